@@ -1,0 +1,82 @@
+using Lanesprint.Engine.Physics;
+
+namespace Lanesprint.Engine;
+
+/// <summary>Game logic attached to a scene object. The world calls the lifecycle methods in the documented frame
+/// order; override the ones you need.</summary>
+public abstract class Behaviour : Component
+{
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnableNotified;
+    internal long CreationOrder;
+    internal int RunningRoutines;
+
+    // Engine shortcuts, so behaviours read like game code rather than plumbing.
+    protected GameTime Time => World.Time;
+    protected InputState Input => World.Input;
+    protected GameRandom Random => World.Random;
+    protected Log Log => World.Log;
+
+    /// <summary>Runs once, when the object is first active in the hierarchy (at creation for active objects).</summary>
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    /// <summary>Runs before the first Update, at the frame's start point.</summary>
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    protected internal virtual void OnAppPause(bool paused) { }
+
+    protected internal virtual void OnContactBegin(Contact contact) { }
+    protected internal virtual void OnContactContinue(Contact contact) { }
+    protected internal virtual void OnContactEnd(Contact contact) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>Called every frame by an enabled animation controller on this object, after LateUpdate, so that hand
+    /// goals can be placed for the pose.</summary>
+    protected internal virtual void OnAnimatorIK(int layer) { }
+
+    public Routine StartRoutine(IEnumerator<Wait> routine)
+    {
+        if (IsDestroyed || !Object.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {this}: its object is inactive or destroyed.");
+        return World.Routines.Start(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    internal override void Sync()
+    {
+        var o = Object;
+        if (!o.ActiveInHierarchy) World.Routines.StopAll(this);
+        if (o.ActiveInHierarchy && !Awoken)
+        {
+            Awoken = true;
+            World.Invoke(this, BehaviourCall.Awake);
+        }
+        bool want = IsActiveAndEnabled;
+        if (want && !EnableNotified)
+        {
+            EnableNotified = true;
+            World.Invoke(this, BehaviourCall.OnEnable);
+        }
+        else if (!want && EnableNotified)
+        {
+            EnableNotified = false;
+            World.Invoke(this, BehaviourCall.OnDisable);
+        }
+    }
+
+    internal override void Destroying()
+    {
+        World.Routines.StopAll(this);
+        if (Awoken) World.Invoke(this, BehaviourCall.OnDestroy);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Lanesprint.Engine;
+
+/// <summary>Anything attached to a scene object: behaviours, colliders, bodies, cameras, audio sources, UI controls.</summary>
+public abstract class Component
+{
+    SceneObject? _object;
+    bool _enabled = true;
+
+    public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    public Transform Transform => Object.Transform;
+    public World World => Object.World;
+    public string Name => Object.Name;
+    public string Tag => Object.Tag;
+    public bool IsDestroyed => _object == null || _object.IsDestroyed;
+
+    /// <summary>Enabled flag of the component itself; it only has an effect while its object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_object != null && !_object.IsDestroyed) _object.World.RequestSync(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => _enabled && _object != null && _object.ActiveInHierarchy;
+
+    internal void AttachTo(SceneObject owner) => _object = owner;
+
+    /// <summary>Called once the component is on its object (the object may still be under construction).</summary>
+    internal virtual void Attached() { }
+
+    /// <summary>Brings the component in line with <see cref="IsActiveAndEnabled"/> and its object's active state after
+    /// either changed. Must be idempotent: it may be called when nothing changed.</summary>
+    internal virtual void Sync() { }
+
+    /// <summary>The object is being removed for good.</summary>
+    internal virtual void Destroying() { }
+
+    public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
+
+    public override string ToString() => $"{GetType().Name} on '{_object?.Name}'";
+}

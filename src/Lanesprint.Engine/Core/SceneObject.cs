@@ -1,0 +1,215 @@
+namespace Lanesprint.Engine;
+
+/// <summary>An object of the scene: name, tag, active flag, place in the hierarchy, transform and components.</summary>
+public sealed class SceneObject
+{
+    readonly List<Component> _components = new();
+    bool _activeSelf = true;
+    bool _activeInHierarchy;
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>Drawing layer (cameras cull per layer).</summary>
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending;
+    /// <summary>Survives loading a scene.</summary>
+    public bool KeepOnLoad { get; set; }
+    /// <summary>The template this object tree was cloned from, set on the root of each clone.</summary>
+    public ObjectTemplate? Template { get; internal set; }
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+    }
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+    public SceneObject? Parent => Transform.Parent?.Object;
+    public IReadOnlyList<Component> Components => _components;
+    public int ChildCount => Transform.ChildCount;
+    public SceneObject GetChild(int i) => Transform.GetChild(i).Object;
+
+    public IEnumerable<SceneObject> Children
+    {
+        get { foreach (var c in Transform.Children) yield return c.Object; }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool active)
+    {
+        if (IsDestroyed || _activeSelf == active) return;
+        _activeSelf = active;
+        RefreshActive();
+    }
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = true) =>
+        Transform.SetParent(parent?.Transform, worldPositionStays);
+
+    internal void ParentChanged() => RefreshActive();
+
+    /// <summary>Recomputes active-in-hierarchy for this subtree and tells the components about changes.</summary>
+    internal void RefreshActive()
+    {
+        bool now = _activeSelf && !IsDestroyed && (Parent == null || Parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        if (now)
+        {
+            // Parents wake before children; components in the order they were added.
+            NotifyComponents();
+            foreach (var c in Transform.Children) c.Object.RefreshActive();
+        }
+        else
+        {
+            foreach (var c in Transform.Children) c.Object.RefreshActive();
+            NotifyComponents();
+        }
+    }
+
+    void NotifyComponents()
+    {
+        for (int i = 0; i < _components.Count; i++) World.RequestSync(_components[i]);
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed '{Name}'.");
+        var c = new T();
+        c.AttachTo(this);
+        _components.Add(c);
+        World.ComponentAdded(c);
+        c.Attached();
+        World.RequestSync(c);
+        return c;
+    }
+
+    /// <summary>Adds a component and sets its editor values before it wakes up.</summary>
+    public T AddComponent<T>(Action<T> setup) where T : Component, new()
+    {
+        World.Building++;
+        T c;
+        try
+        {
+            c = AddComponent<T>();
+            setup(c);
+        }
+        finally { World.EndBuild(); }
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c != null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components) if (c is T t) into.Add(t);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    /// <summary>First component of type T on this object or below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in Transform.Children)
+        {
+            var found = ch.Object.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy) return;
+        GetComponents(list);
+        foreach (var ch in Transform.Children) ch.Object.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>Direct child by name; a path "a/b/c" walks down several levels.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        if (name.Contains('/'))
+        {
+            SceneObject? cur = this;
+            foreach (var part in name.Split('/'))
+            {
+                cur = cur.FindChild(part);
+                if (cur == null) return null;
+            }
+            return cur;
+        }
+        foreach (var c in Transform.Children) if (c.Object.Name == name) return c.Object;
+        return null;
+    }
+
+    /// <summary>Any descendant by name, depth first.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var c in Transform.Children)
+        {
+            if (c.Object.Name == name) return c.Object;
+            var d = c.Object.FindDescendant(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    public SceneObject Root
+    {
+        get
+        {
+            var o = this;
+            while (o.Parent != null) o = o.Parent;
+            return o;
+        }
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    internal void DestroyNow()
+    {
+        if (IsDestroyed) return;
+        // Children first, so a child never outlives its parent.
+        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).Object.DestroyNow();
+        _activeInHierarchy = false;
+        IsDestroyed = true;
+        foreach (var c in _components) c.Sync();
+        foreach (var c in _components) c.Destroying();
+        Transform.SetParentSilently(null);
+        World.ObjectRemoved(this);
+    }
+
+    public override string ToString() => IsDestroyed ? $"'{Name}' (destroyed)" : $"'{Name}'";
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+
+namespace Lanesprint.Engine;
+
+public enum Space { Self, World }
+
+/// <summary>Position, rotation and scale of a scene object, relative to its parent. World values are cached and
+/// recomputed lazily when this transform or an ancestor changes.</summary>
+public sealed class Transform
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    internal readonly List<Transform> ChildList = new();
+
+    bool _dirty = true;
+    Vector3 _worldPosition;
+    Quaternion _worldRotation = Quaternion.Identity;
+    Vector3 _worldScale = Vector3.One;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; lets caches (physics) notice moves cheaply.</summary>
+    public int Version { get; private set; }
+
+    public SceneObject Object { get; }
+
+    internal Transform(SceneObject owner) => Object = owner;
+
+    public Transform? Parent => _parent;
+    public IReadOnlyList<Transform> Children => ChildList;
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int i) => ChildList[i];
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => MathUtil.ToEuler(_localRotation);
+        set => LocalRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return _worldPosition; }
+        set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => MathUtil.ToEuler(Rotation);
+        set => Rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring any shear from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return _worldScale; }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        return _worldPosition + Vector3.Transform(local * _worldScale, _worldRotation);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Refresh();
+        var v = Vector3.Transform(world - _worldPosition, Quaternion.Inverse(_worldRotation));
+        return new Vector3(Div(v.X, _worldScale.X), Div(v.Y, _worldScale.Y), Div(v.Z, _worldScale.Z));
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>Moves by <paramref name="delta"/> along this object's own axes (Self) or the world axes.</summary>
+    public void Translate(Vector3 delta, Space space = Space.Self)
+    {
+        if (space == Space.Self) Position += Vector3.Transform(delta, Rotation);
+        else Position += delta;
+    }
+
+    public void Translate(float x, float y, float z, Space space = Space.Self) => Translate(new Vector3(x, y, z), space);
+
+    /// <summary>Rotates by Euler angles in degrees, about the own axes (Self) or the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        var q = MathUtil.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = _localRotation * q;
+        else Rotation = q * Rotation;
+    }
+
+    public void Rotate(float x, float y, float z, Space space = Space.Self) => Rotate(new Vector3(x, y, z), space);
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    /// <summary>Reparents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot be parented under its own descendant.");
+        Vector3 pos = default; Quaternion rot = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; }
+        _parent?.ChildList.Remove(this);
+        _parent = parent;
+        parent?.ChildList.Add(this);
+        if (worldPositionStays)
+        {
+            _localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
+            _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+        }
+        MarkDirty();
+        Object.ParentChanged();
+    }
+
+    /// <summary>Detaches or attaches without keeping the world pose and without refreshing active state.</summary>
+    internal void SetParentSilently(Transform? parent)
+    {
+        _parent?.ChildList.Remove(this);
+        _parent = parent;
+        parent?.ChildList.Add(this);
+        MarkDirty();
+    }
+
+    public Transform? Find(string name)
+    {
+        foreach (var c in ChildList) if (c.Object.Name == name) return c;
+        return null;
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return Matrix4x4.CreateScale(_worldScale) * Matrix4x4.CreateFromQuaternion(_worldRotation) * Matrix4x4.CreateTranslation(_worldPosition);
+        }
+    }
+
+    void MarkDirty()
+    {
+        Version++;
+        if (_dirty) { foreach (var c in ChildList) c.MarkDirtyDeep(); return; }
+        _dirty = true;
+        foreach (var c in ChildList) c.MarkDirtyDeep();
+    }
+
+    void MarkDirtyDeep()
+    {
+        Version++;
+        _dirty = true;
+        foreach (var c in ChildList) c.MarkDirtyDeep();
+    }
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        if (_parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _parent.Refresh();
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _worldScale = _parent._worldScale * _localScale;
+            _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
+        }
+        _dirty = false;
+    }
+}

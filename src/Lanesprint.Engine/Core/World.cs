@@ -1,0 +1,368 @@
+using Lanesprint.Engine.Physics;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Engine;
+
+internal enum BehaviourCall : byte { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+/// <summary>The running game: every scene object, the services, and the frame loop. One thread.</summary>
+public sealed class World
+{
+    readonly List<SceneObject> _objects = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _toStart = new();
+    readonly List<Component> _pendingSync = new();
+    readonly List<SceneObject> _toDestroy = new();
+    readonly Dictionary<string, Action<World>> _scenes = new(StringComparer.Ordinal);
+    long _nextBehaviourOrder;
+    bool _objectsDirty;
+    bool _behavioursDirty;
+    string? _sceneToLoad;
+
+    internal int Building;
+    internal readonly RoutineScheduler Routines;
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public GameRandom Random { get; }
+    public Log Log { get; }
+    public ISettingsStore Settings { get; set; }
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+    public AppServices App { get; }
+    public Animation.AnimationSystem Animation { get; }
+
+    /// <summary>Rethrow exceptions from behaviour callbacks instead of logging them (tests use this).</summary>
+    public bool StrictErrors { get; set; }
+    public string? CurrentScene { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Random = new GameRandom(options.Seed);
+        Log = options.Log ?? new Log();
+        Settings = options.Settings ?? new MemorySettingsStore();
+        StrictErrors = options.StrictErrors;
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        App = new AppServices(this);
+        Animation = new Animation.AnimationSystem(this);
+        Screen.Width = options.ScreenWidth;
+        Screen.Height = options.ScreenHeight;
+    }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get { CompactObjects(); return _objects; }
+    }
+
+    public int BehaviourCount => _behaviours.Count;
+    public int RoutineCount => Routines.Count;
+
+    // ---------------------------------------------------------------- objects
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        _objects.Add(o);
+        if (parent != null)
+        {
+            if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot create '{name}' under destroyed {parent}.");
+            o.Transform.SetParentSilently(parent.Transform);
+        }
+        o.RefreshActive();
+        return o;
+    }
+
+    /// <summary>Runs <paramref name="build"/> as one construction: components added inside it wake up (Awake, OnEnable)
+    /// only when it returns, so editor values set in it are in place first.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Building++;
+        try { return build(); }
+        finally { EndBuild(); }
+    }
+
+    public void Build(Action build)
+    {
+        Building++;
+        try { build(); }
+        finally { EndBuild(); }
+    }
+
+    internal void EndBuild()
+    {
+        if (--Building > 0) return;
+        // Components queued during the build wake in the order they were added.
+        for (int i = 0; i < _pendingSync.Count; i++)
+        {
+            var c = _pendingSync[i];
+            if (!c.IsDestroyed) c.Sync();
+        }
+        _pendingSync.Clear();
+    }
+
+    internal void RequestSync(Component c)
+    {
+        if (Building > 0) { _pendingSync.Add(c); return; }
+        c.Sync();
+    }
+
+    /// <summary>First active object with this name, in creation order.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in _objects) if (!o.IsDestroyed && o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>Every active object with this tag.</summary>
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects) if (!o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    /// <summary>The first behaviour of type T, active or not.</summary>
+    public T? FindBehaviour<T>() where T : class
+    {
+        foreach (var b in _behaviours) if (b is T t && !b.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>Marks the object for removal at the end of the frame; it stays readable until then.</summary>
+    public void Destroy(SceneObject? o)
+    {
+        if (o == null || o.IsDestroyed || o.DestroyPending) return;
+        o.DestroyPending = true;
+        _toDestroy.Add(o);
+    }
+
+    /// <summary>Removes the object at once (no end-of-frame grace).</summary>
+    public void DestroyImmediate(SceneObject o)
+    {
+        if (!o.IsDestroyed) o.DestroyNow();
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.CreationOrder = _nextBehaviourOrder++;
+            _behaviours.Add(b);
+            _toStart.Add(b);
+        }
+    }
+
+    internal void ObjectRemoved(SceneObject o)
+    {
+        _objectsDirty = true;
+        foreach (var c in o.Components) if (c is Behaviour) { _behavioursDirty = true; break; }
+    }
+
+    void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        _objectsDirty = false;
+        _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    // ---------------------------------------------------------------- behaviour calls
+
+    internal void Invoke(Behaviour b, BehaviourCall call)
+    {
+        if (StrictErrors) { Dispatch(b, call); return; }
+        try { Dispatch(b, call); }
+        catch (Exception e) { Log.Error($"{call} of {b} failed: {e}"); }
+    }
+
+    static void Dispatch(Behaviour b, BehaviourCall call)
+    {
+        switch (call)
+        {
+            case BehaviourCall.Awake: b.Awake(); break;
+            case BehaviourCall.OnEnable: b.OnEnable(); break;
+            case BehaviourCall.Start: b.Start(); break;
+            case BehaviourCall.Update: b.Update(); break;
+            case BehaviourCall.LateUpdate: b.LateUpdate(); break;
+            case BehaviourCall.OnDisable: b.OnDisable(); break;
+            case BehaviourCall.OnDestroy: b.OnDestroy(); break;
+        }
+    }
+
+    /// <summary>Calls <paramref name="action"/> on a behaviour, logging (or, strict, rethrowing) what it throws.</summary>
+    public void Guard(Behaviour b, string what, Action action)
+    {
+        if (StrictErrors) { action(); return; }
+        try { action(); }
+        catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
+    }
+
+    internal void Guard<TArg>(Behaviour b, string what, Action<Behaviour, TArg> action, TArg arg)
+    {
+        if (StrictErrors) { action(b, arg); return; }
+        try { action(b, arg); }
+        catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
+    }
+
+    /// <summary>Sends the app pause (true) or resume (false) message to every active behaviour.</summary>
+    public void SetAppPaused(bool paused)
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b.IsActiveAndEnabled) Guard(b, "OnAppPause", static (x, p) => x.OnAppPause(p), paused);
+        }
+    }
+
+    // ---------------------------------------------------------------- the frame
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
+    public void Step(float realSeconds)
+    {
+        // 1. time
+        var t = Time;
+        t.FrameCount++;
+        float real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) : 0f;
+        t.RealFrameTime = real;
+        t.RealElapsed += real;
+        t.FrameTime = real * t.TimeScale;
+        t.Elapsed += t.FrameTime;
+
+        // 2. physics, then the routines waiting for a step
+        t.PhysicsAccumulator += t.FrameTime;
+        int steps = 0;
+        while (t.PhysicsAccumulator >= GameTime.PhysicsStep - 1e-6f && steps < GameTime.MaxPhysicsStepsPerFrame)
+        {
+            t.PhysicsAccumulator -= GameTime.PhysicsStep;
+            t.PhysicsStepCount++;
+            steps++;
+            Physics.Step(GameTime.PhysicsStep);
+            Routines.ResumePhysics(t.PhysicsStepCount);
+        }
+        if (steps == GameTime.MaxPhysicsStepsPerFrame && t.PhysicsAccumulator > GameTime.PhysicsStep)
+            t.PhysicsAccumulator = 0f; // too far behind: drop the rest rather than spiral
+        if (t.PhysicsAccumulator < 0f) t.PhysicsAccumulator = 0f;
+
+        // 3. input
+        Input.Sample();
+        Ui.ProcessPointer();
+
+        // 4. Start
+        if (_toStart.Count > 0) RunStarts();
+
+        // 5. Update, in creation order; behaviours made this frame wait for the next one
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
+        }
+
+        // 6. routines
+        Routines.ResumeFrame();
+
+        // 7. LateUpdate
+        n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
+        }
+        Animation.LateFrame();
+
+        // 8. destroyed objects leave
+        FlushDestroyed();
+        if (_sceneToLoad != null)
+        {
+            var name = _sceneToLoad;
+            _sceneToLoad = null;
+            LoadSceneNow(name);
+        }
+        if (_behavioursDirty)
+        {
+            _behavioursDirty = false;
+            _behaviours.RemoveAll(static b => b.IsDestroyed);
+        }
+        CompactObjects();
+        Input.EndFrame();
+    }
+
+    void RunStarts()
+    {
+        // A Start may create behaviours; those start next frame.
+        int n = _toStart.Count;
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _toStart[i];
+            if (b.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled) { _toStart[kept++] = b; continue; }
+            b.Started = true;
+            Invoke(b, BehaviourCall.Start);
+        }
+        int added = _toStart.Count - n;
+        for (int i = 0; i < added; i++) _toStart[kept + i] = _toStart[n + i];
+        _toStart.RemoveRange(kept + added, _toStart.Count - kept - added);
+    }
+
+    void FlushDestroyed()
+    {
+        // OnDestroy may destroy more; keep going until none is left.
+        for (int i = 0; i < _toDestroy.Count; i++)
+        {
+            var o = _toDestroy[i];
+            o.DestroyPending = false;
+            if (!o.IsDestroyed) o.DestroyNow();
+        }
+        _toDestroy.Clear();
+    }
+
+    // ---------------------------------------------------------------- scenes
+
+    public void RegisterScene(string name, Action<World> build) => _scenes[name] = build;
+
+    public bool HasScene(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Loads a scene at the end of the current frame: every object not kept on load is destroyed and the scene
+    /// is built again. Static fields of game classes are untouched.</summary>
+    public void LoadScene(string name)
+    {
+        if (!_scenes.ContainsKey(name)) { Log.Error($"Scene '{name}' does not exist."); return; }
+        _sceneToLoad = name;
+    }
+
+    /// <summary>Loads a scene at once (start-up, tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!_scenes.TryGetValue(name, out var build)) throw new ArgumentException($"Scene '{name}' does not exist.", nameof(name));
+        foreach (var o in _objects.ToArray())
+            if (!o.IsDestroyed && o.Parent == null && !o.KeepOnLoad) o.DestroyNow();
+        _toDestroy.Clear();
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _toStart.RemoveAll(static b => b.IsDestroyed);
+        CompactObjects();
+        CurrentScene = name;
+        Build(() => build(this));
+    }
+
+    public void Quit() => QuitRequested = true;
+}
+
+public sealed class WorldOptions
+{
+    public int Seed { get; set; } = 1;
+    public Log? Log { get; set; }
+    public ISettingsStore? Settings { get; set; }
+    public bool StrictErrors { get; set; }
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+}

@@ -1,0 +1,9 @@
+namespace Lanesprint.Engine;
+
+/// <summary>Size of the drawing surface in pixels. The desktop host keeps it in step with the window.</summary>
+public sealed class ScreenInfo
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public float Aspect => Height == 0 ? 1f : (float)Width / Height;
+}

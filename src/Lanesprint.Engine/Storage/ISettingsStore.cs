@@ -1,0 +1,33 @@
+namespace Lanesprint.Engine.Storage;
+
+/// <summary>The persistent key-value store: 32-bit ints and strings by key. A missing int reads 0 and a missing
+/// string reads "". Writes are durable once <see cref="Flush"/> returns.</summary>
+public interface ISettingsStore : IDisposable
+{
+    int GetInt(string key, int fallback = 0);
+    string GetString(string key, string fallback = "");
+    void SetInt(string key, int value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void Flush();
+    /// <summary>Every key with its value (int or string), sorted by key.</summary>
+    IReadOnlyList<KeyValuePair<string, object>> Snapshot();
+}
+
+/// <summary>A store that lives in memory only (tests, and the fallback when the data folder cannot be written).</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetString(string key, string value) => _values[key] = value ?? "";
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) => _values.Remove(key);
+    public void Flush() { }
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
+        _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+    public void Dispose() { }
+}
