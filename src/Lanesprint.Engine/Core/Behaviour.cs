@@ -19,27 +19,52 @@ public abstract class Behaviour : Component
     protected Log Log => World.Log;
 
     /// <summary>Runs once, when the object is first active in the hierarchy (at creation for active objects).</summary>
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
     /// <summary>Runs before the first Update, at the frame's start point.</summary>
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
     /// <summary>The app lost (true) or regained (false) the foreground.</summary>
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
 
-    protected internal virtual void OnContactBegin(Contact contact) { }
-    protected internal virtual void OnContactContinue(Contact contact) { }
-    protected internal virtual void OnContactEnd(Contact contact) { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnContactBegin(Contact contact) { }
+    protected virtual void OnContactContinue(Contact contact) { }
+    protected virtual void OnContactEnd(Contact contact) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>Called every frame by an enabled animation controller on this object, after LateUpdate, so that hand
     /// goals can be placed for the pose.</summary>
-    protected internal virtual void OnAnimatorIK(int layer) { }
+    protected virtual void OnAnimatorIK(int layer) { }
+
+    // The engine calls the protected lifecycle through these, so subclasses in any assembly override with plain
+    // `protected override`.
+    internal void Call(BehaviourCall call)
+    {
+        switch (call)
+        {
+            case BehaviourCall.Awake: Awake(); break;
+            case BehaviourCall.OnEnable: OnEnable(); break;
+            case BehaviourCall.Start: Start(); break;
+            case BehaviourCall.Update: Update(); break;
+            case BehaviourCall.LateUpdate: LateUpdate(); break;
+            case BehaviourCall.OnDisable: OnDisable(); break;
+            case BehaviourCall.OnDestroy: OnDestroy(); break;
+        }
+    }
+
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
+    internal void CallContactBegin(in Contact c) => OnContactBegin(c);
+    internal void CallContactContinue(in Contact c) => OnContactContinue(c);
+    internal void CallContactEnd(in Contact c) => OnContactEnd(c);
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallAnimatorIK(int layer) => OnAnimatorIK(layer);
 
     public Routine StartRoutine(IEnumerator<Wait> routine)
     {

@@ -183,19 +183,7 @@ public sealed class World
         catch (Exception e) { Log.Error($"{call} of {b} failed: {e}"); }
     }
 
-    static void Dispatch(Behaviour b, BehaviourCall call)
-    {
-        switch (call)
-        {
-            case BehaviourCall.Awake: b.Awake(); break;
-            case BehaviourCall.OnEnable: b.OnEnable(); break;
-            case BehaviourCall.Start: b.Start(); break;
-            case BehaviourCall.Update: b.Update(); break;
-            case BehaviourCall.LateUpdate: b.LateUpdate(); break;
-            case BehaviourCall.OnDisable: b.OnDisable(); break;
-            case BehaviourCall.OnDestroy: b.OnDestroy(); break;
-        }
-    }
+    static void Dispatch(Behaviour b, BehaviourCall call) => b.Call(call);
 
     /// <summary>Calls <paramref name="action"/> on a behaviour, logging (or, strict, rethrowing) what it throws.</summary>
     public void Guard(Behaviour b, string what, Action action)
@@ -219,7 +207,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b.IsActiveAndEnabled) Guard(b, "OnAppPause", static (x, p) => x.OnAppPause(p), paused);
+            if (b.IsActiveAndEnabled) Guard(b, "OnAppPause", static (x, p) => x.CallAppPause(p), paused);
         }
     }
 
