@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Lanesprint.Host;
+
+return Launcher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,19 @@
+using Lanesprint.Engine;
+
+namespace Lanesprint.Game;
+
+/// <summary>Builds the game scene "mainlv": its objects, templates and editor values.</summary>
+public static class MainLevel
+{
+    public const string SceneName = "mainlv";
+
+    /// <summary>Registers the game's scenes with a world.</summary>
+    public static void Register(World world) => world.RegisterScene(SceneName, Build);
+
+    static void Build(World w)
+    {
+        // The data keeper comes first so its keys exist before anything else wakes.
+        w.CreateObject("managerdata").AddComponent<managerdata>();
+        w.CreateObject("Manageritem").AddComponent<Manageritem>();
+    }
+}

@@ -1,0 +1,40 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Game;
+
+namespace Lanesprint.Host;
+
+/// <summary>One launch of the game: data folder, log, saved data and the world with the game scene loaded. Shared by
+/// the desktop and headless hosts.</summary>
+public sealed class GameSession : IDisposable
+{
+    public World World { get; }
+    public Log Log { get; }
+    public string DataDir { get; }
+    public ISettingsStore Store { get; }
+
+    GameSession(World world, Log log, string dataDir, ISettingsStore store)
+    {
+        World = world; Log = log; DataDir = dataDir; Store = store;
+    }
+
+    public static GameSession Start(Options options, bool strictErrors = false)
+    {
+        var log = new Log { Verbose = options.Verbose };
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        StoreOpener.PrepareLog(log, dataDir);
+        var store = StoreOpener.Open(dataDir, log);
+        var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
+        MainLevel.Register(world);
+        world.LoadSceneNow(MainLevel.SceneName);
+        return new GameSession(world, log, dataDir, store);
+    }
+
+    public void Dispose()
+    {
+        try { Store.Flush(); }
+        catch (Exception e) { Log.Error($"Saving on exit failed: {e.Message}"); }
+        Store.Dispose();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Lanesprint.Host;
+
+/// <summary>The command line, parsed. <see cref="Parse"/> never throws: a bad argument gives an error text.</summary>
+public sealed class Options
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public int Seed { get; set; } = 1;
+    public string? InputFile { get; set; }
+    public bool Report { get; set; }
+    public string? DataDir { get; set; }
+    public bool Verbose { get; set; }
+    public bool Help { get; set; }
+    public bool Version { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Windowed { get; set; }
+    public bool Fullscreen { get; set; }
+    public bool Mute { get; set; }
+    public bool Autoplay { get; set; }
+
+    public const string Usage = """
+        Lanesprint: a three-lane endless runner.
+
+        Usage:
+          lanesprint                                   play in a window
+          lanesprint --headless --frames N [options]   run N frames without a window (1/60 s each)
+          lanesprint --screenshot FILE --frames N      draw N frames, save the last as PNG, exit
+
+        Options:
+          --headless         run without a window, sound or real time
+          --frames N         number of frames to run (headless: required)
+          --seed S           seed of the game's random numbers (default 1)
+          --input FILE       scripted input: one action a line, "SECONDS VERB ARGS"
+          --autoplay         let the game steer itself (soak runs)
+          --report           print one JSON object with run figures at exit
+          --data-dir DIR     keep saved data and the log in DIR
+          --screenshot FILE  save the last drawn frame as a PNG
+          --windowed         start in a window (default)
+          --fullscreen       start fullscreen
+          --mute             no sound
+          --verbose          log to the console too
+          --help             this text
+          --version          the version
+
+        Input script verbs (times in seconds of headless time; frame n is at n/60 s; pixels, y up):
+          down X Y | move X Y | up X Y      the primary pointer
+          key NAME                          key down this frame, up the next
+          keydown NAME | keyup NAME
+          swipe left|right|up|down          a drag across frames at mid-screen
+          press NAME                        press the on-screen button whose object has that name
+        Lines that are empty or start with # are ignored.
+        """;
+
+    public static bool TryParse(string[] args, out Options options, out string? error)
+    {
+        options = new Options();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": options.Headless = true; break;
+                case "--report": options.Report = true; break;
+                case "--verbose": options.Verbose = true; break;
+                case "--help": case "-h": options.Help = true; break;
+                case "--version": options.Version = true; break;
+                case "--windowed": options.Windowed = true; break;
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--mute": options.Mute = true; break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                        return Fail(out error, "--frames needs a whole number of frames greater than 0" + Got(v));
+                    options.Frames = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                        return Fail(out error, "--seed needs a whole number" + Got(v));
+                    options.Seed = s;
+                    break;
+                }
+                case "--input":
+                    options.InputFile = Value();
+                    if (options.InputFile == null) return Fail(out error, "--input needs a file name");
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) return Fail(out error, "--data-dir needs a folder");
+                    break;
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{a}'");
+            }
+        }
+        if (options.Help || options.Version) return true;
+        if (options.Windowed && options.Fullscreen) return Fail(out error, "--windowed and --fullscreen exclude each other");
+        if (options.Headless && options.Frames == null) return Fail(out error, "--headless needs --frames N");
+        if (options.Headless && options.Screenshot != null) return Fail(out error, "--screenshot draws in a window; leave out --headless");
+        if (options.Screenshot != null && options.Frames == null) return Fail(out error, "--screenshot needs --frames N");
+        return true;
+    }
+
+    static string Got(string? v) => v == null ? "" : $" (got '{v}')";
+
+    static bool Fail(out string? error, string text)
+    {
+        error = text;
+        return false;
+    }
+}

@@ -1,0 +1,27 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Game;
+
+// The game keeps its shared state in statics, as the game itself does; tests of it run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace Lanesprint.Game.Tests;
+
+public static class GameFixture
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>A world running the real game scene on the given store.</summary>
+    public static World LoadMain(ISettingsStore? store = null, int seed = 1)
+    {
+        var w = new World(new WorldOptions { Seed = seed, Settings = store ?? new MemorySettingsStore(), StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        MainLevel.Register(w);
+        w.LoadSceneNow(MainLevel.SceneName);
+        return w;
+    }
+
+    public static void Frames(this World w, int n)
+    {
+        for (int i = 0; i < n; i++) w.Step(Frame);
+    }
+}

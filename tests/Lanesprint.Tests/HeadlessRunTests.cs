@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Lanesprint.Host;
+
+namespace Lanesprint.Tests;
+
+[Collection("game")]
+public class HeadlessRunTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesprint-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    JsonElement RunReport(params string[] extra)
+    {
+        var outp = new StringWriter();
+        var err = new StringWriter();
+        int rc = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--report", .. extra], outp, err);
+        Assert.True(rc == 0, err.ToString());
+        return JsonDocument.Parse(outp.ToString()).RootElement;
+    }
+
+    [Fact]
+    public void ReportHoldsTheFiguresAndTheFirstRunSettings()
+    {
+        var r = RunReport();
+        Assert.Equal(600, r.GetProperty("frames").GetInt32());
+        Assert.Equal(10.0, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.True(r.GetProperty("wallMsPerFrame").GetProperty("p99").GetDouble() >= 0);
+        Assert.True(r.GetProperty("wallMsPerFrame").GetProperty("mean").GetDouble() > 0);
+        Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));
+        var s = r.GetProperty("settings");
+        Assert.Equal(0, s.GetProperty("coinmuving").GetInt32());
+        Assert.Equal(1, s.GetProperty("setting").GetInt32());
+        Assert.Equal(1, s.GetProperty("vanchinh").GetInt32());
+        Assert.Equal(1, s.GetProperty("nvgirl").GetInt32());
+        Assert.Equal("vanchinh", s.GetProperty("selectedvan").GetString());
+        Assert.Equal("nvgirl", s.GetProperty("nowcharacter").GetString());
+        Assert.False(s.TryGetProperty("hd", out _));
+        Assert.Equal(18, s.EnumerateObject().Count());
+    }
+
+    [Fact]
+    public void BadInputScriptIsAUsageError()
+    {
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(file, "0 key A\n1 hop\n");
+        var err = new StringWriter();
+        int rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", file], TextWriter.Null, err);
+        Assert.Equal(2, rc);
+        Assert.Contains("line 2: unknown verb 'hop'", err.ToString());
+        rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", Path.Combine(_dir, "missing.txt")], TextWriter.Null, err);
+        Assert.Equal(2, rc);
+        Assert.Contains("cannot read the input script", err.ToString());
+    }
+}

@@ -1,0 +1,66 @@
+using Lanesprint.Host;
+
+namespace Lanesprint.Tests;
+
+public class OptionsTests
+{
+    [Theory]
+    [InlineData("--headless --frames 600 --seed -3 --report --data-dir D --verbose --input in.txt", true)]
+    [InlineData("--screenshot shot.png --frames 30 --mute --fullscreen", true)]
+    [InlineData("--help", true)]
+    [InlineData("--version --frames nope", false)]
+    [InlineData("", true)]
+    public void ValidLinesParse(string line, bool ok)
+    {
+        var args = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(ok, Options.TryParse(args, out var o, out var error));
+        if (ok) Assert.Null(error);
+        if (line.StartsWith("--headless"))
+        {
+            Assert.True(o.Headless && o.Report && o.Verbose);
+            Assert.Equal(600, o.Frames);
+            Assert.Equal(-3, o.Seed);
+            Assert.Equal("D", o.DataDir);
+            Assert.Equal("in.txt", o.InputFile);
+        }
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--frames -5", "--frames needs")]
+    [InlineData("--frames 1.5", "--frames needs")]
+    [InlineData("--seed x", "--seed needs")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--bogus", "unknown argument '--bogus'")]
+    [InlineData("--data-dir --report", "--data-dir needs")]
+    [InlineData("--input", "--input needs")]
+    [InlineData("--windowed --fullscreen", "exclude each other")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--headless --frames 3 --screenshot a.png", "leave out --headless")]
+    public void BadLinesSayWhatIsWrong(string line, string message)
+    {
+        Assert.False(Options.TryParse(line.Split(' '), out _, out var error));
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void BadArgumentsExitWithCodeTwoAndAMessage()
+    {
+        var err = new StringWriter();
+        int rc = Launcher.Run(["--frames", "ten"], TextWriter.Null, err);
+        Assert.Equal(Launcher.ExitUsage, rc);
+        Assert.Contains("--frames needs", err.ToString());
+    }
+
+    [Fact]
+    public void HelpAndVersionPrintAndSucceed()
+    {
+        var outp = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--help"], outp, TextWriter.Null));
+        Assert.Contains("--data-dir DIR", outp.ToString());
+        outp = new StringWriter();
+        Assert.Equal(0, Launcher.Run(["--version"], outp, TextWriter.Null));
+        Assert.StartsWith("Lanesprint ", outp.ToString());
+    }
+}
