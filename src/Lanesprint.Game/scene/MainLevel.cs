@@ -15,5 +15,8 @@ public static class MainLevel
         // The data keeper comes first so its keys exist before anything else wakes.
         w.CreateObject("managerdata").AddComponent<managerdata>();
         w.CreateObject("Manageritem").AddComponent<Manageritem>();
+        w.CreateObject("UImanager").AddComponent<UImanager>();
+        RunnerScene.Build(w);
+        TrackScene.Build(w);
     }
 }
