@@ -3,11 +3,12 @@ using Lanesprint.Engine;
 
 namespace Lanesprint.Game;
 
-/// <summary>The game's own figures in the --report object (runner, track, run), written as the game grows.</summary>
+/// <summary>The game's own figures in the --report object, one section per subsystem.</summary>
 public static class GameReport
 {
     public static void Write(Utf8JsonWriter w, World world)
     {
+        w.WriteString("scene", world.CurrentScene);
         w.WriteStartObject("powerups");
         w.WriteBoolean("giay", Manageritem.giay);
         w.WriteBoolean("x2coin", Manageritem.x2coin);
@@ -17,6 +18,7 @@ public static class GameReport
         w.WriteBoolean("baylongcoin", Manageritem.baylongcoin);
         w.WriteBoolean("box", Manageritem.box);
         w.WriteEndObject();
-        w.WriteString("scene", world.CurrentScene);
+        RunnerReport.Write(w, world);
+        TrackReport.Write(w, world);
     }
 }
