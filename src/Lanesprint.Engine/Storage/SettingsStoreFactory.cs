@@ -57,7 +57,7 @@ public static class SettingsStoreFactory
         try
         {
             var fresh = SqliteSettingsStore.Open(path, log);
-            log.Warn($"Settings file {path} was damaged ({reason}); moved it to {aside} and started from first-run values.");
+            log.Warn(OneLine($"Settings file {path} was damaged ({reason}); moved it to {aside} and started from first-run values."));
             return fresh;
         }
         catch (Exception e)
@@ -67,9 +67,13 @@ public static class SettingsStoreFactory
         }
     }
 
+    /// <summary>Error texts can span lines; the log promises one line per event.</summary>
+    internal static string OneLine(string text) =>
+        text.ReplaceLineEndings(" ").Replace("  ", " ").Trim();
+
     static MemorySettingsStore InMemory(Log log, string line)
     {
-        log.Warn(line);
+        log.Warn(OneLine(line));
         return new MemorySettingsStore();
     }
 

@@ -70,10 +70,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    internal static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
+        new SqliteConnectionStringBuilder
     {
         DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        Mode = mode,
         // One long-lived connection; a pooled one would keep the file open after Dispose.
         Pooling = false,
         // Seconds to wait on a lock held by another process (a second copy of the game) before giving up.
@@ -82,32 +83,30 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     void Connect()
     {
+        // Look before changing anything, on a read-only connection: closing a read-write one deletes the -wal file, and
+        // the WAL switch rewrites the header, so a file that is not ours could not be moved aside as it was.
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+        {
+            using var probe = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly));
+            probe.Open();
+            Inspect(probe, full: true);
+        }
+
         var c = new SqliteConnection(ConnectionString(FilePath));
         _connection = c;
         c.Open();
-        // The first statement is where a file that is not a database (26) or a damaged one (11) shows itself.
+        bool fresh = Inspect(c, full: false);
         var mode = Scalar("PRAGMA journal_mode = WAL;") as string;
         _wal = string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
         // Without WAL there is no checkpoint to make Flush durable, so every commit syncs instead.
         Execute(_wal ? "PRAGMA synchronous = NORMAL;" : "PRAGMA synchronous = FULL;");
-
-        var check = Scalar("PRAGMA quick_check;") as string;
-        if (!string.Equals(check, "ok", StringComparison.Ordinal))
-            throw new SettingsFileDamagedException($"quick_check reports: {check}");
-
-        long version = Scalar("PRAGMA user_version;") is long v ? v : -1;
-        long objects = Scalar("SELECT count(*) FROM sqlite_schema;") is long n ? n : -1;
-        if (version == 0 && objects == 0)
+        if (fresh)
         {
             // A new (or empty) file: give it our table.
             using var tx = c.BeginTransaction();
             Execute(CreateSql, tx);
             Execute($"PRAGMA user_version = {SchemaVersion};", tx);
             tx.Commit();
-        }
-        else if (version != SchemaVersion || !HasExpectedColumns())
-        {
-            throw new SettingsFileDamagedException($"unexpected contents (schema version {version}, {objects} objects)");
         }
 
         _upsert = c.CreateCommand();
@@ -123,10 +122,27 @@ public sealed class SqliteSettingsStore : ISettingsStore
         _delete.Prepare();
     }
 
-    bool HasExpectedColumns()
+    /// <summary>Throws <see cref="SettingsFileDamagedException"/> (or a SqliteException: 26 not a database, 11
+    /// corrupt) unless the file is ours or empty; true when it is empty.</summary>
+    static bool Inspect(SqliteConnection c, bool full)
+    {
+        if (full)
+        {
+            var problems = QuickCheck(c);
+            if (problems != null) throw new SettingsFileDamagedException($"quick_check reports: {problems}");
+        }
+        long version = Scalar(c, "PRAGMA user_version;") is long v ? v : -1;
+        long objects = Scalar(c, "SELECT count(*) FROM sqlite_schema;") is long n ? n : -1;
+        bool fresh = version == 0 && objects == 0;
+        if (!fresh && (version != SchemaVersion || !HasExpectedColumns(c)))
+            throw new SettingsFileDamagedException($"not a settings file of ours (schema version {version}, {objects} objects)");
+        return fresh;
+    }
+
+    static bool HasExpectedColumns(SqliteConnection c)
     {
         string[] expected = ["key", "type", "int_value", "text_value"];
-        using var cmd = _connection!.CreateCommand();
+        using var cmd = c.CreateCommand();
         cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid;";
         using var r = cmd.ExecuteReader();
         int i = 0;
@@ -163,9 +179,27 @@ public sealed class SqliteSettingsStore : ISettingsStore
         if (SkippedRows > 0) _log.Warn($"Settings file {FilePath}: skipped {SkippedRows} rows without a valid value.");
     }
 
-    object? Scalar(string sql)
+    /// <summary>Null when the file is sound, else the first problems found, on one line.</summary>
+    static string? QuickCheck(SqliteConnection c)
     {
-        using var cmd = _connection!.CreateCommand();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check(3);";
+        using var r = cmd.ExecuteReader();
+        var found = new List<string>();
+        while (r.Read())
+        {
+            var line = r.IsDBNull(0) ? "" : r.GetString(0);
+            if (line == "ok") return null;
+            found.Add(line.Replace("*** in database main ***", "").Trim());
+        }
+        return found.Count == 0 ? "no answer" : SettingsStoreFactory.OneLine(string.Join("; ", found));
+    }
+
+    object? Scalar(string sql) => Scalar(_connection!, sql);
+
+    static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
         return cmd.ExecuteScalar();
     }
@@ -274,7 +308,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         if (_writeFailureLogged) return;
         _writeFailureLogged = true;
-        _log.Warn($"Cannot save settings to {FilePath} ({why}); changes are kept in memory and will be tried again.");
+        _log.Warn(SettingsStoreFactory.OneLine($"Cannot save settings to {FilePath} ({why}); changes are kept in memory and will be tried again."));
     }
 
     /// <summary>Makes every write so far durable: retries failed writes, rewrites a file that disappeared, then
