@@ -58,7 +58,7 @@ public sealed class HttpService : IDisposable
     /// an error.</summary>
     public HttpRequest Get(string url)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_disposed) return new HttpRequest(url ?? "", Task.FromResult(HttpResult.Failed(0, "cancelled: the game is shutting down")));
         if (!WebAddress.TryParse(url, out var uri, out var problem))
             return new HttpRequest(url ?? "", Task.FromResult(HttpResult.Failed(0, problem)));
         var timeout = _timeout;

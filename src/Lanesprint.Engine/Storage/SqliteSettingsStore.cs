@@ -6,7 +6,7 @@ namespace Lanesprint.Engine.Storage;
 /// database. Each Set writes through at once in its own small commit (WAL, synchronous=NORMAL): a killed process loses
 /// nothing, and a write costs no disk sync. <see cref="Flush"/> checkpoints the WAL, which syncs the log and then the
 /// database file, so what was written survives a power cut as well. A write that fails (disk full, file gone) is kept in
-/// memory, logged once, and tried again at the next Flush.</summary>
+/// memory, logged once, and tried again at the next Flush. Used from the game thread only.</summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     /// <summary>Stored in PRAGMA user_version; a file with another value is not ours.</summary>
@@ -269,7 +269,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     void Save(string key)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        // After Dispose (a behaviour saving during shutdown) the value still reads back for the rest of the run.
+        if (_disposed) { WriteFailed("the store is closed"); return; }
         _dirty = true;
         if (TryWrite(key)) _unsaved.Remove(key);
         else _unsaved.Add(key);
@@ -315,8 +316,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// checkpoints the WAL (which syncs it and the database file).</summary>
     public void Flush()
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        if (!_dirty) return;
+        if (_disposed || !_dirty) return;
         if (_connection == null || !File.Exists(FilePath)) Recreate();
         if (_unsaved.Count > 0)
         {
@@ -346,9 +346,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
             _log.Warn($"Settings file {FilePath} was removed while the game ran; writing it again.");
         }
         CloseConnection();
-        foreach (var suffix in new[] { "-wal", "-shm" })
+        // Companions left without their database would be taken for the new file's log.
+        if (!File.Exists(FilePath))
         {
-            try { File.Delete(FilePath + suffix); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                try { File.Delete(FilePath + suffix); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
         }
         try
         {

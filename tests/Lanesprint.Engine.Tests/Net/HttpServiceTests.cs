@@ -123,6 +123,9 @@ public sealed class HttpServiceTests : IDisposable
 
         await Finished(r);
         Assert.StartsWith("cancelled", r.Error);
+        var late = http.Get(server.Url());
+        Assert.True(late.IsDone);
+        Assert.StartsWith("cancelled", late.Error);
     }
 
     [Fact]

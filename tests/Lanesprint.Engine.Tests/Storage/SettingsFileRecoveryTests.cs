@@ -46,7 +46,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
 
     public static TheoryData<string> Damages => new()
     {
-        "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten",
+        "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten", "free-list-overwritten",
         "foreign-tables", "other-columns", "newer-version",
     };
 
@@ -77,6 +77,21 @@ public sealed class SettingsFileRecoveryTests : IDisposable
                 var bytes = (byte[])good.Clone();
                 int page = bytes.Length / 4096 / 2;
                 new Random(3).NextBytes(bytes.AsSpan(page * 4096, 4096));
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            }
+            case "free-list-overwritten":
+            {
+                // Pages freed by deletes are never read by a query, only by the integrity check (and later writes).
+                using (var s = Open())
+                {
+                    for (int i = 0; i < 250; i++) s.DeleteKey($"key{i:D3}");
+                }
+                SqliteConnection.ClearAllPools();
+                var bytes = File.ReadAllBytes(DbPath);
+                int trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(32));
+                Assert.True(trunk > 1, "the deletes should leave free pages");
+                bytes.AsSpan((trunk - 1) * 4096, 4096).Fill(0xEE);
                 File.WriteAllBytes(DbPath, bytes);
                 break;
             }

@@ -181,6 +181,23 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Writes_after_dispose_stay_in_memory_with_one_line()
+    {
+        var s = OpenSqlite();
+        s.SetInt("coins", 1);
+        s.Dispose();
+
+        s.SetInt("coins", 2);
+        s.SetString("name", "late");
+        s.Flush();
+
+        Assert.Equal(2, s.GetInt("coins"));
+        Assert.Single(_log.ConsoleLines);
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("coins"));
+    }
+
+    [Fact]
     public void Rows_without_a_valid_value_are_skipped_not_fatal()
     {
         using (var s = Open()) { s.SetInt("good", 1); s.Flush(); }
