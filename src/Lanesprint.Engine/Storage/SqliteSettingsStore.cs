@@ -1,0 +1,400 @@
+using Microsoft.Data.Sqlite;
+
+namespace Lanesprint.Engine.Storage;
+
+/// <summary>The settings store on a SQLite file. Every value lives in a dictionary too, so reads never touch the
+/// database. Each Set writes through at once in its own small commit (WAL, synchronous=NORMAL): a killed process loses
+/// nothing, and a write costs no disk sync. <see cref="Flush"/> checkpoints the WAL, which syncs the log and then the
+/// database file, so what was written survives a power cut as well. A write that fails (disk full, file gone) is kept in
+/// memory, logged once, and tried again at the next Flush. Used from the game thread only.</summary>
+public sealed class SqliteSettingsStore : ISettingsStore
+{
+    /// <summary>Stored in PRAGMA user_version; a file with another value is not ours.</summary>
+    internal const int SchemaVersion = 1;
+    const int TypeInt = 1;
+    const int TypeString = 2;
+
+    const string CreateSql =
+        "CREATE TABLE settings (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID;";
+    const string UpsertSql =
+        "INSERT INTO settings (key, type, int_value, text_value) VALUES ($key, $type, $int, $text) " +
+        "ON CONFLICT(key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, text_value = excluded.text_value;";
+    const string DeleteSql = "DELETE FROM settings WHERE key = $key;";
+
+    readonly struct Entry
+    {
+        public readonly string? Text; // null for an int
+        public readonly int Int;
+        public Entry(int value) { Int = value; Text = null; }
+        public Entry(string value) { Int = 0; Text = value; }
+        public bool IsString => Text != null;
+    }
+
+    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Keys whose last change has not reached the file yet (a failed write); Flush retries them.
+    readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    readonly Log _log;
+    SqliteConnection? _connection;
+    SqliteCommand? _upsert, _delete;
+    bool _wal;
+    bool _dirty;
+    bool _writeFailureLogged;
+    bool _recreateLogged;
+    bool _disposed;
+
+    public string FilePath { get; }
+    /// <summary>Rows skipped on load because they held no valid value.</summary>
+    public int SkippedRows { get; private set; }
+
+    SqliteSettingsStore(string path, Log log)
+    {
+        FilePath = path;
+        _log = log;
+    }
+
+    /// <summary>Opens or creates the file and loads every value. Throws <see cref="SqliteException"/> or
+    /// <see cref="SettingsFileDamagedException"/>; <see cref="SettingsStoreFactory"/> decides what to do about them.</summary>
+    internal static SqliteSettingsStore Open(string path, Log log)
+    {
+        var store = new SqliteSettingsStore(path, log);
+        try
+        {
+            store.Connect();
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            store.CloseConnection();
+            throw;
+        }
+    }
+
+    internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
+        new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        // One long-lived connection; a pooled one would keep the file open after Dispose.
+        Pooling = false,
+        // Seconds to wait on a lock held by another process (a second copy of the game) before giving up.
+        DefaultTimeout = 5,
+    }.ToString();
+
+    void Connect()
+    {
+        // Look before changing anything, on a read-only connection: closing a read-write one deletes the -wal file, and
+        // the WAL switch rewrites the header, so a file that is not ours could not be moved aside as it was.
+        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
+        {
+            using var probe = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly));
+            probe.Open();
+            Inspect(probe, full: true);
+        }
+
+        var c = new SqliteConnection(ConnectionString(FilePath));
+        _connection = c;
+        c.Open();
+        bool fresh = Inspect(c, full: false);
+        var mode = Scalar("PRAGMA journal_mode = WAL;") as string;
+        _wal = string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase);
+        // Without WAL there is no checkpoint to make Flush durable, so every commit syncs instead.
+        Execute(_wal ? "PRAGMA synchronous = NORMAL;" : "PRAGMA synchronous = FULL;");
+        if (fresh)
+        {
+            // A new (or empty) file: give it our table.
+            using var tx = c.BeginTransaction();
+            Execute(CreateSql, tx);
+            Execute($"PRAGMA user_version = {SchemaVersion};", tx);
+            tx.Commit();
+        }
+
+        _upsert = c.CreateCommand();
+        _upsert.CommandText = UpsertSql;
+        _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsert.Parameters.Add("$type", SqliteType.Integer);
+        _upsert.Parameters.Add("$int", SqliteType.Integer);
+        _upsert.Parameters.Add("$text", SqliteType.Text);
+        _upsert.Prepare();
+        _delete = c.CreateCommand();
+        _delete.CommandText = DeleteSql;
+        _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Prepare();
+    }
+
+    /// <summary>Throws <see cref="SettingsFileDamagedException"/> (or a SqliteException: 26 not a database, 11
+    /// corrupt) unless the file is ours or empty; true when it is empty.</summary>
+    static bool Inspect(SqliteConnection c, bool full)
+    {
+        if (full)
+        {
+            var problems = QuickCheck(c);
+            if (problems != null) throw new SettingsFileDamagedException($"quick_check reports: {problems}");
+        }
+        long version = Scalar(c, "PRAGMA user_version;") is long v ? v : -1;
+        long objects = Scalar(c, "SELECT count(*) FROM sqlite_schema;") is long n ? n : -1;
+        bool fresh = version == 0 && objects == 0;
+        if (!fresh && (version != SchemaVersion || !HasExpectedColumns(c)))
+            throw new SettingsFileDamagedException($"not a settings file of ours (schema version {version}, {objects} objects)");
+        return fresh;
+    }
+
+    static bool HasExpectedColumns(SqliteConnection c)
+    {
+        string[] expected = ["key", "type", "int_value", "text_value"];
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid;";
+        using var r = cmd.ExecuteReader();
+        int i = 0;
+        while (r.Read())
+        {
+            if (i >= expected.Length || r.GetString(0) != expected[i]) return false;
+            i++;
+        }
+        return i == expected.Length;
+    }
+
+    void Load()
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "SELECT key, type, int_value, text_value FROM settings;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            if (r.IsDBNull(0)) { SkippedRows++; continue; }
+            var key = r.GetString(0);
+            long type = r.IsDBNull(1) ? 0 : r.GetInt64(1);
+            if (type == TypeInt && !r.IsDBNull(2) && r.GetFieldType(2) == typeof(long))
+            {
+                long v = r.GetInt64(2);
+                if (v is >= int.MinValue and <= int.MaxValue) { _values[key] = new Entry((int)v); continue; }
+            }
+            else if (type == TypeString && !r.IsDBNull(3))
+            {
+                _values[key] = new Entry(r.GetString(3));
+                continue;
+            }
+            SkippedRows++;
+        }
+        if (SkippedRows > 0) _log.Warn($"Settings file {FilePath}: skipped {SkippedRows} rows without a valid value.");
+    }
+
+    /// <summary>Null when the file is sound, else the first problems found, on one line.</summary>
+    static string? QuickCheck(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check(3);";
+        using var r = cmd.ExecuteReader();
+        var found = new List<string>();
+        while (r.Read())
+        {
+            var line = r.IsDBNull(0) ? "" : r.GetString(0);
+            if (line == "ok") return null;
+            found.Add(line.Replace("*** in database main ***", "").Trim());
+        }
+        return found.Count == 0 ? "no answer" : SettingsStoreFactory.OneLine(string.Join("; ", found));
+    }
+
+    object? Scalar(string sql) => Scalar(_connection!, sql);
+
+    static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    void Execute(string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    // ---------------------------------------------------------------- reads
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var e) && !e.IsString ? e.Int : fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var e) && e.IsString ? e.Text! : fallback;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public IReadOnlyList<KeyValuePair<string, object>> Snapshot()
+    {
+        var list = new List<KeyValuePair<string, object>>(_values.Count);
+        foreach (var kv in _values)
+            list.Add(new(kv.Key, kv.Value.IsString ? kv.Value.Text! : kv.Value.Int));
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    // ---------------------------------------------------------------- writes
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && !old.IsString && old.Int == value && !_unsaved.Contains(key)) return;
+        _values[key] = new Entry(value);
+        Save(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value ??= "";
+        if (_values.TryGetValue(key, out var old) && old.IsString && old.Text == value && !_unsaved.Contains(key)) return;
+        _values[key] = new Entry(value);
+        Save(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.Remove(key) && !_unsaved.Contains(key)) return;
+        Save(key);
+    }
+
+    void Save(string key)
+    {
+        // After Dispose (a behaviour saving during shutdown) the value still reads back for the rest of the run.
+        if (_disposed) { WriteFailed("the store is closed"); return; }
+        _dirty = true;
+        if (TryWrite(key)) _unsaved.Remove(key);
+        else _unsaved.Add(key);
+    }
+
+    /// <summary>Writes the key's current state (its value, or its absence) to the file.</summary>
+    bool TryWrite(string key)
+    {
+        if (_upsert == null || _delete == null) return false;
+        try
+        {
+            if (_values.TryGetValue(key, out var e))
+            {
+                var p = _upsert.Parameters;
+                p[0].Value = key;
+                p[1].Value = e.IsString ? TypeString : TypeInt;
+                p[2].Value = e.IsString ? DBNull.Value : (object)e.Int;
+                p[3].Value = e.IsString ? e.Text : DBNull.Value;
+                _upsert.ExecuteNonQuery();
+            }
+            else
+            {
+                _delete.Parameters[0].Value = key;
+                _delete.ExecuteNonQuery();
+            }
+            return true;
+        }
+        catch (SqliteException ex)
+        {
+            WriteFailed(ex.Message);
+            return false;
+        }
+    }
+
+    void WriteFailed(string why)
+    {
+        if (_writeFailureLogged) return;
+        _writeFailureLogged = true;
+        _log.Warn(SettingsStoreFactory.OneLine($"Cannot save settings to {FilePath} ({why}); changes are kept in memory and will be tried again."));
+    }
+
+    /// <summary>Makes every write so far durable: retries failed writes, rewrites a file that disappeared, then
+    /// checkpoints the WAL (which syncs it and the database file).</summary>
+    public void Flush()
+    {
+        if (_disposed || !_dirty) return;
+        if (_connection == null || !File.Exists(FilePath)) Recreate();
+        if (_unsaved.Count > 0)
+        {
+            var keys = new List<string>(_unsaved);
+            foreach (var k in keys)
+                if (TryWrite(k)) _unsaved.Remove(k);
+        }
+        if (_unsaved.Count > 0) return; // still failing: stay dirty and try again at the next Flush
+        try
+        {
+            if (_wal) Execute("PRAGMA wal_checkpoint(FULL);");
+            _dirty = false;
+        }
+        catch (SqliteException ex)
+        {
+            WriteFailed(ex.Message);
+        }
+    }
+
+    /// <summary>The file was deleted under us (on Unix the open handle keeps writing to the unlinked file): write a new
+    /// one from the values in memory.</summary>
+    void Recreate()
+    {
+        if (_connection != null && !_recreateLogged)
+        {
+            _recreateLogged = true;
+            _log.Warn($"Settings file {FilePath} was removed while the game ran; writing it again.");
+        }
+        CloseConnection();
+        // Companions left without their database would be taken for the new file's log.
+        if (!File.Exists(FilePath))
+        {
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                try { File.Delete(FilePath + suffix); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Connect();
+            foreach (var k in _values.Keys) _unsaved.Add(k);
+        }
+        catch (Exception e) when (e is SqliteException or SettingsFileDamagedException or IOException or UnauthorizedAccessException)
+        {
+            CloseConnection();
+            WriteFailed(e.Message);
+        }
+    }
+
+    /// <summary>The connection, for tests that need to make writes fail.</summary>
+    internal SqliteConnection? Connection => _connection;
+
+    void CloseConnection()
+    {
+        _upsert?.Dispose(); _upsert = null;
+        _delete?.Dispose(); _delete = null;
+        if (_connection != null)
+        {
+            _connection.Dispose();
+            _connection = null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        try { Flush(); }
+        catch (Exception e) when (e is SqliteException or IOException) { WriteFailed(e.Message); }
+        _disposed = true;
+        CloseConnection();
+    }
+}
+
+/// <summary>The settings file opened but is not what we wrote: it fails its integrity check or holds other tables.</summary>
+internal sealed class SettingsFileDamagedException : Exception
+{
+    public SettingsFileDamagedException(string message) : base(message) { }
+}

@@ -1,0 +1,215 @@
+using Lanesprint.Engine.Storage;
+using Microsoft.Data.Sqlite;
+
+namespace Lanesprint.Engine.Tests.Storage;
+
+/// <summary>Damaged files and unwritable folders: the game goes on, from first-run values, with one line saying why.</summary>
+public sealed class SettingsFileRecoveryTests : IDisposable
+{
+    readonly TempFolder _dir = new();
+    readonly CapturedLog _log = new();
+
+    string DbPath => _dir.File(SettingsStoreFactory.FileName);
+
+    ISettingsStore Open() => SettingsStoreFactory.Open(_dir.Path, _log.Log);
+
+    /// <summary>A real settings file of several pages, closed cleanly (so everything is in the main file).</summary>
+    byte[] WriteGoodFile()
+    {
+        using (var s = Open())
+        {
+            for (int i = 0; i < 300; i++) s.SetString($"key{i:D3}", new string((char)('a' + i % 26), 100));
+            s.Flush();
+        }
+        SqliteConnection.ClearAllPools();
+        var bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length >= 8 * 4096, "the fixture should span several pages");
+        return bytes;
+    }
+
+    /// <summary>The damaged files moved aside, without their -wal and -shm companions.</summary>
+    string[] AsideFiles() => Directory.GetFiles(_dir.Path, SettingsStoreFactory.FileName + ".damaged-*")
+        .Where(p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal))
+        .ToArray();
+
+    static void Exec(string path, params string[] sql)
+    {
+        using var c = new SqliteConnection(SqliteSettingsStore.ConnectionString(path));
+        c.Open();
+        foreach (var s in sql)
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = s;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    public static TheoryData<string> Damages => new()
+    {
+        "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten", "free-list-overwritten",
+        "foreign-tables", "other-columns", "newer-version",
+    };
+
+    /// <summary>Damages the settings file and returns the bytes the damaged file holds.</summary>
+    byte[] Damage(string kind)
+    {
+        var good = WriteGoodFile();
+        switch (kind)
+        {
+            case "garbage":
+            {
+                var junk = new byte[8192];
+                new Random(7).NextBytes(junk);
+                File.WriteAllBytes(DbPath, junk);
+                break;
+            }
+            case "text":
+                File.WriteAllText(DbPath, "this is not a database\n");
+                break;
+            case "truncated-in-header":
+                File.WriteAllBytes(DbPath, good[..50]);
+                break;
+            case "truncated-to-half":
+                File.WriteAllBytes(DbPath, good[..(good.Length / 2 + 123)]);
+                break;
+            case "one-page-overwritten":
+            {
+                var bytes = (byte[])good.Clone();
+                int page = bytes.Length / 4096 / 2;
+                new Random(3).NextBytes(bytes.AsSpan(page * 4096, 4096));
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            }
+            case "free-list-overwritten":
+            {
+                // Pages freed by deletes are never read by a query, only by the integrity check (and later writes).
+                using (var s = Open())
+                {
+                    for (int i = 0; i < 250; i++) s.DeleteKey($"key{i:D3}");
+                }
+                SqliteConnection.ClearAllPools();
+                var bytes = File.ReadAllBytes(DbPath);
+                int trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(32));
+                Assert.True(trunk > 1, "the deletes should leave free pages");
+                bytes.AsSpan((trunk - 1) * 4096, 4096).Fill(0xEE);
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            }
+            case "foreign-tables":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE prefs (a TEXT, b TEXT);", "INSERT INTO prefs VALUES ('x', 'y');");
+                break;
+            case "other-columns":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE settings (key TEXT PRIMARY KEY, value);", "PRAGMA user_version = 1;");
+                break;
+            case "newer-version":
+                Exec(DbPath, "PRAGMA user_version = 2;");
+                break;
+            default:
+                throw new ArgumentException(kind);
+        }
+        SqliteConnection.ClearAllPools();
+        return File.ReadAllBytes(DbPath);
+    }
+
+    [Theory, MemberData(nameof(Damages))]
+    public void A_damaged_file_is_moved_aside_with_one_line_and_the_game_starts_fresh(string kind)
+    {
+        var damaged = Damage(kind);
+        _log.Console.GetStringBuilder().Clear();
+
+        using (var s = Open())
+        {
+            var store = Assert.IsType<SqliteSettingsStore>(s);
+            Assert.Empty(store.Snapshot());
+            Assert.Equal("", store.GetString("key000"));
+            store.SetInt("coins", 5);
+            store.Flush();
+        }
+
+        var line = Assert.Single(_log.ConsoleLines);
+        var aside = Assert.Single(AsideFiles());
+        Assert.Contains(DbPath, line);
+        Assert.Contains(aside, line);
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+
+        // The fresh file is a working store from now on, and opening it again is quiet.
+        using var again = Open();
+        Assert.Equal(5, again.GetInt("coins"));
+        Assert.Single(_log.ConsoleLines);
+    }
+
+    [Fact]
+    public void The_wal_and_shm_companions_move_with_the_damaged_file()
+    {
+        File.WriteAllText(DbPath, "not a database");
+        File.WriteAllText(DbPath + "-wal", "old log");
+        File.WriteAllText(DbPath + "-shm", "old index");
+
+        using var s = Open();
+
+        Assert.IsType<SqliteSettingsStore>(s);
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal("old log", File.ReadAllText(aside + "-wal"));
+        Assert.True(File.Exists(aside + "-shm")); // only an index of the log, which SQLite rebuilds on reading
+        Assert.Single(_log.ConsoleLines);
+    }
+
+    [Fact]
+    public void A_second_damage_does_not_overwrite_the_first_aside_file()
+    {
+        File.WriteAllText(DbPath, "first");
+        Open().Dispose();
+        File.WriteAllText(DbPath, "second");
+        Open().Dispose();
+
+        Assert.Equal(["first", "second"], AsideFiles().Select(File.ReadAllText).Order());
+    }
+
+    [Fact]
+    public void An_empty_file_is_taken_as_a_new_store()
+    {
+        File.WriteAllBytes(DbPath, []);
+        using var s = Open();
+        Assert.IsType<SqliteSettingsStore>(s);
+        Assert.Empty(_log.Log.Recent);
+    }
+
+    public static TheoryData<string> UnwritableFolders => new() { "folder-is-a-file", "folder-under-a-file" };
+
+    [Theory, MemberData(nameof(UnwritableFolders))]
+    public void An_unwritable_folder_gives_a_memory_store_and_one_console_line(string kind)
+    {
+        // Under a regular file nothing can be created, even as root (where permissions do not stop writes).
+        var file = _dir.File("plain-file");
+        File.WriteAllText(file, "x");
+        var dataDir = kind == "folder-is-a-file" ? file : Path.Combine(file, "lanesprint");
+
+        using var s = SettingsStoreFactory.Open(dataDir, _log.Log);
+
+        Assert.IsType<MemorySettingsStore>(s);
+        var line = Assert.Single(_log.ConsoleLines);
+        Assert.Contains(dataDir, line);
+        Assert.Contains("will not be kept", line);
+        s.SetInt("coins", 3);
+        s.Flush();
+        Assert.Equal(3, s.GetInt("coins"));
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_settings_path_that_is_a_folder_gives_a_memory_store_and_one_line()
+    {
+        Directory.CreateDirectory(DbPath);
+        using var s = Open();
+        Assert.IsType<MemorySettingsStore>(s);
+        Assert.Contains("will not be kept", Assert.Single(_log.ConsoleLines));
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _dir.Dispose();
+    }
+}
