@@ -43,6 +43,37 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void DamagedSettingsFileIsKeptAsideAndTheRunGoesOnFromFirstRunValues()
+    {
+        RunReport();
+        var db = Path.Combine(_dir, "settings.db");
+        var garbage = new byte[4096];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(db, garbage);
+
+        var r = RunReport();
+        Assert.Equal("nvgirl", r.GetProperty("settings").GetProperty("nowcharacter").GetString());
+        var aside = Directory.GetFiles(_dir, "settings.db.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(garbage, File.ReadAllBytes(aside[0]));
+        var log = File.ReadAllLines(Path.Combine(_dir, "lanesprint.log"));
+        Assert.Single(log, l => l.Contains("damaged") && l.Contains(aside[0]));
+    }
+
+    [Fact]
+    public void UnwritableDataFolderRunsOnWithoutSaving()
+    {
+        Directory.CreateDirectory(_dir);
+        var blocker = Path.Combine(_dir, "not-a-folder");
+        File.WriteAllText(blocker, "x");
+        var outp = new StringWriter();
+        int rc = Launcher.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(blocker, "data"), "--report"], outp, TextWriter.Null);
+        Assert.Equal(0, rc);
+        var s = JsonDocument.Parse(outp.ToString()).RootElement.GetProperty("settings");
+        Assert.Equal(1, s.GetProperty("setting").GetInt32());
+    }
+
+    [Fact]
     public void BadInputScriptIsAUsageError()
     {
         Directory.CreateDirectory(_dir);

@@ -34,6 +34,9 @@ public sealed class World
     public UiSystem Ui { get; }
     public AppServices App { get; }
     public Animation.AnimationSystem Animation { get; }
+    /// <summary>HTTP GET for the game's two network calls; made on first use.</summary>
+    public Net.HttpService Http => _http ??= new Net.HttpService();
+    Net.HttpService? _http;
 
     /// <summary>Rethrow exceptions from behaviour callbacks instead of logging them (tests use this).</summary>
     public bool StrictErrors { get; set; }

@@ -22,8 +22,8 @@ public sealed class GameSession : IDisposable
     {
         var log = new Log { Verbose = options.Verbose };
         string dataDir = DataFolder.Resolve(options.DataDir);
-        StoreOpener.PrepareLog(log, dataDir);
-        var store = StoreOpener.Open(dataDir, log);
+        log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
+        var store = SettingsStoreFactory.Open(dataDir, log);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);

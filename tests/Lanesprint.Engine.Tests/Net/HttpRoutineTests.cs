@@ -14,7 +14,7 @@ public sealed class HttpRoutineTests
         public string? Body;
         public int BodyThread;
 
-        protected internal override void Start() => StartRoutine(Fetch());
+        protected override void Start() => StartRoutine(Fetch());
 
         IEnumerator<Wait> Fetch()
         {
