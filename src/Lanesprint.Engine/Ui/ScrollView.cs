@@ -78,11 +78,12 @@ public sealed class ScrollView : UiControl
         if (content != null) MoveContentPixels(content, deltaPixels, Clamped);
     }
 
-    /// <summary>Wheel notches, positive away from the user: the view goes up (or left when it only scrolls sideways).</summary>
+    /// <summary>Wheel notches, positive away from the user: the view goes up, or left when it only scrolls sideways
+    /// (toward the user it goes on down / right, through the content).</summary>
     internal void Wheel(float notches)
     {
-        float d = -notches * ScrollSensitivity;
-        ScrollBy(Vertical ? new Vector2(0f, d) : new Vector2(d, 0f));
+        float d = notches * ScrollSensitivity;
+        ScrollBy(Vertical ? new Vector2(0f, -d) : new Vector2(d, 0f));
     }
 
     Vector2 MoveContentPixels(UiElement content, Vector2 px, bool clamp)
