@@ -57,6 +57,9 @@ public sealed class UiSystem
         return _drawList;
     }
 
+    /// <summary>Same as <see cref="GetDrawList"/>.</summary>
+    public IReadOnlyList<UiElement> Elements => GetDrawList();
+
     /// <summary>The topmost element at a screen point that takes the pointer (an enabled button, slider or scroll view,
     /// or an element that blocks the pointer), within its clip; null when the point is free.</summary>
     public UiElement? HitTest(Vector2 screenPoint)

@@ -186,6 +186,27 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order()
+    {
+        var world = NewWorld();
+        var popup = AddCanvas(world, name: "popup");
+        var hud = AddCanvas(world, name: "hud");
+        popup.SortOrder = 1;
+        var under = AddButton(hud.Object, "hudbtn", Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        var over = AddButton(popup.Object, "popupbtn", Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100));
+        var hits = new List<string>();
+        under.OnClick.AddListener(() => hits.Add("hud"));
+        over.OnClick.AddListener(() => hits.Add("popup"));
+
+        Pointer(world, 150, 150, true); Pointer(world, 150, 150, false);
+        popup.Object.SetActive(false);
+        Pointer(world, 150, 150, true); Pointer(world, 150, 150, false);
+        Assert.Equal(["popup", "hud"], hits);
+        Assert.Same(under.Element, world.Ui.HitTest(new Vector2(150, 150)));
+        Assert.Null(world.Ui.HitTest(new Vector2(50, 50)));
+    }
+
+    [Fact]
     public void The_label_of_a_button_is_found_below_it_and_does_not_steal_the_pointer()
     {
         var (world, button, log) = OneButton();
