@@ -111,6 +111,14 @@ public sealed class UiElement : Component
     /// <summary>The rect's size in this element's own units (before scaling), as the layout resolved it.</summary>
     public Vector2 GetSize() => Layout().Size;
 
+    /// <summary>The pivot's position in its canvas's reference units, from the canvas's lower-left corner: where the
+    /// element stands independently of the screen's size (for distances between elements).</summary>
+    public Vector2 GetCanvasPosition()
+    {
+        float scale = Canvas?.ScaleFactor ?? 1f;
+        return Layout().Origin / scale;
+    }
+
     /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
     public Canvas? Canvas
     {

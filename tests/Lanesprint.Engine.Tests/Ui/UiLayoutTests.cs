@@ -39,6 +39,9 @@ public class UiLayoutTests
         AssertRect(new Rect(10 * s, 20 * s, w - 40 * s, h - 60 * s), panel.GetScreenRect());
         AssertRect(new Rect(w - 220 * s, h - 100 * s, 200 * s, 80 * s), corner.GetScreenRect());
         AssertRect(new Rect(w / 2f - 200 * s, h / 2f + 20 * s, 400 * s, 60 * s), centre.GetScreenRect());
+        var at = centre.GetCanvasPosition();
+        Assert.Equal(w / s / 2f, at.X, 2);
+        Assert.Equal(h / s / 2f + 50f, at.Y, 2);
     }
 
     [Fact]
