@@ -1,9 +1,304 @@
+using System.Numerics;
+
 namespace Lanesprint.Engine.Ui;
 
-/// <summary>The on-screen controls: layout in a reference resolution, pointer hit tests, press by name.</summary>
+/// <summary>The on-screen controls: the draw order of every active canvas, pointer hit tests (hover, press, click,
+/// slider and scroll drags) and presses by name.</summary>
 public sealed class UiSystem
 {
     readonly World _world;
+    readonly ComponentRegistry<Canvas> _canvases = new();
+    readonly ComponentRegistry<Button> _buttons = new();
+    readonly List<UiElement> _drawList = new();
+    Canvas[] _sorted = new Canvas[8];
+    long _nextCanvasOrder;
+
+    // Bumped by every layout change; elements recompute their rects when it moves.
+    internal int LayoutStamp;
+
+    bool _captured;
+    bool _dragging;
+    Button? _pressedButton;
+    Slider? _pressedSlider;
+    ScrollView? _pressedScroll;
+    Vector2 _pressPosition;
+    Vector2 _dragPosition;
+    Button? _hovered;
+    float _wheel;
+
     public UiSystem(World world) => _world = world;
-    internal void ProcessPointer() { _ = _world; }
+
+    /// <summary>This frame the pointer is over a UI control (or a pointer-blocking element), or a press that began on
+    /// the UI is still held or was released this frame. Swipe code ignores the pointer while it is set.</summary>
+    public bool PointerOverUi { get; private set; }
+
+    /// <summary>The current press began on the UI.</summary>
+    public bool PointerCaptured => _captured;
+
+    public Button? HoveredButton => _hovered;
+    public Button? PressedButton => _pressedButton;
+
+    /// <summary>Pixels the pointer must travel from the press before a scroll view takes the drag (and the press on a
+    /// button inside it is cancelled).</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Host side: wheel notches since the last frame (positive away from the user).</summary>
+    public void AddScrollWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _wheel += notches;
+    }
+
+    /// <summary>Every shown element of every active canvas, in draw order: canvases by sort order, each depth first in
+    /// hierarchy order. An element is shown when its object is active and its UiElement enabled; a disabled UiElement
+    /// hides its subtree. Rebuilt on each call into the same list, so a renderer can call it once a frame.</summary>
+    public IReadOnlyList<UiElement> GetDrawList()
+    {
+        Rebuild();
+        return _drawList;
+    }
+
+    /// <summary>Same as <see cref="GetDrawList"/>.</summary>
+    public IReadOnlyList<UiElement> Elements => GetDrawList();
+
+    /// <summary>The topmost element at a screen point that takes the pointer (an enabled button, slider or scroll view,
+    /// or an element that blocks the pointer), within its clip; null when the point is free.</summary>
+    public UiElement? HitTest(Vector2 screenPoint)
+    {
+        Rebuild();
+        return HitTestBuilt(screenPoint);
+    }
+
+    /// <summary>The first button (in the order they were created) on an object with this name that can be pressed.</summary>
+    public Button? FindButton(string objectName)
+    {
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            if (b != null && b.CanPress && b.Object.Name == objectName) return b;
+        }
+        return null;
+    }
+
+    /// <summary>Presses the active, interactable button on the object named <paramref name="objectName"/>, running its
+    /// handlers. False, with a log line saying why, when there is none.</summary>
+    public bool Press(string objectName)
+    {
+        var b = FindButton(objectName);
+        if (b != null)
+        {
+            b.OnClick.Invoke();
+            return true;
+        }
+        string why = "no button has that name";
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var x = _buttons[i];
+            if (x == null || x.Object.Name != objectName) continue;
+            why = !x.Object.ActiveInHierarchy ? "its object is inactive"
+                : !x.Enabled ? "the button is disabled"
+                : "the button is not interactable";
+            break;
+        }
+        _world.Log.Warn($"press '{objectName}': {why}.");
+        return false;
+    }
+
+    // ---------------------------------------------------------------- registries
+
+    internal void CanvasListed(Canvas c)
+    {
+        c.Order = _nextCanvasOrder++;
+        _canvases.Add(c);
+    }
+
+    internal void CanvasUnlisted(Canvas c) => _canvases.Remove(c);
+
+    internal void ButtonAdded(Button b) => _buttons.Add(b);
+
+    internal void ButtonRemoved(Button b) => _buttons.Remove(b);
+
+    // ---------------------------------------------------------------- draw order
+
+    void Rebuild()
+    {
+        _drawList.Clear();
+        int n = 0;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c == null || !c.IsActiveAndEnabled || HasCanvasAbove(c)) continue;
+            if (n == _sorted.Length) Array.Resize(ref _sorted, n * 2);
+            // insertion by (sort order, order listed)
+            int j = n++;
+            while (j > 0 && Before(c, _sorted[j - 1])) { _sorted[j] = _sorted[j - 1]; j--; }
+            _sorted[j] = c;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            Collect(_sorted[i].Object);
+            _sorted[i] = null!;
+        }
+    }
+
+    static bool Before(Canvas a, Canvas b) => a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Order < b.Order);
+
+    // A canvas inside another is drawn as part of the outer tree.
+    static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+            if (t.Object.GetComponent<Canvas>() is { } above && above.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var e = o.GetComponent<UiElement>();
+        if (e != null)
+        {
+            if (!e.Enabled) return;
+            _drawList.Add(e);
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object);
+    }
+
+    // ---------------------------------------------------------------- pointer
+
+    UiElement? HitTestBuilt(Vector2 p)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            var e = _drawList[i];
+            if (!TakesPointer(e)) continue;
+            var layout = e.Layout();
+            if (layout.Screen.Contains(p) && layout.Clip.Contains(p)) return e;
+        }
+        return null;
+    }
+
+    static bool TakesPointer(UiElement e) =>
+        e.BlocksPointer
+        || (e.Button != null && e.Button.IsActiveAndEnabled)
+        || (e.Slider != null && e.Slider.IsActiveAndEnabled)
+        || (e.ScrollView != null && e.ScrollView.IsActiveAndEnabled);
+
+    // The control a press on `hit` goes to: the nearest enabled button or slider at or above it.
+    static Button? PressTarget(UiElement? hit, out Slider? slider)
+    {
+        slider = null;
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            var e = t.Object.GetComponent<UiElement>();
+            if (e == null) continue;
+            if (e.Button != null && e.Button.IsActiveAndEnabled) return e.Button;
+            if (e.Slider != null && e.Slider.IsActiveAndEnabled) { slider = e.Slider; return null; }
+        }
+        return null;
+    }
+
+    static ScrollView? ScrollTarget(UiElement? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            var e = t.Object.GetComponent<UiElement>();
+            if (e?.ScrollView != null && e.ScrollView.IsActiveAndEnabled) return e.ScrollView;
+        }
+        return null;
+    }
+
+    /// <summary>Runs at the frame's input point, right after the pointer is sampled.</summary>
+    internal void ProcessPointer()
+    {
+        var input = _world.Input;
+        var p = input.PointerPosition;
+        Rebuild();
+        var hit = HitTestBuilt(p);
+
+        // a captured control that went away lets the press go
+        if (_pressedButton != null && !_pressedButton.IsActiveAndEnabled) ReleaseButton();
+        if (_pressedSlider != null && !_pressedSlider.IsActiveAndEnabled) _pressedSlider = null;
+        if (_pressedScroll != null && !_pressedScroll.IsActiveAndEnabled) { _pressedScroll = null; _dragging = false; }
+
+        if (input.PointerDown)
+        {
+            EndCapture();
+            if (hit != null)
+            {
+                _captured = true;
+                _pressPosition = p;
+                _dragPosition = p;
+                var button = PressTarget(hit, out var slider);
+                if (button != null && button.Interactable) _pressedButton = button;
+                if (slider != null && slider.Interactable)
+                {
+                    _pressedSlider = slider;
+                    slider.SetFromScreen(p);
+                }
+                if (slider == null) _pressedScroll = ScrollTarget(hit);
+            }
+        }
+        else if (_captured && input.PointerHeld)
+        {
+            if (_pressedSlider != null) _pressedSlider.SetFromScreen(p);
+            else if (_pressedScroll != null)
+            {
+                if (!_dragging && Vector2.Distance(p, _pressPosition) >= DragThreshold)
+                {
+                    // a drag that turns into a scroll is no longer a click
+                    _dragging = true;
+                    ReleaseButton();
+                }
+                if (_dragging)
+                {
+                    _pressedScroll.DragBy(p - _dragPosition);
+                    _dragPosition = p;
+                }
+            }
+        }
+
+        var under = PressTarget(hit, out _);
+        if (_pressedButton != null) _pressedButton.IsPressed = under == _pressedButton;
+
+        bool capturedThisFrame = _captured;
+        if (input.PointerUp && _captured)
+        {
+            var b = _pressedButton;
+            bool click = b != null && under == b && b.CanPress;
+            EndCapture();
+            if (click) b!.OnClick.Invoke();
+        }
+        else if (_captured && !input.PointerHeld) EndCapture(); // the release was missed (focus lost)
+
+        var hover = under != null && under.CanPress ? under : null;
+        if (hover != _hovered)
+        {
+            if (_hovered != null) _hovered.IsHovered = false;
+            _hovered = hover;
+            if (hover != null) hover.IsHovered = true;
+        }
+
+        if (_wheel != 0f)
+        {
+            ScrollTarget(hit)?.Wheel(_wheel);
+            _wheel = 0f;
+        }
+
+        PointerOverUi = hit != null || capturedThisFrame;
+    }
+
+    void ReleaseButton()
+    {
+        if (_pressedButton != null) _pressedButton.IsPressed = false;
+        _pressedButton = null;
+    }
+
+    void EndCapture()
+    {
+        ReleaseButton();
+        _pressedSlider = null;
+        _pressedScroll = null;
+        _dragging = false;
+        _captured = false;
+    }
 }

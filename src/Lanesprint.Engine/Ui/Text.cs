@@ -1,0 +1,31 @@
+namespace Lanesprint.Engine.Ui;
+
+public enum TextAlignment
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+/// <summary>A line or block of text in its rect.</summary>
+public sealed class Text : UiControl
+{
+    string _value = "";
+
+    public string Value { get => _value; set => _value = value ?? ""; }
+    /// <summary>Font size in reference units; the renderer multiplies by the element's screen scale.</summary>
+    public float FontSize { get; set; } = 24f;
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public bool Outline { get; set; }
+    public Rgba OutlineColor { get; set; } = Rgba.Black;
+    public bool Shadow { get; set; }
+    public Rgba ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>Font size in screen pixels.</summary>
+    public float ScreenFontSize => FontSize * Element.GetScreenScale().Y;
+
+    internal override void Bind(UiElement element) => element.Text = this;
+
+    public override string ToString() => $"Text on '{(IsDestroyed ? "?" : Name)}': \"{_value}\"";
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lanesprint.Engine.Ui;
+using static Lanesprint.Engine.Tests.Ui.UiTestKit;
+
+namespace Lanesprint.Engine.Tests.Ui;
+
+public class ScrollViewTests
+{
+    // A 400x200 view at (100, 100) over a 1000 unit wide content strip that starts at the view's left edge, with a
+    // button on the content at content x 50..150.
+    static (World world, ScrollView view, UiElement content, Button item, List<string> log) Carousel()
+    {
+        var world = NewWorld();
+        var root = AddCanvas(world).Object;
+        var viewElement = AddElement(root, "panebuyall", Vector2.Zero, new Vector2(100, 100), new Vector2(400, 200));
+        var view = viewElement.Object.AddComponent<ScrollView>(v => v.Vertical = false);
+        var content = AddElement(viewElement.Object, "content", Vector2.Zero, Vector2.Zero, new Vector2(1000, 200));
+        view.Content = content;
+        var item = AddButton(content.Object, "nvgirl", Vector2.Zero, new Vector2(50, 50), new Vector2(100, 100));
+        var log = new List<string>();
+        item.OnClick.AddListener(() => log.Add("click"));
+        view.OnValueChanged.AddListener(p => log.Add($"scroll {p.X:0.##}"));
+        return (world, view, content, item, log);
+    }
+
+    [Fact]
+    public void Scrolling_moves_the_content_and_stops_where_it_still_covers_the_view()
+    {
+        var (_, view, content, _, log) = Carousel();
+
+        Assert.Equal(new Vector2(-100, 0), view.ScrollBy(new Vector2(-100, 40)));   // vertical is off
+        Assert.Equal(new Vector2(-100, 0), content.AnchoredPosition);
+        Assert.Equal(new Vector2(-500, 0), view.ScrollBy(new Vector2(-900, 0)));    // 600 of overhang in all
+        Assert.Equal(1f, view.NormalizedPosition.X, 4);
+        Assert.Equal(Vector2.Zero, view.ScrollBy(new Vector2(-10, 0)));             // at the end
+        Assert.Equal(new Vector2(600, 0), view.ScrollBy(new Vector2(5000, 0)));
+        Assert.Equal(0f, view.NormalizedPosition.X, 4);
+        Assert.Equal(["scroll 0.17", "scroll 1", "scroll 0"], log);
+
+        view.NormalizedPosition = new Vector2(0.5f, 0f);
+        Assert.Equal(-300f, content.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void A_drag_past_the_threshold_scrolls_and_cancels_the_click_on_an_item()
+    {
+        var (world, _, content, item, log) = Carousel();
+        Pointer(world, 200, 200, down: true);       // on the item (screen 150..250)
+        Pointer(world, 195, 200, down: true);       // under the threshold: still a press
+        Assert.True(item.IsPressed);
+        Assert.Equal(0f, content.AnchoredPosition.X);
+        Pointer(world, 170, 200, down: true);       // 30 px: the view takes the drag
+        Assert.False(item.IsPressed);
+        Assert.Equal(-30f, content.AnchoredPosition.X, 3);
+        Pointer(world, 150, 200, down: true);
+        Pointer(world, 150, 200, down: false);
+        Assert.Equal(-50f, content.AnchoredPosition.X, 3);
+        Assert.DoesNotContain("click", log);
+
+        Pointer(world, 160, 200, down: true);       // a still tap on the (moved) item clicks
+        Pointer(world, 160, 200, down: false);
+        Assert.Contains("click", log);
+    }
+
+    [Fact]
+    public void The_view_clips_its_content_for_drawing_and_hits()
+    {
+        var (world, _, content, item, log) = Carousel();
+        content.AnchoredPosition = new Vector2(-100, 0);   // the item now spans screen x 50..150, half outside
+        AssertRect(new Rect(100, 100, 400, 200), item.Element.GetClipRect());
+
+        Pointer(world, 80, 200, down: true);               // outside the view: not the item
+        Pointer(world, 80, 200, down: false);
+        Assert.DoesNotContain("click", log);
+        Pointer(world, 120, 200, down: true);
+        Pointer(world, 120, 200, down: false);
+        Assert.Contains("click", log);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_the_view_under_the_pointer()
+    {
+        var (world, view, content, _, _) = Carousel();
+        view.ScrollSensitivity = 25f;
+        world.Input.SetPointer(300, 200);
+        world.Ui.AddScrollWheel(-2f);               // toward the user: further along
+        world.Step(Frame);
+        Assert.Equal(50f, -content.AnchoredPosition.X, 3);
+
+        world.Input.SetPointer(900, 600);           // elsewhere: nothing scrolls
+        world.Ui.AddScrollWheel(-2f);
+        world.Step(Frame);
+        Assert.Equal(50f, -content.AnchoredPosition.X, 3);
+    }
+}
