@@ -280,7 +280,7 @@ public sealed class AnimationController : Component
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour b && b.Started && b.IsActiveAndEnabled)
-                World.Guard(b, "OnAnimatorIK", static (x, layer) => x.OnAnimatorIK(layer), 0);
+                World.Guard(b, "OnAnimatorIK", static (x, layer) => x.CallAnimatorIK(layer), 0);
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class HeadlessHost
 
     void Press(string name, int line)
     {
-        if (!UiPress.Press(_session.World, name))
+        if (!_session.World.Ui.Press(name))
             _session.Log.Warn($"input line {line}: no active button named '{name}' to press");
     }
 }

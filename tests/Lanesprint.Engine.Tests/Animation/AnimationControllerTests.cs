@@ -20,7 +20,7 @@ public class AnimationControllerTests
         public int Calls;
         public readonly List<int> Layers = new();
         public float Weight = 1f;
-        protected internal override void OnAnimatorIK(int layer)
+        protected override void OnAnimatorIK(int layer)
         {
             Calls++;
             Layers.Add(layer);
@@ -32,7 +32,7 @@ public class AnimationControllerTests
 
     sealed class Thrower : Behaviour
     {
-        protected internal override void OnAnimatorIK(int layer) => throw new InvalidOperationException("bad hand");
+        protected override void OnAnimatorIK(int layer) => throw new InvalidOperationException("bad hand");
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public class UiPointerTests
     sealed class SwipeProbe : Behaviour
     {
         public readonly List<string> Seen = new();
-        protected internal override void Update()
+        protected override void Update()
         {
             string who = World.Ui.PointerOverUi ? "ui" : "game";
             if (Input.PointerDown) Seen.Add("down " + who);
