@@ -27,12 +27,12 @@ public sealed class PhysicsWorld
     const int ResolveIterations = 4;
     const float PenetrationSlop = 1e-5f;
 
-    static readonly Action<Behaviour, Contact> s_contactBegin = static (b, c) => b.OnContactBegin(c);
-    static readonly Action<Behaviour, Contact> s_contactContinue = static (b, c) => b.OnContactContinue(c);
-    static readonly Action<Behaviour, Contact> s_contactEnd = static (b, c) => b.OnContactEnd(c);
-    static readonly Action<Behaviour, Collider> s_triggerEnter = static (b, c) => b.OnTriggerEnter(c);
-    static readonly Action<Behaviour, Collider> s_triggerStay = static (b, c) => b.OnTriggerStay(c);
-    static readonly Action<Behaviour, Collider> s_triggerExit = static (b, c) => b.OnTriggerExit(c);
+    static readonly Action<Behaviour, Contact> s_contactBegin = static (b, c) => b.CallContactBegin(c);
+    static readonly Action<Behaviour, Contact> s_contactContinue = static (b, c) => b.CallContactContinue(c);
+    static readonly Action<Behaviour, Contact> s_contactEnd = static (b, c) => b.CallContactEnd(c);
+    static readonly Action<Behaviour, Collider> s_triggerEnter = static (b, c) => b.CallTriggerEnter(c);
+    static readonly Action<Behaviour, Collider> s_triggerStay = static (b, c) => b.CallTriggerStay(c);
+    static readonly Action<Behaviour, Collider> s_triggerExit = static (b, c) => b.CallTriggerExit(c);
 
     readonly World _world;
     readonly List<Collider> _live = new(256);
