@@ -123,12 +123,12 @@ public class BroadPhaseTests
     sealed class Counter : Behaviour
     {
         public int Begins, Ends, Enters, Exits, Stays;
-        protected internal override void OnContactBegin(Contact c) => Begins++;
-        protected internal override void OnContactContinue(Contact c) => Stays++;
-        protected internal override void OnContactEnd(Contact c) => Ends++;
-        protected internal override void OnTriggerEnter(Collider other) => Enters++;
-        protected internal override void OnTriggerStay(Collider other) => Stays++;
-        protected internal override void OnTriggerExit(Collider other) => Exits++;
+        protected override void OnContactBegin(Contact c) => Begins++;
+        protected override void OnContactContinue(Contact c) => Stays++;
+        protected override void OnContactEnd(Contact c) => Ends++;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerStay(Collider other) => Stays++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
     }
 
     [Fact]

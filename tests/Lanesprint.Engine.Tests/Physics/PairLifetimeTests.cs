@@ -116,7 +116,7 @@ public class PairLifetimeTests
 
     sealed class Thrower : Behaviour
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom in a trigger");
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom in a trigger");
     }
 
     [Theory]

@@ -27,12 +27,12 @@ public sealed class Recorder : Behaviour
         Reaction?.Invoke(this, m);
     }
 
-    protected internal override void OnContactBegin(Contact c) => Add("ContactBegin", c.Other, c.Normal);
-    protected internal override void OnContactContinue(Contact c) => Add("ContactContinue", c.Other, c.Normal);
-    protected internal override void OnContactEnd(Contact c) => Add("ContactEnd", c.Other, c.Normal);
-    protected internal override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other.Object, Vector3.Zero);
-    protected internal override void OnTriggerStay(Collider other) => Add("TriggerStay", other.Object, Vector3.Zero);
-    protected internal override void OnTriggerExit(Collider other) => Add("TriggerExit", other.Object, Vector3.Zero);
+    protected override void OnContactBegin(Contact c) => Add("ContactBegin", c.Other, c.Normal);
+    protected override void OnContactContinue(Contact c) => Add("ContactContinue", c.Other, c.Normal);
+    protected override void OnContactEnd(Contact c) => Add("ContactEnd", c.Other, c.Normal);
+    protected override void OnTriggerEnter(Collider other) => Add("TriggerEnter", other.Object, Vector3.Zero);
+    protected override void OnTriggerStay(Collider other) => Add("TriggerStay", other.Object, Vector3.Zero);
+    protected override void OnTriggerExit(Collider other) => Add("TriggerExit", other.Object, Vector3.Zero);
 }
 
 /// <summary>Small scenes for the physics tests. Every frame of <see cref="Frame"/> runs exactly one physics step.</summary>
