@@ -25,6 +25,8 @@ public class ObstacleShapeTests
         public readonly List<string> Touched = new();
         public readonly HashSet<string> FirstHit = new();
         public bool Stopped;
+        /// <summary>Where the probe and the near side of the face it stopped at were at that moment.</summary>
+        public float StopZ, StopFaceZ;
         public float MaxY = float.MinValue;
         bool _moved;
         float _rollLeft;
@@ -87,9 +89,11 @@ public class ObstacleShapeTests
                 FirstHit.Add(tag);
             }
             if (tag == "upcamera") Body.UseGravity = false;
-            if (Array.IndexOf(Stopping, tag) >= 0)
+            if (Array.IndexOf(Stopping, tag) >= 0 && !Stopped)
             {
                 Stopped = true;
+                StopZ = Transform.Position.Z;
+                StopFaceZ = c.OtherCollider.BoundsMin.Z;
                 Body.Velocity = Vector3.Zero;
             }
         }
@@ -112,7 +116,10 @@ public class ObstacleShapeTests
 
     /// <summary>Runs the probe from z 0 in lane <paramref name="probeX"/> past obstacles placed at z 30 (+8 per extra
     /// obstacle, as a pattern's steps), each given as "template x y".</summary>
-    static Probe Drive(float probeX, Move move, float moveOffset, params (string name, float x, float y)[] obstacles)
+    static Probe Drive(float probeX, Move move, float moveOffset, params (string name, float x, float y)[] obstacles) =>
+        Drive(probeX, move, moveOffset, null, obstacles);
+
+    static Probe Drive(float probeX, Move move, float moveOffset, Action<SceneObject>? first, (string name, float x, float y)[] obstacles)
     {
         var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
         w.Physics.Gravity = new Vector3(0f, -40f, 0f);
@@ -123,7 +130,8 @@ public class ObstacleShapeTests
         for (int i = 0; i < obstacles.Length; i++)
         {
             var (name, x, y) = obstacles[i];
-            Template(name).Clone(w, new Vector3(x, y, ObstacleZ + 8f * i));
+            var clone = Template(name).Clone(w, new Vector3(x, y, ObstacleZ + 8f * i));
+            if (i == 0) first?.Invoke(clone);
         }
         var o = w.CreateObject("probe");
         o.Transform.Position = new Vector3(probeX, 0.8f, 0f);
@@ -201,6 +209,30 @@ public class ObstacleShapeTests
         Assert.Contains(face, probe.FirstHit);
         // a knock-back face is never also a crash face in the same touch, and the other way round
         Assert.Single(probe.FirstHit, t => Array.IndexOf(Stopping, t) >= 0);
+    }
+
+    /// <summary>Drives a moving train's body at the runner as its behaviour does, without needing a runner.</summary>
+    sealed class Drive10 : Behaviour
+    {
+        public SceneObject Body = null!;
+        protected override void Update() => Body.Transform.Translate(0f, 0f, -10f * Time.FrameTime);
+    }
+
+    [Fact]
+    public void ATrainDrivingAtTheRunnerIsMetWithItsFrontNeverPassedThrough()
+    {
+        SceneObject? body = null;
+        var probe = Drive(0f, Move.Run, 0f, clone =>
+        {
+            body = clone.FindChild("tauchetdi")!;
+            clone.World.CreateObject("driver").AddComponent<Drive10>(d => d.Body = body);
+        }, [("makeemtyshipdiemuving", 0f, Dimensions.MovingTrainY)]);
+        Assert.True(probe.Stopped);
+        Assert.Equal(["die"], probe.FirstHit);
+        // closing at 25 units a second from 25.6 apart, they meet after about 1 s, the body 10 units out
+        Assert.InRange(probe.StopFaceZ, 26.1f - 10.8f, 26.1f - 9.8f);
+        Assert.InRange(probe.StopFaceZ - (probe.StopZ + 0.46f), -0.05f, 0.05f);
+        Assert.NotNull(body);
     }
 
     [Fact]
