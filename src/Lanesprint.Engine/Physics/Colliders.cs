@@ -20,7 +20,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; ShapeDirty = true; }
+        set { _center = value; MarkShapeDirty(); }
     }
 
     /// <summary>The enabled body this collider moves with, or null for a static collider. Walks up the hierarchy, so
@@ -49,7 +49,7 @@ public abstract class Collider : Component
     internal int PairCount;
     internal bool NeedsOwner = true;
     internal bool ShapeDirty = true;
-    internal int CachedVersion = int.MinValue;
+    internal bool Queued;            // waiting in the world's dirty queue
     internal Transform? Tr;
 
     // ---- world shape, refreshed at the start of each step and moved along with its body during the step
@@ -63,6 +63,13 @@ public abstract class Collider : Component
     internal float MinSize;
 
     internal bool Registered => Id >= 0;
+
+    /// <summary>A shape value changed: recompute the world shape at the next refresh, even if nothing moved.</summary>
+    private protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        if (Registered) Object.World.Physics.QueueRefresh(this);
+    }
 
     internal abstract void ComputeWorldShape();
 
@@ -106,7 +113,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { _size = value; ShapeDirty = true; }
+        set { _size = value; MarkShapeDirty(); }
     }
 
     internal override void ComputeWorldShape()
@@ -135,7 +142,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeDirty = true; }
+        set { _radius = value; MarkShapeDirty(); }
     }
 
     internal override void ComputeWorldShape()
@@ -158,13 +165,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { _radius = value; ShapeDirty = true; }
+        set { _radius = value; MarkShapeDirty(); }
     }
 
     public float Height
     {
         get => _height;
-        set { _height = value; ShapeDirty = true; }
+        set { _height = value; MarkShapeDirty(); }
     }
 
     internal override void ComputeWorldShape()

@@ -24,7 +24,7 @@ public sealed class PhysicsWorld
 
     const int MaxSubsteps = 64;
     const float MinSubstep = 0.005f;
-    const int ResolveIterations = 4;
+    const int ResolveIterations = 8;
     const float PenetrationSlop = 1e-5f;
 
     static readonly Action<Behaviour, Contact> s_contactBegin = static (b, c) => b.CallContactBegin(c);
@@ -34,8 +34,19 @@ public sealed class PhysicsWorld
     static readonly Action<Behaviour, Collider> s_triggerStay = static (b, c) => b.CallTriggerStay(c);
     static readonly Action<Behaviour, Collider> s_triggerExit = static (b, c) => b.CallTriggerExit(c);
 
+    /// <summary>The live colliders, packed with their transforms and the transform version last seen, so finding
+    /// what moved reads one array and one field per collider.</summary>
+    struct LiveEntry
+    {
+        public Collider C;
+        public Transform Tr;
+        public int Version;
+    }
+
     readonly World _world;
-    readonly List<Collider> _live = new(256);
+    LiveEntry[] _live = new LiveEntry[256];
+    int _liveCount;
+    readonly List<Collider> _dirty = new(64);
     readonly List<PhysicsBody> _bodies = new(16);
     readonly List<Collider> _large = new(16);
     readonly SweepAndPrune _sweep = new();
@@ -55,7 +66,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Enabled colliders on active objects.</summary>
-    public int ActiveColliderCount => _live.Count;
+    public int ActiveColliderCount => _liveCount;
     /// <summary>Enabled bodies on active objects.</summary>
     public int BodyCount => _bodies.Count;
     /// <summary>Solid pairs touching as of the last step.</summary>
@@ -74,8 +85,10 @@ public sealed class PhysicsWorld
         if (_freeCount > 0) c.Id = _freeIds[--_freeCount];
         else c.Id = _nextId++;
         c.Generation++;
-        c.LiveIndex = _live.Count;
-        _live.Add(c);
+        if (_liveCount == _live.Length) Array.Resize(ref _live, _live.Length * 2);
+        c.LiveIndex = _liveCount;
+        // not the transform's current version, so the next refresh takes it in
+        _live[_liveCount++] = new LiveEntry { C = c, Tr = c.Tr!, Version = c.Tr!.Version - 1 };
         c.Body = null;
         c.Slot = BroadSlot.None;
         c.NeedsOwner = true;
@@ -89,14 +102,13 @@ public sealed class PhysicsWorld
         Leave(c);
         SetBody(c, null);
         int i = c.LiveIndex;
-        int last = _live.Count - 1;
+        int last = --_liveCount;
         if (i != last)
         {
-            var moved = _live[last];
-            _live[i] = moved;
-            moved.LiveIndex = i;
+            _live[i] = _live[last];
+            _live[i].C.LiveIndex = i;
         }
-        _live.RemoveAt(last);
+        _live[last] = default;
         if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeIds.Length * 2);
         _freeIds[_freeCount++] = c.Id;
         c.Id = -1;
@@ -121,11 +133,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The colliders below a body that appeared or went look for their body again at the next refresh.</summary>
-    static void MarkOwnersDirty(SceneObject o)
+    void MarkOwnersDirty(SceneObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c) c.NeedsOwner = true;
+            if (comps[i] is Collider c && c.Registered)
+            {
+                c.NeedsOwner = true;
+                QueueRefresh(c);
+            }
         var children = o.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkOwnersDirty(children[i].Object);
     }
@@ -179,29 +195,48 @@ public sealed class PhysicsWorld
         else if (want == BroadSlot.Large) _large.Add(c);
     }
 
+    internal void QueueRefresh(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _dirty.Add(c);
+    }
+
     /// <summary>Recomputes the world shape of every live collider whose transform or shape changed, and settles which
-    /// body each belongs to. Unmoved colliders cost one version check.</summary>
+    /// body each belongs to. An unmoved collider costs one version check.</summary>
     void Refresh()
     {
-        for (int i = 0; i < _live.Count; i++)
+        var live = _live;
+        for (int i = 0; i < _liveCount; i++)
         {
-            var c = _live[i];
-            int version = c.Tr!.Version;
-            bool moved = version != c.CachedVersion;
-            if (!moved && !c.ShapeDirty && !c.NeedsOwner) continue;
-            if (moved || c.NeedsOwner)
-            {
-                // a move may be a new parent, so the body is looked up again
-                var owner = FindOwner(c.Object);
-                SetBody(c, owner != null && owner.Live ? owner : null);
-            }
-            c.CachedVersion = version;
-            c.ShapeDirty = false;
-            c.NeedsOwner = false;
-            c.ComputeWorldShape();
-            Place(c);
+            ref var e = ref live[i];
+            int version = e.Tr.Version;
+            if (version == e.Version) continue;
+            e.Version = version;
+            // a move may be a new parent, so the body is looked up again
+            RefreshCollider(e.C, lookUpOwner: true);
         }
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            c.Queued = false;
+            if (c.Registered && (c.ShapeDirty || c.NeedsOwner)) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
+        }
+        _dirty.Clear();
         _sweep.Update();
+    }
+
+    void RefreshCollider(Collider c, bool lookUpOwner)
+    {
+        if (lookUpOwner)
+        {
+            var owner = FindOwner(c.Object);
+            SetBody(c, owner != null && owner.Live ? owner : null);
+        }
+        c.ShapeDirty = false;
+        c.NeedsOwner = false;
+        c.ComputeWorldShape();
+        Place(c);
     }
 
     // ---------------------------------------------------------------- the step
@@ -291,13 +326,17 @@ public sealed class PhysicsWorld
 
     /// <summary>Pushes the body out of every solid collider its solid colliders overlap, along the shortest way out,
     /// and takes away the velocity going into each surface. Returns how far the body moved.</summary>
+    /// <remarks>The deepest overlap goes first: a body standing on one box and just over the seam onto the next is
+    /// lifted by the one under it and never sees the seam's shallow "shortest way", which is backwards.</remarks>
     Vector3 Resolve(PhysicsBody b)
     {
         var total = Vector3.Zero;
         var cols = b.ColliderList;
         for (int iteration = 0; iteration < ResolveIterations; iteration++)
         {
-            bool pushed = false;
+            float deepest = PenetrationSlop;
+            var normal = Vector3.Zero;
+            Collider? against = null;
             for (int ci = 0; ci < cols.Count; ci++)
             {
                 var c = cols[ci];
@@ -307,27 +346,29 @@ public sealed class PhysicsWorld
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     var o = _candidates[k];
-                    float dist = Shapes.Distance(c, o, out var normal, out _);
-                    if (dist >= -PenetrationSlop) continue;
-                    float depth = -dist;
-                    float share = 1f;
-                    var other = o.Body;
-                    if (other != null && !other.IsKinematic)
-                    {
-                        // two moving bodies: the lighter one yields more
-                        float mine = Weight(b.Mass), theirs = Weight(other.Mass);
-                        share = theirs / (mine + theirs);
-                        PushOther(other, normal * (-(1f - share) * depth), -normal);
-                    }
-                    var d = normal * (depth * share);
-                    Shift(b, d);
-                    total += d;
-                    float into = Vector3.Dot(b.V, normal);
-                    if (into < 0f) b.V -= normal * into;
-                    pushed = true;
+                    float depth = -Shapes.Distance(c, o, out var n, out _);
+                    if (depth <= deepest) continue;
+                    deepest = depth;
+                    normal = n;
+                    against = o;
                 }
             }
-            if (!pushed) break;
+            if (against == null) break;
+
+            float share = 1f;
+            var other = against.Body;
+            if (other != null && !other.IsKinematic)
+            {
+                // two moving bodies: the lighter one yields more
+                float mine = Weight(b.Mass), theirs = Weight(other.Mass);
+                share = theirs / (mine + theirs);
+                PushOther(other, normal * (-(1f - share) * deepest), -normal);
+            }
+            var d = normal * (deepest * share);
+            Shift(b, d);
+            total += d;
+            float into = Vector3.Dot(b.V, normal);
+            if (into < 0f) b.V -= normal * into;
         }
         return total;
     }
@@ -403,7 +444,7 @@ public sealed class PhysicsWorld
         if (_events.Count == 0) return;
         try
         {
-            CollectionsMarshal.AsSpan(_events).Sort(new PairEventOrder());
+            Sorting.Insertion(CollectionsMarshal.AsSpan(_events), new PairEventOrder());
             for (int i = 0; i < _events.Count; i++)
             {
                 var e = _events[i];

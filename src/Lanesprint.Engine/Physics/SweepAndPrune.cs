@@ -94,20 +94,9 @@ internal sealed class SweepAndPrune
         _pending.Clear();
 
         var span = _entries.AsSpan(0, _count);
-        var order = new ByMinZ();
-        if (added > 32) span.Sort(order); // a scene build: sort afresh
-        else
-        {
-            // Nearly sorted from the last step: insertion sort is linear.
-            for (int i = 1; i < span.Length; i++)
-            {
-                if (order.Compare(span[i - 1], span[i]) <= 0) continue;
-                var v = span[i];
-                int j = i - 1;
-                while (j >= 0 && order.Compare(span[j], v) > 0) { span[j + 1] = span[j]; j--; }
-                span[j + 1] = v;
-            }
-        }
+        // Nearly sorted from the last step, so insertion sort is linear; a scene build is sorted afresh.
+        if (added > 32) Sorting.Heap(span, new ByMinZ());
+        else Sorting.Insertion(span, new ByMinZ());
         _maxExtent = maxExtent;
         _compact = false;
         _keysDirty = false;
