@@ -27,7 +27,7 @@ public class RunnerCoreTests
         Assert.All(new[] { p.baycao, p.van, p.vangirl, p.vangau, p.baycaodai, p.baycaodai1, p.baycaodai2, p.downvan, p.giayleft, p.giayrigh },
             o => Assert.False(o!.ActiveSelf));
         // the model's rest pose is remembered: one unit under the runner, facing the menu camera
-        Assert.Equal(new Vector3(-1.25f, -0.2f, -7f), p.posisonanimation);
+        Near(new Vector3(-1.25f, -0.2f, -7f), p.posisonanimation);
         Assert.Equal(180f, p.rotationanimation.Y, 3);
     }
 

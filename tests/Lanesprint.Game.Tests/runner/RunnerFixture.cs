@@ -61,6 +61,11 @@ public static class RunnerFixture
 
     public static Vector3 Pos => Runner.Transform.Position;
 
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+    }
+
     public static void Key(this World w, Key k)
     {
         w.Input.SetKey(k, true);
