@@ -15,6 +15,7 @@ public static class RunnerFixture
     {
         ResetStatics();
         var w = GameFixture.LoadMain(store);
+        GameFixture.RemoveTrack(w);
         if (ground) Ground(w);
         w.Frames(1);
         var p = Playermuving.player!;

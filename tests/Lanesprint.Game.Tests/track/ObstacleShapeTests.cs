@@ -121,6 +121,9 @@ public class ObstacleShapeTests
 
     static Probe Drive(float probeX, Move move, float moveOffset, Action<SceneObject>? first, (string name, float x, float y)[] obstacles)
     {
+        // No run is under way here: a moving train must stand still unless the test drives it.
+        Playermuving.isplay = false;
+        Playermuving.player = null;
         var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
         w.Physics.Gravity = new Vector3(0f, -40f, 0f);
         var ground = w.CreateObject("ground");
