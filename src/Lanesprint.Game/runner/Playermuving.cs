@@ -614,4 +614,41 @@ public sealed class Playermuving : Behaviour
             playagainanimation();
         }
     }
+
+    // ---- run life: crash, revival, restart and pause (bodies grow with the game flow)
+
+    /// <summary>The crash sequence.</summary>
+    public void enterthedie() { }
+
+    /// <summary>The crash pose without stopping the body or reporting the crash (the revival offer opens).</summary>
+    public void Enterdieinfart() { }
+
+    public void OurtCut() { }
+
+    /// <summary>Stands the runner up again at the crash point after the player paid keys.</summary>
+    public void playnowthehere() { }
+
+    /// <summary>Resets the runner in place for the next run.</summary>
+    public IEnumerator<Wait> playagain(int vlalue)
+    {
+        _ = vlalue;
+        yield break;
+    }
+
+    public void PauseGame() { }
+
+    public void ExitPause() { }
+
+    /// <summary>Puts the runner on the middle lane and the model under it when a run begins.</summary>
+    public void intheplaysceenmain() { }
+
+    public void muvingtomodelonthestart() { }
+
+    public void clicontheplayagainseleckey() { }
+
+    /// <summary>The flash shown when an item or a revival saves the runner.</summary>
+    public IEnumerator<Wait> EffectWenHavaeItem()
+    {
+        yield break;
+    }
 }
