@@ -86,10 +86,19 @@ public static class UiScene
         var panel = Stretched(w, canvas, "paneloading");
         panel.AddComponent<Panel>(p => p.Color = Navy);
         UiElement.Of(panel).BlocksPointer = true;
-        // a track running into the distance under the title
-        var band = Box(w, panel, "ground", new(0.5f, 0f), new(0f, 0f), new(4000f, 250f), new Rgba(0.12f, 0.17f, 0.33f), new(0.5f, 0f));
-        for (int i = -1; i <= 1; i++)
-            Box(w, band, "rail", new(0.5f, 0f), new(i * 190f, 0f), new(14f, 250f), new Rgba(0.3f, 0.38f, 0.6f), new(0.5f, 0f));
+        // a track running into the distance under the title: sleepers narrowing toward the horizon
+        var ground = Box(w, panel, "ground", new(0.5f, 0f), Vector2.Zero, new(4000f, 170f), new Rgba(0.11f, 0.15f, 0.31f), new(0.5f, 0f));
+        float y = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            float t = i / 7f;
+            float width = 980f - 700f * t, height = 18f - 12f * t;
+            var sleeper = Box(w, ground, "sleeper", new(0.5f, 0f), new(0f, y), new(width, height), new Rgba(0.2f, 0.27f, 0.5f, 1f - 0.5f * t), new(0.5f, 0f));
+            // the rails cross each sleeper and meet in the distance
+            for (int side = -1; side <= 1; side += 2)
+                Box(w, sleeper, "rail", new(0.5f, 0.5f), new(side * width * 0.3f, 0f), new(10f - 6f * t, height + 6f), new Rgba(0.55f, 0.62f, 0.85f), new(0.5f, 0.5f));
+            y += height + 12f - 8f * t;
+        }
         var title = Node(w, panel, "title", new(0.5f, 0.5f), new(0f, 120f), new(900f, 140f));
         Label(title, "LANESPRINT", 112f, Gold, outline: true);
         var sub = Node(w, panel, "subtitle", new(0.5f, 0.5f), new(0f, 30f), new(900f, 40f));
@@ -107,7 +116,7 @@ public static class UiScene
             s.FillColor = Gold;
             s.BackgroundColor = new Rgba(0f, 0f, 0f, 0.45f);
         });
-        var tip = Node(w, panel, "tip", new(0.5f, 0f), new(0f, 60f), new(1000f, 34f), new(0.5f, 0f));
+        var tip = Node(w, panel, "tip", new(0.5f, 0.5f), new(0f, -158f), new(1000f, 34f));
         Label(tip, "Swipe left and right to change lanes, up to jump, down to roll.", 22f, Soft);
         ui.paneloading = panel;
     }
@@ -129,7 +138,8 @@ public static class UiScene
         BoardIcon(w, boards);
         ui.showvan = Value(w, boards, "showvan", 32f, Rgba.White);
 
-        var best = PillBox(w, panel, "best", new(1f, 1f), new(-24f, -24f), new(270f, 58f));
+        // under the title, where a portrait window has room for it too
+        var best = PillBox(w, panel, "best", new(0.5f, 1f), new(0f, -226f), new(270f, 58f), new(0.5f, 1f));
         TrophyIcon(w, best);
         ui.ShowHighscor3D = Value(w, best, "ShowHighscor3D", 30f, Gold);
 
@@ -249,13 +259,15 @@ public static class UiScene
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -14f), new(500f, 60f), new(0.5f, 1f));
         Label(title, "SAVE ME!", 48f, Gold, outline: true);
 
-        var cost = Node(w, card, "cost", new(0.5f, 1f), new(0f, -84f), new(300f, 64f), new(0.5f, 1f));
+        var ask = Node(w, card, "caption", new(0.5f, 1f), new(0f, -74f), new(400f, 26f), new(0.5f, 1f));
+        Label(ask, "KEEP RUNNING FOR", 19f, Soft);
+        var cost = Node(w, card, "cost", new(0.5f, 1f), new(0f, -96f), new(300f, 64f), new(0.5f, 1f));
         var costIcon = Node(w, cost, "key", new(0f, 0.5f), new(40f, 0f), new(56f, 56f), new(0f, 0.5f));
         KeyIcon(w, costIcon, stretch: true);
         var need = Node(w, cost, "yourkeyneed", new(0f, 0.5f), new(108f, 0f), new(180f, 64f), new(0f, 0.5f));
         ui.yourkeyneed = Label(need, "1", 56f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
 
-        var have = Node(w, card, "have", new(0.5f, 1f), new(0f, -152f), new(300f, 32f), new(0.5f, 1f));
+        var have = Node(w, card, "have", new(0.5f, 1f), new(0f, -160f), new(300f, 32f), new(0.5f, 1f));
         var haveCaption = Node(w, have, "caption", new(0f, 0.5f), new(0f, 0f), new(150f, 32f), new(0f, 0.5f));
         Label(haveCaption, "YOU HAVE", 20f, Soft, TextAlignment.MiddleRight);
         var haveIcon = Node(w, have, "key", new(0f, 0.5f), new(162f, 0f), new(28f, 28f), new(0f, 0.5f));
@@ -263,7 +275,7 @@ public static class UiScene
         var held = Node(w, have, "yourkey", new(0f, 0.5f), new(198f, 0f), new(100f, 32f), new(0f, 0.5f));
         ui.yourkey = Label(held, "0", 26f, KeyBlue, TextAlignment.MiddleLeft);
 
-        var bar = Node(w, card, "timerforkey", new(0.5f, 1f), new(0f, -200f), new(460f, 22f), new(0.5f, 1f));
+        var bar = Node(w, card, "timerforkey", new(0.5f, 1f), new(0f, -206f), new(460f, 22f), new(0.5f, 1f));
         ui.timerforkey = bar.AddComponent<Slider>(s =>
         {
             s.MinValue = 0f;
@@ -296,16 +308,17 @@ public static class UiScene
         // shows the character on every opening after the first, which shows it as built
         panel.AddComponent<ShowCcterlost>();
 
-        var card = Box(w, panel, "card", new(0f, 1f), new(60f, -60f), new(560f, 590f), Card, new(0f, 1f));
+        // below the HUD's top row, which stays on screen
+        var card = Box(w, panel, "card", new(0f, 1f), new(40f, -150f), new(560f, 540f), Card, new(0f, 1f));
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -16f), new(520f, 64f), new(0.5f, 1f));
         Label(title, "GAME OVER", 52f, Gold, outline: true);
 
-        ui.yourcoinmuvingnow = Row(w, card, "score", "SCORE", -100f, 46f, Rgba.White, "yourcoinmuvingnow", icon: null);
-        ui.yourcoinnow = Row(w, card, "coins", "COINS", -170f, 40f, CoinGold, "yourcoinnow", icon: CoinIcon);
-        ui.yourcoinmuving = Row(w, card, "best", "BEST", -234f, 34f, Gold, "yourcoinmuving", icon: TrophyIcon);
+        ui.yourcoinmuvingnow = Row(w, card, "score", "SCORE", -92f, 46f, Rgba.White, "yourcoinmuvingnow", icon: null);
+        ui.yourcoinnow = Row(w, card, "coins", "COINS", -158f, 40f, CoinGold, "yourcoinnow", icon: CoinIcon);
+        ui.yourcoinmuving = Row(w, card, "best", "BEST", -220f, 34f, Gold, "yourcoinmuving", icon: TrophyIcon);
 
-        Box(w, card, "line", new(0.5f, 1f), new(0f, -300f), new(500f, 3f), new Rgba(1f, 1f, 1f, 0.2f), new(0.5f, 1f));
-        var bank = Node(w, card, "bank", new(0.5f, 1f), new(0f, -318f), new(500f, 52f), new(0.5f, 1f));
+        Box(w, card, "line", new(0.5f, 1f), new(0f, -288f), new(500f, 3f), new Rgba(1f, 1f, 1f, 0.2f), new(0.5f, 1f));
+        var bank = Node(w, card, "bank", new(0.5f, 1f), new(0f, -302f), new(500f, 52f), new(0.5f, 1f));
         var bankCaption = Node(w, bank, "caption", new(0f, 0.5f), new(10f, 0f), new(120f, 40f), new(0f, 0.5f));
         Label(bankCaption, "BANK", 22f, Soft, TextAlignment.MiddleLeft);
         var bankCoins = PillBox(w, bank, "coins", new(0f, 0.5f), new(120f, 0f), new(200f, 50f), new(0f, 0.5f));
@@ -315,16 +328,17 @@ public static class UiScene
         KeyIcon(w, bankKeys);
         ui.yourkeytxt = Value(w, bankKeys, "yourkeytxt", 28f, Rgba.White);
 
-        var again = Btn(w, card, "Playagainshowhide", "PLAY AGAIN", new(0f, 0f), new(30f, 30f), new(300f, 96f), Green, 42f, ui.playAgain);
-        Btn(w, card, "btnhome", "HOME", new(1f, 0f), new(-30f, 30f), new(180f, 96f), Blue, 40f, ui.gotohome);
+        var again = Btn(w, card, "Playagainshowhide", "PLAY AGAIN", new(0f, 0f), new(30f, 28f), new(300f, 92f), Green, 42f, ui.playAgain);
+        Btn(w, card, "btnhome", "HOME", new(1f, 0f), new(-30f, 28f), new(180f, 92f), Blue, 40f, ui.gotohome);
         ui.Playagainshowhide = again;
 
         // the selected character, standing in front of the lens beside the card
         var stand = w.CreateObject("showPlayeronlost", panel);
         stand.AddComponent<LensStand>(s =>
         {
-            s.Landscape = new Vector2(0.74f, 0.06f);
-            s.Portrait = new Vector2(0.5f, 0.02f);
+            s.Landscape = new Vector2(0.74f, 0.14f);
+            s.Portrait = new Vector2(0.5f, 0.03f);
+            s.PortraitScale = 0.7f;
             s.Depth = 1.35f;
         });
         var all = CharacterModels(w, stand, "allplayer");
@@ -360,8 +374,8 @@ public static class UiScene
         UiElement.Of(panel).BlocksPointer = true;
         ui.opennewHideSocore = panel;
 
-        var score = Node(w, panel, "newsoccoretxt", new(0.5f, 1f), new(0f, -150f), new(900f, 120f), new(0.5f, 1f));
-        ui.newsoccoretxt = Label(score, "0", 100f, Gold, outline: true);
+        var score = Node(w, panel, "newsoccoretxt", new(0.5f, 1f), new(0f, -136f), new(900f, 110f), new(0.5f, 1f));
+        ui.newsoccoretxt = Label(score, "0", 92f, Gold, outline: true);
         Btn(w, panel, "btntaptocontinue", "TAP TO CONTINUE", new(0.5f, 0f), new(0f, 36f), new(420f, 84f), Green, 34f, ui.tabtabcontinued);
 
         // the display glides in from the haze toward the lens and rests there
@@ -370,13 +384,14 @@ public static class UiScene
         {
             s.Landscape = new Vector2(0.5f, 0.5f);
             s.Portrait = new Vector2(0.5f, 0.5f);
+            s.PortraitScale = 0.7f;
             s.Depth = 0f;
         });
         var rest = w.CreateObject("getnewPosition", stage);
-        rest.Transform.LocalPosition = new Vector3(0f, -0.62f, 0.45f);
+        rest.Transform.LocalPosition = new Vector3(0f, -0.5f, 0.45f);
         var display = w.CreateObject("NewHighscore", stage);
-        display.Transform.LocalPosition = new Vector3(0f, -0.62f, 2.3f);
-        var list = CharacterModels(w, display, "Lischaracter");
+        display.Transform.LocalPosition = new Vector3(0f, -0.5f, 2.3f);
+        var list = CharacterModels(w, display, "Lischaracter", pose: "jump");
         display.AddComponent<NewHighscore>(n => n.getnewPosition = rest.Transform);
         ui.Lischaracter = list.Transform;
         panel.SetActive(false);
@@ -390,16 +405,17 @@ public static class UiScene
 
     /// <summary>The three characters under one parent, facing the lens, small enough to stand inside its short far
     /// plane; only the selected one is shown.</summary>
-    static SceneObject CharacterModels(World w, SceneObject parent, string name)
+    static SceneObject CharacterModels(World w, SceneObject parent, string name, string? pose = null)
     {
         var holder = w.CreateObject(name, parent);
         holder.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
-        holder.Transform.LocalScale = new Vector3(0.55f);
+        holder.Transform.LocalScale = new Vector3(0.4f);
         foreach (var c in Characters)
         {
             var model = w.CreateObject(c, holder);
             model.AddComponent<ModelRenderer>(r => r.Model = c);
-            model.AddComponent<AnimationController>();
+            var anim = model.AddComponent<AnimationController>();
+            if (pose != null) anim.SetBool(pose, true);
         }
         return holder;
     }

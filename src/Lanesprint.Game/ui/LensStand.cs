@@ -14,6 +14,8 @@ public sealed class LensStand : Behaviour
     public Vector2 Portrait = new(0.5f, 0.04f);
     /// <summary>Distance in front of the lens.</summary>
     public float Depth = 1.3f;
+    /// <summary>A portrait window is narrow: what stands here is drawn smaller.</summary>
+    public float PortraitScale = 1f;
 
     protected override void LateUpdate() => Place();
 
@@ -22,8 +24,12 @@ public sealed class LensStand : Behaviour
         var cam = Camera.Main(World);
         if (cam == null) return;
         var s = World.Screen;
-        var at = s.Width >= s.Height ? Landscape : Portrait;
-        Transform.Position = cam.ScreenToWorld(new Vector3(at.X * s.Width, at.Y * s.Height, Depth));
-        Transform.Rotation = cam.Transform.Rotation;
+        bool landscape = s.Width >= s.Height;
+        var at = landscape ? Landscape : Portrait;
+        var t = Transform;
+        t.Position = cam.ScreenToWorld(new Vector3(at.X * s.Width, at.Y * s.Height, Depth));
+        t.Rotation = cam.Transform.Rotation;
+        var scale = new Vector3(landscape ? 1f : PortraitScale);
+        if (t.LocalScale != scale) t.LocalScale = scale;
     }
 }

@@ -338,6 +338,8 @@ public sealed class UImanager : Behaviour
             coinsbanked = coin;
         }
         _highscorelost.Show(showhighscoreinpanellost, Best);
+        // the HUD runs a frame behind the runner: show the figures the crash saved
+        Geetcoin();
         if (!alowcall) return;
         alowcall = false;
         checkthedie++;
