@@ -35,6 +35,8 @@ public static class UiScene
         ("Uiclick", "click", false, 0.8f), ("PlayAgian", "revive", false, 0.9f), ("newhighscore", "highscore", false, 0.9f),
     ];
 
+    // The menu, the HUD and the offer are built shown and hidden when the game screen starts: the UI's lists reach
+    // their full size on the first frame, so showing them later allocates nothing.
     public static void Build(World w)
     {
         var ui = w.Find("UImanager")?.GetComponent<UImanager>() ?? w.CreateObject("UImanager").AddComponent<UImanager>();
@@ -414,6 +416,8 @@ public static class UiScene
         {
             var model = w.CreateObject(c, holder);
             model.AddComponent<ModelRenderer>(r => r.Model = c);
+            // the display shows the selected one when it first starts
+            model.SetActive(false);
             var anim = model.AddComponent<AnimationController>();
             if (pose != null) anim.SetBool(pose, true);
         }

@@ -8,7 +8,7 @@ namespace Lanesprint.Game;
 public static class RunReport
 {
     static World? _counted;
-    static int _crashes, _revivals, _keysSpent;
+    static int _crashes, _revivals, _keysSpent, _lastCrashFrame;
 
     public static int Crashes => _crashes;
     public static int Revivals => _revivals;
@@ -19,7 +19,7 @@ public static class RunReport
     {
         if (ReferenceEquals(_counted, world)) return;
         _counted = world;
-        _crashes = _revivals = _keysSpent = 0;
+        _crashes = _revivals = _keysSpent = _lastCrashFrame = 0;
     }
 
     /// <summary>A crash opened a revival offer.</summary>
@@ -27,6 +27,7 @@ public static class RunReport
     {
         For(world);
         _crashes++;
+        _lastCrashFrame = world.Time.FrameCount;
     }
 
     public static void Revived(World world, int keys)
@@ -58,6 +59,7 @@ public static class RunReport
         w.WriteNumber("crashes", _crashes);
         w.WriteNumber("revivals", _revivals);
         w.WriteNumber("keysSpent", _keysSpent);
+        w.WriteNumber("lastCrashFrame", _lastCrashFrame);
         w.WriteNumber("bestScore", store.GetInt(SaveKeys.Coinmuving));
         w.WriteNumber("coinBank", store.GetInt(SaveKeys.Coin));
         w.WriteNumber("keys", store.GetInt(SaveKeys.Key));
