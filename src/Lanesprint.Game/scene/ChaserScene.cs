@@ -1,12 +1,60 @@
+using System.Numerics;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game;
 
-/// <summary>The police officer who chases the runner.</summary>
+/// <summary>The police officer who chases the runner: the object "emty" that the follow behaviour keeps behind the
+/// runner, with the visible officer "police" hanging 1 below it like the runner's own model, and a grab point on the
+/// back of each character for his hands.</summary>
 public static class ChaserScene
 {
+    /// <summary>The chaser rides at the runner's own height; the officer's feet are 1 lower, as the runner's are.</summary>
+    public const float FollowHeight = 0f;
+    public static readonly Vector3 OfficerOffset = new(0f, -1f, 0f);
+
+    /// <summary>Where the hands reach on each character, in the character's own frame: between the shoulder blades.</summary>
+    public static readonly Vector3 GrabNvchinh = new(0f, 1.25f, -0.24f);
+    public static readonly Vector3 GrabNvgirl = new(0f, 1.22f, -0.16f);
+    public static readonly Vector3 GrabNvgau = new(0f, 1.25f, -0.24f);
+
     public static void Build(World w)
     {
-        _ = w;
+        var runner = w.Find("Player");
+        var chaser = w.CreateObject("emty");
+        var start = runner?.Transform.Position ?? Vector3.Zero;
+        chaser.Transform.Position = new Vector3(start.X, start.Y + FollowHeight, start.Z - 20f);
+
+        var police = w.CreateObject("police", chaser);
+        police.Transform.LocalPosition = OfficerOffset;
+        police.AddComponent<ModelRenderer>(static m => m.Model = "police");
+        var anim = police.AddComponent<AnimationController>();
+
+        var grabs = new SceneObject?[3];
+        Vector3[] at = [GrabNvchinh, GrabNvgirl, GrabNvgau];
+        string[] names = ["positionmangnetl", "positionmangnetlgirl", "positionmangnetlgau"];
+        for (int i = 0; i < 3; i++)
+        {
+            var model = runner?.FindChild(RunnerScene.Characters[i]);
+            if (model == null) continue;
+            var g = w.CreateObject(names[i], model);
+            g.Transform.LocalPosition = at[i];
+            grabs[i] = g;
+        }
+        police.AddComponent<IkEmty>(ik =>
+        {
+            ik.animationPlayer = anim;
+            ik.positionmangnetl = grabs[0];
+            ik.positionmangnetlgirl = grabs[1];
+            ik.positionmangnetlgau = grabs[2];
+        });
+
+        chaser.AddComponent<emty>(e => e.playertaget = runner);
+        chaser.AddComponent<folow>(f =>
+        {
+            f.target = runner;
+            f.height = FollowHeight;
+        });
     }
 }
