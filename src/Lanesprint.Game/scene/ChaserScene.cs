@@ -50,11 +50,12 @@ public static class ChaserScene
             ik.positionmangnetlgau = grabs[2];
         });
 
-        chaser.AddComponent<emty>(e => e.playertaget = runner);
+        // The follow goes first, so the chaser's own check each frame sees him where he is this frame.
         chaser.AddComponent<folow>(f =>
         {
             f.target = runner;
             f.height = FollowHeight;
         });
+        chaser.AddComponent<emty>(e => e.playertaget = runner);
     }
 }
