@@ -106,6 +106,8 @@ public sealed class Touches : Behaviour
     public readonly List<string> Tags = new();
     public readonly HashSet<string> First = new();
     public readonly List<bool> Gravity = new();
+    /// <summary>The obstacle (the root of the face) touched first.</summary>
+    public SceneObject? FirstObstacle;
     long _firstStep = -1;
 
     protected override void OnContactBegin(Contact c)
@@ -113,6 +115,7 @@ public sealed class Touches : Behaviour
         string tag = c.Other.Tag;
         if (tag == "Untagged" || tag == Dimensions.GroundTag) return;
         if (!Tags.Contains(tag)) Tags.Add(tag);
+        FirstObstacle ??= c.Other.Root;
         long step = World.Time.PhysicsStepCount;
         if (_firstStep < 0 || _firstStep == step)
         {
