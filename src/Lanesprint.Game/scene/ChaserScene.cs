@@ -19,6 +19,9 @@ public static class ChaserScene
     public static readonly Vector3 GrabNvgirl = new(0f, 1.22f, -0.16f);
     public static readonly Vector3 GrabNvgau = new(0f, 1.25f, -0.24f);
 
+    /// <summary>The flags the chase sets on the officer: running, the catch, the jump.</summary>
+    public static readonly string[] OfficerFlags = ["play", "cut", "jump"];
+
     public static void Build(World w)
     {
         var runner = w.Find("Player");
@@ -30,6 +33,8 @@ public static class ChaserScene
         police.Transform.LocalPosition = OfficerOffset;
         police.AddComponent<ModelRenderer>(static m => m.Model = "police");
         var anim = police.AddComponent<AnimationController>();
+        // the officer's flags, declared up front as his controller's asset would
+        foreach (var flag in OfficerFlags) anim.SetBool(flag, false);
 
         var grabs = new SceneObject?[3];
         Vector3[] at = [GrabNvchinh, GrabNvgirl, GrabNvgau];

@@ -169,4 +169,52 @@ public class ChaserTests
         Assert.Equal(1, emty.die);
         Assert.True(emty.isactac && emty.alowcallhere);
     }
+
+    [Theory]
+    [InlineData("nvchinh", "positionmangnetl")]
+    [InlineData("nvgirl", "positionmangnetlgirl")]
+    [InlineData("nvgau", "positionmangnetlgau")]
+    [InlineData("somebody", "positionmangnetlgirl")] // an unknown name keeps the grab point it had
+    public void TheHandsReachForTheGrabPointOfTheSavedCharacter(string character, string grab)
+    {
+        var w = Run();
+        managerdata.manager!.Setnowcharacter(character);
+        var ik = IkEmty.IKMAGNET!;
+        ik.sEttaget();
+        Assert.Equal(grab, ik.maintaget!.Name);
+        Assert.NotNull(Runner.Object.FindDescendant(grab));
+        NoErrors(w);
+    }
+
+    [Fact]
+    public void TheFollowKeepsHimAtHisDepthAndEasesHisHeightWithinItsLimits()
+    {
+        var w = Run();
+        var c = Chaser.Transform;
+        Runner.rb!.UseGravity = false;
+        Runner.Transform.Position = new Vector3(2.5f, 20f, Pos.Z);
+        float y0 = c.Position.Y;
+        w.Frames(1);
+        // a step of a lerp at rate 2: a thirtieth of the way at 60 frames a second
+        Assert.Equal(y0 + (20f - y0) * 2f / 60f, c.Position.Y, 1e-3f);
+        w.Frames(300);
+        Assert.Equal(7f, c.Position.Y);
+        Assert.Equal(2.5f, c.Position.X, 1e-3f);
+        Assert.Equal(Pos.Z - folow.distance, c.Position.Z, 1e-3f);
+    }
+
+    [Fact]
+    public void AChaseAllocatesNothingFromFrameToFrame()
+    {
+        var w = Run();
+        Wall(w, "ship", 1.4f, 0f, 2000f);
+        SideHit(w);
+        w.Frames(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // closing in, close behind, falling back and gone
+        w.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(Chaser.con!.ActiveSelf);
+        Assert.True(Playermuving.isplay);
+    }
 }
