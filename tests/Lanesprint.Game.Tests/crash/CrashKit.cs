@@ -19,6 +19,7 @@ public static class CrashKit
         IKanimation.iklegth = 0f;
         Camerafolow.isdowham = false;
         var w = RunnerFixture.Run(at);
+        RemoveFlow(w);
         folow.distance = 10f;
         folow.height1 = 0f;
         emty.die = fresh ? 1 : 0;
@@ -26,6 +27,14 @@ public static class CrashKit
         emty.isactac = false;
         w.Physics.Gravity = new Vector3(0f, -40f, 0f);
         return w;
+    }
+
+    /// <summary>Takes the game flow out of the scene, for tests that play its part by hand (or need none of it): nothing
+    /// else then answers a crash report or speeds the game up.</summary>
+    public static void RemoveFlow(World w)
+    {
+        var ui = w.FindBehaviour<UImanager>();
+        if (ui != null) w.DestroyImmediate(ui.Object);
     }
 
     public static Playermuving Runner => Playermuving.player!;

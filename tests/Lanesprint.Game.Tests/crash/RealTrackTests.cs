@@ -12,7 +12,7 @@ namespace Lanesprint.Game.Tests.crash;
 public class RealTrackTests
 {
     /// <summary>"mainlv" as a returning player has it, built, with a run begun the way the run hand-over begins it.</summary>
-    static World Begin(int seed = 1)
+    static World Begin(int seed = 1, bool flow = false)
     {
         Makesupway.isnewgame = false;
         Makesupway.backtobehigh = 1f;
@@ -24,6 +24,7 @@ public class RealTrackTests
         var store = new MemorySettingsStore();
         store.SetInt(SaveKeys.Hd, 1);
         var w = GameFixture.LoadMain(store, seed);
+        if (!flow) RemoveFlow(w);
         w.Built();
         w.Frames(2); // every placed obstacle has been through a physics step
         Runner.intheplaysceenmain();
@@ -71,7 +72,7 @@ public class RealTrackTests
     [InlineData(3)]
     public void WithNoInputTheRunnerCrashesIntoTheFirstObstacle(int seed)
     {
-        var w = Begin(seed);
+        var w = Begin(seed, flow: true);
         var touches = Record(w);
         var first = CrashWithNoInput(w, touches);
         w.Frames(5);

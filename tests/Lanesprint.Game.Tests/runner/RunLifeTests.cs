@@ -9,6 +9,14 @@ namespace Lanesprint.Game.Tests.runner;
 /// next run where it stands, and held still by the pause.</summary>
 public class RunLifeTests
 {
+    /// <summary>A run with the game flow taken out: the tests play its part.</summary>
+    static World Run(Vector3? at = null, bool play = true)
+    {
+        var w = RunnerFixture.Run(at: at, play: play);
+        crash.CrashKit.RemoveFlow(w);
+        return w;
+    }
+
     static Lanesprint.Engine.Animation.AnimationController Anim => Runner.animationPlayer!;
 
     [Fact]
