@@ -398,9 +398,8 @@ public sealed class UImanager : Behaviour
             p!.StartRoutine(p.EffectWenHavaeItem());
             p.OurtCut();
         }
-        // The track's own reset after a survived crash is what sets the run going again; until it comes, the run goes
-        // on where it stopped, after the same short pause.
-        StartRoutine(Goonafterrevival());
+        var track = Makesupway.makemap;
+        if (Alive(track)) track!.StartRoutine(track.MuvingbackAllemtyWenhaveitemVan(false));
         StartRoutine(playnowintheseleckey());
         Camerafolow.camfolowplayer?.Intanceectff();
         if (Alive(p)) p!.backtodie();
@@ -409,12 +408,6 @@ public sealed class UImanager : Behaviour
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
-    }
-
-    IEnumerator<Wait> Goonafterrevival()
-    {
-        yield return Wait.Seconds(0.22f);
-        Playermuving.isplay = true;
     }
 
     IEnumerator<Wait> Delayvankey()

@@ -78,6 +78,14 @@ public static class FlowFixture
         Ui.Lost();
     }
 
+    /// <summary>After a paid revival the track's reset sets the run going again; a flat scene has no track, so the
+    /// test does it.</summary>
+    public static void GoOnAfterRevival(this World w)
+    {
+        w.Frames(15);
+        Playermuving.isplay = true;
+    }
+
     public static int Keys(this World w) => w.Settings.GetInt(SaveKeys.Key);
     public static int Bank(this World w) => w.Settings.GetInt(SaveKeys.Coin);
     public static int Best(this World w) => w.Settings.GetInt(SaveKeys.Coinmuving);

@@ -64,7 +64,7 @@ public class RevivalOfferTests
         w.Frames(1);
         Assert.Equal(4, w.Keys());
         Assert.False(Shown(ui.panelseleckey));
-        w.Until(() => Playermuving.isplay, 30);
+        w.GoOnAfterRevival();
 
         // the revived run keeps its counters; the next crash banks the three coins picked up since
         w.Crash(score: 500, coins: 10);
@@ -91,7 +91,7 @@ public class RevivalOfferTests
             w.Frames(1);
             Assert.Equal(left, w.Keys());
             Assert.Equal("running", Screen);
-            w.Until(() => Playermuving.isplay, 30);
+            w.GoOnAfterRevival();
             w.Frames(80);
         }
 
@@ -117,6 +117,27 @@ public class RevivalOfferTests
         Assert.Equal("results", Screen);
         Assert.Equal(7, w.Keys());
         Assert.Equal((3, 2, 3), (RunReport.Crashes, RunReport.Revivals, RunReport.KeysSpent));
+    }
+
+    [Fact]
+    public void OnTheRealTrackTheFirstObstacleEndsTheRun_PayingAKeyClearsTheTrackAndTheRunGoesOnFromThere()
+    {
+        var w = Load(Store((SaveKeys.Key, 5)), flat: false);
+        w.StartRun();
+        var ui = Ui;
+        w.Until(() => !Playermuving.isplay, 60 * 60);
+        float crashZ = Playermuving.player!.Transform.Position.Z;
+        w.Until(() => Shown(ui.panelseleckey), 60);
+        Assert.Equal(1, RunReport.Crashes);
+        w.Press("btnseleckey");
+        w.Until(() => Playermuving.isplay, 60);
+        Assert.Equal(4, w.Keys());
+        Assert.Equal(1, Makesupway.makemap!.Resets);
+        // past the crash point with no second crash
+        w.Until(() => Playermuving.player.Transform.Position.Z > crashZ + 15f, 300);
+        Assert.True(Playermuving.isplay);
+        Assert.Equal(1, RunReport.Crashes);
+        Assert.Equal("running", Screen);
     }
 
     [Theory]
