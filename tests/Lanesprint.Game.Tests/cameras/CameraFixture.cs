@@ -14,21 +14,25 @@ public static class CameraFixture
     /// to see what the scene itself resets.</summary>
     public static World Load(ISettingsStore? store = null, bool resetCameras = true)
     {
-        RunnerFixture.ResetStatics();
-        if (resetCameras)
-        {
-            Perencamera.heightDamping = 2f;
-            Perencamera.heightDamping2 = 3f;
-            Perencamera.isfolowwenstartnew = false;
-            Camerafolow.speed = 1.5f;
-            Camerafolow.isdowham = false;
-        }
-        UImanager.coinforuplv = 5000;
+        if (resetCameras) LeaveNoRun();
+        else RunnerFixture.ResetStatics();
         var w = GameFixture.LoadMain(store ?? FinishedBefore());
         GameFixture.RemoveTrack(w);
         RunnerFixture.Ground(w, minZ: -60f);
         w.Frames(1);
         return w;
+    }
+
+    /// <summary>Puts the shared run state back as a fresh scene has it, so that no run carries into other tests.</summary>
+    public static void LeaveNoRun()
+    {
+        RunnerFixture.ResetStatics();
+        Perencamera.heightDamping = 2f;
+        Perencamera.heightDamping2 = 3f;
+        Perencamera.isfolowwenstartnew = false;
+        Camerafolow.speed = 1.5f;
+        Camerafolow.isdowham = false;
+        UImanager.coinforuplv = 5000;
     }
 
     /// <summary>A store from a player who has finished a run before.</summary>

@@ -5,8 +5,10 @@ using static Lanesprint.Game.Tests.cameras.CameraFixture;
 
 namespace Lanesprint.Game.Tests.cameras;
 
-public class CamerafolowTests
+public class CamerafolowTests : IDisposable
 {
+    public void Dispose() => LeaveNoRun();
+
     [Fact]
     public void TheRunCameraCullsLayerTenBeyondFifteenUnitsAndEveryOtherLayerAtItsFarPlane()
     {
@@ -95,8 +97,8 @@ public class CamerafolowTests
         w.Frames(1);
         float after = AngleToTarget();
         Assert.Equal(1f - speed * GameFixture.Frame, after / before, 3);
-        w.Frames(600);
-        Assert.True(AngleToTarget() < 0.5f);
+        w.Frames(59);
+        Assert.Equal(MathF.Pow(1f - speed * GameFixture.Frame, 60f), AngleToTarget() / before, 2);
     }
 
     public static TheoryData<float, float, bool, bool, bool> TurnCases => new()

@@ -6,8 +6,10 @@ using static Lanesprint.Game.Tests.cameras.CameraFixture;
 
 namespace Lanesprint.Game.Tests.cameras;
 
-public class PerencameraTests
+public class PerencameraTests : IDisposable
 {
+    public void Dispose() => LeaveNoRun();
+
     static bool OnScreen(Camera cam, Vector3 p, float margin = 0.05f)
     {
         var s = cam.WorldToScreen(p);
