@@ -119,7 +119,8 @@ public class GameFlowTests
     {
         var w = Load();
         w.StartRun();
-        w.Frames(60);
+        // past the camera's hand-over into the run
+        w.Frames(360);
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Frames(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
