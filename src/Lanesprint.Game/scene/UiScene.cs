@@ -312,6 +312,11 @@ public static class UiScene
 
         // below the HUD's top row, which stays on screen
         var card = Box(w, panel, "card", new(0f, 1f), new(40f, -150f), new(560f, 540f), Card, new(0f, 1f));
+        card.AddComponent<OrientationPlace>(o =>
+        {
+            (o.LandscapeAnchor, o.LandscapePosition) = (new Vector2(0f, 1f), new Vector2(40f, -150f));
+            (o.PortraitAnchor, o.PortraitPosition) = (new Vector2(0.5f, 1f), new Vector2(0f, -150f));
+        });
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -16f), new(520f, 64f), new(0.5f, 1f));
         Label(title, "GAME OVER", 52f, Gold, outline: true);
 
@@ -343,7 +348,7 @@ public static class UiScene
             s.PortraitScale = 0.7f;
             s.Depth = 1.35f;
         });
-        var all = CharacterModels(w, stand, "allplayer");
+        var all = CharacterModels(w, stand, "allplayer", 0.4f);
         stand.AddComponent<ShowCharacterinmenulost>(c => c.allplayer = all.Transform);
         ui.showPlayeronlost = stand;
         panel.SetActive(false);
@@ -393,7 +398,7 @@ public static class UiScene
         rest.Transform.LocalPosition = new Vector3(0f, -0.5f, 0.45f);
         var display = w.CreateObject("NewHighscore", stage);
         display.Transform.LocalPosition = new Vector3(0f, -0.5f, 2.3f);
-        var list = CharacterModels(w, display, "Lischaracter", pose: "jump");
+        var list = CharacterModels(w, display, "Lischaracter", 0.35f, pose: "jump");
         display.AddComponent<NewHighscore>(n => n.getnewPosition = rest.Transform);
         ui.Lischaracter = list.Transform;
         panel.SetActive(false);
@@ -407,11 +412,11 @@ public static class UiScene
 
     /// <summary>The three characters under one parent, facing the lens, small enough to stand inside its short far
     /// plane; only the selected one is shown.</summary>
-    static SceneObject CharacterModels(World w, SceneObject parent, string name, string? pose = null)
+    static SceneObject CharacterModels(World w, SceneObject parent, string name, float scale, string? pose = null)
     {
         var holder = w.CreateObject(name, parent);
         holder.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
-        holder.Transform.LocalScale = new Vector3(0.4f);
+        holder.Transform.LocalScale = new Vector3(scale);
         foreach (var c in Characters)
         {
             var model = w.CreateObject(c, holder);
