@@ -63,13 +63,20 @@ public sealed class SceneObject
         {
             // Parents wake before children; components in the order they were added.
             NotifyComponents();
-            foreach (var c in Transform.Children) c.Object.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (var c in Transform.Children) c.Object.RefreshActive();
+            RefreshChildren();
             NotifyComponents();
         }
+    }
+
+    // By index: showing and hiding screens happens during frames, which must not allocate.
+    void RefreshChildren()
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).Object.RefreshActive();
     }
 
     void NotifyComponents()

@@ -20,5 +20,6 @@ public static class GameReport
         w.WriteEndObject();
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
+        RunReport.Write(w, world);
     }
 }
