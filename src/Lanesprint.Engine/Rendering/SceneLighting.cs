@@ -7,9 +7,9 @@ namespace Lanesprint.Engine.Rendering;
 public sealed class SceneLighting : Component
 {
     /// <summary>Direction the sunlight travels, in world space (it need not be unit length).</summary>
-    public Vector3 SunDirection { get; set; } = new(-0.35f, -0.8f, 0.45f);
-    public Rgba SunColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public Rgba AmbientColor { get; set; } = new(0.50f, 0.55f, 0.66f);
+    public Vector3 SunDirection { get; set; } = new(-0.3f, -0.75f, 0.55f);
+    public Rgba SunColor { get; set; } = new(0.64f, 0.6f, 0.52f);
+    public Rgba AmbientColor { get; set; } = new(0.5f, 0.53f, 0.6f);
     public Rgba SkyTop { get; set; } = new(0.23f, 0.52f, 0.92f);
     public Rgba SkyHorizon { get; set; } = new(0.72f, 0.86f, 0.98f);
     /// <summary>Fog colour, which far objects fade into; the horizon's colour blends best.</summary>

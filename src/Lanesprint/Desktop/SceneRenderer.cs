@@ -1,0 +1,341 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
+using Lanesprint.Game;
+using Raylib_cs;
+using EngineCamera = Lanesprint.Engine.Camera;
+
+namespace Lanesprint.Desktop;
+
+/// <summary>Draws the 3D world: the drawn camera (or a default one behind the runner), the sky, and every active model
+/// renderer, grouped by mesh and tint so that each mesh costs one instanced draw call a frame however many copies of it
+/// are on screen. The world's x is mirrored here, once, so +x lands on the right of the screen.</summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>A mesh with the copies of it to draw this frame, for one tint.</summary>
+    sealed class Batch
+    {
+        public Mesh Mesh;
+        public Rgba Tint;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public bool Queued;
+
+        public void Add(in Matrix4x4 columnMajor)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = columnMajor;
+        }
+    }
+
+    sealed class GpuGroup
+    {
+        public Mesh Mesh;
+        public int Joint;
+        public int Vertices;
+        public readonly List<Batch> Batches = new();
+    }
+
+    /// <summary>A model's meshes on the GPU (one per joint group), with its rest bounds for culling.</summary>
+    sealed class GpuModel
+    {
+        public required string Name;
+        public required ModelData Data;
+        public required GpuGroup[] Groups;
+        public Vector3 Center;
+        public float Radius;
+        public Matrix4x4[] Joints = [];
+    }
+
+    readonly Dictionary<string, GpuModel?> _models = new(StringComparer.Ordinal);
+    readonly List<Batch> _queue = new();
+    readonly Func<string, ModelData?> _lookup;
+    readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    readonly Log _log;
+    Shader _shader;
+    Material _material;
+    int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange;
+    readonly SceneLighting _defaults = new();
+
+    /// <summary>Instanced draw calls made by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Mesh copies drawn by the last frame.</summary>
+    public int Instances { get; private set; }
+    /// <summary>Model renderers drawn by the last frame (after culling).</summary>
+    public int ObjectsDrawn { get; private set; }
+    /// <summary>Model renderers left out by the last frame (beyond the cull distance or out of view).</summary>
+    public int ObjectsCulled { get; private set; }
+    public int MeshesBuilt => _meshCount;
+    int _meshCount;
+
+    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null)
+    {
+        _log = log;
+        _lookup = lookup ?? ModelLibrary.Get;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        // instanced draws read the model matrix from this attribute, or nothing is drawn
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locSun = Raylib.GetShaderLocation(_shader, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locFog = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locCam = Raylib.GetShaderLocation(_shader, "camPos");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+    }
+
+    /// <summary>The camera the frame is drawn from.</summary>
+    public struct View
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public float Fov, Near, Far, OrthoSize;
+        public bool Orthographic;
+        public EngineCamera? Camera;
+        public Rgba Background;
+    }
+
+    /// <summary>The engine's drawn camera, or with none in the scene a view from behind and above the runner, so the
+    /// menu shows the runner in front of the track.</summary>
+    public static View ViewOf(World world)
+    {
+        var cam = EngineCamera.Main(world);
+        if (cam != null)
+        {
+            return new View
+            {
+                Position = cam.Transform.Position, Rotation = cam.Transform.Rotation, Fov = cam.FieldOfView,
+                Near = cam.NearPlane, Far = cam.FarPlane, Orthographic = cam.Orthographic, OrthoSize = cam.OrthographicSize,
+                Camera = cam, Background = cam.BackgroundColor,
+            };
+        }
+        var runner = Playermuving.player is { IsDestroyed: false } p ? p.Transform.Position
+            : world.Find("Player")?.Transform.Position ?? Vector3.Zero;
+        var eye = runner + new Vector3(0f, 2.6f, -5.2f);
+        var target = runner + new Vector3(0f, 0.6f, 6f);
+        return new View
+        {
+            Position = eye, Rotation = MathUtil.LookRotation(target - eye, Vector3.UnitY), Fov = 58f, Near = 0.3f, Far = 240f,
+            Background = new Rgba(0.72f, 0.86f, 0.98f),
+        };
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0; Instances = 0; ObjectsDrawn = 0; ObjectsCulled = 0;
+        var view = ViewOf(world);
+        var light = SceneLighting.Find(world) ?? _defaults;
+        DrawSky(light, width, height, (float)world.Time.RealElapsed);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var cam3 = new Camera3D
+        {
+            Position = Mirror(view.Position),
+            Target = Mirror(view.Position + forward),
+            Up = Mirror(up),
+            FovY = view.Orthographic ? view.OrthoSize * 2f : view.Fov,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(cam3);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1f, 1f, 1f);
+        // the mirror turns every triangle over, so the faces to drop are the "front" ones now
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        Collect(world, view, width, height);
+
+        var sun = Vector3.Normalize(light.SunDirection);
+        Raylib.SetShaderValue(_shader, _locSun, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSunColor, Rgb(light.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, Rgb(light.AmbientColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFog, Rgb(light.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locCam, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far), ShaderUniformDataType.Vec2);
+
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var b = _queue[i];
+            _material.Maps[0].Color = ToColor(b.Tint);
+            fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
+            DrawCalls++;
+            Instances += b.Count;
+            b.Count = 0;
+            b.Queued = false;
+        }
+        _queue.Clear();
+
+        Rlgl.SetCullFace(1);
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+    }
+
+    static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    void DrawSky(SceneLighting light, int width, int height, float time)
+    {
+        int horizon = (int)(height * 0.62f);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToColor(light.SkyTop), ToColor(light.SkyHorizon));
+        Raylib.DrawRectangle(0, horizon, width, height - horizon, ToColor(light.FogColor));
+        // slow clouds drifting across
+        for (int i = 0; i < 6; i++)
+        {
+            float speed = 6f + i * 2.5f;
+            float x = ((i * 260f + time * speed) % (width + 400f)) - 200f;
+            float y = height * (0.1f + 0.07f * (i % 3));
+            float s = height / 720f * (1f + 0.25f * (i % 2));
+            var c = new Color((byte)255, (byte)255, (byte)255, (byte)(150 + 20 * (i % 3)));
+            Raylib.DrawEllipse((int)x, (int)y, 70 * s, 20 * s, c);
+            Raylib.DrawEllipse((int)(x + 45 * s), (int)(y - 12 * s), 50 * s, 22 * s, c);
+            Raylib.DrawEllipse((int)(x - 40 * s), (int)(y + 2 * s), 45 * s, 15 * s, c);
+        }
+    }
+
+    void Collect(World world, in View view, int width, int height)
+    {
+        var renderers = ModelRenderer.Active(world);
+        var cam = view.Camera;
+        var inv = Quaternion.Conjugate(view.Rotation);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float tanHalf = MathF.Tan(view.Fov * 0.5f * MathUtil.Deg2Rad);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var gpu = Resolve(r);
+            if (gpu == null) continue;
+            var obj = r.Object;
+            var t = obj.Transform;
+            var world4 = t.WorldMatrix;
+            var center = Vector3.Transform(gpu.Center, world4);
+            var s = t.LossyScale;
+            float radius = gpu.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (Culled(cam, obj.Layer, view, center, radius, inv, aspect, tanHalf)) { ObjectsCulled++; continue; }
+            ObjectsDrawn++;
+
+            if (gpu.Data.Joints.Count > 0)
+            {
+                var pose = r.Pose;
+                if (pose == null || pose.Rotations.Length != gpu.Data.Joints.Count) r.Pose = pose = new ModelPose(gpu.Data.Joints.Count);
+                gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
+                pose.JointMatrices(gpu.Data, gpu.Joints);
+            }
+            var groups = gpu.Groups;
+            for (int g = 0; g < groups.Length; g++)
+            {
+                var grp = groups[g];
+                var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
+                var batch = BatchFor(grp, r.Tint);
+                batch.Add(Matrix4x4.Transpose(m));
+                if (!batch.Queued) { batch.Queued = true; _queue.Add(batch); }
+            }
+        }
+    }
+
+    static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
+    {
+        float reach = view.Far;
+        if (cam != null)
+        {
+            if ((uint)layer < EngineCamera.LayerCount && (cam.CullingMask & (1 << layer)) == 0) return true;
+            reach = cam.GetCullDistance(layer);
+        }
+        var c = Vector3.Transform(center - view.Position, inv);
+        if (c.Length() - radius > reach) return true;
+        if (c.Z + radius < view.Near) return true;
+        float halfH = view.Orthographic ? view.OrthoSize : MathF.Max(c.Z, 0f) * tanHalf;
+        float margin = radius * 1.2f;
+        if (MathF.Abs(c.Y) > halfH + margin) return true;
+        if (MathF.Abs(c.X) > halfH * aspect + margin) return true;
+        return false;
+    }
+
+    static Batch BatchFor(GpuGroup g, Rgba tint)
+    {
+        var list = g.Batches;
+        for (int i = 0; i < list.Count; i++) if (list[i].Tint == tint) return list[i];
+        var b = new Batch { Mesh = g.Mesh, Tint = tint };
+        list.Add(b);
+        return b;
+    }
+
+    GpuModel? Resolve(ModelRenderer r)
+    {
+        if (r.HostData is GpuModel cached && ReferenceEquals(cached.Name, r.Model)) return cached;
+        if (r.HostData is GpuModel named && named.Name == r.Model) { r.HostData = named; return named; }
+        var name = r.Model;
+        if (!_models.TryGetValue(name, out var gpu))
+        {
+            var data = string.IsNullOrEmpty(name) ? null : _lookup(name);
+            gpu = data == null ? null : Build(name, data);
+            _models[name] = gpu;
+            if (data == null && _missingLogged.Add(name)) _log.Warn($"No model named '{name}' (on '{r.Object.Name}'); it is not drawn.");
+        }
+        r.HostData = gpu;
+        return gpu;
+    }
+
+    /// <summary>Builds (once) and returns the meshes of a model, so the first frame that shows it does not stall.</summary>
+    public bool Preload(string name)
+    {
+        if (_models.TryGetValue(name, out var gpu)) return gpu != null;
+        var data = _lookup(name);
+        gpu = data == null ? null : Build(name, data);
+        _models[name] = gpu;
+        return gpu != null;
+    }
+
+    GpuModel Build(string name, ModelData data)
+    {
+        var baked = ModelGeometry.Bake(data);
+        var groups = new GpuGroup[baked.Count];
+        for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
+        var (min, max) = data.Bounds();
+        var gpu = new GpuModel
+        {
+            Name = name, Data = data, Groups = groups,
+            Center = (min + max) * 0.5f,
+            // posed limbs reach beyond the rest box
+            Radius = (max - min).Length() * 0.5f * (data.Joints.Count > 0 ? 1.6f : 1f) + 0.05f,
+            Joints = new Matrix4x4[data.Joints.Count],
+        };
+        return gpu;
+    }
+
+    Mesh Upload(BakedGroup g)
+    {
+        int n = g.Vertices.Count;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        // raylib frees these with its own allocator when the mesh is unloaded
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            var v = g.Vertices[i];
+            mesh.Vertices[i * 3] = v.Position.X; mesh.Vertices[i * 3 + 1] = v.Position.Y; mesh.Vertices[i * 3 + 2] = v.Position.Z;
+            mesh.Normals[i * 3] = v.Normal.X; mesh.Normals[i * 3 + 1] = v.Normal.Y; mesh.Normals[i * 3 + 2] = v.Normal.Z;
+            mesh.Colors[i * 4] = v.R; mesh.Colors[i * 4 + 1] = v.G; mesh.Colors[i * 4 + 2] = v.B; mesh.Colors[i * 4 + 3] = v.A;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        _meshCount++;
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _models.Values)
+        {
+            if (m == null) continue;
+            foreach (var g in m.Groups) Raylib.UnloadMesh(g.Mesh);
+        }
+        _models.Clear();
+        Raylib.UnloadShader(_shader);
+    }
+}
