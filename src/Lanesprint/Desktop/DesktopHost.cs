@@ -33,6 +33,18 @@ public sealed class DesktopHost
     public static int Run(Options options, InputScript script, TextWriter stdout, TextWriter stderr) =>
         new DesktopHost(options, script, stdout, stderr).Run();
 
+    /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
+    public const string WindowVariable = "LANESPRINT_WINDOW";
+
+    static (int, int) WindowSize()
+    {
+        var v = Environment.GetEnvironmentVariable(WindowVariable);
+        var parts = v?.Split('x');
+        if (parts is { Length: 2 } && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= MinWidth / 2 && h >= MinHeight / 2)
+            return (w, h);
+        return (DefaultWidth, DefaultHeight);
+    }
+
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
 
     int Run()
@@ -56,7 +68,8 @@ public sealed class DesktopHost
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Lanesprint");
+        var (width, height) = WindowSize();
+        Raylib.InitWindow(width, height, "Lanesprint");
         if (!Raylib.IsWindowReady())
         {
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
