@@ -112,8 +112,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         var runner = Playermuving.player is { IsDestroyed: false } p ? p.Transform.Position
             : world.Find("Player")?.Transform.Position ?? Vector3.Zero;
-        var eye = runner + new Vector3(0f, 2.6f, -5.2f);
-        var target = runner + new Vector3(0f, 0.6f, 6f);
+        var eye = runner + new Vector3(0f, 2.1f, -4.3f);
+        var target = runner + new Vector3(0f, 0.7f, 6f);
         return new View
         {
             Position = eye, Rotation = MathUtil.LookRotation(target - eye, Vector3.UnitY), Fov = 58f, Near = 0.3f, Far = 240f,

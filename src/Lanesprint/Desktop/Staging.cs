@@ -4,6 +4,7 @@ using Lanesprint.Engine.Animation;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
+using UiImage = Lanesprint.Engine.Ui.Image;
 
 namespace Lanesprint.Desktop;
 
@@ -39,8 +40,8 @@ public static class Staging
         {
             switch (show)
             {
-                case "menu": Menu(world); break;
-                case "run": RunScene(world); break;
+                case "menu": Menu(world); MenuUi(world); break;
+                case "run": RunScene(world); RunUi(world); break;
                 case "models": Models(world); break;
                 default: log.Warn($"Unknown showcase '{show}' (menu, run or models)."); break;
             }
@@ -148,6 +149,133 @@ public static class Staging
         for (int i = 0; i < 8; i++) Place(w, "coin", new Vector3(2.5f, 3.9f + MathF.Sin(i * 0.5f) * 0.2f, 4f + i * 1.6f), yaw: i * 30f);
         Place(w, "namcham", new Vector3(0f, 1.2f, 24f));
         Place(w, "hopqua", new Vector3(2.5f, 0.8f, 40f), yaw: 30f);
+    }
+
+    // ---------------------------------------------------------------- staged screens (the game's own UI comes later)
+
+    static SceneObject Canvas(World w, string name)
+    {
+        var o = w.CreateObject(name);
+        o.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        return o;
+    }
+
+    static SceneObject Ui(World w, SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var o = w.CreateObject(name, parent);
+        o.AddComponent<UiElement>().Place(anchor, pos, size, pivot);
+        return o;
+    }
+
+    static Text Label(World w, SceneObject parent, string text, float size, Rgba color, TextAlignment align = TextAlignment.MiddleCenter,
+        bool outline = false, bool shadow = true)
+    {
+        var o = w.CreateObject("text", parent);
+        o.AddComponent<UiElement>().Stretch();
+        return o.AddComponent<Text>(t =>
+        {
+            t.Value = text; t.FontSize = size; t.Color = color; t.Alignment = align; t.Outline = outline; t.Shadow = shadow;
+            t.OutlineColor = new Rgba(0.1f, 0.12f, 0.25f);
+        });
+    }
+
+    static SceneObject Pill(World w, SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
+    {
+        var o = Ui(w, parent, name, anchor, pos, size, pivot);
+        o.AddComponent<Panel>(p => p.Color = new Rgba(0.08f, 0.1f, 0.2f, 0.55f));
+        return o;
+    }
+
+    static void CoinCounter(World w, SceneObject canvas, string amount)
+    {
+        var coins = Pill(w, canvas, "coins", new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(210f, 58f));
+        var icon = Ui(w, coins, "icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(40f, 40f), new Vector2(0f, 0.5f));
+        icon.AddComponent<UiImage>(i => i.Color = new Rgba(1f, 0.78f, 0.1f));
+        var inner = Ui(w, icon, "inner", new Vector2(0.5f), Vector2.Zero, new Vector2(20f, 20f));
+        inner.AddComponent<UiImage>(i => i.Color = new Rgba(1f, 0.9f, 0.45f));
+        var text = Ui(w, coins, "amount", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(140f, 50f), new Vector2(0f, 0.5f));
+        Label(w, text, amount, 32f, Rgba.White, TextAlignment.MiddleLeft);
+    }
+
+    static Button Button(World w, SceneObject parent, string name, string caption, Vector2 anchor, Vector2 pos, Vector2 size, Rgba color, float font)
+    {
+        var o = Ui(w, parent, name, anchor, pos, size);
+        var b = o.AddComponent<Button>(b =>
+        {
+            b.NormalColor = color;
+            b.HoverColor = Rgba.Lerp(color, Rgba.White, 0.2f);
+            b.PressedColor = Rgba.Lerp(color, Rgba.Black, 0.25f);
+        });
+        Label(w, o, caption, font, Rgba.White, outline: true);
+        return b;
+    }
+
+    static void MenuUi(World w)
+    {
+        var canvas = Canvas(w, "showcase-menu");
+        CoinCounter(w, canvas, "1,250");
+        var best = Pill(w, canvas, "best", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(250f, 58f));
+        Label(w, best, "BEST  12,480", 28f, new Rgba(1f, 0.86f, 0.3f));
+
+        var title = Ui(w, canvas, "title", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(760f, 120f));
+        Label(w, title, "LANESPRINT", 96f, new Rgba(1f, 0.84f, 0.2f), outline: true);
+        var sub = Ui(w, canvas, "subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(700f, 44f));
+        Label(w, sub, "Run the rails. Dodge the trains. Outrun the law.", 26f, Rgba.White, outline: true);
+
+        Button(w, canvas, "btnplay", "PLAY", new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(300f, 96f),
+            new Rgba(0.22f, 0.78f, 0.31f), 54f);
+        Button(w, canvas, "btnshop", "SHOP", new Vector2(0f, 0f), new Vector2(24f, 40f), new Vector2(170f, 64f), new Rgba(1f, 0.55f, 0.1f), 30f);
+        Button(w, canvas, "btncharacter", "RUNNERS", new Vector2(0f, 0f), new Vector2(210f, 40f), new Vector2(200f, 64f), new Rgba(0.56f, 0.27f, 0.85f), 30f);
+
+        // missions: a scroll view whose list is clipped to its frame
+        var box = Pill(w, canvas, "missions", new Vector2(0f, 0.5f), new Vector2(24f, 20f), new Vector2(300f, 250f));
+        var head = Ui(w, box, "head", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(280f, 40f), new Vector2(0.5f, 1f));
+        Label(w, head, "MISSIONS", 26f, new Rgba(1f, 0.86f, 0.3f));
+        var view = Ui(w, box, "view", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(276f, 180f), new Vector2(0.5f, 0f));
+        var scroll = view.AddComponent<ScrollView>(v => v.Horizontal = false);
+        var content = Ui(w, view, "content", new Vector2(0.5f, 1f), new Vector2(0f, 30f), new Vector2(276f, 300f), new Vector2(0.5f, 1f));
+        scroll.Content = content.GetComponent<UiElement>();
+        string[] missions = ["Collect 500 coins", "Jump 20 barriers", "Roll under 10 signs", "Ride a hoverboard", "Score 25,000"];
+        for (int i = 0; i < missions.Length; i++)
+        {
+            var row = Ui(w, content, "m" + i, new Vector2(0.5f, 1f), new Vector2(0f, -i * 58f), new Vector2(268f, 52f), new Vector2(0.5f, 1f));
+            row.AddComponent<Panel>(p => p.Color = i % 2 == 0 ? new Rgba(1f, 1f, 1f, 0.16f) : new Rgba(1f, 1f, 1f, 0.08f));
+            var t = Ui(w, row, "t", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(250f, 40f), new Vector2(0f, 0.5f));
+            Label(w, t, missions[i], 22f, Rgba.White, TextAlignment.MiddleLeft, shadow: false);
+        }
+
+        var vol = Pill(w, canvas, "music", new Vector2(1f, 0f), new Vector2(-40f, 160f), new Vector2(300f, 92f));
+        var vt = Ui(w, vol, "label", new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(240f, 36f), new Vector2(0.5f, 1f));
+        Label(w, vt, "MUSIC", 22f, Rgba.White);
+        var bar = Ui(w, vol, "bar", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(210f, 16f), new Vector2(0.5f, 0f));
+        bar.AddComponent<Slider>(s =>
+        {
+            s.Value = 0.7f; s.ShowHandle = true; s.FillColor = new Rgba(0.22f, 0.78f, 0.31f);
+            s.BackgroundColor = new Rgba(0f, 0f, 0f, 0.45f);
+        });
+    }
+
+    static void RunUi(World w)
+    {
+        var canvas = Canvas(w, "showcase-hud");
+        CoinCounter(w, canvas, "87");
+        var score = Pill(w, canvas, "score", new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(250f, 58f));
+        Label(w, score, "004210", 38f, Rgba.White);
+        var mult = Pill(w, canvas, "mult", new Vector2(1f, 1f), new Vector2(-24f, -92f), new Vector2(90f, 44f));
+        Label(w, mult, "x3", 30f, new Rgba(1f, 0.86f, 0.3f));
+        var pause = Button(w, canvas, "btnpause", "II", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(64f, 58f),
+            new Rgba(0.08f, 0.1f, 0.2f, 0.55f), 30f);
+        _ = pause;
+
+        var power = Pill(w, canvas, "magnet", new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(280f, 64f));
+        var icon = Ui(w, power, "icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));
+        icon.AddComponent<UiImage>(i => i.Color = new Rgba(0.9f, 0.2f, 0.2f));
+        var track = Ui(w, power, "track", new Vector2(0f, 0.5f), new Vector2(66f, -10f), new Vector2(196f, 14f), new Vector2(0f, 0.5f));
+        track.AddComponent<UiImage>(i => i.Color = new Rgba(0f, 0f, 0f, 0.45f));
+        var fill = Ui(w, power, "fill", new Vector2(0f, 0.5f), new Vector2(66f, -10f), new Vector2(196f, 14f), new Vector2(0f, 0.5f));
+        fill.AddComponent<UiImage>(i => { i.Color = new Rgba(1f, 0.3f, 0.3f); i.Fill = ImageFill.Horizontal; i.FillAmount = 0.62f; });
+        var lt = Ui(w, power, "label", new Vector2(0f, 0.5f), new Vector2(66f, 12f), new Vector2(196f, 26f), new Vector2(0f, 0.5f));
+        Label(w, lt, "MAGNET", 20f, Rgba.White, TextAlignment.MiddleLeft);
     }
 
     static void Models(World w)
