@@ -346,6 +346,13 @@ public sealed class World
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Ends what runs beside the frame loop (HTTP requests) when the app closes.</summary>
+    public void Shutdown()
+    {
+        _http?.Dispose();
+        _http = null;
+    }
 }
 
 public sealed class WorldOptions

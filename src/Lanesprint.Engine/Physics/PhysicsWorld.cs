@@ -1,16 +1,534 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Lanesprint.Engine.Physics;
 
-/// <summary>Rigid-body physics: integrates bodies, pushes them out of solid colliders and reports contacts and
-/// trigger pairs. Placeholder until the solver lands.</summary>
+/// <summary>Rigid-body physics without rotation: integrates bodies, pushes them out of solid colliders, and reports
+/// contact and trigger pairs to behaviours. One step runs per 0.02 s of game time (see <see cref="World.Step"/>).</summary>
+/// <remarks>
+/// A step: bring the live colliders' world shapes up to date; for each non-kinematic body in creation order, sweep
+/// its move since the last step (made by game code through its transform) plus its velocity, in sub-steps no longer
+/// than a quarter of its smallest solid collider, pushing it out of what it overlaps after each; then find the
+/// touching pairs and send the messages. Only colliders of enabled components on active objects are known here, kept
+/// up to date by their Sync hooks, so inactive objects cost nothing.
+/// </remarks>
 public sealed class PhysicsWorld
 {
+    /// <summary>Solid pairs this close count as touching, so resting contacts do not flicker.</summary>
+    public const float Skin = 0.02f;
+    /// <summary>A body moved by more than this through its transform since the last step was placed, not moved: the
+    /// move is not swept.</summary>
+    public const float TeleportDistance = 3f;
+    /// <summary>Static colliders longer than this along z are checked on every query instead of sitting in the sweep.</summary>
+    internal const float LargeExtent = 16f;
+
+    const int MaxSubsteps = 64;
+    const float MinSubstep = 0.005f;
+    const int ResolveIterations = 8;
+    const float PenetrationSlop = 1e-5f;
+
+    static readonly Action<Behaviour, Contact> s_contactBegin = static (b, c) => b.CallContactBegin(c);
+    static readonly Action<Behaviour, Contact> s_contactContinue = static (b, c) => b.CallContactContinue(c);
+    static readonly Action<Behaviour, Contact> s_contactEnd = static (b, c) => b.CallContactEnd(c);
+    static readonly Action<Behaviour, Collider> s_triggerEnter = static (b, c) => b.CallTriggerEnter(c);
+    static readonly Action<Behaviour, Collider> s_triggerStay = static (b, c) => b.CallTriggerStay(c);
+    static readonly Action<Behaviour, Collider> s_triggerExit = static (b, c) => b.CallTriggerExit(c);
+
+    /// <summary>The live colliders, packed with their transforms and the transform version last seen, so finding
+    /// what moved reads one array and one field per collider.</summary>
+    struct LiveEntry
+    {
+        public Collider C;
+        public Transform Tr;
+        public int Version;
+    }
+
     readonly World _world;
+    LiveEntry[] _live = new LiveEntry[256];
+    int _liveCount;
+    readonly List<Collider> _dirty = new(64);
+    readonly List<PhysicsBody> _bodies = new(16);
+    readonly List<Collider> _large = new(16);
+    readonly SweepAndPrune _sweep = new();
+    readonly PairTable _pairs = new();
+    readonly List<Collider> _candidates = new(64);
+    readonly List<Collider> _rayCandidates = new(64);
+    readonly List<PairEvent> _events = new(64);
+    int[] _freeIds = new int[64];
+    int _freeCount;
+    int _nextId;
+    long _nextSerial;
+    int _stamp;
 
     public PhysicsWorld(World world) => _world = world;
 
+    /// <summary>The one gravity of the world, in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    internal void Step(float dt) { _ = _world; _ = dt; }
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ActiveColliderCount => _liveCount;
+    /// <summary>Enabled bodies on active objects.</summary>
+    public int BodyCount => _bodies.Count;
+    /// <summary>Solid pairs touching as of the last step.</summary>
+    public int ContactPairCount => _pairs.ContactCount;
+    /// <summary>Trigger pairs overlapping as of the last step.</summary>
+    public int TriggerPairCount => _pairs.TriggerCount;
+    /// <summary>Number of steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    internal long NextSerial() => ++_nextSerial;
+
+    // ---------------------------------------------------------------- registration (from the Sync hooks)
+
+    internal void Register(Collider c)
+    {
+        if (_freeCount > 0) c.Id = _freeIds[--_freeCount];
+        else c.Id = _nextId++;
+        c.Generation++;
+        if (_liveCount == _live.Length) Array.Resize(ref _live, _live.Length * 2);
+        c.LiveIndex = _liveCount;
+        // not the transform's current version, so the next refresh takes it in
+        _live[_liveCount++] = new LiveEntry { C = c, Tr = c.Tr!, Version = c.Tr!.Version - 1 };
+        c.Body = null;
+        c.Slot = BroadSlot.None;
+        c.NeedsOwner = true;
+        c.ShapeDirty = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        // No End or Exit: the pair ends because the collider went away.
+        if (c.PairCount > 0) _pairs.RemoveAllOf(c);
+        Leave(c);
+        SetBody(c, null);
+        int i = c.LiveIndex;
+        int last = --_liveCount;
+        if (i != last)
+        {
+            _live[i] = _live[last];
+            _live[i].C.LiveIndex = i;
+        }
+        _live[last] = default;
+        if (_freeCount == _freeIds.Length) Array.Resize(ref _freeIds, _freeIds.Length * 2);
+        _freeIds[_freeCount++] = c.Id;
+        c.Id = -1;
+        c.LiveIndex = -1;
+    }
+
+    internal void AddBody(PhysicsBody b)
+    {
+        b.Live = true;
+        b.HasLast = false; // wherever it appears is a placement, not a move
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Serial > b.Serial) at--;
+        _bodies.Insert(at, b);
+        MarkOwnersDirty(b.Object);
+    }
+
+    internal void RemoveBody(PhysicsBody b)
+    {
+        b.Live = false;
+        _bodies.Remove(b);
+        MarkOwnersDirty(b.Object);
+    }
+
+    /// <summary>The colliders below a body that appeared or went look for their body again at the next refresh.</summary>
+    void MarkOwnersDirty(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.Registered)
+            {
+                c.NeedsOwner = true;
+                QueueRefresh(c);
+            }
+        var children = o.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkOwnersDirty(children[i].Object);
+    }
+
+    /// <summary>The nearest body component on the object or above it, enabled or not.</summary>
+    internal static PhysicsBody? FindOwner(SceneObject o)
+    {
+        for (SceneObject? x = o; x != null; x = x.Parent)
+        {
+            var comps = x.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PhysicsBody b) return b;
+        }
+        return null;
+    }
+
+    static void SetBody(Collider c, PhysicsBody? body)
+    {
+        if (c.Body == body) return;
+        c.Body?.ColliderList.Remove(c);
+        c.Body = body;
+        if (body == null) return;
+        var list = body.ColliderList;
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Serial > c.Serial) at--;
+        list.Insert(at, c);
+    }
+
+    void Leave(Collider c)
+    {
+        switch (c.Slot)
+        {
+            case BroadSlot.Sweep: c.Slot = BroadSlot.None; _sweep.Remove(c); break;
+            case BroadSlot.Large: _large.Remove(c); break;
+        }
+        c.Slot = BroadSlot.None;
+    }
+
+    void Place(Collider c)
+    {
+        var want = c.Body != null ? BroadSlot.Body
+            : c.Max.Z - c.Min.Z > LargeExtent ? BroadSlot.Large : BroadSlot.Sweep;
+        if (want == c.Slot)
+        {
+            if (want == BroadSlot.Sweep) _sweep.Moved();
+            return;
+        }
+        Leave(c);
+        c.Slot = want;
+        if (want == BroadSlot.Sweep) _sweep.Add(c);
+        else if (want == BroadSlot.Large) _large.Add(c);
+    }
+
+    internal void QueueRefresh(Collider c)
+    {
+        if (c.Queued) return;
+        c.Queued = true;
+        _dirty.Add(c);
+    }
+
+    /// <summary>Recomputes the world shape of every live collider whose transform or shape changed, and settles which
+    /// body each belongs to. An unmoved collider costs one version check.</summary>
+    void Refresh()
+    {
+        var live = _live;
+        for (int i = 0; i < _liveCount; i++)
+        {
+            ref var e = ref live[i];
+            int version = e.Tr.Version;
+            if (version == e.Version) continue;
+            e.Version = version;
+            // a move may be a new parent, so the body is looked up again
+            RefreshCollider(e.C, lookUpOwner: true);
+        }
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            c.Queued = false;
+            if (c.Registered && (c.ShapeDirty || c.NeedsOwner)) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
+        }
+        _dirty.Clear();
+        _sweep.Update();
+    }
+
+    void RefreshCollider(Collider c, bool lookUpOwner)
+    {
+        if (lookUpOwner)
+        {
+            var owner = FindOwner(c.Object);
+            SetBody(c, owner != null && owner.Live ? owner : null);
+        }
+        c.ShapeDirty = false;
+        c.NeedsOwner = false;
+        c.ComputeWorldShape();
+        Place(c);
+    }
+
+    // ---------------------------------------------------------------- the step
+
+    internal void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        StepCount++;
+        Refresh();
+        _stamp++;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.IsKinematic)
+            {
+                b.LastPosition = b.Transform.Position;
+                b.HasLast = true;
+                continue;
+            }
+            Integrate(b, dt);
+        }
+        FindPairs();
+        Dispatch();
+    }
+
+    void Integrate(PhysicsBody b, float dt)
+    {
+        var tr = b.Transform;
+        var start = tr.Position;
+        var swept = Vector3.Zero;
+        if (b.HasLast)
+        {
+            var moved = start - b.LastPosition;
+            if (moved.LengthSquared() <= TeleportDistance * TeleportDistance) swept = moved;
+        }
+
+        var cols = b.ColliderList;
+        bool solid = false;
+        float minSize = float.MaxValue;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (c.IsTrigger) continue;
+            solid = true;
+            minSize = MathF.Min(minSize, c.MinSize);
+        }
+
+        // Replay the transform move from where the last step left the body, so it meets the first face on its way.
+        if (swept != Vector3.Zero) Shift(b, -swept);
+        var pos = start - swept;
+
+        if (b.UseGravity) b.V += Gravity * dt;
+        if (!float.IsFinite(b.V.X) || !float.IsFinite(b.V.Y) || !float.IsFinite(b.V.Z)) b.V = Vector3.Zero;
+
+        int n = 1;
+        if (solid)
+        {
+            float longest = MathF.Max(minSize * 0.25f, MinSubstep);
+            float length = (swept + b.V * dt).Length();
+            n = Math.Clamp((int)MathF.Ceiling(length / longest), 1, MaxSubsteps);
+        }
+        var sweptPart = swept / n;
+        float h = dt / n;
+        for (int s = 0; s < n; s++)
+        {
+            var d = sweptPart + b.V * h;
+            if (d != Vector3.Zero)
+            {
+                Shift(b, d);
+                pos += d;
+            }
+            if (solid) pos += Resolve(b);
+        }
+
+        if (pos != start) tr.Position = pos;
+        b.LastPosition = tr.Position;
+        b.HasLast = true;
+    }
+
+    static void Shift(PhysicsBody b, Vector3 d)
+    {
+        var cols = b.ColliderList;
+        for (int i = 0; i < cols.Count; i++) cols[i].Shift(d);
+    }
+
+    static float Weight(float mass) => float.IsFinite(mass) ? Math.Clamp(mass, 1e-6f, 1e6f) : 1e6f;
+
+    /// <summary>Pushes the body out of every solid collider its solid colliders overlap, along the shortest way out,
+    /// and takes away the velocity going into each surface. Returns how far the body moved.</summary>
+    /// <remarks>The deepest overlap goes first: a body standing on one box and just over the seam onto the next is
+    /// lifted by the one under it and never sees the seam's shallow "shortest way", which is backwards.</remarks>
+    Vector3 Resolve(PhysicsBody b)
+    {
+        var total = Vector3.Zero;
+        var cols = b.ColliderList;
+        for (int iteration = 0; iteration < ResolveIterations; iteration++)
+        {
+            float deepest = PenetrationSlop;
+            var normal = Vector3.Zero;
+            Collider? against = null;
+            for (int ci = 0; ci < cols.Count; ci++)
+            {
+                var c = cols[ci];
+                if (c.IsTrigger) continue;
+                _candidates.Clear();
+                Gather(c.Min, c.Max, b, solidOnly: true, firstBody: 0, _candidates);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    var o = _candidates[k];
+                    float depth = -Shapes.Distance(c, o, out var n, out _);
+                    if (depth <= deepest) continue;
+                    deepest = depth;
+                    normal = n;
+                    against = o;
+                }
+            }
+            if (against == null) break;
+
+            float share = 1f;
+            var other = against.Body;
+            if (other != null && !other.IsKinematic)
+            {
+                // two moving bodies: the lighter one yields more
+                float mine = Weight(b.Mass), theirs = Weight(other.Mass);
+                share = theirs / (mine + theirs);
+                PushOther(other, normal * (-(1f - share) * deepest), -normal);
+            }
+            var d = normal * (deepest * share);
+            Shift(b, d);
+            total += d;
+            float into = Vector3.Dot(b.V, normal);
+            if (into < 0f) b.V -= normal * into;
+        }
+        return total;
+    }
+
+    static void PushOther(PhysicsBody other, Vector3 d, Vector3 normal)
+    {
+        Shift(other, d);
+        var tr = other.Transform;
+        tr.Position += d;
+        // moved by physics, not by game code: nothing to sweep next step
+        if (other.HasLast) other.LastPosition += d;
+        float into = Vector3.Dot(other.V, normal);
+        if (into < 0f) other.V -= normal * into;
+    }
+
+    /// <summary>Colliders whose bounds meet [min, max]: static ones, then those of the bodies from
+    /// <paramref name="firstBody"/> on (except <paramref name="self"/>'s).</summary>
+    void Gather(Vector3 min, Vector3 max, PhysicsBody? self, bool solidOnly, int firstBody, List<Collider> into)
+    {
+        _sweep.Query(min, max, solidOnly, into);
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            if (solidOnly && c.IsTrigger) continue;
+            if (Overlaps(c, min, max)) into.Add(c);
+        }
+        for (int i = firstBody; i < _bodies.Count; i++)
+        {
+            var ob = _bodies[i];
+            if (ob == self) continue;
+            var cols = ob.ColliderList;
+            for (int k = 0; k < cols.Count; k++)
+            {
+                var c = cols[k];
+                if (solidOnly && c.IsTrigger) continue;
+                if (Overlaps(c, min, max)) into.Add(c);
+            }
+        }
+    }
+
+    static bool Overlaps(Collider c, Vector3 min, Vector3 max) =>
+        c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z;
+
+    void FindPairs()
+    {
+        var skin = new Vector3(Skin);
+        for (int bi = 0; bi < _bodies.Count; bi++)
+        {
+            var b = _bodies[bi];
+            var cols = b.ColliderList;
+            for (int ci = 0; ci < cols.Count; ci++)
+            {
+                var c = cols[ci];
+                _candidates.Clear();
+                // pairs with another body are found from the earlier of the two
+                Gather(c.Min - skin, c.Max + skin, b, solidOnly: false, firstBody: bi + 1, _candidates);
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    var o = _candidates[k];
+                    bool trigger = c.IsTrigger || o.IsTrigger;
+                    if (!trigger && b.IsKinematic && (o.Body == null || o.Body.IsKinematic)) continue;
+                    float dist = Shapes.Distance(c, o, out var normal, out var point);
+                    if (dist > (trigger ? 0f : Skin)) continue;
+                    _pairs.Touch(c, o, trigger, normal, point, b.Serial, _stamp, _events);
+                }
+            }
+        }
+        _pairs.EndUntouched(_stamp, _events);
+    }
+
+    void Dispatch()
+    {
+        if (_events.Count == 0) return;
+        try
+        {
+            Sorting.Insertion(CollectionsMarshal.AsSpan(_events), new PairEventOrder());
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                var self = e.Self;
+                var other = e.Other;
+                Deliver(self.Object, e, flip: false);
+                var sb = self.Body;
+                if (sb != null && sb.Object != self.Object) Deliver(sb.Object, e, flip: false);
+                Deliver(other.Object, e, flip: true);
+                var ob = other.Body;
+                if (ob != null && ob.Object != other.Object) Deliver(ob.Object, e, flip: true);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+        }
+    }
+
+    /// <summary>Sends one pair message to the enabled behaviours of <paramref name="target"/>; flip sends it as seen from
+    /// the event's other collider.</summary>
+    void Deliver(SceneObject target, in PairEvent e, bool flip)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // an earlier callback may have switched a collider off: its pairs ended silently
+            if (!e.StillValid) return;
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (e.Trigger)
+            {
+                var other = flip ? e.Self : e.Other;
+                switch (e.Phase)
+                {
+                    case PairPhase.Begin: _world.Guard(b, "OnTriggerEnter", s_triggerEnter, other); break;
+                    case PairPhase.Stay: _world.Guard(b, "OnTriggerStay", s_triggerStay, other); break;
+                    default: _world.Guard(b, "OnTriggerExit", s_triggerExit, other); break;
+                }
+            }
+            else
+            {
+                var contact = flip ? new Contact(e.Other, e.Self, -e.Normal, e.Point) : new Contact(e.Self, e.Other, e.Normal, e.Point);
+                switch (e.Phase)
+                {
+                    case PairPhase.Begin: _world.Guard(b, "OnContactBegin", s_contactBegin, contact); break;
+                    case PairPhase.Stay: _world.Guard(b, "OnContactContinue", s_contactContinue, contact); break;
+                    default: _world.Guard(b, "OnContactEnd", s_contactEnd, contact); break;
+                }
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- queries
+
+    /// <summary>The first collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within
+    /// <paramref name="maxDistance"/>. Colliders the ray starts inside are not hit; triggers only when asked.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-9f) || !float.IsFinite(len) || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        Refresh();
+        float reach = MathF.Min(maxDistance, 1e6f);
+        var end = origin + dir * reach;
+        var list = _rayCandidates;
+        list.Clear();
+        Gather(Vector3.Min(origin, end), Vector3.Max(origin, end), null, solidOnly: !hitTriggers, firstBody: 0, list);
+        Collider? best = null;
+        float bestDistance = reach;
+        var bestNormal = Vector3.Zero;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Shapes.Raycast(c, origin, dir, bestDistance, out float t, out var n) && (best == null || t < bestDistance))
+            {
+                best = c;
+                bestDistance = t;
+                bestNormal = n;
+            }
+        }
+        list.Clear();
+        if (best == null) return false;
+        hit = new RaycastHit(best, origin + dir * bestDistance, bestNormal, bestDistance);
+        return true;
+    }
 }

@@ -35,6 +35,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        World.Shutdown();
         try { Store.Flush(); }
         catch (Exception e) { Log.Error($"Saving on exit failed: {e.Message}"); }
         Store.Dispose();

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Lanesprint.Engine.Physics;
+
+/// <summary>Makes its object a moving body. Its colliders are the enabled colliders on its object and below it, down
+/// to any child that has a body of its own. A non-kinematic body falls with the world's gravity, moves by its
+/// velocity, and is pushed out of solid colliders; a kinematic one is moved only through its transform.</summary>
+public sealed class PhysicsBody : Component
+{
+    internal Vector3 V;
+
+    /// <summary>World units per second. Pushing out of a surface removes the part going into it.</summary>
+    public Vector3 Velocity
+    {
+        get => V;
+        set => V = value;
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Shares the push between two non-kinematic bodies that overlap (the lighter one yields more).</summary>
+    public float Mass { get; set; } = 1f;
+
+    public bool IsKinematic { get; set; }
+
+    /// <summary>The live colliders moving with this body, in creation order, as of the last step.</summary>
+    public IReadOnlyList<Collider> Colliders => ColliderList;
+
+    internal readonly List<Collider> ColliderList = new();
+    internal long Serial;
+    internal bool Live;
+    internal bool HasLast;
+    internal Vector3 LastPosition;
+
+    internal override void Attached() => Serial = World.Physics.NextSerial();
+
+    internal override void Sync()
+    {
+        bool want = !IsDestroyed && IsActiveAndEnabled;
+        if (want == Live) return;
+        var physics = Object.World.Physics;
+        if (want) physics.AddBody(this);
+        else physics.RemoveBody(this);
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Lanesprint.Engine.Physics;
+using static Lanesprint.Engine.Tests.Physics.Scene;
+
+namespace Lanesprint.Engine.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    /// <summary>Three lanes of floor tiles, 3 units long, edge to edge.</summary>
+    static void Lanes(World w, int tilesPerLane)
+    {
+        string[] names = { "L", "M", "R" };
+        for (int i = 0; i < tilesPerLane; i++)
+            for (int lane = 0; lane < 3; lane++)
+                Box(w, $"{names[lane]}{i}", new Vector3(2f * (lane - 1), -0.25f, 3f * i + 1.5f), new Vector3(1.8f, 0.5f, 3f));
+    }
+
+    [Fact]
+    public void Runner_among_two_thousand_tiles_touches_exactly_the_tiles_under_it()
+    {
+        var w = NewWorld();
+        Lanes(w, 667);
+        var runner = Runner(w, new Vector3(0, 0, 1), center: new Vector3(0, 0.9f, 0));
+        runner.Body().Velocity = new Vector3(0, 0, 10);
+        var log = runner.Record();
+
+        var underfoot = new List<(float z, HashSet<string> touching)>();
+        var touching = new HashSet<string>();
+        for (int i = 0; i < 300; i++)
+        {
+            int from = log.Messages.Count;
+            w.Frame();
+            foreach (var m in log.Messages.Skip(from))
+            {
+                if (m.Kind == "ContactBegin") Assert.True(touching.Add(m.Other), $"second begin with {m.Other}");
+                if (m.Kind == "ContactEnd") Assert.True(touching.Remove(m.Other), $"end without begin with {m.Other}");
+            }
+            underfoot.Add((runner.Transform.Position.Z, new HashSet<string>(touching)));
+        }
+
+        Assert.Equal(2002, w.Physics.ActiveColliderCount);
+        Assert.True(runner.Transform.Position.Z > 60f, $"snagged at z {runner.Transform.Position.Z}");
+        Assert.Equal(0f, runner.Transform.Position.Y, 3);
+        const float r = 0.3f;
+        foreach (var (z, set) in underfoot)
+        {
+            // the bottom cap is within the skin of every middle tile it stands on or is about to step on
+            var expected = new HashSet<string>();
+            bool borderline = false;
+            for (int i = 0; i < 667; i++)
+            {
+                float gap = MathF.Max(0f, MathF.Max(3f * i - z, z - (3f * i + 3f)));
+                float distance = MathF.Sqrt(gap * gap + r * r) - r;
+                if (MathF.Abs(distance - PhysicsWorld.Skin) < 1e-3f) borderline = true;
+                if (distance <= PhysicsWorld.Skin) expected.Add($"M{i}");
+            }
+            if (!borderline)
+                Assert.True(set.SetEquals(expected), $"at z {z} touching {string.Join(",", set)}, expected {string.Join(",", expected)}");
+        }
+    }
+
+    [Fact]
+    public void Only_active_colliders_are_counted_and_inactive_ones_come_back()
+    {
+        var w = NewWorld();
+        var track = w.CreateObject("Track");
+        for (int i = 0; i < 100; i++) Box(w, $"T{i}", new Vector3(0, 0, i), Vector3.One, parent: track);
+        var runner = Runner(w, new Vector3(0, 1f, 50), gravity: false, height: 1f);
+        w.Frame();
+        Assert.Equal(101, w.Physics.ActiveColliderCount);
+        Assert.Equal(1, w.Physics.ContactPairCount);
+
+        track.SetActive(false);
+        w.Frame();
+        Assert.Equal(1, w.Physics.ActiveColliderCount);
+        Assert.Equal(0, w.Physics.ContactPairCount);
+
+        track.SetActive(true);
+        w.Frame();
+        Assert.Equal(101, w.Physics.ActiveColliderCount);
+        Assert.Equal(1, w.Physics.ContactPairCount);
+        Assert.Equal(1f, runner.Transform.Position.Y, 4);
+    }
+
+    static World RayScene()
+    {
+        var w = NewWorld();
+        Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(20, 1, 40));
+        Box(w, "Crate", new Vector3(0, 0.5f, 5), Vector3.One);
+        Sphere(w, "Coin", new Vector3(0, 0.5f, 3), 0.3f, trigger: true);
+        Box(w, "Yawed", new Vector3(5, 0.5f, 0), Vector3.One, rotation: MathUtil.Euler(0, 30, 0));
+        Runner(w, new Vector3(-5, 0, 0), center: new Vector3(0, 0.9f, 0));
+        w.Frame();
+        return w;
+    }
+
+    [Theory]
+    // origin, direction, reach, triggers too, what is hit ("" for nothing), distance, normal
+    [InlineData(0f, 0.5f, 0f, 0f, 0f, 1f, 10f, false, "Crate", 4.5f, 0f, 0f, -1f)]
+    [InlineData(0f, 0.5f, 0f, 0f, 0f, 1f, 10f, true, "Coin", 2.7f, 0f, 0f, -1f)]
+    [InlineData(0f, 0.5f, 0f, 0f, 0f, 1f, 4f, false, "", 0f, 0f, 0f, 0f)]
+    [InlineData(0f, 5f, 5f, 0f, -1f, 0f, 10f, false, "Crate", 4f, 0f, 1f, 0f)]
+    [InlineData(0f, 5f, 10f, 0f, -2f, 0f, 10f, false, "Floor", 5f, 0f, 1f, 0f)]
+    [InlineData(-5f, 0.9f, -5f, 0f, 0f, 1f, 10f, false, "Runner", 4.7f, 0f, 0f, -1f)]
+    [InlineData(-5f, 5f, 0f, 0f, -1f, 0f, 10f, false, "Runner", 3.2f, 0f, 1f, 0f)]
+    [InlineData(5f, 0.5f, -5f, 0f, 0f, 1f, 10f, false, "Yawed", 4.42265f, -0.5f, 0f, -0.8660254f)]
+    [InlineData(0f, 0.5f, 5f, 0f, 0f, 1f, 10f, false, "", 0f, 0f, 0f, 0f)] // starts inside the crate
+    public void Raycast_reports_the_first_collider_on_the_ray(float ox, float oy, float oz, float dx, float dy, float dz,
+        float reach, bool triggers, string expected, float distance, float nx, float ny, float nz)
+    {
+        var w = RayScene();
+        bool hit = w.Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), reach, out var h, triggers);
+
+        Assert.Equal(expected != "", hit);
+        if (!hit) return;
+        Assert.Equal(expected, h.Object.Name);
+        Assert.Equal(distance, h.Distance, 3);
+        AssertNear(new Vector3(nx, ny, nz), h.Normal, 1e-3f, "normal");
+        AssertNear(new Vector3(ox, oy, oz) + Vector3.Normalize(new Vector3(dx, dy, dz)) * distance, h.Point, 1e-3f, "point");
+    }
+
+    /// <summary>Counts without allocating, so the step's own allocations can be measured.</summary>
+    sealed class Counter : Behaviour
+    {
+        public int Begins, Ends, Enters, Exits, Stays;
+        protected override void OnContactBegin(Contact c) => Begins++;
+        protected override void OnContactContinue(Contact c) => Stays++;
+        protected override void OnContactEnd(Contact c) => Ends++;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerStay(Collider other) => Stays++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void Steady_stepping_allocates_nothing()
+    {
+        var w = NewWorld();
+        Lanes(w, 400);
+        for (int i = 0; i < 200; i++) Sphere(w, $"Coin{i}", new Vector3(0, 0.8f, 4 + 5 * i), 0.3f, trigger: true);
+        var runner = Runner(w, new Vector3(0, 0, 1), center: new Vector3(0, 0.9f, 0));
+        var counter = runner.AddComponent<Counter>();
+        var physics = w.Physics;
+
+        void Run(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                runner.Transform.Translate(0, 0, 0.25f);
+                physics.Step(Dt);
+            }
+        }
+
+        Run(200);
+        int begins = counter.Begins, enters = counter.Enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(2000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // the measured stretch did see pairs come and go
+        Assert.True(counter.Begins - begins > 50 && counter.Enters - enters > 50, $"{counter.Begins - begins} begins, {counter.Enters - enters} enters");
+    }
+}

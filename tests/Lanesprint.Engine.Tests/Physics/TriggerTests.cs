@@ -1,0 +1,133 @@
+using System.Numerics;
+using Lanesprint.Engine.Physics;
+using static Lanesprint.Engine.Tests.Physics.Scene;
+
+namespace Lanesprint.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    [Fact]
+    public void Kinematic_trigger_box_sweeping_over_trigger_spheres_gets_enter_stay_exit_on_both_sides()
+    {
+        var w = NewWorld();
+        // the body on the root, its trigger box on a child: both objects hear about it
+        var sweeper = w.CreateObject("Sweeper");
+        sweeper.AddComponent<PhysicsBody>(b => b.IsKinematic = true);
+        var rootLog = sweeper.Record();
+        var blade = Box(w, "Blade", Vector3.Zero, new Vector3(1, 1, 0.5f), parent: sweeper, trigger: true);
+        var bladeLog = blade.Record();
+        var coins = new Recorder[3];
+        for (int i = 0; i < 3; i++) coins[i] = Sphere(w, $"Coin{i}", new Vector3(0, 0, 2 + 2 * i), 0.3f, trigger: true).Record();
+
+        for (int i = 0; i < 40; i++)
+        {
+            sweeper.Transform.Translate(0, 0, 0.25f);
+            w.Frame();
+        }
+
+        foreach (var log in new[] { rootLog, bladeLog })
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var seen = log.Messages.Where(m => m.Other == $"Coin{i}").ToList();
+                AssertEnterStayExit(seen);
+            }
+        }
+        Assert.Equal(rootLog.Messages.Select(m => (m.Kind, m.Other, m.Step)), bladeLog.Messages.Select(m => (m.Kind, m.Other, m.Step)));
+        foreach (var coin in coins)
+        {
+            AssertEnterStayExit(coin.Messages);
+            Assert.All(coin.Messages, m => Assert.Equal("Blade", m.Other));
+        }
+        Assert.Equal(0, w.Physics.TriggerPairCount);
+        Assert.Equal(0, w.Physics.ContactPairCount);
+    }
+
+    static void AssertEnterStayExit(List<Message> seen)
+    {
+        Assert.True(seen.Count >= 3, $"only {seen.Count} messages");
+        Assert.Equal("TriggerEnter", seen[0].Kind);
+        Assert.Equal("TriggerExit", seen[^1].Kind);
+        for (int i = 1; i < seen.Count - 1; i++)
+        {
+            Assert.Equal("TriggerStay", seen[i].Kind);
+        }
+        // one message a step, no gaps
+        for (int i = 1; i < seen.Count; i++) Assert.Equal(seen[i - 1].Step + 1, seen[i].Step);
+    }
+
+    public enum Side { Static, Kinematic, Moving }
+
+    [Theory]
+    [InlineData(Side.Moving, false, Side.Static, false, "contact")]
+    [InlineData(Side.Moving, false, Side.Moving, false, "contact")]
+    [InlineData(Side.Kinematic, false, Side.Moving, false, "contact")]
+    [InlineData(Side.Kinematic, false, Side.Static, false, "none")]
+    [InlineData(Side.Kinematic, false, Side.Kinematic, false, "none")]
+    [InlineData(Side.Static, false, Side.Static, false, "none")]
+    [InlineData(Side.Static, true, Side.Static, false, "none")]
+    [InlineData(Side.Static, true, Side.Static, true, "none")]
+    [InlineData(Side.Kinematic, true, Side.Static, false, "trigger")]
+    [InlineData(Side.Kinematic, false, Side.Static, true, "trigger")]
+    [InlineData(Side.Moving, false, Side.Static, true, "trigger")]
+    [InlineData(Side.Moving, true, Side.Kinematic, true, "trigger")]
+    public void Which_pairs_are_reported(Side a, bool aTrigger, Side b, bool bTrigger, string expected)
+    {
+        var w = NewWorld();
+        var la = Ball(w, "A", Vector3.Zero, a, aTrigger).Record();
+        var lb = Ball(w, "B", new Vector3(0.9f, 0, 0), b, bTrigger).Record();
+
+        w.Frames(3);
+
+        string got = w.Physics.ContactPairCount == 1 ? "contact" : w.Physics.TriggerPairCount == 1 ? "trigger" : "none";
+        Assert.Equal(expected, got);
+        Assert.Equal(expected == "none" ? 0 : 1, w.Physics.ContactPairCount + w.Physics.TriggerPairCount);
+        string begin = expected == "contact" ? "ContactBegin" : "TriggerEnter";
+        int want = expected == "none" ? 0 : 1;
+        Assert.Equal(want, la.Count(begin, "B"));
+        Assert.Equal(want, lb.Count(begin, "A"));
+        if (expected == "none") Assert.Empty(la.Messages.Concat(lb.Messages));
+    }
+
+    static SceneObject Ball(World w, string name, Vector3 at, Side side, bool trigger)
+    {
+        var o = Sphere(w, name, at, 0.5f, trigger);
+        if (side != Side.Static) o.AddComponent<PhysicsBody>(x => { x.UseGravity = false; x.IsKinematic = side == Side.Kinematic; });
+        return o;
+    }
+
+    [Fact]
+    public void Coins_collected_in_one_step_are_reported_in_creation_order_and_a_callback_may_switch_the_next_one_off()
+    {
+        var w = NewWorld();
+        var journal = new List<string>();
+        var runner = Runner(w, new Vector3(0, 1, 0), height: 1f, gravity: false);
+        runner.Record().Journal = journal;
+        // Coin2 is the nearest along z, but messages follow creation order, not the broad phase's order
+        var c1 = Sphere(w, "Coin1", new Vector3(0, 1, 1.2f), 0.3f, trigger: true);
+        var c2 = Sphere(w, "Coin2", new Vector3(0, 1, 1.0f), 0.3f, trigger: true);
+        var c3 = Sphere(w, "Coin3", new Vector3(0, 1, 1.4f), 0.3f, trigger: true);
+        var r1 = c1.Record();
+        var r2 = c2.Record();
+        var r3 = c3.Record();
+        r1.Journal = r2.Journal = r3.Journal = journal;
+        // collecting the first switches the third off before its message goes out
+        r1.Reaction = (_, m) => { if (m.Kind == "TriggerEnter") c3.SetActive(false); };
+        w.Frame();
+
+        runner.Transform.Position = new Vector3(0, 1, 1.2f);
+        w.Frame();
+
+        Assert.Equal(new[]
+        {
+            "Runner:TriggerEnter:Coin1", "Coin1:TriggerEnter:Runner",
+            "Runner:TriggerEnter:Coin2", "Coin2:TriggerEnter:Runner",
+        }, journal);
+        Assert.Empty(r3.Messages);
+        Assert.Equal(2, w.Physics.TriggerPairCount);
+
+        c3.SetActive(true);
+        w.Frame();
+        Assert.Equal(1, r3.Count("TriggerEnter"));
+    }
+}
