@@ -4,6 +4,7 @@ using Lanesprint.Engine.Animation;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
+using EngineCamera = Lanesprint.Engine.Camera;
 using UiImage = Lanesprint.Engine.Ui.Image;
 
 namespace Lanesprint.Desktop;
@@ -283,6 +284,11 @@ public static class Staging
         var player = w.Find("Player");
         if (player != null) player.Transform.Position = new Vector3(0f, 0.8f, -7f);
         Track(w, -30f, "MapHowToPlay");
+        // a camera of the scene's own kind frames the row (the drawn camera when there is one)
+        var cam = w.CreateObject("showcase-camera");
+        cam.Transform.Position = new Vector3(0f, 2.4f, -7.5f);
+        cam.Transform.LookAt(new Vector3(0f, 1.7f, 4f));
+        cam.AddComponent<EngineCamera>(c => { c.FieldOfView = 55f; c.FarPlane = 160f; });
         // people in front, small things floating above them, obstacles behind
         string[] people = ["nvchinh", "nvgirl", "nvgau", "police"];
         for (int i = 0; i < people.Length; i++)

@@ -139,7 +139,7 @@ public static class Gear
         k.Box(0f, -0.1f, 0f, 0.08f, 0.5f, 0.08f, 0x29B6F6);
         k.Box(0.08f, -0.28f, 0f, 0.12f, 0.06f, 0.08f, 0x29B6F6);
         k.Box(0.08f, -0.17f, 0f, 0.1f, 0.06f, 0.08f, 0x29B6F6);
-        k.Glow(0f, 0f, -0.06f, 0.7f, 0.9f, 0.02f, 0x81D4FA, PartShape.Sphere);
+        k.Glow(0f, 0f, 0.08f, 0.7f, 0.9f, 0.02f, 0x81D4FA, PartShape.Sphere);
         return k.Done();
     }
 
