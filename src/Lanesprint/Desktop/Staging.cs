@@ -13,7 +13,7 @@ namespace Lanesprint.Desktop;
 /// the game's command line stays as it is:
 /// LANESPRINT_PROBE=1 adds a glowing magenta box at x = +2.5 in front of the camera and a green "PROBE" text centred at
 /// a quarter of the width and three quarters of the height (the window tests look for both);
-/// LANESPRINT_SHOWCASE=menu|run|models stages what the scene does not place yet: the runner on the track in the menu,
+/// LANESPRINT_SHOWCASE=menu|run|models|people stages what the scene does not place yet: the runner on the track in the menu,
 /// a run between trains and coins, or every model in a row.</summary>
 public static class Staging
 {
@@ -41,9 +41,13 @@ public static class Staging
         {
             switch (show)
             {
-                case "menu": Menu(world); MenuUi(world); break;
-                case "run": RunScene(world); RunUi(world); break;
+                case "menu": Menu(world); MenuUi(world); world.CreateObject("showcase-sound").AddComponent<StagedSound>(); break;
+                case "run":
+                    RunScene(world); RunUi(world);
+                    world.CreateObject("showcase-sound").AddComponent<StagedSound>(s => s.Shot = SoundBank.Coin);
+                    break;
                 case "models": Models(world); break;
+                case "people": People(world); break;
                 default: log.Warn($"Unknown showcase '{show}' (menu, run or models)."); break;
             }
         });
@@ -150,6 +154,33 @@ public static class Staging
         for (int i = 0; i < 8; i++) Place(w, "coin", new Vector3(2.5f, 3.9f + MathF.Sin(i * 0.5f) * 0.2f, 4f + i * 1.6f), yaw: i * 30f);
         Place(w, "namcham", new Vector3(0f, 1.2f, 24f));
         Place(w, "hopqua", new Vector3(2.5f, 0.8f, 40f), yaw: 30f);
+    }
+
+    /// <summary>Plays the staged scene's sounds: a loop and, now and then, a one-shot over it.</summary>
+    sealed class StagedSound : Behaviour
+    {
+        public string Loop = SoundBank.Music;
+        public string? Shot;
+        AudioSource? _source;
+        float _next = 0.5f;
+
+        protected override void Start()
+        {
+            _source = Object.AddComponent<AudioSource>();
+            _source.Clip = SoundBank.Get(Loop);
+            _source.Loop = true;
+            _source.Volume = 0.6f;
+            _source.Play();
+        }
+
+        protected override void Update()
+        {
+            if (Shot == null || _source == null) return;
+            _next -= World.Time.FrameTime;
+            if (_next > 0f) return;
+            _next = 0.35f;
+            _source.PlayOneShot(SoundBank.Get(Shot), 0.8f);
+        }
     }
 
     // ---------------------------------------------------------------- staged screens (the game's own UI comes later)
@@ -277,6 +308,25 @@ public static class Staging
         fill.AddComponent<UiImage>(i => { i.Color = new Rgba(1f, 0.3f, 0.3f); i.Fill = ImageFill.Horizontal; i.FillAmount = 0.62f; });
         var lt = Ui(w, power, "label", new Vector2(0f, 0.5f), new Vector2(66f, 12f), new Vector2(196f, 26f), new Vector2(0f, 0.5f));
         Label(w, lt, "MAGNET", 20f, Rgba.White, TextAlignment.MiddleLeft);
+    }
+
+    /// <summary>The runners and the officer up close, facing the camera, each in another pose.</summary>
+    static void People(World w)
+    {
+        Track(w, -30f, "Map2");
+        var cam = w.CreateObject("showcase-camera");
+        cam.Transform.Position = new Vector3(0f, 1.3f, -4.2f);
+        cam.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
+        cam.AddComponent<EngineCamera>(c => { c.FieldOfView = 50f; c.FarPlane = 120f; });
+        (string Model, string? Flag)[] people = [("nvchinh", null), ("nvgirl", PoseFlags.Board), ("nvgau", PoseFlags.Jump), ("police", PoseFlags.Caught)];
+        for (int i = 0; i < people.Length; i++)
+        {
+            var o = Place(w, people[i].Model, new Vector3(-2.4f + i * 1.6f, 0.8f, 0f), yaw: 180f);
+            var anim = o.AddComponent<AnimationController>();
+            if (people[i].Flag != null) anim.SetBool(people[i].Flag!, true);
+            anim.SnapBlends();
+        }
+        Place(w, "vantron", new Vector3(-0.8f, -0.1f, 0f));
     }
 
     static void Models(World w)

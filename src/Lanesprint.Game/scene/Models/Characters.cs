@@ -77,7 +77,7 @@ public static class Characters
         foreach (var (upper, lower, side) in new[] { (Joints.UpperArmL, Joints.LowerArmL, -1f), (Joints.UpperArmR, Joints.LowerArmR, 1f) })
         {
             k.Joint = upper;
-            k.Ball(0f, 0f, 0f, 0.15f, 0.15f, 0.15f, sleeve, 8);
+            k.Ball(0f, -0.01f, 0f, 0.13f, 0.13f, 0.13f, sleeve, 8);
             k.Capsule(side * 0.01f, -0.13f, 0f, 0.12f, 0.32f, sleeve);
             k.Joint = lower;
             k.Capsule(0f, -0.12f, 0f, 0.1f, 0.28f, s.Skin);
@@ -178,8 +178,9 @@ public static class Characters
         k.Box(0f, 0.075f, 0.225f, 0.07f, 0.015f, 0.02f, 0x5B2A1A);            // mouth
         k.Joint = Joints.Spine;
         k.Ball(0f, 0.17f, 0.1f, 0.32f, 0.36f, 0.12f, 0xF4C28F, 12);           // belly
-        k.Box(0f, 0.34f, 0f, 0.24f, 0.06f, 0.34f, 0xE53935);                  // scarf
-        k.Box(0.09f, 0.25f, 0.16f, 0.07f, 0.16f, 0.03f, 0xE53935);
+        k.Ball(-0.06f, 0.36f, 0.15f, 0.1f, 0.08f, 0.05f, 0xE53935, 8);       // bow tie
+        k.Ball(0.06f, 0.36f, 0.15f, 0.1f, 0.08f, 0.05f, 0xE53935, 8);
+        k.Ball(0f, 0.36f, 0.165f, 0.05f, 0.05f, 0.04f, 0xB71C1C, 6);
         k.Joint = Joints.Hips;
         k.Ball(0f, -0.02f, -0.16f, 0.1f, 0.1f, 0.1f, 0xF4C28F, 8);           // tail
         return k.Done();
