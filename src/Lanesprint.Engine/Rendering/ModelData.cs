@@ -148,6 +148,8 @@ public sealed class ModelPose
     }
 
     public Quaternion[] Rotations { get; }
+    /// <summary>What the poser keeps for this copy between frames (smoothed weights and the like).</summary>
+    public float[] Memory { get; } = new float[8];
     /// <summary>Moves the root joint, in model space.</summary>
     public Vector3 RootOffset { get; set; }
 

@@ -91,7 +91,8 @@ public static class Staging
         var player = w.Find("Player");
         var parent = player;
         var o = w.CreateObject("showcase-" + model, parent);
-        o.Transform.LocalPosition = Vector3.Zero;
+        // as the scene hangs its models: the pivot between the feet, 1 below the runner
+        o.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
         o.AddComponent<ModelRenderer>(r => r.Model = model);
         var anim = o.AddComponent<AnimationController>();
         foreach (var f in flags) anim.SetBool(f, true);
@@ -109,17 +110,22 @@ public static class Staging
         }
     }
 
+    /// <summary>As the game's menu will be: the runner on the cutting at the start, turned round to face a camera that
+    /// stands back down the track and looks along it at them.</summary>
     static void Menu(World w)
     {
-        Track(w, -30f, "Map1", "Map2", "Map5");
-        Place(w, "th3", new Vector3(0f, 0f, 130f));
-        Runner(w, ManagerdataCharacter(w));
+        Track(w, -80f, "Map6hamcho", "makesupwaymap3", "Map1", "Map2");
+        var runner = Runner(w, ManagerdataCharacter(w));
+        runner.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
         var player = w.Find("Player");
-        if (player != null)
-        {
-            var board = Place(w, "spraycan", player.Transform.Position + new Vector3(0.32f, -0.1f, 0.12f));
-            board.Transform.Rotation = MathUtil.Euler(0f, 0f, -20f);
-        }
+        var at = player?.Transform.Position ?? Vector3.Zero;
+        var spray = w.CreateObject("spraycan", runner);
+        spray.Transform.LocalPosition = new Vector3(0.3f, 0.85f, 0.2f);
+        spray.AddComponent<ModelRenderer>(r => r.Model = "spraycan");
+        var cam = w.CreateObject("showcase-camera");
+        cam.Transform.Position = at + new Vector3(0.9f, 0.9f, -4.4f);
+        cam.Transform.LookAt(at + new Vector3(-0.35f, 0.35f, 0f));
+        cam.AddComponent<EngineCamera>(c => { c.FieldOfView = 55f; c.FarPlane = 200f; });
     }
 
     static string ManagerdataCharacter(World w)
@@ -321,12 +327,12 @@ public static class Staging
         (string Model, string? Flag)[] people = [("nvchinh", null), ("nvgirl", PoseFlags.Board), ("nvgau", PoseFlags.Jump), ("police", PoseFlags.Caught)];
         for (int i = 0; i < people.Length; i++)
         {
-            var o = Place(w, people[i].Model, new Vector3(-2.4f + i * 1.6f, 0.8f, 0f), yaw: 180f);
+            var o = Place(w, people[i].Model, new Vector3(-2.4f + i * 1.6f, people[i].Flag == PoseFlags.Board ? -0.05f : -0.2f, 0f), yaw: 180f);
             var anim = o.AddComponent<AnimationController>();
             if (people[i].Flag != null) anim.SetBool(people[i].Flag!, true);
             anim.SnapBlends();
         }
-        Place(w, "vantron", new Vector3(-0.8f, -0.1f, 0f));
+        Place(w, "vantron", new Vector3(-0.8f, -0.05f, 0f));
     }
 
     static void Models(World w)
@@ -343,7 +349,7 @@ public static class Staging
         string[] people = ["nvchinh", "nvgirl", "nvgau", "police"];
         for (int i = 0; i < people.Length; i++)
         {
-            var o = Place(w, people[i], new Vector3(-3f + i * 2f, 0.8f, 0f), yaw: 180f);
+            var o = Place(w, people[i], new Vector3(-3f + i * 2f, -0.2f, 0f), yaw: 180f);
             var anim = o.AddComponent<AnimationController>();
             if (i == 3) anim.SetBool(PoseFlags.Run, true);
             anim.SnapBlends();

@@ -133,3 +133,65 @@ public class CharacterPoserTests
         Assert.True(pose.RootOffset.Y < -0.3f);
     }
 }
+
+public class CharacterPoserFlagNameTests : IDisposable
+{
+    public void Dispose() => Playermuving.isplay = false;
+
+    public static TheoryData<string, string> RunnerNames => new()
+    {
+        { "nam", PoseFlags.Roll }, { "downhavevan", PoseFlags.Roll }, { "van", PoseFlags.Board }, { "die", PoseFlags.Fall },
+        { "cash", PoseFlags.Caught },
+    };
+
+    static ModelPose PoseWith(string flag)
+    {
+        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var o = w.CreateObject("runner");
+        var anim = o.AddComponent<AnimationController>();
+        var model = ModelLibrary.Get("nvgirl")!;
+        anim.SetBool(flag, true);
+        anim.SnapBlends();
+        var pose = new ModelPose(model.Joints.Count);
+        w.Step(1f / 60f);
+        CharacterPoser.Instance.Pose(o, model, pose);
+        return pose;
+    }
+
+    [Theory]
+    [MemberData(nameof(RunnerNames))]
+    public void TheRunnersOwnFlagNamesGiveTheSamePose(string runnerFlag, string poseFlag)
+    {
+        var a = PoseWith(runnerFlag);
+        var b = PoseWith(poseFlag);
+        for (int j = 0; j < a.Rotations.Length; j++) Assert.True(MathF.Abs(Quaternion.Dot(a.Rotations[j], b.Rotations[j])) > 0.9999f, $"joint {j}");
+        Assert.Equal(b.RootOffset, a.RootOffset);
+    }
+
+    [Fact]
+    public void DuringARunCharactersRunAndADisabledControllerHoldsTheMenuPose()
+    {
+        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var o = w.CreateObject("runner");
+        var anim = o.AddComponent<AnimationController>();
+        var model = ModelLibrary.Get("nvchinh")!;
+        var pose = new ModelPose(model.Joints.Count);
+        float Swing()
+        {
+            float lo = 999, hi = -999;
+            for (int f = 0; f < 50; f++)
+            {
+                w.Step(1f / 60f);
+                CharacterPoser.Instance.Pose(o, model, pose);
+                float l = CharacterPoser.Instance.LastAngles(7).X;
+                if (f >= 20) { lo = MathF.Min(lo, l); hi = MathF.Max(hi, l); }
+            }
+            return hi - lo;
+        }
+        Assert.True(Swing() < 10f, "the menu idle swings its legs");
+        Playermuving.isplay = true;
+        Assert.True(Swing() > 60f, "a run under way does not run");
+        anim.Enabled = false;
+        Assert.True(Swing() < 10f, "a disabled controller still runs");
+    }
+}

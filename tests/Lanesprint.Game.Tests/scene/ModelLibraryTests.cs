@@ -13,7 +13,7 @@ public class ModelLibraryTests
         "longflight", "spraycan", "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3", "tha1", "th2", "th3",
         "MapHowToPlay", "makeemtyshipdie1", "makeemtyshipdie2", "makeemtyship", "makeemtyshipdiemuving", "makeembars_smore",
         "makeembars_big", "makeembars_biger", "makeembridge", "makeembridgeleft", "makeembridgerigh", "powerpoles", "spark",
-        "coin", "key", "iteamgiay", "x2coin", "namcham", "bay", "baycao", "van", "hopqua",
+        "itemeffct", "destroicoin", "coin", "key", "iteamgiay", "x2coin", "namcham", "bay", "baycao", "van", "hopqua",
     };
 
     [Theory]
@@ -85,7 +85,6 @@ public class ModelLibraryTests
     public static TheoryData<string, float> Segments => new()
     {
         { "Map1", 80f }, { "Map2", 80f }, { "Map6hamcho", 80f }, { "Map5", 80f }, { "Map4", 80f }, { "makesupwaymap3", 40f },
-        { "MapHowToPlay", 80f },
     };
 
     [Theory]

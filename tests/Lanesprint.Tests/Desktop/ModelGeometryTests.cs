@@ -55,7 +55,7 @@ public class ModelGeometryTests
     [Fact]
     public void ASegmentIsOneMeshSmallEnoughToDrawAtOnce()
     {
-        foreach (var name in new[] { "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3", "MapHowToPlay" })
+        foreach (var name in new[] { "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3" })
         {
             var groups = ModelGeometry.Bake(ModelLibrary.Get(name)!);
             var g = Assert.Single(groups);

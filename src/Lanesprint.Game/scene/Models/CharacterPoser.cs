@@ -34,31 +34,60 @@ public sealed class CharacterPoser : IModelPoser
         return null;
     }
 
+    /// <summary>Real seconds the run cycle takes to fade in or out when a run starts or ends.</summary>
+    public const float RunFade = 0.25f;
+
     public void Pose(SceneObject obj, ModelData model, ModelPose pose)
     {
         if (model.Joints.Count != Count || pose.Rotations.Length != Count) return;
         var anim = FindController(obj);
-        float t = (float)obj.World.Time.Elapsed;
-        Evaluate(anim, t, pose);
+        if (anim != null && !anim.IsActiveAndEnabled) anim = null; // a stopped controller holds the menu pose
+        var time = obj.World.Time;
+        // the run under way, faded in and out like a flag
+        ref float running = ref pose.Memory[0];
+        running = MathUtil.MoveTowards(running, anim != null && Playermuving.isplay ? 1f : 0f, time.RealFrameTime / RunFade);
+        Evaluate(anim, (float)time.Elapsed, pose, running);
     }
 
+    static float Weight(AnimationController a, string[] names, out string strongest)
+    {
+        float w = 0f;
+        strongest = names[0];
+        for (int i = 0; i < names.Length; i++)
+        {
+            float b = a.GetBlend(names[i]);
+            if (b > w) { w = b; strongest = names[i]; }
+        }
+        return w;
+    }
+
+    static float Weight(AnimationController a, string[] names) => Weight(a, names, out _);
+
     /// <summary>Fills <paramref name="pose"/> for a controller's flags at game time <paramref name="t"/> (null
-    /// controller: the menu idle).</summary>
-    public void Evaluate(AnimationController? anim, float t, ModelPose pose)
+    /// controller: the menu idle); <paramref name="running"/> (0..1) blends the run cycle in on top of the flags'.</summary>
+    public void Evaluate(AnimationController? anim, float t, ModelPose pose, float running = 0f)
     {
         Idle(t);
         if (anim != null)
         {
             float speed = anim.GetFloat(PoseFlags.Speed);
             if (speed <= 0f) speed = 1f;
-            Mix(anim.GetBlend(PoseFlags.Run), static (p, time, a) => p.RunPose(time, a), t * speed, anim);
-            Mix(anim.GetBlend(PoseFlags.Board), static (p, time, a) => p.BoardPose(time), t, anim);
-            Mix(anim.GetBlend(PoseFlags.Fly), static (p, time, a) => p.FlyPose(time), t, anim);
-            Lean(anim.GetBlend(PoseFlags.Left) - anim.GetBlend(PoseFlags.Right));
-            Mix(anim.GetBlend(PoseFlags.Jump), static (p, time, a) => p.JumpPose(time), t, anim);
-            Mix(anim.GetBlend(PoseFlags.Roll), static (p, time, a) => p.RollPose(a.GetTimeSinceChange(PoseFlags.Roll)), t, anim);
-            Mix(anim.GetBlend(PoseFlags.Fall), static (p, time, a) => p.FallPose(a.GetTimeSinceChange(PoseFlags.Fall)), t, anim);
-            Mix(anim.GetBlend(PoseFlags.Caught), static (p, time, a) => p.CaughtPose(time), t, anim);
+            Mix(MathF.Max(running, Weight(anim, PoseFlags.RunNames)), static (p, time, a) => p.RunPose(time, a), t * speed, anim);
+            Mix(Weight(anim, PoseFlags.BoardNames), static (p, time, a) => p.BoardPose(time), t, anim);
+            Mix(Weight(anim, PoseFlags.FlyNames), static (p, time, a) => p.FlyPose(time), t, anim);
+            Lean(Weight(anim, PoseFlags.LeftNames) - Weight(anim, PoseFlags.RightNames));
+            Mix(Weight(anim, PoseFlags.JumpNames), static (p, time, a) => p.JumpPose(time), t, anim);
+            Mix(Weight(anim, PoseFlags.RollNames), static (p, time, a) =>
+            {
+                Weight(a, PoseFlags.RollNames, out var name);
+                p.RollPose(a.GetTimeSinceChange(name));
+            }, t, anim);
+            Mix(Weight(anim, PoseFlags.FallNames), static (p, time, a) =>
+            {
+                Weight(a, PoseFlags.FallNames, out var name);
+                p.FallPose(a.GetTimeSinceChange(name));
+            }, t, anim);
+            Mix(Weight(anim, PoseFlags.CaughtNames), static (p, time, a) => p.CaughtPose(time), t, anim);
         }
         for (int i = 0; i < Count; i++)
         {

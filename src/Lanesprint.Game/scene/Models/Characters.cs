@@ -4,7 +4,8 @@ using Lanesprint.Engine.Rendering;
 namespace Lanesprint.Game;
 
 /// <summary>The jointed people: the three runners and the officer. All share one skeleton (see <see cref="Joints"/>),
-/// so one poser moves them all. Feet rest at y -0.965 (the ground when the runner stands at 0.8), faces look along +z.</summary>
+/// so one poser moves them all. The pivot is between the feet on the ground (the scene hangs the model 1 below the
+/// runner's position); faces look along +z.</summary>
 public static class Characters
 {
     /// <summary>Joint names, in the order every character declares them (the poser relies on it).</summary>
@@ -26,7 +27,10 @@ public static class Characters
             [Hips, Spine, Head, UpperArmL, LowerArmL, UpperArmR, LowerArmR, UpperLegL, LowerLegL, UpperLegR, LowerLegR];
     }
 
-    public const float FootY = -0.965f;
+    public const float FootY = 0f;
+
+    // The body is laid out around the runner's centre; this lifts it so the soles rest on the pivot.
+    const float Lift = 0.965f;
 
     /// <summary>How a body is dressed and built.</summary>
     sealed class Style
@@ -48,17 +52,17 @@ public static class Characters
         var k = new ModelKit(name);
         var m = k.Model;
         float w = s.Width;
-        m.AddJoint(Joints.Hips, null, new Vector3(0f, -0.1f, 0f));
-        m.AddJoint(Joints.Spine, Joints.Hips, new Vector3(0f, -0.04f, 0f));
-        m.AddJoint(Joints.Head, Joints.Spine, new Vector3(0f, 0.44f, 0f));
-        m.AddJoint(Joints.UpperArmL, Joints.Spine, new Vector3(-0.25f * w, 0.37f, 0f));
-        m.AddJoint(Joints.LowerArmL, Joints.UpperArmL, new Vector3(-0.27f * w, 0.09f, 0f));
-        m.AddJoint(Joints.UpperArmR, Joints.Spine, new Vector3(0.25f * w, 0.37f, 0f));
-        m.AddJoint(Joints.LowerArmR, Joints.UpperArmR, new Vector3(0.27f * w, 0.09f, 0f));
-        m.AddJoint(Joints.UpperLegL, Joints.Hips, new Vector3(-0.11f * w, -0.13f, 0f));
-        m.AddJoint(Joints.LowerLegL, Joints.UpperLegL, new Vector3(-0.11f * w, -0.53f, 0f));
-        m.AddJoint(Joints.UpperLegR, Joints.Hips, new Vector3(0.11f * w, -0.13f, 0f));
-        m.AddJoint(Joints.LowerLegR, Joints.UpperLegR, new Vector3(0.11f * w, -0.53f, 0f));
+        m.AddJoint(Joints.Hips, null, new Vector3(0f, Lift - 0.1f, 0f));
+        m.AddJoint(Joints.Spine, Joints.Hips, new Vector3(0f, Lift - 0.04f, 0f));
+        m.AddJoint(Joints.Head, Joints.Spine, new Vector3(0f, Lift + 0.44f, 0f));
+        m.AddJoint(Joints.UpperArmL, Joints.Spine, new Vector3(-0.25f * w, Lift + 0.37f, 0f));
+        m.AddJoint(Joints.LowerArmL, Joints.UpperArmL, new Vector3(-0.27f * w, Lift + 0.09f, 0f));
+        m.AddJoint(Joints.UpperArmR, Joints.Spine, new Vector3(0.25f * w, Lift + 0.37f, 0f));
+        m.AddJoint(Joints.LowerArmR, Joints.UpperArmR, new Vector3(0.27f * w, Lift + 0.09f, 0f));
+        m.AddJoint(Joints.UpperLegL, Joints.Hips, new Vector3(-0.125f * w, Lift - 0.13f, 0f));
+        m.AddJoint(Joints.LowerLegL, Joints.UpperLegL, new Vector3(-0.125f * w, Lift - 0.53f, 0f));
+        m.AddJoint(Joints.UpperLegR, Joints.Hips, new Vector3(0.125f * w, Lift - 0.13f, 0f));
+        m.AddJoint(Joints.LowerLegR, Joints.UpperLegR, new Vector3(0.125f * w, Lift - 0.53f, 0f));
 
         int sleeve = s.Sleeve < 0 ? s.Top : s.Sleeve;
 

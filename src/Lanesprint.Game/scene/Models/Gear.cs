@@ -6,23 +6,26 @@ namespace Lanesprint.Game;
 /// runner's body (the scene places it on the runner); pick-ups float centred on their pivot.</summary>
 public static class Gear
 {
+    // Decks lie with their top at the pivot, so a board placed under the feet carries the runner on it.
+    const float Deck = -0.035f;
+
     static ModelKit Board(string name, int deck, int rim, int stripe, int glow)
     {
         var k = new ModelKit(name);
-        k.Part(PartShape.Capsule, new(0f, 0f, 0f), new(0.5f, 1.5f, 0.07f), ModelKit.Hex(deck), ModelKit.Euler(90f, 0f, 0f));
-        k.Part(PartShape.Capsule, new(0f, -0.03f, 0f), new(0.54f, 1.56f, 0.03f), ModelKit.Hex(rim), ModelKit.Euler(90f, 0f, 0f));
-        k.Box(0f, 0.037f, 0f, 0.12f, 0.01f, 1.1f, stripe);
+        k.Part(PartShape.Capsule, new(0f, Deck, 0f), new(0.5f, 1.5f, 0.07f), ModelKit.Hex(deck), ModelKit.Euler(90f, 0f, 0f));
+        k.Part(PartShape.Capsule, new(0f, Deck - 0.03f, 0f), new(0.54f, 1.56f, 0.03f), ModelKit.Hex(rim), ModelKit.Euler(90f, 0f, 0f));
+        k.Box(0f, Deck + 0.037f, 0f, 0.12f, 0.01f, 1.1f, stripe);
         // hover pads glowing underneath
-        k.Glow(0f, -0.06f, 0.45f, 0.3f, 0.03f, 0.2f, glow, PartShape.Cylinder);
-        k.Glow(0f, -0.06f, -0.45f, 0.3f, 0.03f, 0.2f, glow, PartShape.Cylinder);
+        k.Glow(0f, Deck - 0.06f, 0.45f, 0.3f, 0.03f, 0.2f, glow, PartShape.Cylinder);
+        k.Glow(0f, Deck - 0.06f, -0.45f, 0.3f, 0.03f, 0.2f, glow, PartShape.Cylinder);
         return k;
     }
 
     public static ModelData Vanchinh()
     {
         var k = Board("vanchinh", 0x29B6F6, 0x0D47A1, 0xFFFFFF, 0x80DEEA);
-        k.Box(0f, 0.038f, 0.5f, 0.3f, 0.01f, 0.06f, 0xFFEB3B);
-        k.Box(0f, 0.038f, -0.5f, 0.3f, 0.01f, 0.06f, 0xFFEB3B);
+        k.Box(0f, Deck + 0.038f, 0.5f, 0.3f, 0.01f, 0.06f, 0xFFEB3B);
+        k.Box(0f, Deck + 0.038f, -0.5f, 0.3f, 0.01f, 0.06f, 0xFFEB3B);
         return k.Done();
     }
 
@@ -30,15 +33,15 @@ public static class Gear
     {
         // the round board: a disc with a ring of lights
         var k = new ModelKit("vantron");
-        k.Tube(0f, 0f, 0f, 1.1f, 0.07f, 0xFF7043, segments: 20);
-        k.Tube(0f, -0.03f, 0f, 1.16f, 0.03f, 0x4E342E, segments: 20);
-        k.Tube(0f, 0.04f, 0f, 0.5f, 0.01f, 0xFFF176, segments: 16);
+        k.Tube(0f, Deck, 0f, 1.1f, 0.07f, 0xFF7043, segments: 20);
+        k.Tube(0f, Deck - 0.03f, 0f, 1.16f, 0.03f, 0x4E342E, segments: 20);
+        k.Tube(0f, Deck + 0.04f, 0f, 0.5f, 0.01f, 0xFFF176, segments: 16);
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            k.Glow(MathF.Cos(a) * 0.44f, 0.045f, MathF.Sin(a) * 0.44f, 0.07f, 0.02f, 0.07f, 0xFFFFFF, PartShape.Sphere);
+            k.Glow(MathF.Cos(a) * 0.44f, Deck + 0.045f, MathF.Sin(a) * 0.44f, 0.07f, 0.02f, 0.07f, 0xFFFFFF, PartShape.Sphere);
         }
-        k.Glow(0f, -0.06f, 0f, 0.6f, 0.03f, 0.6f, 0xFFAB40, PartShape.Cylinder);
+        k.Glow(0f, Deck - 0.06f, 0f, 0.6f, 0.03f, 0.6f, 0xFFAB40, PartShape.Cylinder);
         return k.Done();
     }
 
@@ -46,38 +49,37 @@ public static class Gear
     {
         // the camouflage board
         var k = Board("vancamap", 0x6B8E23, 0x33401A, 0x8B7D3A, 0xC5E1A5);
-        k.Box(-0.1f, 0.038f, 0.3f, 0.16f, 0.01f, 0.22f, 0x3E4A1E);
-        k.Box(0.12f, 0.038f, -0.1f, 0.14f, 0.01f, 0.3f, 0x9C8B4E);
-        k.Box(-0.08f, 0.038f, -0.45f, 0.18f, 0.01f, 0.16f, 0x2E3A14);
+        k.Box(-0.1f, Deck + 0.038f, 0.3f, 0.16f, 0.01f, 0.22f, 0x3E4A1E);
+        k.Box(0.12f, Deck + 0.038f, -0.1f, 0.14f, 0.01f, 0.3f, 0x9C8B4E);
+        k.Box(-0.08f, Deck + 0.038f, -0.45f, 0.18f, 0.01f, 0.16f, 0x2E3A14);
         return k.Done();
     }
 
-    /// <summary>A pair of high-jump sneakers, one at each foot (x ±0.11, soles at the feet's height).</summary>
+    /// <summary>One high-jump sneaker (the scene puts one on each foot): its pivot at the ankle, 0.06 above the sole,
+    /// toe along +z.</summary>
     public static ModelData Sneaker()
     {
         var k = new ModelKit("sneaker");
-        foreach (float x in new[] { -0.11f, 0.11f })
-        {
-            k.Box(x, -0.9f, 0.05f, 0.18f, 0.12f, 0.32f, 0x76FF03);
-            k.Box(x, -0.955f, 0.05f, 0.2f, 0.05f, 0.34f, 0xFFFFFF);
-            k.Part(PartShape.Cylinder, new(x, -0.99f, -0.04f), new(0.14f, 0.06f, 0.14f), ModelKit.Hex(0xFF3D00)); // spring
-            k.Box(x, -0.88f, 0.16f, 0.19f, 0.03f, 0.04f, 0x1B5E20);
-        }
+        k.Box(0f, 0.0f, 0.04f, 0.18f, 0.12f, 0.32f, 0x76FF03);
+        k.Box(0f, -0.05f, 0.04f, 0.2f, 0.04f, 0.34f, 0xFFFFFF);
+        k.Box(0f, 0.02f, 0.19f, 0.19f, 0.06f, 0.04f, 0x1B5E20);
+        k.Box(0f, 0.08f, -0.06f, 0.19f, 0.08f, 0.12f, 0x64DD17);
+        k.Glow(0f, -0.045f, -0.1f, 0.12f, 0.03f, 0.08f, 0xFFEA00);
         return k.Done();
     }
 
-    /// <summary>A jetpack worn on the back (behind the spine, at -z) with flames under its nozzles.</summary>
+    /// <summary>A jetpack, centred on its pivot (the scene hangs it on the runner's back), flames under its nozzles.</summary>
     public static ModelData Jetpack()
     {
         var k = new ModelKit("jetpack");
-        k.Box(0f, 0.2f, -0.2f, 0.34f, 0.3f, 0.1f, 0x455A64);
+        k.Box(0f, 0f, 0.08f, 0.34f, 0.3f, 0.1f, 0x455A64);
         foreach (float x in new[] { -0.11f, 0.11f })
         {
-            k.Tube(x, 0.2f, -0.3f, 0.16f, 0.44f, 0xE53935);
-            k.Ball(x, 0.42f, -0.3f, 0.16f, 0.12f, 0.16f, 0xE53935, 10);
-            k.Cone(x, -0.06f, -0.3f, 0.12f, 0.1f, 0x9E9E9E, ModelKit.Euler(180f, 0f, 0f));
-            k.Part(PartShape.Cone, new(x, -0.24f, -0.3f), new(0.13f, 0.3f, 0.13f), ModelKit.Hex(0xFFB300), ModelKit.Euler(180f, 0f, 0f), glow: true);
-            k.Part(PartShape.Cone, new(x, -0.19f, -0.3f), new(0.07f, 0.16f, 0.07f), ModelKit.Hex(0xFFF59D), ModelKit.Euler(180f, 0f, 0f), glow: true);
+            k.Tube(x, 0f, -0.02f, 0.16f, 0.44f, 0xE53935);
+            k.Ball(x, 0.22f, -0.02f, 0.16f, 0.12f, 0.16f, 0xE53935, 10);
+            k.Cone(x, -0.26f, -0.02f, 0.12f, 0.1f, 0x9E9E9E, ModelKit.Euler(180f, 0f, 0f));
+            k.Part(PartShape.Cone, new(x, -0.44f, -0.02f), new(0.13f, 0.3f, 0.13f), ModelKit.Hex(0xFFB300), ModelKit.Euler(180f, 0f, 0f), glow: true);
+            k.Part(PartShape.Cone, new(x, -0.39f, -0.02f), new(0.07f, 0.16f, 0.07f), ModelKit.Hex(0xFFF59D), ModelKit.Euler(180f, 0f, 0f), glow: true);
         }
         return k.Done();
     }
@@ -94,17 +96,17 @@ public static class Gear
         return k.Done();
     }
 
-    /// <summary>The long-flight wings: a glider strapped on the back.</summary>
+    /// <summary>The long-flight wings: a glider centred on its pivot (the scene straps it on the runner's back).</summary>
     public static ModelData Longflight()
     {
         var k = new ModelKit("longflight");
-        k.Box(0f, 0.25f, -0.2f, 0.2f, 0.3f, 0.08f, 0x37474F);
-        k.Box(-0.55f, 0.35f, -0.25f, 0.9f, 0.03f, 0.3f, 0x00BCD4, ModelKit.Euler(0f, 0f, -8f));
-        k.Box(0.55f, 0.35f, -0.25f, 0.9f, 0.03f, 0.3f, 0x00BCD4, ModelKit.Euler(0f, 0f, 8f));
-        k.Box(-0.75f, 0.33f, -0.2f, 0.5f, 0.035f, 0.08f, 0xFFFFFF, ModelKit.Euler(0f, 0f, -8f));
-        k.Box(0.75f, 0.33f, -0.2f, 0.5f, 0.035f, 0.08f, 0xFFFFFF, ModelKit.Euler(0f, 0f, 8f));
-        k.Glow(-1f, 0.3f, -0.25f, 0.05f, 0.05f, 0.05f, 0xFF1744, PartShape.Sphere);
-        k.Glow(1f, 0.3f, -0.25f, 0.05f, 0.05f, 0.05f, 0x00E676, PartShape.Sphere);
+        k.Box(0f, 0f, 0.03f, 0.2f, 0.3f, 0.08f, 0x37474F);
+        k.Box(-0.55f, 0.1f, -0.02f, 0.9f, 0.03f, 0.3f, 0x00BCD4, ModelKit.Euler(0f, 0f, -8f));
+        k.Box(0.55f, 0.1f, -0.02f, 0.9f, 0.03f, 0.3f, 0x00BCD4, ModelKit.Euler(0f, 0f, 8f));
+        k.Box(-0.75f, 0.08f, 0.03f, 0.5f, 0.035f, 0.08f, 0xFFFFFF, ModelKit.Euler(0f, 0f, -8f));
+        k.Box(0.75f, 0.08f, 0.03f, 0.5f, 0.035f, 0.08f, 0xFFFFFF, ModelKit.Euler(0f, 0f, 8f));
+        k.Glow(-1f, 0.05f, -0.02f, 0.05f, 0.05f, 0.05f, 0xFF1744, PartShape.Sphere);
+        k.Glow(1f, 0.05f, -0.02f, 0.05f, 0.05f, 0.05f, 0x00E676, PartShape.Sphere);
         return k.Done();
     }
 
@@ -116,6 +118,33 @@ public static class Gear
         k.Tube(0f, 0.04f, 0f, 0.102f, 0.08f, 0xE91E63);
         k.Ball(0f, 0.13f, 0f, 0.1f, 0.06f, 0.1f, 0xB0BEC5, 10);
         k.Tube(0f, 0.17f, 0f, 0.03f, 0.04f, 0xFFFFFF);
+        return k.Done();
+    }
+
+    /// <summary>The glow around the runner when an item is picked up: a ring of light at the waist.</summary>
+    public static ModelData Itemeffct()
+    {
+        var k = new ModelKit("itemeffct");
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.Tau / 12f;
+            k.Glow(MathF.Cos(a) * 0.6f, (i % 2) * 0.15f, MathF.Sin(a) * 0.6f, 0.1f, 0.1f, 0.1f, i % 3 == 0 ? 0xFFFFFF : 0xFFF176, PartShape.Sphere);
+        }
+        k.Part(PartShape.Cylinder, new(0f, 0.05f, 0f), new(1.3f, 0.02f, 1.3f), ModelKit.Hex(0xFFEE58), glow: true, segments: 20);
+        return k.Done();
+    }
+
+    /// <summary>The burst a coin leaves when it is taken.</summary>
+    public static ModelData Destroicoin()
+    {
+        var k = new ModelKit("destroicoin");
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8f;
+            k.Part(PartShape.Box, new(MathF.Cos(a) * 0.35f, MathF.Sin(a) * 0.35f, 0f), new(0.07f, 0.22f, 0.07f), ModelKit.Hex(0xFFE082),
+                ModelKit.Euler(0f, 0f, a * 180f / MathF.PI - 90f), glow: true);
+        }
+        k.Glow(0f, 0f, 0f, 0.25f, 0.25f, 0.25f, 0xFFFFFF, PartShape.Sphere);
         return k.Done();
     }
 

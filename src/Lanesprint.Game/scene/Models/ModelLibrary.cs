@@ -20,6 +20,8 @@ public static class ModelLibrary
         ["magnet"] = Gear.Magnet,
         ["longflight"] = Gear.Longflight,
         ["spraycan"] = Gear.Spraycan,
+        ["itemeffct"] = Gear.Itemeffct,
+        ["destroicoin"] = Gear.Destroicoin,
         ["coin"] = Gear.Coin,
         ["key"] = Gear.Key,
         ["iteamgiay"] = Gear.Iteamgiay,

@@ -79,113 +79,136 @@ public static class Obstacles
         return k.Done();
     }
 
-    /// <summary>The ramp car: a low wagon with a ramp at its front rising to its roof, placed at y 0.6.</summary>
+    /// <summary>The ramp car, placed at y 0.6: an inclined ramp over its front three quarters, from the ground at its
+    /// front (z -3.9) up to its roof (3.2 in the world) at z 1.9, and a flat roof behind.</summary>
     public static ModelData Makeemtyship()
     {
         var k = new ModelKit("makeemtyship");
-        float bottom = -0.6f;
-        Carriage(k, bottom, L, 0x43A047, 0xFFFFFF, 0x1B3A2A, 0x8BC34A, headlights: false);
-        float roof = bottom + H;
-        // the ramp in front: from the ground up to the roof over ~4.5 units
-        float rampLen = 4.5f;
-        k.Wedge(0f, bottom + (roof - bottom) / 2f, -L / 2f - rampLen / 2f, W, roof - bottom, rampLen, 0x8D6E63);
-        for (int i = 0; i < 6; i++)
+        const float pivot = 0.6f;
+        float ground = Dimensions.GroundTop - pivot, roof = Dimensions.TrainRoof - pivot, bottom = -pivot;
+        const float foot = -L / 2f, top = 1.9f;
+        float hw = W / 2f;
+        // wheels and underframe
+        k.Box(0f, bottom + 0.3f, L / 2f - 1.3f, W - 0.5f, 0.45f, 1.8f, 0x263238);
+        foreach (float z in new[] { L / 2f - 1.8f, L / 2f - 0.8f, -0.5f, 0.5f })
+            foreach (float x in new[] { -0.62f, 0.62f })
+                k.TubeX(x, bottom + 0.3f, z, 0.6f, 0.14f, 0x455A64, 10);
+        // the flat part: a boxy wagon behind the ramp
+        float len = L / 2f - top;
+        k.Box(0f, (bottom + 0.55f + roof) / 2f, top + len / 2f, W, roof - bottom - 0.55f, len, 0x43A047);
+        k.Box(0f, roof - 0.05f, top + len / 2f, W + 0.04f, 0.1f, len, 0x2E7D32);
+        k.BoxPair(hw + 0.01f, bottom + 1.1f, top + len / 2f, 0.03f, 0.3f, len, 0xFFFFFF);
+        // the ramp: a wedge from the ground at the front to the roof, over a solid base
+        float run = top - foot, rise = roof - ground;
+        k.Wedge(0f, (ground + roof) / 2f, (foot + top) / 2f, W, rise, run, 0x8D6E63);
+        float angle = MathF.Atan2(rise, run) * 180f / MathF.PI;
+        for (int i = 0; i < 7; i++)
         {
-            float t = (i + 0.5f) / 6f;
-            float z = -L / 2f - rampLen + t * rampLen;
-            float y = bottom + t * (roof - bottom);
-            k.Box(0f, y + 0.02f, z, W + 0.02f, 0.05f, 0.18f, 0xFFD54F, ModelKit.Euler(-MathF.Atan2(roof - bottom, rampLen) * 180f / MathF.PI, 0f, 0f));
+            float t = (i + 0.5f) / 7f;
+            k.Box(0f, ground + t * rise + 0.03f, foot + t * run, W - 0.3f, 0.05f, 0.2f, 0xFFD54F, ModelKit.Euler(-angle, 0f, 0f));
         }
+        // rails along the ramp's edges
+        k.BoxPair(hw - 0.05f, (ground + roof) / 2f + 0.12f, (foot + top) / 2f, 0.1f, 0.12f, MathF.Sqrt(run * run + rise * rise), 0x5D4037,
+            ModelKit.Euler(-angle, 0f, 0f));
         return k.Done();
     }
 
-    /// <summary>A barrier across one lane: striped boards between two posts.</summary>
-    static ModelKit Barrier(string name, float pivotY, float bottom, float top, int boards, bool rollUnder)
+    /// <summary>A barrier across one lane: a striped plate between world heights <paramref name="bottom"/> and
+    /// <paramref name="top"/> on end posts (x ±1.05) rising from the ground to <paramref name="postTop"/>, for a
+    /// template placed at <paramref name="pivotY"/>.</summary>
+    static ModelKit Barrier(string name, float pivotY, float bottom, float top, float postTop, int stripe, bool lamps)
     {
         var k = new ModelKit(name);
-        float g = Dimensions.GroundTop - pivotY; // ground in model space
-        float width = 2.3f;
-        float postTop = top;
-        foreach (float x in new[] { -width / 2f, width / 2f })
+        float g = Dimensions.GroundTop - pivotY;
+        float b = bottom - pivotY, t = top - pivotY, pt = postTop - pivotY;
+        const float half = 0.95f, post = 0.2f, depth = 0.3f;
+        foreach (float x in new[] { -half - post / 2f, half + post / 2f })
         {
-            k.Box(x, (g + postTop) / 2f, 0f, 0.16f, postTop - g, 0.16f, 0x546E7A);
-            k.Box(x, g + 0.04f, 0f, 0.5f, 0.08f, 0.5f, 0x37474F);
+            k.Box(x, (g + pt) / 2f, 0f, post, pt - g, depth, 0x546E7A);
+            k.Box(x, g + 0.05f, 0f, 0.4f, 0.1f, 0.6f, 0x37474F);
+            k.Box(x, pt + 0.04f, 0f, post + 0.06f, 0.08f, depth + 0.06f, 0x263238);
         }
-        float span = top - bottom;
-        float bh = span / boards;
-        for (int i = 0; i < boards; i++)
+        k.Box(0f, (b + t) / 2f, 0f, half * 2f, t - b, 0.1f, 0xFFFFFF);
+        // diagonal stripes on the face the runner sees
+        int n = 6;
+        for (int i = 0; i < n; i++)
         {
-            float y = bottom + (i + 0.5f) * bh;
-            k.Box(0f, y, 0f, width, bh * 0.8f, 0.12f, 0xFFFFFF);
-            for (int s = 0; s < 5; s++)
-                k.Box(-width / 2f + (s + 0.5f) * width / 5f, y, -0.065f, width / 10f, bh * 0.8f, 0.02f, 0xE53935,
-                    ModelKit.Euler(0f, 0f, 0f));
+            float x = -half + (i + 0.5f) * 2f * half / n;
+            float h = MathF.Min(t - b, 0.9f);
+            for (float y = b + h / 2f; y < t; y += h)
+                k.Box(x, MathF.Min(y, t - h / 2f), -0.06f, 0.14f, h * 0.98f, 0.02f, stripe, ModelKit.Euler(0f, 0f, 30f));
         }
-        if (rollUnder)
+        k.Box(0f, t - 0.04f, -0.065f, half * 2f, 0.08f, 0.02f, stripe);
+        k.Box(0f, b + 0.04f, -0.065f, half * 2f, 0.08f, 0.02f, stripe);
+        if (lamps)
         {
-            k.Glow(-width / 2f + 0.2f, top + 0.1f, -0.1f, 0.2f, 0.2f, 0.08f, 0xFF6D00, PartShape.Sphere);
-            k.Glow(width / 2f - 0.2f, top + 0.1f, -0.1f, 0.2f, 0.2f, 0.08f, 0xFF6D00, PartShape.Sphere);
+            k.Glow(-half - post / 2f, pt + 0.18f, 0f, 0.2f, 0.2f, 0.2f, 0xFF6D00, PartShape.Sphere);
+            k.Glow(half + post / 2f, pt + 0.18f, 0f, 0.2f, 0.2f, 0.2f, 0xFF6D00, PartShape.Sphere);
         }
         return k;
     }
 
-    /// <summary>The low barrier that is jumped (placed at y 0.5).</summary>
-    public static ModelData MakeembarsSmore() => Barrier("makeembars_smore", 0.5f, -0.2f, 0.45f, 1, false).Done();
+    /// <summary>The low barrier, jumped: a plate from the ground to 1.2 (placed at y 0.5).</summary>
+    public static ModelData MakeembarsSmore() => Barrier("makeembars_smore", 0.5f, Dimensions.GroundTop, 1.2f, 1.25f, 0xE53935, false).Done();
 
-    /// <summary>The middle barrier (placed at y 1.4).</summary>
-    public static ModelData MakeembarsBig() => Barrier("makeembars_big", 1.4f, -0.3f, 0.75f, 2, false).Done();
+    /// <summary>The middle barrier, rolled under or jumped: a bar from 1.1 to 1.7 on posts to 1.8 (placed at y 1.4).</summary>
+    public static ModelData MakeembarsBig() => Barrier("makeembars_big", 1.4f, 1.1f, 1.7f, 1.8f, 0xFF9800, true).Done();
 
-    /// <summary>The high barrier that is rolled under (placed at y 2): boards hang high on tall posts.</summary>
-    public static ModelData MakeembarsBiger() => Barrier("makeembars_biger", 2f, -0.6f, 0.7f, 2, true).Done();
+    /// <summary>The high barrier, only rolled under: a panel from 1.1 to 2.9 on posts to 3 (placed at y 2).</summary>
+    public static ModelData MakeembarsBiger() => Barrier("makeembars_biger", 2f, 1.1f, 2.9f, 3f, 0xE53935, true).Done();
 
-    /// <summary>A road bridge over the whole track, its deck at the pivot (placed at y 6, or 2.4 when lowered).</summary>
-    static ModelKit Bridge(string name, bool left, bool right)
+    /// <summary>A bridge over the whole track: its deck from local -1.3 to 0.5 and 2 deep, pillars just outside the outer
+    /// lanes (x ±4) reaching down to the ground of the high placement (placed at y 6, or 2.4 when lowered over the
+    /// track, the pillars then going into the ground).</summary>
+    static ModelKit Bridge(string name, int deck, int rail, bool arch)
     {
         var k = new ModelKit(name);
-        float span = 13f;
-        k.Box(0f, 0f, 0f, span, 0.8f, 3.2f, 0x9E9A90);
-        k.Box(0f, 0.45f, 0f, span, 0.1f, 3f, 0x424242);         // road
-        k.Box(0f, 0.8f, -1.5f, span, 0.6f, 0.2f, 0xD7CCC8);      // parapets
-        k.Box(0f, 0.8f, 1.5f, span, 0.6f, 0.2f, 0xD7CCC8);
-        k.Box(0f, -0.3f, -1.62f, span, 0.25f, 0.05f, 0xFFC107); // clearance stripe
-        for (int i = 0; i < 7; i++)
-            k.Box(-span / 2f + 0.9f + i * 1.9f, -0.3f, -1.65f, 0.8f, 0.25f, 0.02f, 0x212121);
-        if (left)
+        const float bottom = -1.3f, top = 0.5f, depth = 2f, span = Dimensions.TrackWidth;
+        float ground = Dimensions.GroundTop - 6f;
+        k.Box(0f, (bottom + top) / 2f, 0f, span, top - bottom, depth, deck);
+        k.Box(0f, top + 0.02f, 0f, span, 0.05f, depth - 0.3f, 0x424242);       // road
+        k.Box(0f, top + 0.3f, -depth / 2f + 0.1f, span, 0.55f, 0.2f, rail);    // parapets
+        k.Box(0f, top + 0.3f, depth / 2f - 0.1f, span, 0.55f, 0.2f, rail);
+        k.Box(0f, bottom + 0.2f, -depth / 2f - 0.01f, span, 0.3f, 0.02f, 0xFFC107); // clearance stripe
+        for (int i = 0; i < 8; i++)
+            k.Box(-span / 2f + 0.55f + i * 1.13f, bottom + 0.2f, -depth / 2f - 0.02f, 0.5f, 0.3f, 0.02f, 0x212121);
+        foreach (float x in new[] { -4f, 4f })
         {
-            k.Box(-span / 2f + 0.6f, -4.2f, 0f, 1.2f, 8f, 2.6f, 0xA1887F);
-            k.Box(-span / 2f + 0.6f, -0.55f, 0f, 1.6f, 0.3f, 3f, 0x8D6E63);
+            k.Box(x, (ground + bottom) / 2f, 0f, 0.8f, bottom - ground, 1f, ModelKit.Shade(deck, 0.85f));
+            k.Box(x, bottom - 0.15f, 0f, 1.1f, 0.3f, 1.3f, ModelKit.Shade(deck, 0.7f));
         }
-        if (right)
-        {
-            k.Box(span / 2f - 0.6f, -4.2f, 0f, 1.2f, 8f, 2.6f, 0xA1887F);
-            k.Box(span / 2f - 0.6f, -0.55f, 0f, 1.6f, 0.3f, 3f, 0x8D6E63);
-        }
-        k.Tube(-3f, 1.9f, 1.4f, 0.1f, 2.2f, 0x616161, segments: 6);
-        k.Glow(-3f, 3f, 1.4f, 0.3f, 0.15f, 0.3f, 0xFFF59D);
-        k.Tube(3f, 1.9f, 1.4f, 0.1f, 2.2f, 0x616161, segments: 6);
-        k.Glow(3f, 3f, 1.4f, 0.3f, 0.15f, 0.3f, 0xFFF59D);
+        if (arch)
+            for (int i = -3; i <= 3; i++)
+                k.Box(i * 1.2f, bottom - 0.12f, 0f, 0.2f, 0.25f, depth, ModelKit.Shade(deck, 0.75f));
+        k.Tube(-2.5f, top + 1.2f, depth / 2f - 0.1f, 0.1f, 1.8f, 0x616161, segments: 6);
+        k.Glow(-2.5f, top + 2.15f, depth / 2f - 0.1f, 0.3f, 0.15f, 0.3f, 0xFFF59D);
+        k.Tube(2.5f, top + 1.2f, depth / 2f - 0.1f, 0.1f, 1.8f, 0x616161, segments: 6);
+        k.Glow(2.5f, top + 2.15f, depth / 2f - 0.1f, 0.3f, 0.15f, 0.3f, 0xFFF59D);
         return k;
     }
 
-    public static ModelData Makeembridge() => Bridge("makeembridge", true, true).Done();
-    public static ModelData Makeembridgeleft() => Bridge("makeembridgeleft", true, false).Done();
-    public static ModelData Makeembridgerigh() => Bridge("makeembridgerigh", false, true).Done();
+    // the three bridges share their shape (and colliders) and differ in their look
+    public static ModelData Makeembridge() => Bridge("makeembridge", 0xB0A898, 0xD7CCC8, true).Done();
+    public static ModelData Makeembridgeleft() => Bridge("makeembridgeleft", 0xA1887F, 0xBCAAA4, false).Done();
+    public static ModelData Makeembridgerigh() => Bridge("makeembridgerigh", 0x78909C, 0xB0BEC5, true).Done();
 
-    /// <summary>A power pole between two lanes (placed at x ±1.25, y 2) carrying live wires across the lanes.</summary>
+    /// <summary>A power pole on a lane border (placed at x ±1.25, y 2): a pole from the ground to 6 with a crossarm at
+    /// 5.5 carrying insulators; the spark (child "cd") hangs at the crossarm's right end.</summary>
     public static ModelData Powerpoles()
     {
         var k = new ModelKit("powerpoles");
-        float g = Dimensions.GroundTop - 2f;
-        k.Tube(0f, (g + 2.6f) / 2f, 0f, 0.22f, 2.6f - g, 0x8D6E63, segments: 10);
+        const float pivot = 2f;
+        float g = Dimensions.GroundTop - pivot, top = 6f - pivot, arm = 5.5f - pivot;
+        k.Box(0f, (g + top) / 2f, 0f, 0.24f, top - g, 0.24f, 0x8D6E63);
         k.Box(0f, g + 0.15f, 0f, 0.6f, 0.3f, 0.6f, 0x616161);
-        k.Box(0f, 2.2f, 0f, 3.2f, 0.16f, 0.16f, 0x6D4C41);
-        foreach (float x in new[] { -1.4f, -0.5f, 0.5f, 1.4f })
-            k.Tube(x, 2.38f, 0f, 0.1f, 0.2f, 0x80DEEA, segments: 6);
-        // the hazard: a low crossbar with warning stripes the runner must jump
-        k.Box(0f, -0.9f, 0f, 2.4f, 0.18f, 0.14f, 0xFFD600);
-        for (int i = 0; i < 5; i++) k.Box(-1f + i * 0.5f, -0.9f, -0.075f, 0.2f, 0.18f, 0.02f, 0x212121);
-        k.Box(0f, 0.6f, -0.1f, 0.5f, 0.5f, 0.04f, 0xFFD600);     // warning sign
-        k.Box(0f, 0.6f, -0.125f, 0.08f, 0.3f, 0.02f, 0x212121, ModelKit.Euler(0f, 0f, 20f));
+        k.Box(0f, arm, 0f, 3.2f, 0.2f, 0.16f, 0x6D4C41);
+        k.Box(-0.5f, arm - 0.5f, 0f, 0.08f, 1.1f, 0.08f, 0x6D4C41, ModelKit.Euler(0f, 0f, -40f)); // braces
+        k.Box(0.5f, arm - 0.5f, 0f, 0.08f, 1.1f, 0.08f, 0x6D4C41, ModelKit.Euler(0f, 0f, 40f));
+        foreach (float x in new[] { -1.4f, -0.6f, 0.6f, 1.4f })
+            k.Tube(x, arm + 0.2f, 0f, 0.1f, 0.22f, 0x80DEEA, segments: 6);
+        // a warning sign at eye height
+        k.Box(0f, 1.6f - pivot, -0.14f, 0.45f, 0.45f, 0.03f, 0xFFD600, ModelKit.Euler(0f, 0f, 45f));
+        k.Box(0f, 1.6f - pivot, -0.16f, 0.06f, 0.26f, 0.02f, 0x212121, ModelKit.Euler(0f, 0f, 20f));
         return k.Done();
     }
 

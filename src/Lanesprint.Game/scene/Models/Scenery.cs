@@ -199,37 +199,47 @@ public static class Scenery
         return k.Done();
     }
 
-    /// <summary>The tunnel: concrete walls and a vaulted ceiling with lamps and graffiti.</summary>
+    /// <summary>The cutting where the run starts: retaining walls with graffiti and lamps, open to the sky, and a short
+    /// tunnel over the track from z 10 to 35 (seen far behind the runner in the menu).</summary>
     public static ModelData Map6hamcho()
     {
         var k = new ModelKit("Map6hamcho");
-        Track(k, 80f, Concrete);
-        Ground(k, 80f, 0x616161);
+        Track(k, 80f, Wood);
+        Ground(k, 80f, 0x9CB86A, 3.6f);
         int[] paint = [0xFF4081, 0x00E5FF, 0xFFEA00, 0x76FF03, 0xE040FB];
+        const float tunnelStart = 10f, tunnelEnd = 35f;
         for (int side = -1; side <= 1; side += 2)
         {
-            k.Box(side * 5.4f, 3.4f, 40f, 1.2f, 7.6f, 80f, 0x8D8A84);
-            k.Box(side * 4.75f, 0.3f, 40f, 0.2f, 0.9f, 80f, 0x5E5B56); // kerb
+            k.Box(side * 5.4f, 1.6f, 40f, 1.2f, 4f, 80f, 0xD9B382);            // retaining wall, warm sandstone
+            k.Box(side * 5.4f, 3.68f, 40f, 1.4f, 0.16f, 80f, 0xB08A5E);        // its coping
+            k.Box(side * 4.75f, 0.1f, 40f, 0.2f, 0.5f, 80f, 0x6E6A62);         // kerb
             for (int i = 0; i < 8; i++)
             {
                 float z = 5f + i * 10f;
-                k.Box(side * 4.82f, 3.2f, z, 0.1f, 6f, 0.6f, 0x6F6B64); // ribs
-                k.Glow(side * 4.75f, 5.6f, z + 5f, 0.12f, 0.25f, 1.4f, 0xFFE9A8);
-                if ((i + side) % 3 == 0)
+                k.Box(side * 4.78f, 1.6f, z, 0.1f, 3.6f, 0.5f, 0xC49A6C);      // buttresses
+                if (z < tunnelStart || z > tunnelEnd)
                 {
-                    k.Box(side * 4.78f, 1.8f, z + 4f, 0.05f, 1.6f, 4.5f, paint[i % paint.Length]);
-                    k.Box(side * 4.76f, 1.9f, z + 3.4f, 0.05f, 0.9f, 1.6f, paint[(i + 2) % paint.Length]);
+                    k.Box(side * 4.76f, 1.6f, z + 4f, 0.05f, 1.8f, 5f, paint[i % paint.Length]);
+                    k.Box(side * 4.74f, 1.8f, z + 3.2f, 0.05f, 0.9f, 1.8f, paint[(i + 2) % paint.Length]);
+                    k.Box(side * 4.73f, 1.3f, z + 5.2f, 0.05f, 0.5f, 1.4f, 0xFFFFFF);
                 }
             }
+            for (float z = 8f; z < 80f; z += 16f) Lamp(k, side * 4.6f, z);
+            // the city above the cutting
+            Building(k, side * 12f, 55f, 8f, 14f, 8f, side < 0 ? 0xE8D5B0 : 0xCF6F4A, 0x7FB3D5, 0x5D4037);
+            Building(k, side * 12.5f, 70f, 9f, 12f, 11f, side < 0 ? 0xC0573E : 0xD9885B, 0x7FB3D5, 0x5D4037);
         }
-        // the vault
-        for (int i = 0; i < 20; i++)
+        // the tunnel: side walls up to a vaulted roof, a portal at each end
+        for (int side = -1; side <= 1; side += 2)
+            k.Box(side * 5.4f, 4.5f, (tunnelStart + tunnelEnd) / 2f, 1.2f, 2.2f, tunnelEnd - tunnelStart, 0xC49A6C);
+        for (float z = tunnelStart; z < tunnelEnd; z += 2.5f)
+            k.Box(0f, 6.1f, z + 1.25f, 11.8f, 0.8f, 2.45f, 0x7A776F);
+        foreach (float z in new[] { tunnelStart, tunnelEnd })
         {
-            float z = 2f + i * 4f;
-            k.Box(0f, 7.4f, z, 11.6f, 0.8f, 3.9f, 0x7A776F);
-            k.Box(0f, 6.9f, z + 1.95f, 11.6f, 0.5f, 0.3f, 0x5F5C55);
+            k.Box(0f, 7f, z, 12.6f, 1.4f, 0.8f, 0x6D6A63);
+            k.Box(0f, 6.35f, z + (z == tunnelStart ? -0.42f : 0.42f), 10f, 0.25f, 0.05f, 0xFFB300);
         }
-        for (int i = 0; i < 8; i++) k.Glow(0f, 6.95f, 6f + i * 10f, 0.6f, 0.1f, 3f, 0xFFFDE7);
+        for (float z = tunnelStart + 3f; z < tunnelEnd; z += 6f) k.Glow(0f, 5.68f, z, 0.5f, 0.06f, 2.4f, 0xFFFDE7);
         return k.Done();
     }
 
@@ -283,8 +293,12 @@ public static class Scenery
                 k.Box(face - side * 0.01f, 1.5f, z - 0.8f, 0.05f, 1f, 2f, paint[(i + 2) % paint.Length]);
                 k.Box(face - side * 0.02f, 1.1f, z + 1.2f, 0.05f, 0.6f, 1.4f, 0xFFFFFF);
             }
-            Billboard(k, side * 8f, 25f + (side > 0 ? 30f : 0f), paint[side + 1], paint[side + 3]);
-            Building(k, side * 14f, 40f, 9f, 70f, 12f, 0x5C6BC0, 0x9FA8DA, 0x3949AB, lit: true);
+            // the left side beyond the wall is dressed by one of the alternative sceneries (tha1, th2, th3)
+            if (side > 0)
+            {
+                Billboard(k, 8f, 55f, paint[2], paint[4]);
+                Building(k, 14f, 40f, 9f, 70f, 12f, 0x5C6BC0, 0x9FA8DA, 0x3949AB, lit: true);
+            }
             for (float z = 10f; z < 80f; z += 20f) Lamp(k, side * 4.7f, z);
         }
         Signal(k, -4.3f, 70f, green: false);
@@ -318,76 +332,72 @@ public static class Scenery
         return k.Done();
     }
 
-    // ---------------------------------------------------------------- alternative scenery (sides only)
+    // ---------------------------------------------------------------- alternative scenery
+    // Each dresses the left side of Map4: its pivot stands 8 left of the track in the segment's middle, so everything
+    // here lies at x <= 0 and spans z -40..40.
 
-    /// <summary>Towers of the city centre standing back from the track.</summary>
+    /// <summary>Towers of the city centre.</summary>
     public static ModelData Tha1()
     {
         var k = new ModelKit("tha1");
         int[] walls = [0x607D8B, 0x78909C, 0x90A4AE, 0x4DB6AC, 0x7986CB];
-        for (int side = -1; side <= 1; side += 2)
-            for (int i = 0; i < 6; i++)
-            {
-                float h = 14f + (i * 7 + side + 3) % 4 * 6f;
-                Building(k, side * (16f + (i % 2) * 3f), 7f + i * 13f, 10f, 10f, h, walls[(i + side + 5) % walls.Length], 0xB3E5FC, 0x37474F, lit: true);
-            }
-        return k.Done();
-    }
-
-    /// <summary>A park: trees, a pond and benches.</summary>
-    public static ModelData Th2()
-    {
-        var k = new ModelKit("th2");
-        for (int side = -1; side <= 1; side += 2)
+        k.Box(-14f, -0.65f, 0f, 28f, 0.8f, 80f, 0x9E9E9E);
+        for (int i = 0; i < 6; i++)
         {
-            k.Box(side * 20f, -0.2f, 40f, 28f, 0.1f, 80f, 0x8BC34A);
-            k.Tube(side * 16f, -0.13f, 40f, 12f, 0.05f, 0x4FC3F7, segments: 20);
-            for (int i = 0; i < 7; i++)
-            {
-                Tree(k, side * (8f + (i % 3) * 4f), 5f + i * 11f, 1.1f + (i % 2) * 0.3f, i % 2 == 0 ? 0x66BB6A : 0x9CCC65);
-                if (i % 2 == 1) Pine(k, side * 25f, 8f + i * 10f, 2f);
-            }
+            float h = 14f + (i * 7 + 3) % 4 * 6f;
+            Building(k, -6f - (i % 2) * 3f, -33f + i * 13f, 10f, 10f, h, walls[i % walls.Length], 0xB3E5FC, 0x37474F, lit: true);
         }
         return k.Done();
     }
 
-    /// <summary>Hills in the distance.</summary>
-    public static ModelData Th3()
+    /// <summary>A park: trees, a pond and lawns.</summary>
+    public static ModelData Th2()
     {
-        var k = new ModelKit("th3");
-        for (int side = -1; side <= 1; side += 2)
-            for (int i = 0; i < 5; i++)
-            {
-                float s = 14f + (i * 5 + side + 1) % 3 * 6f;
-                k.Part(PartShape.Sphere, new(side * (28f + (i % 2) * 8f), -2f, 8f + i * 16f), new(s * 1.6f, s, s * 1.4f),
-                    ModelKit.Hex(i % 2 == 0 ? 0x689F38 : 0x7CB342), segments: 14);
-                Pine(k, side * (12f + (i % 3) * 2f), 4f + i * 16f, 1.8f);
-            }
+        var k = new ModelKit("th2");
+        k.Box(-14f, -0.3f, 0f, 28f, 0.2f, 80f, 0x8BC34A);
+        k.Tube(-12f, -0.18f, 0f, 12f, 0.05f, 0x4FC3F7, segments: 20);
+        for (int i = 0; i < 7; i++)
+        {
+            Tree(k, -2f - (i % 3) * 4f, -35f + i * 11f, 1.1f + (i % 2) * 0.3f, i % 2 == 0 ? 0x66BB6A : 0x9CCC65);
+            if (i % 2 == 1) Pine(k, -20f, -32f + i * 10f, 2f);
+        }
         return k.Done();
     }
 
-    /// <summary>The tutorial stretch: the track with bright arches and signboards.</summary>
+    /// <summary>Green hills in the distance.</summary>
+    public static ModelData Th3()
+    {
+        var k = new ModelKit("th3");
+        k.Box(-14f, -0.3f, 0f, 28f, 0.2f, 80f, 0x9CCC65);
+        for (int i = 0; i < 5; i++)
+        {
+            float s = 14f + (i * 5 + 1) % 3 * 6f;
+            k.Part(PartShape.Sphere, new(-20f - (i % 2) * 8f, -2f, -32f + i * 16f), new(s * 1.6f, s, s * 1.4f),
+                ModelKit.Hex(i % 2 == 0 ? 0x689F38 : 0x7CB342), segments: 14);
+            Pine(k, -4f - (i % 3) * 2f, -36f + i * 16f, 1.8f);
+        }
+        return k.Done();
+    }
+
+    /// <summary>The tutorial's dressing, laid over the stretch ahead of the start (z 0..80): bright arches over the
+    /// track and arrow boards beside it. It has no track of its own; the segments carry the rails.</summary>
     public static ModelData MapHowToPlay()
     {
         var k = new ModelKit("MapHowToPlay");
-        Track(k, 80f, Wood);
-        Ground(k, 80f, 0x9CCC65);
         int[] colors = [0xFF4081, 0x00B0FF, 0xFFD600, 0x00E676];
         for (int i = 0; i < 4; i++)
         {
             float z = 10f + i * 20f;
             int c = colors[i];
-            k.Box(-5.2f, 3f, z, 0.5f, 6.5f, 0.5f, c);
-            k.Box(5.2f, 3f, z, 0.5f, 6.5f, 0.5f, c);
-            k.Box(0f, 6.3f, z, 10.9f, 0.6f, 0.5f, c);
-            k.Glow(0f, 6.3f, z - 0.27f, 10f, 0.12f, 0.02f, 0xFFFFFF);
+            k.Box(-6.4f, 3f, z, 0.5f, 6.5f, 0.5f, c);
+            k.Box(6.4f, 3f, z, 0.5f, 6.5f, 0.5f, c);
+            k.Box(0f, 6.3f, z, 13.3f, 0.6f, 0.5f, c);
+            k.Glow(0f, 6.3f, z - 0.27f, 12.4f, 0.12f, 0.02f, 0xFFFFFF);
             // an arrow board beside the track
-            k.Box(-7f, 2.5f, z + 5f, 0.2f, 2.2f, 2.6f, 0xFFFFFF);
-            k.Box(-6.88f, 2.5f, z + 5f, 0.05f, 0.3f, 1.6f, c);
-            k.Box(-6.88f, 2.5f, z + 5.6f, 0.05f, 0.9f, 0.3f, c, ModelKit.Euler(45f, 0f, 0f));
-            k.Box(-6.88f, 2.5f, z + 5.6f, 0.05f, 0.9f, 0.3f, c, ModelKit.Euler(-45f, 0f, 0f));
-            Tree(k, 8f, z, 1.2f, 0x43A047);
-            Tree(k, -10f, z + 9f, 1f, 0x66BB6A);
+            k.Box(-7.6f, 2.5f, z + 5f, 0.2f, 2.2f, 2.6f, 0xFFFFFF);
+            k.Box(-7.48f, 2.5f, z + 5f, 0.05f, 0.3f, 1.6f, c);
+            k.Box(-7.48f, 2.5f, z + 5.6f, 0.05f, 0.9f, 0.3f, c, ModelKit.Euler(45f, 0f, 0f));
+            k.Box(-7.48f, 2.5f, z + 5.6f, 0.05f, 0.9f, 0.3f, c, ModelKit.Euler(-45f, 0f, 0f));
         }
         return k.Done();
     }
