@@ -149,7 +149,7 @@ public static class Staging
         Place(w, "makeembars_big", new Vector3(2.5f, 1.4f, 30f));
         var pole = Place(w, "powerpoles", new Vector3(1.25f, 2f, 24f));
         var spark = w.CreateObject("spark", pole);
-        spark.Transform.LocalPosition = new Vector3(-1.4f, 0.45f, 0f);
+        spark.Transform.LocalPosition = new Vector3(1.4f, 3.75f, 0f);
         spark.AddComponent<ModelRenderer>(r => r.Model = "spark");
         Place(w, "makeembridge", new Vector3(0f, 6f, 58f));
         for (int i = 0; i < 12; i++)
@@ -339,7 +339,8 @@ public static class Staging
     {
         var player = w.Find("Player");
         if (player != null) player.Transform.Position = new Vector3(0f, 0.8f, -7f);
-        Track(w, -30f, "MapHowToPlay");
+        Track(w, -30f, "Map2");
+        Place(w, "MapHowToPlay", new Vector3(0f, 0f, 6f));
         // a camera of the scene's own kind frames the row (the drawn camera when there is one)
         var cam = w.CreateObject("showcase-camera");
         cam.Transform.Position = new Vector3(0f, 2.4f, -7.5f);
@@ -369,7 +370,7 @@ public static class Staging
         Place(w, "makeembars_biger", new Vector3(5f, 2f, 12f));
         var pole = Place(w, "powerpoles", new Vector3(-1.25f, 2f, 20f));
         var spark = w.CreateObject("spark", pole);
-        spark.Transform.LocalPosition = new Vector3(-1.4f, 0.45f, 0f);
+        spark.Transform.LocalPosition = new Vector3(1.4f, 3.75f, 0f);
         spark.AddComponent<ModelRenderer>(r => r.Model = "spark");
         Place(w, "makeembridgeleft", new Vector3(0f, 6f, 26f));
     }
