@@ -303,6 +303,7 @@ public sealed class DesktopHost
                 ["last"] = scene.DrawCalls,
             },
             ["instances"] = scene.Instances,
+            ["shadows"] = scene.Shadows,
             ["objectsDrawn"] = scene.ObjectsDrawn,
             ["objectsCulled"] = scene.ObjectsCulled,
             ["meshes"] = scene.MeshesBuilt,

@@ -57,6 +57,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange;
     readonly SceneLighting _defaults = new();
 
+    // soft round shadows under the posable models (the people), found on the ground or a roof below them
+    Mesh _shadowMesh;
+    Material _shadowMaterial;
+    Vector3[] _shadowAt = new Vector3[8];
+    float[] _shadowSize = new float[8];
+    int _shadowCount;
+    /// <summary>Shadows drawn by the last frame.</summary>
+    public int Shadows { get; private set; }
+
     /// <summary>Instanced draw calls made by the last frame.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Mesh copies drawn by the last frame.</summary>
@@ -83,6 +92,39 @@ public sealed unsafe class SceneRenderer : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _shadowMesh = ShadowDisc();
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>A flat disc of unit diameter, dark in the middle and fading to nothing at its rim.</summary>
+    Mesh ShadowDisc()
+    {
+        const int seg = 24, rings = 3;
+        int n = seg * (1 + 2 * (rings - 1)) * 3;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        int v = 0;
+        void Put(float r, float a, byte alpha)
+        {
+            mesh.Vertices[v * 3] = MathF.Cos(a) * r * 0.5f; mesh.Vertices[v * 3 + 1] = 0f; mesh.Vertices[v * 3 + 2] = MathF.Sin(a) * r * 0.5f;
+            mesh.Colors[v * 4] = 0; mesh.Colors[v * 4 + 1] = 0; mesh.Colors[v * 4 + 2] = 0; mesh.Colors[v * 4 + 3] = alpha;
+            v++;
+        }
+        static byte Alpha(int ring) => (byte)(255 * (1f - (float)ring / rings * ring / rings));
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            Put(0f, 0f, 255); Put(1f / rings, a1, Alpha(1)); Put(1f / rings, a0, Alpha(1));
+            for (int r = 1; r < rings; r++)
+            {
+                float r0 = (float)r / rings, r1 = (float)(r + 1) / rings;
+                Put(r0, a0, Alpha(r)); Put(r1, a1, Alpha(r + 1)); Put(r1, a0, Alpha(r + 1));
+                Put(r0, a0, Alpha(r)); Put(r0, a1, Alpha(r)); Put(r1, a1, Alpha(r + 1));
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>The camera the frame is drawn from.</summary>
@@ -171,6 +213,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Queued = false;
         }
         _queue.Clear();
+        DrawShadows(world, light);
 
         Rlgl.SetCullFace(1);
         Rlgl.PopMatrix();
@@ -178,6 +221,36 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    void DrawShadows(World world, SceneLighting light)
+    {
+        Shadows = 0;
+        if (_shadowCount == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var physics = world.Physics;
+        for (int i = 0; i < _shadowCount; i++)
+        {
+            var p = _shadowAt[i];
+            // the first solid surface below the feet; the ground when there are no colliders there
+            float groundY = Lanesprint.Game.Dimensions.GroundTop;
+            if (physics.Raycast(p + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, 30f, out var hit)) groundY = hit.Point.Y;
+            float height = MathF.Max(0f, p.Y - groundY);
+            float fade = 1f - Math.Clamp(height / 5f, 0f, 0.7f);
+            float size = _shadowSize[i] * (0.6f + 0.4f * fade);
+            var m = Matrix4x4.CreateScale(size, 1f, size * 0.85f) * Matrix4x4.CreateTranslation(p.X, groundY + 0.075f, p.Z); // over the sleepers, under the rails
+            _shadowMaterial.Maps[0].Color = new Color((byte)255, (byte)255, (byte)255, (byte)(150 * fade));
+            Raylib.DrawMesh(_shadowMesh, _shadowMaterial, Matrix4x4.Transpose(m));
+            DrawCalls++;
+            Shadows++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _shadowCount = 0;
+        _ = light;
+    }
 
     void DrawSky(SceneLighting light, int width, int height, float time)
     {
@@ -221,6 +294,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             if (gpu.Data.Joints.Count > 0)
             {
+                if (r.CastShadow) AddShadow(t.Position, gpu.Radius / 1.6f * 1.2f);
                 var pose = r.Pose;
                 if (pose == null || pose.Rotations.Length != gpu.Data.Joints.Count) r.Pose = pose = new ModelPose(gpu.Data.Joints.Count);
                 gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
@@ -236,6 +310,17 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (!batch.Queued) { batch.Queued = true; _queue.Add(batch); }
             }
         }
+    }
+
+    void AddShadow(Vector3 at, float size)
+    {
+        if (_shadowCount == _shadowAt.Length)
+        {
+            Array.Resize(ref _shadowAt, _shadowCount * 2);
+            Array.Resize(ref _shadowSize, _shadowCount * 2);
+        }
+        _shadowAt[_shadowCount] = at;
+        _shadowSize[_shadowCount++] = Math.Clamp(size, 0.4f, 1.4f);
     }
 
     static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
@@ -336,6 +421,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             foreach (var g in m.Groups) Raylib.UnloadMesh(g.Mesh);
         }
         _models.Clear();
+        Raylib.UnloadMesh(_shadowMesh);
         Raylib.UnloadShader(_shader);
     }
 }
