@@ -20,6 +20,14 @@ public static class GameFixture
         return w;
     }
 
+    /// <summary>Takes the track generator and its scenery out of a loaded scene, for tests of the runner alone.</summary>
+    public static void RemoveTrack(World w)
+    {
+        foreach (var name in new[] { "makesupway", "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "MapHowToPlay" })
+            foreach (var o in w.Objects.ToArray())
+                if (o.Parent == null && o.Name == name) w.DestroyImmediate(o);
+    }
+
     public static void Frames(this World w, int n)
     {
         for (int i = 0; i < n; i++) w.Step(Frame);

@@ -286,7 +286,9 @@ public sealed class PhysicsWorld
 
         // Replay the transform move from where the last step left the body, so it meets the first face on its way.
         if (swept != Vector3.Zero) Shift(b, -swept);
-        var pos = start - swept;
+        // The replayed move ends where the transform already is; only velocity and pushes add to that, so an axis
+        // nothing moves along keeps its value exactly instead of a sum of sub-step parts.
+        var pos = start;
 
         if (b.UseGravity) b.V += Gravity * dt;
         if (!float.IsFinite(b.V.X) || !float.IsFinite(b.V.Y) || !float.IsFinite(b.V.Z)) b.V = Vector3.Zero;
@@ -302,11 +304,12 @@ public sealed class PhysicsWorld
         float h = dt / n;
         for (int s = 0; s < n; s++)
         {
-            var d = sweptPart + b.V * h;
+            var own = b.V * h;
+            var d = sweptPart + own;
             if (d != Vector3.Zero)
             {
                 Shift(b, d);
-                pos += d;
+                pos += own;
             }
             if (solid) pos += Resolve(b);
         }

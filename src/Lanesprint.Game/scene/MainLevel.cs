@@ -16,7 +16,11 @@ public static class MainLevel
         w.CreateObject("managerdata").AddComponent<managerdata>();
         w.CreateObject("Manageritem").AddComponent<Manageritem>();
         w.CreateObject("UImanager").AddComponent<UImanager>();
+        // Later builders find earlier builders' objects by name (w.Find), so the order matters.
         RunnerScene.Build(w);
         TrackScene.Build(w);
+        ChaserScene.Build(w);
+        CameraScene.Build(w);
+        UiScene.Build(w);
     }
 }

@@ -1,16 +1,177 @@
 using System.Numerics;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Physics;
+using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game;
 
 /// <summary>The runner with its models, boards and gear, as the scene holds them.</summary>
 public static class RunnerScene
 {
+    /// <summary>Where the runner stands in the main menu.</summary>
+    public static readonly Vector3 MenuPosition = new(-1.25f, 0.8f, -7f);
+
+    /// <summary>The characters face the menu camera, which looks back along the track at them; a run turns them to
+    /// face the track.</summary>
+    public static readonly Vector3 MenuFacing = new(0f, 180f, 0f);
+
+    /// <summary>Super-sneakers jumps stop rising 7 above this: the runner's height on the ground.</summary>
+    public const float SneakersJumpBase = 0.8f;
+
+    /// <summary>Feet of every character in its own frame (pivot between the feet on the ground, facing +z).</summary>
+    public static readonly Vector3 LeftFoot = new(-0.13f, 0.06f, 0.02f);
+    public static readonly Vector3 RightFoot = new(0.13f, 0.06f, 0.02f);
+
+    public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
+    public static readonly string[] Boards = ["vanchinh", "vantron", "vancamap"];
+
     public static void Build(World w)
     {
         var runner = w.CreateObject("Player");
         runner.Tag = "Player";
-        runner.Transform.Position = new Vector3(-1.25f, 0.8f, -7f);
-        runner.AddComponent<Playermuving>();
+        runner.Transform.Position = MenuPosition;
+        runner.AddComponent<PhysicsBody>();
+        runner.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Center = Playermuving.StandingCenter;
+            c.Radius = Playermuving.CapsuleRadius;
+            c.Height = Playermuving.StandingHeight;
+        });
+
+        // The head keeps a small volume of its own; as a trigger on a body of its own it never pushes the runner
+        // nor doubles what the runner's capsule reports.
+        var head = Child(w, runner, "head", new Vector3(0f, 0.6f, 0f));
+        head.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        head.AddComponent<SphereCollider>(c => { c.Radius = 0.22f; c.IsTrigger = true; });
+
+        // Travels forward with the runner but not across the lanes.
+        var checkdie = w.CreateObject("checkdie");
+        checkdie.Transform.Position = MenuPosition;
+
+        var models = new SceneObject[3];
+        var holders = new SceneObject[3];
+        var parents = new SceneObject[3];
+        var anchors = new SceneObject[6];
+        var magnets = new SceneObject[3];
+        var longFlight = new SceneObject[3];
+        var sprays = new SceneObject[3];
+        string[] suffix = ["", "girl", "gau"];
+        string[] holderNames = ["van", "vangirl", "vangau"];
+        string[] parentNames = ["vantranform", "vantranformgirl", "vantranformgau"];
+        string[] gearSuffix = ["", "1", "2"];
+        // Sneaker offsets the runner adds to each anchor, left then right, by character.
+        Vector3[] shoeOffsets =
+        [
+            new(0.2f, 0f, 0f), new(0.2f, 0f, 0f),
+            new(0.1f, 0f, 0f), new(0.1f, -0.03f, 0f),
+            new(0.1f, 0f, 0f), new(0.2f, 0f, 0f),
+        ];
+        for (int i = 0; i < 3; i++)
+        {
+            string name = Characters[i];
+            var model = Child(w, runner, name, new Vector3(0f, -1f, 0f));
+            model.Transform.LocalEulerAngles = MenuFacing;
+            model.AddComponent<AnimationController>();
+            Model(model, name);
+            models[i] = model;
+
+            var holder = Child(w, model, holderNames[i], Vector3.Zero);
+            holder.SetActive(false);
+            var parent = Child(w, holder, parentNames[i], new Vector3(0f, 0.05f, 0f));
+            foreach (var board in Boards) Model(Child(w, parent, board, Vector3.Zero), board);
+            holders[i] = holder;
+            parents[i] = parent;
+
+            // Anchors sit so that anchor + the runner's offset lands on each foot.
+            var left = Child(w, model, "tagettranformgiayleft" + suffix[i], Vector3.Zero);
+            left.Transform.Position = model.Transform.TransformPoint(LeftFoot) - shoeOffsets[2 * i];
+            var right = Child(w, model, "tagettranformgiayright" + suffix[i], Vector3.Zero);
+            right.Transform.Position = model.Transform.TransformPoint(RightFoot) - shoeOffsets[2 * i + 1];
+            anchors[2 * i] = left;
+            anchors[2 * i + 1] = right;
+
+            magnets[i] = Gear(w, model, "magnet" + gearSuffix[i], "magnet", new Vector3(0.38f, 0.95f, 0.25f), active: false);
+            longFlight[i] = Gear(w, model, "baycaodai" + gearSuffix[i], "longflight", new Vector3(0f, 1.2f, -0.28f), active: true);
+            sprays[i] = Gear(w, model, "biinhxit" + gearSuffix[i], "spraycan", new Vector3(0.3f, 0.85f, 0.2f), active: true);
+        }
+
+        var downvan = Child(w, runner, "downvan", new Vector3(0f, -0.93f, 0f));
+        downvan.SetActive(false);
+        var down = Child(w, downvan, "vantranformdown", Vector3.Zero);
+        foreach (var board in Boards) Model(Child(w, down, board, Vector3.Zero), board);
+
+        var baycao = Gear(w, runner, "baycao", "jetpack", new Vector3(0f, 0.25f, -0.32f), active: false);
+        var giayleft = Gear(w, runner, "giayleft", "sneaker", Vector3.Zero, active: false);
+        var giayrigh = Gear(w, runner, "giayrigh", "sneaker", Vector3.Zero, active: false);
+        giayleft.Transform.LocalEulerAngles = MenuFacing;
+        giayrigh.Transform.LocalEulerAngles = MenuFacing;
+        var itemeffct = Gear(w, runner, "itemeffct", "itemeffct", new Vector3(0f, 0.2f, 0f), active: false);
+        var rightcheck = Child(w, runner, "Rightcheck", new Vector3(0.6f, 0f, 0f));
+        var leftcheck = Child(w, runner, "LeftCheck", new Vector3(-0.6f, 0f, 0f));
+
+        var destroicoin = new ObjectTemplate("destroicoin", root =>
+        {
+            Model(root, "destroicoin");
+            root.AddComponent<Effectswendie>();
+        });
+
+        runner.AddComponent<Playermuving>(p =>
+        {
+            p.checkdie = checkdie;
+            p.Allplayer.AddRange(models);
+            p.van = holders[0];
+            p.vangirl = holders[1];
+            p.vangau = holders[2];
+            p.vantranform = parents[0];
+            p.vantranformgirl = parents[1];
+            p.vantranformgau = parents[2];
+            p.vantranformdown = down;
+            p.downvan = downvan;
+            p.tagettranformgiayleft = anchors[0];
+            p.tagettranformgiayright = anchors[1];
+            p.tagettranformgiayleftgirl = anchors[2];
+            p.tagettranformgiayrightgirl = anchors[3];
+            p.tagettranformgiayleftgau = anchors[4];
+            p.tagettranformgiayrightgau = anchors[5];
+            p.magnet = magnets[0];
+            p.magnet1 = magnets[1];
+            p.magnet2 = magnets[2];
+            p.baycaodai = longFlight[0];
+            p.baycaodai1 = longFlight[1];
+            p.baycaodai2 = longFlight[2];
+            p.biinhxit = sprays[0];
+            p.biinhxit1 = sprays[1];
+            p.biinhxit2 = sprays[2];
+            p.baycao = baycao;
+            p.giayleft = giayleft;
+            p.giayrigh = giayrigh;
+            p.itemeffct = itemeffct;
+            p.Rightcheck = rightcheck;
+            p.LeftCheck = leftcheck;
+            p.destroicoin = destroicoin;
+            p.tranformlimzcheckjump = SneakersJumpBase;
+        });
+
+        // Swipes on the game screen go through SwipeControls; input keeps the double tap for the hoverboard.
+        w.CreateObject("input").AddComponent<input>();
+        w.CreateObject("SwipeControls").AddComponent<SwipeControls>();
     }
+
+    static SceneObject Child(World w, SceneObject parent, string name, Vector3 localPosition)
+    {
+        var o = w.CreateObject(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    static SceneObject Gear(World w, SceneObject parent, string name, string model, Vector3 localPosition, bool active)
+    {
+        var o = Child(w, parent, name, localPosition);
+        Model(o, model);
+        if (!active) o.SetActive(false);
+        return o;
+    }
+
+    static void Model(SceneObject o, string name) => o.AddComponent<ModelRenderer>(r => r.Model = name);
 }

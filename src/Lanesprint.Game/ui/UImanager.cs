@@ -14,8 +14,15 @@ public sealed class UImanager : Behaviour
     public static int coinforuplv;
     /// <summary>The revival offer was accepted.</summary>
     public static bool selectkey;
+    /// <summary>The hoverboard double tap may be used; raised when the game screen starts.</summary>
+    public static bool getvan;
+
+    /// <summary>The character model shown on the results screen.</summary>
+    public SceneObject? showPlayeronlost;
 
     protected override void Awake() => uimanager = this;
+
+    protected override void Start() => getvan = true;
 
     protected override void OnDestroy()
     {

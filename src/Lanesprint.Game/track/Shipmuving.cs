@@ -1,0 +1,29 @@
+using System.Numerics;
+using Lanesprint.Engine;
+
+namespace Lanesprint.Game;
+
+/// <summary>The moving train: the object is the anchor its group puts on the track; its child "tauchetdi" is the
+/// train body, which drives at the runner once it comes near and jumps back to the anchor when it has gone far
+/// enough or the runner is past.</summary>
+public sealed class Shipmuving : Behaviour
+{
+    /// <summary>The train body, the child "tauchetdi".</summary>
+    public SceneObject? con;
+
+    protected override void Start() => con = Object.FindChild("tauchetdi");
+
+    protected override void Update()
+    {
+        var p = Playermuving.player;
+        if (p == null || p.IsDestroyed || !Playermuving.isplay || con == null || con.IsDestroyed) return;
+        var anchor = Transform.Position;
+        float a = anchor.Z;
+        float r = p.Transform.Position.Z;
+        var body = con.Transform;
+        if (r > a - 50f && r < a + 80f && Playermuving.speedmuving > 10f)
+            body.Translate(0f, 0f, -10f * Time.FrameTime);
+        if (Vector3.Distance(body.Position, anchor) > 45f || (r > a + 78f && r < a + 80f))
+            body.Position = anchor;
+    }
+}
