@@ -149,7 +149,7 @@ public static class Staging
         Place(w, "makeembars_big", new Vector3(2.5f, 1.4f, 30f));
         var pole = Place(w, "powerpoles", new Vector3(1.25f, 2f, 24f));
         var spark = w.CreateObject("spark", pole);
-        spark.Transform.LocalPosition = new Vector3(1.4f, 3.75f, 0f);
+        spark.Transform.LocalPosition = Dimensions.SparkPosition;
         spark.AddComponent<ModelRenderer>(r => r.Model = "spark");
         Place(w, "makeembridge", new Vector3(0f, 6f, 58f));
         for (int i = 0; i < 12; i++)
@@ -370,7 +370,7 @@ public static class Staging
         Place(w, "makeembars_biger", new Vector3(5f, 2f, 12f));
         var pole = Place(w, "powerpoles", new Vector3(-1.25f, 2f, 20f));
         var spark = w.CreateObject("spark", pole);
-        spark.Transform.LocalPosition = new Vector3(1.4f, 3.75f, 0f);
+        spark.Transform.LocalPosition = Dimensions.SparkPosition;
         spark.AddComponent<ModelRenderer>(r => r.Model = "spark");
         Place(w, "makeembridgeleft", new Vector3(0f, 6f, 26f));
     }

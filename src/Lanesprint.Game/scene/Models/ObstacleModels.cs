@@ -5,7 +5,7 @@ namespace Lanesprint.Game;
 /// <summary>What stands in the runner's way. Pivots follow the scene: the standing trains at their centre (placed at
 /// y 1.6, so they span -1.6..1.6), the ramp car at y 0.6, barriers at their middle, bridges at their deck, power poles
 /// at y 2. The front of an obstacle, the end the runner meets first, is its -z end.</summary>
-public static class Obstacles
+public static class ObstacleModels
 {
     const float W = Dimensions.TrainWidth;
     const float H = Dimensions.TrainHeight;
@@ -84,9 +84,9 @@ public static class Obstacles
     public static ModelData Makeemtyship()
     {
         var k = new ModelKit("makeemtyship");
-        const float pivot = 0.6f;
-        float ground = Dimensions.GroundTop - pivot, roof = Dimensions.TrainRoof - pivot, bottom = -pivot;
-        const float foot = -L / 2f, top = 1.9f;
+        const float pivot = Dimensions.LowerTrainY;
+        float ground = Dimensions.GroundTop - pivot, roof = Dimensions.TrainRoof - pivot, bottom = Dimensions.TrainBottom - pivot;
+        const float foot = Dimensions.RampFootZ, top = Dimensions.RampTopZ;
         float hw = W / 2f;
         // wheels and underframe
         k.Box(0f, bottom + 0.3f, L / 2f - 1.3f, W - 0.5f, 0.45f, 1.8f, 0x263238);
@@ -121,7 +121,7 @@ public static class Obstacles
         var k = new ModelKit(name);
         float g = Dimensions.GroundTop - pivotY;
         float b = bottom - pivotY, t = top - pivotY, pt = postTop - pivotY;
-        const float half = 0.95f, post = 0.2f, depth = 0.3f;
+        const float half = Dimensions.BarrierPlateHalfWidth, post = Dimensions.BarrierPostWidth, depth = Dimensions.BarrierDepth;
         foreach (float x in new[] { -half - post / 2f, half + post / 2f })
         {
             k.Box(x, (g + pt) / 2f, 0f, post, pt - g, depth, 0x546E7A);
@@ -149,13 +149,13 @@ public static class Obstacles
     }
 
     /// <summary>The low barrier, jumped: a plate from the ground to 1.2 (placed at y 0.5).</summary>
-    public static ModelData MakeembarsSmore() => Barrier("makeembars_smore", 0.5f, Dimensions.GroundTop, 1.2f, 1.25f, 0xE53935, false).Done();
+    public static ModelData MakeembarsSmore() => Barrier("makeembars_smore", Dimensions.LowBarrierY, Dimensions.GroundTop, Dimensions.LowBarrierTop, Dimensions.LowBarrierTop + 0.05f, 0xE53935, false).Done();
 
     /// <summary>The middle barrier, rolled under or jumped: a bar from 1.1 to 1.7 on posts to 1.8 (placed at y 1.4).</summary>
-    public static ModelData MakeembarsBig() => Barrier("makeembars_big", 1.4f, 1.1f, 1.7f, 1.8f, 0xFF9800, true).Done();
+    public static ModelData MakeembarsBig() => Barrier("makeembars_big", Dimensions.MiddleBarrierY, Dimensions.MiddleBarBottom, Dimensions.MiddleBarTop, 1.8f, 0xFF9800, true).Done();
 
     /// <summary>The high barrier, only rolled under: a panel from 1.1 to 2.9 on posts to 3 (placed at y 2).</summary>
-    public static ModelData MakeembarsBiger() => Barrier("makeembars_biger", 2f, 1.1f, 2.9f, 3f, 0xE53935, true).Done();
+    public static ModelData MakeembarsBiger() => Barrier("makeembars_biger", Dimensions.HighBarrierY, Dimensions.HighBarBottom, Dimensions.HighBarTop, 3f, 0xE53935, true).Done();
 
     /// <summary>A bridge over the whole track: its deck from local -1.3 to 0.5 and 2 deep, pillars just outside the outer
     /// lanes (x ±4) reaching down to the ground of the high placement (placed at y 6, or 2.4 when lowered over the
@@ -163,8 +163,8 @@ public static class Obstacles
     static ModelKit Bridge(string name, int deck, int rail, bool arch)
     {
         var k = new ModelKit(name);
-        const float bottom = -1.3f, top = 0.5f, depth = 2f, span = Dimensions.TrackWidth;
-        float ground = Dimensions.GroundTop - 6f;
+        const float bottom = Dimensions.DeckBottom, top = Dimensions.DeckTop, depth = Dimensions.DeckDepth, span = Dimensions.TrackWidth;
+        float ground = Dimensions.GroundTop - Dimensions.BridgeHighY;
         k.Box(0f, (bottom + top) / 2f, 0f, span, top - bottom, depth, deck);
         k.Box(0f, top + 0.02f, 0f, span, 0.05f, depth - 0.3f, 0x424242);       // road
         k.Box(0f, top + 0.3f, -depth / 2f + 0.1f, span, 0.55f, 0.2f, rail);    // parapets
@@ -172,9 +172,9 @@ public static class Obstacles
         k.Box(0f, bottom + 0.2f, -depth / 2f - 0.01f, span, 0.3f, 0.02f, 0xFFC107); // clearance stripe
         for (int i = 0; i < 8; i++)
             k.Box(-span / 2f + 0.55f + i * 1.13f, bottom + 0.2f, -depth / 2f - 0.02f, 0.5f, 0.3f, 0.02f, 0x212121);
-        foreach (float x in new[] { -4f, 4f })
+        foreach (float x in new[] { -Dimensions.PillarX, Dimensions.PillarX })
         {
-            k.Box(x, (ground + bottom) / 2f, 0f, 0.8f, bottom - ground, 1f, ModelKit.Shade(deck, 0.85f));
+            k.Box(x, (ground + bottom) / 2f, 0f, Dimensions.PillarWidth, bottom - ground, Dimensions.PillarDepth, ModelKit.Shade(deck, 0.85f));
             k.Box(x, bottom - 0.15f, 0f, 1.1f, 0.3f, 1.3f, ModelKit.Shade(deck, 0.7f));
         }
         if (arch)
@@ -197,9 +197,9 @@ public static class Obstacles
     public static ModelData Powerpoles()
     {
         var k = new ModelKit("powerpoles");
-        const float pivot = 2f;
-        float g = Dimensions.GroundTop - pivot, top = 6f - pivot, arm = 5.5f - pivot;
-        k.Box(0f, (g + top) / 2f, 0f, 0.24f, top - g, 0.24f, 0x8D6E63);
+        const float pivot = Dimensions.PowerPoleY;
+        float g = Dimensions.GroundTop - pivot, top = Dimensions.PoleTop - pivot, arm = 5.5f - pivot;
+        k.Box(0f, (g + top) / 2f, 0f, Dimensions.PoleThickness, top - g, Dimensions.PoleThickness, 0x8D6E63);
         k.Box(0f, g + 0.15f, 0f, 0.6f, 0.3f, 0.6f, 0x616161);
         k.Box(0f, arm, 0f, 3.2f, 0.2f, 0.16f, 0x6D4C41);
         k.Box(-0.5f, arm - 0.5f, 0f, 0.08f, 1.1f, 0.08f, 0x6D4C41, ModelKit.Euler(0f, 0f, -40f)); // braces
