@@ -13,7 +13,7 @@ namespace Lanesprint.Desktop;
 /// the game's command line stays as it is:
 /// LANESPRINT_PROBE=1 adds a glowing magenta box at x = +2.5 in front of the camera and a green "PROBE" text centred at
 /// a quarter of the width and three quarters of the height (the window tests look for both);
-/// LANESPRINT_SHOWCASE=menu|run|models|people stages what the scene does not place yet: the runner on the track in the menu,
+/// LANESPRINT_SHOWCASE=menu|run|models|people|live stages what the scene does not place yet: the runner on the track in the menu,
 /// a run between trains and coins, or every model in a row.</summary>
 public static class Staging
 {
@@ -48,6 +48,7 @@ public static class Staging
                     break;
                 case "models": Models(world); break;
                 case "people": People(world); break;
+                case "live": world.CreateObject("showcase-live").AddComponent<StagedRun>(); break;
                 default: log.Warn($"Unknown showcase '{show}' (menu, run or models)."); break;
             }
         });
@@ -186,6 +187,24 @@ public static class Staging
             if (_next > 0f) return;
             _next = 0.35f;
             _source.PlayOneShot(SoundBank.Get(Shot), 0.8f);
+        }
+    }
+
+    /// <summary>Starts a run of the real game on its second frame (the game's own start screens come later) and turns
+    /// the runner's models to the track.</summary>
+    sealed class StagedRun : Behaviour
+    {
+        bool _done;
+
+        protected override void Update()
+        {
+            if (_done) return;
+            _done = true;
+            var player = World.Find("Player");
+            if (player == null) return;
+            foreach (var name in RunnerScene.Characters)
+                if (player.FindChild(name) is { } model) model.Transform.LocalRotation = Quaternion.Identity;
+            Playermuving.isplay = true;
         }
     }
 
