@@ -45,6 +45,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Vector3 Center;
         public float Radius;
         public Matrix4x4[] Joints = [];
+        public Vector3 Min, Max;
+        /// <summary>Obstacle-sized: shadows may fall on its top.</summary>
+        public bool Standable;
     }
 
     readonly Dictionary<string, GpuModel?> _models = new(StringComparer.Ordinal);
@@ -63,6 +66,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     Vector3[] _shadowAt = new Vector3[8];
     float[] _shadowSize = new float[8];
     int _shadowCount;
+    // the boxes of the obstacle-sized models drawn this frame: what a shadow can fall on besides the ground
+    Vector3[] _standMin = new Vector3[64];
+    Vector3[] _standMax = new Vector3[64];
+    int _standCount;
     /// <summary>Shadows drawn by the last frame.</summary>
     public int Shadows { get; private set; }
 
@@ -225,17 +232,21 @@ public sealed unsafe class SceneRenderer : IDisposable
     void DrawShadows(World world, SceneLighting light)
     {
         Shadows = 0;
-        if (_shadowCount == 0) return;
+        if (_shadowCount == 0) { _standCount = 0; return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var physics = world.Physics;
         for (int i = 0; i < _shadowCount; i++)
         {
             var p = _shadowAt[i];
-            // the first solid surface below the feet; the ground when there are no colliders there
+            // the highest top below the feet among the obstacles drawn (a train roof), else the ground
             float groundY = Lanesprint.Game.Dimensions.GroundTop;
-            if (physics.Raycast(p + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, 30f, out var hit)) groundY = hit.Point.Y;
+            for (int k = 0; k < _standCount; k++)
+            {
+                var lo = _standMin[k]; var hi = _standMax[k];
+                if (p.X < lo.X || p.X > hi.X || p.Z < lo.Z || p.Z > hi.Z) continue;
+                if (hi.Y <= p.Y + 0.3f && hi.Y > groundY) groundY = hi.Y;
+            }
             float height = MathF.Max(0f, p.Y - groundY);
             float fade = 1f - Math.Clamp(height / 5f, 0f, 0.7f);
             float size = _shadowSize[i] * (0.6f + 0.4f * fade);
@@ -249,6 +260,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         _shadowCount = 0;
+        _standCount = 0;
+        _ = world;
         _ = light;
     }
 
@@ -300,6 +313,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
                 pose.JointMatrices(gpu.Data, gpu.Joints);
             }
+            else if (gpu.Standable) AddStand(world4, gpu);
             var groups = gpu.Groups;
             for (int g = 0; g < groups.Length; g++)
             {
@@ -310,6 +324,24 @@ public sealed unsafe class SceneRenderer : IDisposable
                 if (!batch.Queued) { batch.Queued = true; _queue.Add(batch); }
             }
         }
+    }
+
+    void AddStand(in Matrix4x4 world, GpuModel gpu)
+    {
+        if (_standCount == _standMin.Length)
+        {
+            Array.Resize(ref _standMin, _standCount * 2);
+            Array.Resize(ref _standMax, _standCount * 2);
+        }
+        // the rest box carried into the world: centre moved, extents turned
+        var c = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, world);
+        var e = (gpu.Max - gpu.Min) * 0.5f;
+        var ext = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        _standMin[_standCount] = c - ext;
+        _standMax[_standCount++] = c + ext;
     }
 
     void AddShadow(Vector3 at, float size)
@@ -389,6 +421,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             // posed limbs reach beyond the rest box
             Radius = (max - min).Length() * 0.5f * (data.Joints.Count > 0 ? 1.6f : 1f) + 0.05f,
             Joints = new Matrix4x4[data.Joints.Count],
+            Min = min, Max = max,
+            Standable = data.Joints.Count == 0 && max.X - min.X < 6f && max.Z - min.Z < 20f && max.Y - min.Y > 0.5f,
         };
         return gpu;
     }
