@@ -355,7 +355,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shadowSize[_shadowCount++] = Math.Clamp(size, 0.4f, 1.4f);
     }
 
-    static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
+    /// <summary>Whether a model with this bounding sphere is left out of the frame: its layer masked off by the camera,
+    /// beyond the layer's cull distance (the far plane by default), behind the camera or outside the view.</summary>
+    internal static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
     {
         float reach = view.Far;
         if (cam != null)

@@ -60,7 +60,7 @@ public static class Staging
         world.Build(() =>
         {
             var probe = world.CreateObject("probe");
-            probe.Transform.Position = new Vector3(ProbeX, 1.2f, view.Position.Z + 14f);
+            probe.Transform.Position = new Vector3(ProbeX, 1.2f, view.Position.Z + 12f);
             probe.AddComponent<ModelRenderer>(r => r.Model = ProbeModel);
 
             var canvasObj = world.CreateObject("probe-canvas");
