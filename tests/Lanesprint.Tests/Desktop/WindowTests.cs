@@ -56,8 +56,8 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         return n == 0 ? (0, double.NaN, double.NaN) : ((int)n, sx / n, sy / n);
     }
 
-    static bool Magenta(byte r, byte g, byte b) => r > 200 && g < 70 && b > 200;
-    static bool PureGreen(byte r, byte g, byte b) => g > 200 && r < 70 && b < 70;
+    static bool Magenta(byte r, byte g, byte b) => r > 235 && g < 40 && b > 235;
+    static bool PureGreen(byte r, byte g, byte b) => g > 220 && r < 50 && b < 50;
 
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
