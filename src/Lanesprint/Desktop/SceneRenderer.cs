@@ -89,6 +89,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _lookup = lookup ?? ModelLibrary.Get;
         _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
         // instanced draws read the model matrix from this attribute, or nothing is drawn
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
         _locSun = Raylib.GetShaderLocation(_shader, "sunDir");
