@@ -37,6 +37,7 @@ public static class Staging
         var show = Environment.GetEnvironmentVariable(ShowcaseVariable);
         if (string.IsNullOrEmpty(show)) return;
         log.Info($"showcase: {show}");
+        if (show != "live") HideScenery(world);
         world.Build(() =>
         {
             switch (show)
@@ -52,6 +53,39 @@ public static class Staging
                 default: log.Warn($"Unknown showcase '{show}' (menu, run or models)."); break;
             }
         });
+    }
+
+    /// <summary>A staged picture brings its own track and people: the scene's models step aside (the runner's object
+    /// stays, its models hidden).</summary>
+    static void HideScenery(World world)
+    {
+        // the track generator would bring its segments back
+        world.Find("makesupway")?.SetActive(false);
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Parent != null || o.GetComponentInChildren<ModelRenderer>(includeInactive: true) == null) continue;
+            if (o.Name != "Player") o.SetActive(false);
+        }
+        world.CreateObject("showcase-hide").AddComponent<HidePlayerModels>();
+    }
+
+    /// <summary>Keeps the runner's own models out of a staged picture (the runner shows the chosen one again when it
+    /// starts), leaving the staged ones.</summary>
+    sealed class HidePlayerModels : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var player = World.Find("Player");
+            if (player == null) return;
+            for (int c = 0; c < player.ChildCount; c++)
+            {
+                var child = player.GetChild(c);
+                if (child.Name.StartsWith("showcase-", StringComparison.Ordinal)) continue;
+                if (child.GetComponentInChildren<ModelRenderer>(includeInactive: true) != null) child.SetActive(false);
+            }
+        }
     }
 
     static void AddProbe(World world)

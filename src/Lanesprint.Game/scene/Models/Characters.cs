@@ -44,7 +44,7 @@ public static class Characters
         public float Width = 1f;         // shoulders and hips
         public float Belly = 1f;         // torso depth
         public float ShortLegs;          // shorts: bare skin below the knee
-        public float HeadSize = 0.36f;
+        public float HeadSize = 0.39f;
     }
 
     static ModelKit Body(string name, Style s)
@@ -82,24 +82,24 @@ public static class Characters
         {
             k.Joint = upper;
             k.Ball(0f, -0.01f, 0f, 0.13f, 0.13f, 0.13f, sleeve, 8);
-            k.Capsule(side * 0.01f, -0.13f, 0f, 0.12f, 0.32f, sleeve);
+            k.Capsule(side * 0.01f, -0.13f, 0f, 0.14f, 0.33f, sleeve);
             k.Joint = lower;
-            k.Capsule(0f, -0.12f, 0f, 0.1f, 0.28f, s.Skin);
-            k.Ball(0f, -0.28f, 0.01f, 0.11f, 0.12f, 0.1f, s.Skin, 8); // hand
+            k.Capsule(0f, -0.12f, 0f, 0.115f, 0.29f, s.Skin);
+            k.Ball(0f, -0.285f, 0.01f, 0.13f, 0.14f, 0.12f, s.Skin, 8); // hand
         }
         foreach (var (upper, lower) in new[] { (Joints.UpperLegL, Joints.LowerLegL), (Joints.UpperLegR, Joints.LowerLegR) })
         {
             k.Joint = upper;
-            k.Capsule(0f, -0.2f, 0f, 0.17f, 0.46f, s.Legs);
+            k.Capsule(0f, -0.2f, 0f, 0.19f, 0.46f, s.Legs);
             k.Joint = lower;
             if (s.ShortLegs > 0f)
             {
-                k.Capsule(0f, -0.17f, 0f, 0.12f, 0.4f, s.Skin);
+                k.Capsule(0f, -0.17f, 0f, 0.135f, 0.4f, s.Skin);
             }
-            else k.Capsule(0f, -0.17f, 0f, 0.15f, 0.42f, s.Legs);
+            else k.Capsule(0f, -0.17f, 0f, 0.165f, 0.42f, s.Legs);
             // shoe: upper, toe and sole
-            k.Box(0f, -0.385f, 0.05f, 0.15f, 0.1f, 0.28f, s.Shoe);
-            k.Box(0f, -0.425f, 0.05f, 0.16f, 0.03f, 0.3f, s.Sole);
+            k.Box(0f, -0.385f, 0.05f, 0.17f, 0.11f, 0.3f, s.Shoe);
+            k.Box(0f, -0.428f, 0.05f, 0.18f, 0.035f, 0.32f, s.Sole);
         }
         return k;
     }
