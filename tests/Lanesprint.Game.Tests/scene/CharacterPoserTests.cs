@@ -8,6 +8,9 @@ namespace Lanesprint.Game.Tests.Scene;
 
 public class CharacterPoserTests
 {
+    // a run left under way by another test would make every character run
+    public CharacterPoserTests() => Playermuving.isplay = false;
+
     const int Hips = 0, Spine = 1, UpperLegL = 7, LowerLegL = 8, UpperLegR = 9;
 
     static (World World, AnimationController Anim, ModelData Model, ModelPose Pose) Runner()
@@ -136,6 +139,7 @@ public class CharacterPoserTests
 
 public class CharacterPoserFlagNameTests : IDisposable
 {
+    public CharacterPoserFlagNameTests() => Playermuving.isplay = false;
     public void Dispose() => Playermuving.isplay = false;
 
     public static TheoryData<string, string> RunnerNames => new()
