@@ -120,8 +120,9 @@ public sealed class DesktopHost
             using var scene = new SceneRenderer(session.Log, Staging.Lookup);
             using var ui = new UiRenderer(FontPath, session.Log);
             rc = Loop(session, scene, ui, audio, shotPath, dataDir);
-            audio?.Dispose();
         }
+        // after the session: shutting the world down still stops its sources through the mixer
+        audio?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return rc;
