@@ -222,7 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Queued = false;
         }
         _queue.Clear();
-        DrawShadows(world, light);
+        DrawShadows();
 
         Rlgl.SetCullFace(1);
         Rlgl.PopMatrix();
@@ -231,7 +231,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
-    void DrawShadows(World world, SceneLighting light)
+    void DrawShadows()
     {
         Shadows = 0;
         if (_shadowCount == 0) { _standCount = 0; return; }
@@ -263,8 +263,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         _shadowCount = 0;
         _standCount = 0;
-        _ = world;
-        _ = light;
     }
 
     void DrawSky(SceneLighting light, int width, int height, float time)

@@ -50,8 +50,8 @@ static class Shaders
             vec3 ambient = ambientColor * mix(0.78, 1.0, sky);
             float rim = pow(1.0 - max(dot(n, toCam), 0.0), 3.0) * 0.18;
             vec3 halfway = normalize(-sunDir + toCam);
-            float spec = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12;
-            vec3 lit = base * (ambient + sunColor * sun) + sunColor * (spec + rim * sky);
+            float shine = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12;
+            vec3 lit = base * (ambient + sunColor * sun) + sunColor * (shine + rim * sky);
             float glow = 1.0 - step(0.5, fragColor.a);
             vec3 color = mix(lit, base * 1.15, glow);
             float d = distance(fragWorld, camPos);

@@ -354,9 +354,8 @@ public static class Staging
         Label(w, score, "004210", 38f, Rgba.White);
         var mult = Pill(w, canvas, "mult", new Vector2(1f, 1f), new Vector2(-24f, -92f), new Vector2(90f, 44f));
         Label(w, mult, "x3", 30f, new Rgba(1f, 0.86f, 0.3f));
-        var pause = Button(w, canvas, "btnpause", "II", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(64f, 58f),
+        Button(w, canvas, "btnpause", "II", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(64f, 58f),
             new Rgba(0.08f, 0.1f, 0.2f, 0.55f), 30f);
-        _ = pause;
 
         var power = Pill(w, canvas, "magnet", new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(280f, 64f));
         var icon = Ui(w, power, "icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f), new Vector2(0f, 0.5f));

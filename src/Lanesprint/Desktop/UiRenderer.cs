@@ -113,11 +113,11 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
-            if (panel != null && panel.Color.A > 0f) Fill(dest, ToColor(panel.Color), rect, panel.ImageName != null);
+            if (panel != null && panel.Color.A > 0f) Fill(dest, ToColor(panel.Color), panel.ImageName != null);
             if (image != null && image.Color.A > 0f)
             {
                 var fill = Flip(image.GetFillRect(), screenHeight);
-                if (fill.Width > 0f && fill.Height > 0f) Fill(fill, ToColor(image.Color), rect, image.ImageName != null);
+                if (fill.Width > 0f && fill.Height > 0f) Fill(fill, ToColor(image.Color), image.ImageName != null);
             }
         }
 
@@ -147,11 +147,10 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     // Screen-sized backdrops stay square; smaller panels and images get soft corners.
-    void Fill(Rectangle r, Color c, Rect original, bool image)
+    void Fill(Rectangle r, Color c, bool image)
     {
         if (image || (r.Width < Raylib.GetScreenWidth() * 0.9f && r.Height < Raylib.GetScreenHeight() * 0.9f)) Rounded(r, c);
         else { Raylib.DrawRectangleRec(r, c); Primitives++; }
-        _ = original;
     }
 
     // ---------------------------------------------------------------- text
