@@ -7,4 +7,6 @@ public sealed class IKanimation : Behaviour
 {
     /// <summary>Right-hand weight of the magnet pose.</summary>
     public static float iklegth;
+    /// <summary>Left-hand weight.</summary>
+    public static float iklegth1;
 }

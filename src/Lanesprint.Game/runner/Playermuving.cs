@@ -245,6 +245,7 @@ public sealed class Playermuving : Behaviour
             yield break;
         }
         if (speedmuving <= 10f) yield break;
+        Soundmanager.soundmanager?.PlaySwipe();
         var body = rb;
         if (body == null) yield break;
         float pause = dir > 0 ? 0.001f : 0.00001f;
@@ -374,7 +375,9 @@ public sealed class Playermuving : Behaviour
         Flag("die", false);
         alowjupm = false;
         Transform.Translate(0f, 0f, 0.2f);
+        Soundmanager.soundmanager?.PlaySwipe();
         jupamin();
+        emty.emtyplayer?.jump();
         if (Manageritem.giay)
         {
             body.Velocity = new Vector3(0f, 27f, 0f);
@@ -423,11 +426,16 @@ public sealed class Playermuving : Behaviour
 
     public void jupamin() => Flag("jump", true);
 
-    public void runamin() => Flag("jump", false);
+    public void runamin()
+    {
+        Flag("jump", false);
+        emty.emtyplayer?.ExitJump();
+    }
 
     /// <summary>One roll: the low capsule for half a second, pushed down.</summary>
     public IEnumerator<Wait> Muvingdow()
     {
+        Soundmanager.soundmanager?.PlaySwipe();
         if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
         Flag("die", false);
         SetCapsule(LowCenter, LowHeight);
@@ -463,14 +471,191 @@ public sealed class Playermuving : Behaviour
 
     // ---------------------------------------------------------------- contacts
 
+    /// <summary>Times this runner reported a crash to the game flow.</summary>
+    public int LostReports { get; private set; }
+
+    static bool IsSideHit(string tag) => tag == "ship" || tag == "shipnotdie" || tag == "thanhchan" || tag == "cau";
+
     protected override void OnContactBegin(Contact contact)
     {
-        // Touching anything re-arms the jump; what each obstacle tag does on top of that comes with the obstacles.
+        // The tag of what was touched decides everything: land, stumble or crash.
         if (!isplay) return;
-        if (Transform.Position.Y < 5f) delayleftright = false;
+        var p = Transform.Position;
+        if (p.Y < 5f) delayleftright = false;
         alowjupm = true;
         Flag("down", true);
+        string tag = contact.Other.Tag;
+        if (tag == "wall") runamin();
+        if (p.Y >= 7f) return;
+        if (tag == "mai")
+        {
+            runamin();
+            Manageritem.baycoin = false;
+        }
+        if (tag == "die")
+        {
+            Soundmanager.soundmanager?.PlayPoliceSound();
+            if (!Manageritem.baylongcoin && !Manageritem.baycoin)
+            {
+                downvan?.SetActive(false);
+                if (Manageritem.van) StartRoutine(checkhaveitemvan());
+                else
+                {
+                    ExitAllItem();
+                    CameraShake();
+                    StumbleReport();
+                    enterthedie();
+                }
+            }
+        }
+        bool side = IsSideHit(tag);
+        if (side)
+        {
+            CameraShake();
+            StartRoutine(delayanimationwentouchtheship());
+            if (rb != null)
+            {
+                rb.Velocity = Vector3.Zero;
+                rb.Velocity = new Vector3(-lastvectoryx, 0f, 0f);
+            }
+            if (lastvectoryx > 0f) StartRoutine(backlastpositionright());
+            if (lastvectoryx < 0f) StartRoutine(backlastpositionleft());
+            touchtheship = true;
+        }
+        if (side || tag == "headship")
+        {
+            Manageritem.baylongcoin = false;
+            if (!Manageritem.van) StartRoutine(backtotruposison());
+            if (side) StartRoutine(checkhaveitemvan());
+        }
+        if (tag == "upcamera")
+        {
+            backtodie();
+            if (rb != null) rb.UseGravity = false;
+        }
+        if (side && !Manageritem.baylongcoin && !Manageritem.baycoin && emty.emtyplayer != null && emty.alowcallhere)
+        {
+            Soundmanager.soundmanager?.PlayPoliceSound();
+            if (!Manageritem.van) StumbleReport();
+        }
     }
+
+    protected override void OnContactContinue(Contact contact)
+    {
+        string tag = contact.Other.Tag;
+        if (tag == "wall" || tag == "headship")
+        {
+            alowjupm = true;
+            runamin();
+        }
+        if (tag == "taungang") backtodie();
+    }
+
+    protected override void OnContactEnd(Contact contact)
+    {
+        if (contact.Other.Tag == "upcamera" && rb != null) rb.UseGravity = true;
+    }
+
+    /// <summary>Tells the chaser about a stumble: he counts it, blocks another report for a moment and closes in.</summary>
+    void StumbleReport()
+    {
+        var chaser = emty.emtyplayer;
+        if (chaser == null || chaser.IsDestroyed) return;
+        chaser.startatact();
+        if (!chaser.Object.ActiveInHierarchy) return;
+        chaser.StartRoutine(chaser.alowcalltheactact());
+        chaser.StartRoutine(chaser.animationrunplay());
+    }
+
+    static void CameraShake()
+    {
+        var cam = Camerafolow.camfolowplayer;
+        if (cam != null && !cam.IsDestroyed && cam.Object.ActiveInHierarchy) cam.StartRoutine(cam.Effect());
+    }
+
+    void ReportLost()
+    {
+        LostReports++;
+        UImanager.uimanager?.Lost();
+    }
+
+    /// <summary>The crash sequence.</summary>
+    public void enterthedie()
+    {
+        if (rb != null) rb.Velocity = Vector3.Zero;
+        CrashPose(report: true);
+    }
+
+    /// <summary>The crash pose without stopping the body or reporting the crash (the revival offer opens).</summary>
+    public void Enterdieinfart() => CrashPose(report: false);
+
+    void CrashPose(bool report)
+    {
+        var rig = Perencamera.managerscen;
+        if (rig != null && !rig.IsDestroyed) rig.height = 3f;
+        isplay = false;
+        emty.emtyplayer?.OnanimationCash();
+        Camerafolow.isdowham = false;
+        if (report) ReportLost();
+        Flag("die", true);
+        Flag("jump", false);
+        Flag("cut", false);
+        Flag("again", false);
+    }
+
+    /// <summary>The stumble pose, for a tenth of a second.</summary>
+    public IEnumerator<Wait> delayanimationwentouchtheship()
+    {
+        Flag("touchship", true);
+        yield return Wait.Seconds(0.1f);
+        Flag("touchship", false);
+    }
+
+    /// <summary>The chaser caught the runner.</summary>
+    public IEnumerator<Wait> OntheCasth()
+    {
+        Flag("cash", true);
+        yield return Wait.Seconds(0f);
+    }
+
+    /// <summary>The character turns round into the officer's grip.</summary>
+    public void Inthecatch()
+    {
+        if (playermodol == null) return;
+        playermodol.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        playermodol.Transform.Position = Transform.Position + new Vector3(-0.5f, -1f, -0.6f);
+    }
+
+    public void OurtCut() => Flag("cash", false);
+
+    /// <summary>Holds the fallen pose for a second while the run stays over, whatever other flags the catch left.</summary>
+    public IEnumerator<Wait> DelaytoFixAnimation()
+    {
+        for (int i = 0; i < 10 && !isplay; i++)
+        {
+            Flag("cut", true);
+            Flag("die", true);
+            Flag("again", false);
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    // For the events of the character's animation clips.
+    public void gamelost()
+    {
+        Flag("die", true);
+        isplay = false;
+    }
+
+    public void Chết_Rồi()
+    {
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
+        isplay = false;
+    }
+
+    public void fixanimation() => Flag("again", true);
 
     // ---------------------------------------------------------------- gear and boards
 
@@ -600,6 +785,7 @@ public sealed class Playermuving : Behaviour
     {
         if (animationPlayer != null) animationPlayer.Enabled = true;
         playagainanimation();
+        IkEmty.IKMAGNET?.sEttaget();
         StartSequence();
         player?.loaddatavan();
         player?.setTranformitem();
@@ -615,40 +801,195 @@ public sealed class Playermuving : Behaviour
         }
     }
 
-    // ---- run life: crash, revival, restart and pause (bodies grow with the game flow)
+    // ---------------------------------------------------------------- run life: start, revival, restart, pause
 
-    /// <summary>The crash sequence.</summary>
-    public void enterthedie() { }
-
-    /// <summary>The crash pose without stopping the body or reporting the crash (the revival offer opens).</summary>
-    public void Enterdieinfart() { }
-
-    public void OurtCut() { }
-
-    /// <summary>Stands the runner up again at the crash point after the player paid keys.</summary>
-    public void playnowthehere() { }
-
-    /// <summary>Resets the runner in place for the next run.</summary>
-    public IEnumerator<Wait> playagain(int vlalue)
+    /// <summary>Removes every piece of power-up gear and the hand reaches after a crash.</summary>
+    public void ExitAllItem()
     {
-        _ = vlalue;
-        yield break;
+        IkEmty.iklegth = 0f;
+        IkEmty.iklegth1 = 0f;
+        IKanimation.iklegth = 0f;
+        magnet?.SetActive(false);
+        magnet1?.SetActive(false);
+        magnet2?.SetActive(false);
+        baycaodai?.SetActive(false);
+        baycao?.SetActive(false);
+        giayleft?.SetActive(false);
+        giayrigh?.SetActive(false);
+        SetVan(false);
     }
 
-    public void PauseGame() { }
-
-    public void ExitPause() { }
-
-    /// <summary>Puts the runner on the middle lane and the model under it when a run begins.</summary>
-    public void intheplaysceenmain() { }
-
-    public void muvingtomodelonthestart() { }
-
-    public void clicontheplayagainseleckey() { }
+    /// <summary>The hoverboard takes a crash or a side hit: the run halts, the track is cleared around the runner, the
+    /// runner hops up and the board is gone a moment later.</summary>
+    public IEnumerator<Wait> checkhaveitemvan()
+    {
+        if (!Manageritem.van || !alowcallvan) yield break;
+        Soundmanager.soundmanager?.PlayAgain();
+        alowcallvan = false;
+        isplay = false;
+        Transform.Translate(0f, 0f, -1f);
+        var track = Makesupway.makemap;
+        if (track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy)
+            track.StartRoutine(track.MuvingbackAllemtyWenhaveitemVan(true));
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, 3.5f, p.Z);
+        var cam = Camerafolow.camfolowplayer;
+        if (cam != null && !cam.IsDestroyed) cam.Intanceectff();
+        yield return Wait.Seconds(0.01f);
+        var rig = Perencamera.managerscen;
+        if (rig != null && !rig.IsDestroyed) rig.height = 3f;
+        if (_capsule != null) _capsule.Enabled = true;
+        if (rb != null) rb.UseGravity = true;
+        yield return Wait.Seconds(0.3f);
+        touchtheship = false;
+        Manageritem.van = false;
+        Flag("van", false);
+        if (playermodol != null) playermodol.Transform.EulerAngles = gocquay;
+        van?.SetActive(false);
+        SetVan(false);
+        yield return Wait.Seconds(0.5f);
+        alowcallvan = true;
+    }
 
     /// <summary>The flash shown when an item or a revival saves the runner.</summary>
     public IEnumerator<Wait> EffectWenHavaeItem()
     {
-        yield break;
+        itemeffct?.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        itemeffct?.SetActive(false);
+    }
+
+    /// <summary>Puts the runner on the middle lane and the model under it when a run begins.</summary>
+    public void intheplaysceenmain()
+    {
+        var z = Transform.Position.Z;
+        Transform.Position = new Vector3(0f, 0.8f, z);
+        PoseUnderRunner();
+        RootMotionOff();
+        Flag("play", true);
+        Flag("again", false);
+        biinhxit?.SetActive(false);
+        biinhxit1?.SetActive(false);
+        biinhxit2?.SetActive(false);
+    }
+
+    // The model stands 1 below the runner, turned to run along the track; checkdie goes with the runner.
+    void PoseUnderRunner()
+    {
+        var p = Transform.Position;
+        posisonanimation = p - Vector3.UnitY;
+        backtodie();
+        rotationanimation.Y = 0f;
+        if (playermodol == null) return;
+        playermodol.Transform.Position = posisonanimation;
+        playermodol.Transform.EulerAngles = rotationanimation;
+    }
+
+    void RootMotionOff()
+    {
+        if (animationPlayer != null) animationPlayer.ApplyRootMotion = false;
+    }
+
+    /// <summary>Turns the model from its menu pose toward the track and starts the run animation.</summary>
+    public void muvingtomodelonthestart()
+    {
+        playermodol?.Transform.LookAt(new Vector3(0f, 0.2f, -3.3f));
+        RootMotionOff();
+        Flag("play", true);
+    }
+
+    public void clicontheplayagainseleckey()
+    {
+        Flag("play", true);
+        Flag("die", false);
+        Flag("again", false);
+    }
+
+    /// <summary>Stands the runner up again at the crash point after the player paid keys: 4 units up, it falls back
+    /// onto the track.</summary>
+    public void playnowthehere()
+    {
+        Flag("play", true);
+        Flag("again", false);
+        Flag("die", false);
+        Flag("flylong", false);
+        Flag("van", false);
+        Flag("bay", false);
+        RootMotionOff();
+        Transform.Translate(0f, 4f, 0f);
+        if (playermodol != null)
+        {
+            playermodol.Transform.EulerAngles = rotationanimation;
+            playermodol.Transform.Position = Transform.Position - Vector3.UnitY;
+        }
+        if (_capsule != null) _capsule.Enabled = true;
+        if (rb != null) rb.UseGravity = true;
+        touchtheship = false;
+    }
+
+    /// <summary>Resets the runner in place for the next run; the score of that run counts from where it stands.</summary>
+    public IEnumerator<Wait> playagain(int vlalue)
+    {
+        _ = vlalue;
+        World.Time.TimeScale = 1f;
+        Flag("again", false);
+        Flag("play", true);
+        Flag("die", false);
+        var track = Makesupway.makemap;
+        bool hasTrack = track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy;
+        if (hasTrack) track!.StartRoutine(track.MuvingbackAllemtyWendie());
+        Makesupway.backtobehigh = -1f;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(0f, 0.8f, p.Z);
+        PoseUnderRunner();
+        RootMotionOff();
+        if (hasTrack && Makesupway.checkshowx > Transform.Position.Z + 30f) track!.randumtheemty();
+        OurtCut();
+        p = Transform.Position;
+        Transform.Position = new Vector3(0f, p.Y + 1f, p.Z);
+        Makesupway.backtobehigh = 1f;
+        RootMotionOff();
+        yield return Wait.Seconds(0.5f);
+        if (rb != null) rb.UseGravity = true;
+        if (_capsule != null) _capsule.Enabled = true;
+        var headCollider = head?.GetComponent<Collider>();
+        if (headCollider != null) headCollider.Enabled = true;
+        savethetranformcheckformuvingvoin = Transform.Position.Z;
+        emty.emtyplayer?.Agan();
+        if (playermodol != null) playermodol.Transform.EulerAngles = rotationanimation;
+        RootMotionOff();
+        posisonanimation.X = 0f;
+        posisonanimation.Y = 0f;
+        touchtheship = false;
+    }
+
+    /// <summary>Holds the runner still during the pause panel's resume countdown.</summary>
+    public void PauseGame()
+    {
+        speedmuving = 0f;
+        if (rb != null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.UseGravity = false;
+        }
+        if (animationPlayer != null) animationPlayer.Enabled = false;
+        emty.emtyplayer?.OnthePause();
+    }
+
+    public void ExitPause()
+    {
+        emty.emtyplayer?.OntheResume();
+        if (rb != null) rb.Velocity = Vector3.Zero;
+        if (animationPlayer != null) animationPlayer.Enabled = true;
+        if (Manageritem.baylongcoin)
+        {
+            if (rb != null) rb.UseGravity = false;
+            speedmuving = 28f;
+        }
+        else
+        {
+            if (rb != null) rb.UseGravity = true;
+            speedmuving = 15f;
+        }
     }
 }

@@ -17,10 +17,22 @@ public static class RunnerReport
             w.WriteNumber("x", MathF.Round(pos.X, 3));
             w.WriteNumber("y", MathF.Round(pos.Y, 3));
             w.WriteNumber("z", MathF.Round(pos.Z, 3));
+            w.WriteNumber("lostReports", p.LostReports);
         }
         w.WriteBoolean("isplay", Playermuving.isplay);
         w.WriteNumber("speedmuving", Playermuving.speedmuving);
         w.WriteNumber("score", UImanager.coinmuving);
+        w.WriteStartObject("chaser");
+        var c = emty.emtyplayer;
+        if (c != null && !c.IsDestroyed)
+        {
+            w.WriteNumber("z", MathF.Round(c.Transform.Position.Z, 3));
+            w.WriteBoolean("shown", c.con != null && c.con.ActiveSelf);
+            w.WriteNumber("catches", c.Catches);
+        }
+        w.WriteNumber("distance", MathF.Round(folow.distance, 3));
+        w.WriteNumber("die", emty.die);
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 }
