@@ -11,8 +11,9 @@ namespace Lanesprint.Desktop;
 
 /// <summary>Extra objects the host can put into the scene for checks and pictures, chosen by environment variables so
 /// the game's command line stays as it is:
-/// LANESPRINT_PROBE=1 adds a glowing magenta box at x = +2.5 in front of the camera and a green "PROBE" text centred at
-/// a quarter of the width and three quarters of the height (the window tests look for both);
+/// LANESPRINT_PROBE=1 adds a camera looking along the track from x = 0, a glowing magenta box at x = +2.5 in front of it
+/// and a green "PROBE" text centred at a quarter of the width and three quarters of the height (the window tests look
+/// for both);
 /// LANESPRINT_SHOWCASE=menu|run|models|people|live stages what the scene does not place yet: the runner on the track in the menu,
 /// a run between trains and coins, or every model in a row.</summary>
 public static class Staging
@@ -90,11 +91,18 @@ public static class Staging
 
     static void AddProbe(World world)
     {
-        var view = SceneRenderer.ViewOf(world);
+        // a camera of its own, drawn over the scene's (highest depth), looks straight along the track from x = 0, so
+        // the probe at x = +2.5 must come out right of the middle whatever the scene's cameras do
+        var runner = world.Find("Player")?.Transform.Position ?? Vector3.Zero;
         world.Build(() =>
         {
+            var eye = world.CreateObject("probe-camera");
+            eye.Transform.Position = new Vector3(0f, 2.5f, runner.Z - 6f);
+            eye.Transform.LookAt(new Vector3(0f, 1.2f, runner.Z + 6f));
+            eye.AddComponent<EngineCamera>(c => { c.Depth = 1000f; c.FieldOfView = 60f; c.FarPlane = 200f; });
+
             var probe = world.CreateObject("probe");
-            probe.Transform.Position = new Vector3(ProbeX, 1.2f, view.Position.Z + 12f);
+            probe.Transform.Position = new Vector3(ProbeX, 1.2f, runner.Z + 6f);
             probe.AddComponent<ModelRenderer>(r => r.Model = ProbeModel);
 
             var canvasObj = world.CreateObject("probe-canvas");
@@ -229,6 +237,7 @@ public static class Staging
     sealed class StagedRun : Behaviour
     {
         bool _done;
+        SceneObject? _eye;
 
         protected override void Update()
         {
@@ -239,6 +248,18 @@ public static class Staging
             foreach (var name in RunnerScene.Characters)
                 if (player.FindChild(name) is { } model) model.Transform.LocalRotation = Quaternion.Identity;
             Playermuving.isplay = true;
+            // the scene's camera rig waits for the start screen; follow the runner from behind instead
+            _eye = World.CreateObject("showcase-camera");
+            _eye.AddComponent<EngineCamera>(c => { c.Depth = 1000f; c.FieldOfView = 60f; c.FarPlane = 160f; });
+        }
+
+        protected override void LateUpdate()
+        {
+            var player = World.Find("Player");
+            if (_eye == null || player == null) return;
+            var at = player.Transform.Position;
+            _eye.Transform.Position = new Vector3(at.X * 0.6f, at.Y + 2.4f, at.Z - 5.5f);
+            _eye.Transform.LookAt(new Vector3(at.X * 0.8f, at.Y + 0.3f, at.Z + 5f));
         }
     }
 
