@@ -13,7 +13,7 @@ public class ModelLibraryTests
         "longflight", "spraycan", "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3", "tha1", "th2", "th3",
         "MapHowToPlay", "makeemtyshipdie1", "makeemtyshipdie2", "makeemtyship", "makeemtyshipdiemuving", "makeembars_smore",
         "makeembars_big", "makeembars_biger", "makeembridge", "makeembridgeleft", "makeembridgerigh", "powerpoles", "spark",
-        "itemeffct", "destroicoin", "coin", "key", "iteamgiay", "x2coin", "namcham", "bay", "baycao", "van", "hopqua",
+        "itemeffct", "destroicoin", "EffctsFly", "coin", "key", "iteamgiay", "x2coin", "namcham", "bay", "baycao", "van", "hopqua",
     };
 
     [Theory]

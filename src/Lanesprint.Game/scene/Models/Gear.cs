@@ -134,6 +134,21 @@ public static class Gear
         return k.Done();
     }
 
+    /// <summary>The rush of air in front of the camera while flying: thin glowing streaks around the view's edges,
+    /// centred on the pivot (the scene hangs it 1.5 ahead of the lens).</summary>
+    public static ModelData EffctsFly()
+    {
+        var k = new ModelKit("EffctsFly");
+        for (int i = 0; i < 14; i++)
+        {
+            float a = i * MathF.Tau / 14f + 0.2f * (i % 3);
+            float r = 0.95f + 0.15f * (i % 2);
+            k.Glow(MathF.Cos(a) * r * 1.3f, MathF.Sin(a) * r * 0.75f, (i % 4) * 0.3f - 0.45f, 0.015f, 0.015f, 0.5f + 0.1f * (i % 3),
+                i % 3 == 0 ? 0xFFFFFF : 0xB3E5FC);
+        }
+        return k.Done();
+    }
+
     /// <summary>The burst a coin leaves when it is taken.</summary>
     public static ModelData Destroicoin()
     {

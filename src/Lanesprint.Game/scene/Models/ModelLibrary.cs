@@ -21,6 +21,7 @@ public static class ModelLibrary
         ["longflight"] = Gear.Longflight,
         ["spraycan"] = Gear.Spraycan,
         ["itemeffct"] = Gear.Itemeffct,
+        ["EffctsFly"] = Gear.EffctsFly,
         ["destroicoin"] = Gear.Destroicoin,
         ["coin"] = Gear.Coin,
         ["key"] = Gear.Key,
