@@ -138,7 +138,10 @@ public sealed class Perencamera : Behaviour
         }
         else
         {
+            var before = runner.Transform.Position;
             runner.Transform.Translate(0f, 0f, -5f);
+            // The step back is for the view: the new run's score still counts from 0.
+            runner.savethetranformcheckformuvingvoin += runner.Transform.Position.Z - before.Z;
             Transform.Translate(0f, 0f, -7f);
             distance = 15f;
             for (int step = 0; step < 100; step++)

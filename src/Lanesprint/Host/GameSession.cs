@@ -18,13 +18,16 @@ public sealed class GameSession : IDisposable
         World = world; Log = log; DataDir = dataDir; Store = store;
     }
 
-    public static GameSession Start(Options options, bool strictErrors = false)
+    /// <param name="configure">Runs on the new world before the scene is built (the desktop host sets its mixer,
+    /// screen and opener here, so sounds started while the scene wakes are heard).</param>
+    public static GameSession Start(Options options, bool strictErrors = false, Action<World>? configure = null)
     {
         var log = new Log { Verbose = options.Verbose };
         string dataDir = DataFolder.Resolve(options.DataDir);
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
         var store = SettingsStoreFactory.Open(dataDir, log);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
+        configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
         return new GameSession(world, log, dataDir, store);

@@ -41,11 +41,7 @@ public static class Launcher
             }
         }
 
-        if (!options.Headless)
-        {
-            stderr.WriteLine("lanesprint: the window is not available in this build yet; run with --headless --frames N.");
-            return ExitFailure;
-        }
+        if (!options.Headless) return Desktop.DesktopHost.Run(options, script, stdout, stderr);
 
         using var session = GameSession.Start(options);
         var figures = new HeadlessHost(session, script).Run(options.Frames!.Value);

@@ -7,7 +7,8 @@ using Lanesprint.Game.Tests.runner;
 
 namespace Lanesprint.Game.Tests.cameras;
 
-/// <summary>The real scene with its camera rig, on a flat ground in place of the track so that nothing ends a run.</summary>
+/// <summary>The real scene with its camera rig, on a flat ground in place of the track so that nothing ends a run, and
+/// without the game flow, whose part the tests play.</summary>
 public static class CameraFixture
 {
     /// <summary>Loads the scene; <paramref name="resetCameras"/> false leaves the camera statics as the test set them,
@@ -17,6 +18,8 @@ public static class CameraFixture
         if (resetCameras) LeaveNoRun();
         else RunnerFixture.ResetStatics();
         var w = GameFixture.LoadMain(store ?? FinishedBefore());
+        // The tests play the game flow's part (the end of loading, Play) by hand.
+        crash.CrashKit.RemoveFlow(w);
         GameFixture.RemoveTrack(w);
         RunnerFixture.Ground(w, minZ: -60f);
         w.Frames(1);

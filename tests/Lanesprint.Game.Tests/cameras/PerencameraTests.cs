@@ -215,6 +215,7 @@ public class PerencameraTests : IDisposable
         Rig.isfolowsoll = false;
         Rig.alow = true;
         Rig.Transform.Position = new Vector3(0f, 3.8f, 295f);
+        Playermuving.player!.savethetranformcheckformuvingvoin = 300f;  // the last run's reset put the score base here
         Rig.playallgame();
         Assert.Equal(15f, Rig.distance);
         Assert.Equal(295f, RunnerAt.Position.Z, 3);
@@ -223,6 +224,8 @@ public class PerencameraTests : IDisposable
         {
             w.Frames(1);
             Assert.Equal(RunnerAt.Position.Z - Rig.distance, Rig.Transform.Position.Z, 3);
+            // the step back is the view's: the new run's score does not go below 0
+            Assert.InRange(UImanager.coinmuving, 0, 2000);
         }
         Assert.Equal(5f, Rig.distance, 3);
         w.Frames(5);

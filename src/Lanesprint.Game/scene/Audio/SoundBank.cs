@@ -1,0 +1,179 @@
+using Lanesprint.Engine;
+
+namespace Lanesprint.Game;
+
+/// <summary>The game's sounds, synthesised in code the first time they are asked for (all of them in a few
+/// milliseconds) and shared from then on. Look clips up by the names below.</summary>
+public static class SoundBank
+{
+    public const string Music = "music";
+    public const string Siren = "siren";
+    public const string Swipe = "swipe";
+    public const string Coin = "coin";
+    public const string Thud = "thud";
+    public const string Pickup = "pickup";
+    public const string Click = "click";
+    public const string Revive = "revive";
+    public const string HighScore = "highscore";
+
+    public static readonly string[] Names = [Music, Siren, Swipe, Coin, Thud, Pickup, Click, Revive, HighScore];
+
+    static Dictionary<string, AudioClip>? _clips;
+    static readonly object Gate = new();
+
+    /// <summary>The clip of that name; throws for a name the bank does not hold.</summary>
+    public static AudioClip Get(string name)
+    {
+        var clips = All();
+        return clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"The sound bank has no clip '{name}'.");
+    }
+
+    public static bool TryGet(string name, out AudioClip clip)
+    {
+        var found = All().TryGetValue(name, out var c);
+        clip = c!;
+        return found;
+    }
+
+    static Dictionary<string, AudioClip> All()
+    {
+        lock (Gate)
+        {
+            if (_clips != null) return _clips;
+            var d = new Dictionary<string, AudioClip>(StringComparer.Ordinal)
+            {
+                [Music] = Clip(Music, MakeMusic()),
+                [Siren] = Clip(Siren, MakeSiren()),
+                [Swipe] = Clip(Swipe, MakeSwipe()),
+                [Coin] = Clip(Coin, MakeCoin()),
+                [Thud] = Clip(Thud, MakeThud()),
+                [Pickup] = Clip(Pickup, MakePickup()),
+                [Click] = Clip(Click, MakeClick()),
+                [Revive] = Clip(Revive, MakeRevive()),
+                [HighScore] = Clip(HighScore, MakeHighScore()),
+            };
+            _clips = d;
+            return d;
+        }
+    }
+
+    static AudioClip Clip(string name, float[] samples) => new(name, samples, Synth.Rate);
+
+    /// <summary>Seconds of one bar of the music at its tempo.</summary>
+    public const float Bpm = 128f;
+    public const int MusicBars = 8;
+
+    /// <summary>Eight bars of an upbeat loop: drums, a bass line, chord stabs and a lead, ending where it starts.</summary>
+    static float[] MakeMusic()
+    {
+        float beat = 60f / Bpm;
+        float bar = beat * 4f;
+        var s = new Synth(bar * MusicBars);
+        // C - A minor - F - G, twice
+        int[][] chords = [[60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62]];
+        int[] lead = [72, 74, 76, 79, 76, 74, 72, 69, 72, 74, 76, 74, 72, 71, 72, -1,
+                      76, 79, 81, 79, 77, 76, 74, 72, 74, 76, 77, 76, 74, 72, 71, 72];
+        for (int b = 0; b < MusicBars; b++)
+        {
+            float t0 = b * bar;
+            var chord = chords[b % 4];
+            for (int q = 0; q < 4; q++)
+            {
+                float t = t0 + q * beat;
+                s.Kick(t, 0.9f);
+                if (q % 2 == 1) s.Snare(t, 0.35f);
+                s.Hat(t + beat / 2f, 0.12f);
+                s.Hat(t, 0.06f);
+                // bass on eighths: root, octave
+                int root = chord[0] - 24;
+                s.Tone(t, beat * 0.45f, Synth.Note(root), Synth.Note(root), 0.35f, Synth.Wave.Saw, 0.004f, 3f);
+                s.Tone(t + beat / 2f, beat * 0.45f, Synth.Note(root + 12), Synth.Note(root + 12), 0.25f, Synth.Wave.Saw, 0.004f, 3f);
+                // off-beat chord stabs
+                foreach (int n in chord)
+                    s.Tone(t + beat / 2f, beat * 0.3f, Synth.Note(n), Synth.Note(n), 0.08f, Synth.Wave.Square, 0.003f, 5f);
+            }
+            for (int i = 0; i < 4; i++)
+            {
+                int n = lead[(b * 4 + i) % lead.Length];
+                if (n < 0) continue;
+                s.Tone(t0 + i * beat, beat * 0.9f, Synth.Note(n), Synth.Note(n), 0.16f, Synth.Wave.Triangle, 0.01f, 1.5f, vibrato: 5f);
+            }
+        }
+        return s.Finish(0.7f, fadeEnds: false);
+    }
+
+    /// <summary>A two-tone police siren, one second, looping.</summary>
+    static float[] MakeSiren()
+    {
+        var s = new Synth(1.2f);
+        s.Tone(0f, 0.6f, 700f, 700f, 0.5f, Synth.Wave.Triangle, 0.01f, 0.2f);
+        s.Tone(0.6f, 0.6f, 950f, 950f, 0.5f, Synth.Wave.Triangle, 0.01f, 0.2f);
+        return s.Finish(0.5f);
+    }
+
+    static float[] MakeSwipe()
+    {
+        var s = new Synth(0.22f);
+        s.Tone(0f, 0.22f, 1f, 1f, 0.6f, Synth.Wave.Noise, 0.03f, 3f);
+        s.Tone(0f, 0.2f, 300f, 900f, 0.2f, Synth.Wave.Sine, 0.02f, 3f);
+        return s.Finish(0.6f);
+    }
+
+    static float[] MakeCoin()
+    {
+        var s = new Synth(0.3f);
+        s.Tone(0f, 0.08f, Synth.Note(83), Synth.Note(83), 0.5f, Synth.Wave.Square, 0.002f, 1f);
+        s.Tone(0.07f, 0.23f, Synth.Note(88), Synth.Note(88), 0.5f, Synth.Wave.Square, 0.002f, 4f);
+        return s.Finish(0.55f);
+    }
+
+    static float[] MakeThud()
+    {
+        var s = new Synth(0.5f);
+        s.Tone(0f, 0.5f, 110f, 30f, 1f, Synth.Wave.Sine, 0.002f, 4f);
+        s.Tone(0f, 0.25f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
+        return s.Finish(0.9f);
+    }
+
+    static float[] MakePickup()
+    {
+        var s = new Synth(0.45f);
+        int[] notes = [67, 71, 74, 79];
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(i * 0.07f, 0.2f, Synth.Note(notes[i]), Synth.Note(notes[i]), 0.4f, Synth.Wave.Triangle, 0.003f, 3f);
+        s.Tone(0f, 0.45f, 400f, 1600f, 0.12f, Synth.Wave.Sine, 0.01f, 2f);
+        return s.Finish(0.6f);
+    }
+
+    static float[] MakeClick()
+    {
+        var s = new Synth(0.06f);
+        s.Tone(0f, 0.06f, 1800f, 900f, 0.6f, Synth.Wave.Square, 0.001f, 8f);
+        return s.Finish(0.45f);
+    }
+
+    static float[] MakeRevive()
+    {
+        var s = new Synth(1.2f);
+        int[] notes = [60, 64, 67, 72, 76, 79, 84];
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(i * 0.09f, 0.7f, Synth.Note(notes[i]), Synth.Note(notes[i]), 0.25f, Synth.Wave.Sine, 0.01f, 3f, vibrato: 6f);
+        s.Tone(0.6f, 0.6f, Synth.Note(96), Synth.Note(96), 0.1f, Synth.Wave.Sine, 0.01f, 2f);
+        return s.Finish(0.6f);
+    }
+
+    static float[] MakeHighScore()
+    {
+        var s = new Synth(1.6f);
+        // ta-ta-ta-taaa
+        (float t, int n, float len)[] fanfare = [(0f, 67, 0.14f), (0.15f, 67, 0.14f), (0.3f, 67, 0.14f), (0.45f, 72, 0.9f)];
+        foreach (var (t, n, len) in fanfare)
+        {
+            s.Tone(t, len, Synth.Note(n), Synth.Note(n), 0.35f, Synth.Wave.Saw, 0.01f, 1.5f, vibrato: 5f);
+            s.Tone(t, len, Synth.Note(n + 4), Synth.Note(n + 4), 0.2f, Synth.Wave.Square, 0.01f, 1.5f);
+            s.Tone(t, len, Synth.Note(n - 12), Synth.Note(n - 12), 0.25f, Synth.Wave.Triangle, 0.01f, 1.5f);
+        }
+        s.Snare(0.45f, 0.4f).Kick(0.45f, 0.6f);
+        return s.Finish(0.7f);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
+
+namespace Lanesprint.Desktop;
+
+/// <summary>One vertex of a baked model: model-space position and normal, and its colour (alpha 0 marks a glowing
+/// part, which the shader leaves unshaded).</summary>
+public struct BakedVertex
+{
+    public Vector3 Position;
+    public Vector3 Normal;
+    public byte R, G, B, A;
+}
+
+/// <summary>The triangles of one joint of a model (or of its fixed parts), already in model space (joint parts
+/// relative to their joint's pivot). Triangles are wound counter-clockwise seen from outside, in the game's own
+/// (left-handed) frame of numbers.</summary>
+public sealed class BakedGroup
+{
+    public BakedGroup(int joint) => Joint = joint;
+
+    /// <summary>Index of the joint that moves this group, or -1 for the fixed parts.</summary>
+    public int Joint { get; }
+    public List<BakedVertex> Vertices { get; } = new();
+    public int TriangleCount => Vertices.Count / 3;
+}
+
+/// <summary>Turns a model's primitive parts into plain triangle lists, one per joint. Pure arithmetic, no graphics.</summary>
+public static class ModelGeometry
+{
+    public static List<BakedGroup> Bake(ModelData model)
+    {
+        var groups = new BakedGroup?[model.Joints.Count + 1];
+        foreach (var part in model.Parts)
+        {
+            int joint = model.JointIndex(part.Joint);
+            var g = groups[joint + 1] ??= new BakedGroup(joint);
+            AddPart(g.Vertices, part);
+        }
+        var list = new List<BakedGroup>();
+        foreach (var g in groups) if (g != null && g.Vertices.Count > 0) list.Add(g);
+        return list;
+    }
+
+    static void AddPart(List<BakedVertex> into, ModelPart part)
+    {
+        var tris = new List<(Vector3 P, Vector3 N)>();
+        int seg = Math.Clamp(part.Segments, 3, 64);
+        switch (part.Shape)
+        {
+            case PartShape.Box: Box(tris); break;
+            case PartShape.Cylinder: Cylinder(tris, seg); break;
+            case PartShape.Sphere: Ellipsoid(tris, seg, 0f); break;
+            case PartShape.Capsule: Capsule(tris, seg, part.Size); break;
+            case PartShape.Cone: Cone(tris, seg); break;
+            case PartShape.Wedge: Wedge(tris); break;
+            case PartShape.Custom:
+                var t = part.Triangles!;
+                for (int i = 0; i + 2 < t.Length; i += 3)
+                {
+                    var n = Vector3.Normalize(Vector3.Cross(t[i + 1] - t[i], t[i + 2] - t[i]));
+                    tris.Add((t[i], n)); tris.Add((t[i + 1], n)); tris.Add((t[i + 2], n));
+                }
+                break;
+        }
+        // The capsule is built at its real size (its caps stay round); everything else fills the unit box.
+        var scale = part.Shape == PartShape.Capsule ? Vector3.One : part.Size;
+        var c = part.Color;
+        byte a = part.Emissive ? (byte)0 : (byte)255;
+        for (int i = 0; i + 2 < tris.Count; i += 3)
+        {
+            var v0 = Place(tris[i], part, scale);
+            var v1 = Place(tris[i + 1], part, scale);
+            var v2 = Place(tris[i + 2], part, scale);
+            // keep every triangle facing out whatever the shape code did: the face must agree with its normals
+            var face = Vector3.Cross(v1.P - v0.P, v2.P - v0.P);
+            if (face.LengthSquared() < 1e-14f) continue; // degenerate (a sphere's pole)
+            if (Vector3.Dot(face, v0.N + v1.N + v2.N) < 0f) (v1, v2) = (v2, v1);
+            Emit(into, v0, c, a); Emit(into, v1, c, a); Emit(into, v2, c, a);
+        }
+    }
+
+    static (Vector3 P, Vector3 N) Place((Vector3 P, Vector3 N) v, ModelPart part, Vector3 scale)
+    {
+        var p = Vector3.Transform(v.P * scale, part.Rotation) + part.Position;
+        // normals scale by the inverse of the size so they stay perpendicular to stretched faces
+        var safe = Vector3.Max(scale, new Vector3(1e-4f));
+        var n = Vector3.Normalize(Vector3.Transform(v.N / safe, part.Rotation));
+        return (p, n);
+    }
+
+    static void Emit(List<BakedVertex> into, (Vector3 P, Vector3 N) v, Rgba c, byte a) =>
+        into.Add(new BakedVertex { Position = v.P, Normal = v.N, R = c.R8, G = c.G8, B = c.B8, A = a });
+
+    static void Quad(List<(Vector3, Vector3)> t, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 n)
+    {
+        t.Add((a, n)); t.Add((b, n)); t.Add((c, n));
+        t.Add((a, n)); t.Add((c, n)); t.Add((d, n));
+    }
+
+    static void Box(List<(Vector3, Vector3)> t)
+    {
+        const float h = 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var n = Vector3.Zero;
+                n[axis] = s;
+                var u = Vector3.Zero; u[(axis + 1) % 3] = h;
+                var v = Vector3.Zero; v[(axis + 2) % 3] = h;
+                var c = n * h;
+                Quad(t, c - u - v, c + u - v, c + u + v, c - u + v, n);
+            }
+        }
+    }
+
+    static Vector3 Ring(float angle, float radius, float y) => new(MathF.Cos(angle) * radius, y, MathF.Sin(angle) * radius);
+
+    static void Cylinder(List<(Vector3, Vector3)> t, int seg)
+    {
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            var b0 = Ring(a0, 0.5f, -0.5f); var b1 = Ring(a1, 0.5f, -0.5f);
+            var t0 = Ring(a0, 0.5f, 0.5f); var t1 = Ring(a1, 0.5f, 0.5f);
+            var n0 = Ring(a0, 1f, 0f); var n1 = Ring(a1, 1f, 0f);
+            t.Add((b0, n0)); t.Add((b1, n1)); t.Add((t1, n1));
+            t.Add((b0, n0)); t.Add((t1, n1)); t.Add((t0, n0));
+            t.Add((new Vector3(0f, 0.5f, 0f), Vector3.UnitY)); t.Add((t0, Vector3.UnitY)); t.Add((t1, Vector3.UnitY));
+            t.Add((new Vector3(0f, -0.5f, 0f), -Vector3.UnitY)); t.Add((b1, -Vector3.UnitY)); t.Add((b0, -Vector3.UnitY));
+        }
+    }
+
+    /// <summary>A unit sphere; <paramref name="stretch"/> pushes the two hemispheres apart by that much each (capsules).</summary>
+    static void Ellipsoid(List<(Vector3, Vector3)> t, int seg, float stretch, Vector3? radii = null)
+    {
+        var r = radii ?? new Vector3(0.5f);
+        int rings = Math.Max(2, seg / 2);
+        // rows from the south pole to the north pole; the equator appears twice so a capsule gets its straight side
+        var rows = new List<(float lat, float offset)>();
+        for (int i = 0; i <= rings / 2; i++) rows.Add((-MathF.PI / 2f + i * MathF.PI / rings, -stretch));
+        for (int i = rings - rings / 2; i <= rings; i++) rows.Add((-MathF.PI / 2f + i * MathF.PI / rings, stretch));
+        for (int row = 0; row + 1 < rows.Count; row++)
+        {
+            var (la0, o0) = rows[row];
+            var (la1, o1) = rows[row + 1];
+            for (int i = 0; i < seg; i++)
+            {
+                float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+                var u00 = Unit(la0, a0); var u01 = Unit(la0, a1);
+                var u10 = Unit(la1, a0); var u11 = Unit(la1, a1);
+                var p00 = Point(u00, o0, r); var p01 = Point(u01, o0, r); var p10 = Point(u10, o1, r); var p11 = Point(u11, o1, r);
+                t.Add(p00); t.Add(p01); t.Add(p11);
+                t.Add(p00); t.Add(p11); t.Add(p10);
+            }
+        }
+    }
+
+    static (Vector3, Vector3) Point(Vector3 u, float offset, Vector3 r) => (u * r + new Vector3(0f, offset, 0f), Vector3.Normalize(u / r));
+
+    static Vector3 Unit(float lat, float lon) => new(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
+
+    static void Capsule(List<(Vector3, Vector3)> t, int seg, Vector3 size)
+    {
+        // caps as tall as the capsule is wide (in x), never longer than half the length
+        float rx = size.X / 2f, rz = size.Z / 2f;
+        float ry = MathF.Min(rx, size.Y / 2f);
+        float stretch = size.Y / 2f - ry;
+        Ellipsoid(t, seg, stretch, new Vector3(rx, ry, rz));
+    }
+
+    static void Cone(List<(Vector3, Vector3)> t, int seg)
+    {
+        var apex = new Vector3(0f, 0.5f, 0f);
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            var b0 = Ring(a0, 0.5f, -0.5f); var b1 = Ring(a1, 0.5f, -0.5f);
+            // slant normals: radius 0.5 over height 1
+            var n0 = Vector3.Normalize(Ring(a0, 1f, 0.5f)); var n1 = Vector3.Normalize(Ring(a1, 1f, 0.5f));
+            var na = Vector3.Normalize(n0 + n1);
+            t.Add((b0, n0)); t.Add((b1, n1)); t.Add((apex, na));
+            t.Add((new Vector3(0f, -0.5f, 0f), -Vector3.UnitY)); t.Add((b1, -Vector3.UnitY)); t.Add((b0, -Vector3.UnitY));
+        }
+    }
+
+    static void Wedge(List<(Vector3, Vector3)> t)
+    {
+        const float h = 0.5f;
+        var lbf = new Vector3(-h, -h, -h); var rbf = new Vector3(h, -h, -h);
+        var lbb = new Vector3(-h, -h, h); var rbb = new Vector3(h, -h, h);
+        var ltb = new Vector3(-h, h, h); var rtb = new Vector3(h, h, h);
+        Quad(t, lbf, rbf, rbb, lbb, -Vector3.UnitY);                                // bottom
+        Quad(t, lbb, rbb, rtb, ltb, Vector3.UnitZ);                                 // the tall end (+z)
+        Quad(t, lbf, ltb, rtb, rbf, Vector3.Normalize(new Vector3(0f, 1f, -1f)));   // the slope
+        t.Add((lbf, -Vector3.UnitX)); t.Add((lbb, -Vector3.UnitX)); t.Add((ltb, -Vector3.UnitX));
+        t.Add((rbf, Vector3.UnitX)); t.Add((rtb, Vector3.UnitX)); t.Add((rbb, Vector3.UnitX));
+    }
+}

@@ -1,0 +1,463 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
+using Lanesprint.Game;
+using Raylib_cs;
+using EngineCamera = Lanesprint.Engine.Camera;
+
+namespace Lanesprint.Desktop;
+
+/// <summary>Draws the 3D world: the drawn camera (or a default one behind the runner), the sky, and every active model
+/// renderer, grouped by mesh and tint so that each mesh costs one instanced draw call a frame however many copies of it
+/// are on screen. The world's x is mirrored here, once, so +x lands on the right of the screen.</summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    /// <summary>A mesh with the copies of it to draw this frame, for one tint.</summary>
+    sealed class Batch
+    {
+        public Mesh Mesh;
+        public Rgba Tint;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public bool Queued;
+
+        public void Add(in Matrix4x4 columnMajor)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = columnMajor;
+        }
+    }
+
+    sealed class GpuGroup
+    {
+        public Mesh Mesh;
+        public int Joint;
+        public int Vertices;
+        public readonly List<Batch> Batches = new();
+    }
+
+    /// <summary>A model's meshes on the GPU (one per joint group), with its rest bounds for culling.</summary>
+    sealed class GpuModel
+    {
+        public required string Name;
+        public required ModelData Data;
+        public required GpuGroup[] Groups;
+        public Vector3 Center;
+        public float Radius;
+        public Matrix4x4[] Joints = [];
+        public Vector3 Min, Max;
+        /// <summary>Obstacle-sized: shadows may fall on its top.</summary>
+        public bool Standable;
+    }
+
+    readonly Dictionary<string, GpuModel?> _models = new(StringComparer.Ordinal);
+    readonly List<Batch> _queue = new();
+    readonly Func<string, ModelData?> _lookup;
+    readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
+    readonly Log _log;
+    Shader _shader;
+    Material _material;
+    int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange;
+    readonly SceneLighting _defaults = new();
+
+    // soft round shadows under the posable models (the people), found on the ground or a roof below them
+    Mesh _shadowMesh;
+    Material _shadowMaterial;
+    Vector3[] _shadowAt = new Vector3[8];
+    float[] _shadowSize = new float[8];
+    int _shadowCount;
+    // the boxes of the obstacle-sized models drawn this frame: what a shadow can fall on besides the ground
+    Vector3[] _standMin = new Vector3[64];
+    Vector3[] _standMax = new Vector3[64];
+    int _standCount;
+    /// <summary>Shadows drawn by the last frame.</summary>
+    public int Shadows { get; private set; }
+
+    /// <summary>Instanced draw calls made by the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Mesh copies drawn by the last frame.</summary>
+    public int Instances { get; private set; }
+    /// <summary>Model renderers drawn by the last frame (after culling).</summary>
+    public int ObjectsDrawn { get; private set; }
+    /// <summary>Model renderers left out by the last frame (beyond the cull distance or out of view).</summary>
+    public int ObjectsCulled { get; private set; }
+    public int MeshesBuilt => _meshCount;
+    int _meshCount;
+
+    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null)
+    {
+        _log = log;
+        _lookup = lookup ?? ModelLibrary.Get;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        if (_shader.Id == Rlgl.GetShaderIdDefault())
+            log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
+        // instanced draws read the model matrix from this attribute, or nothing is drawn
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locSun = Raylib.GetShaderLocation(_shader, "sunDir");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locFog = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locCam = Raylib.GetShaderLocation(_shader, "camPos");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _shadowMesh = ShadowDisc();
+        _shadowMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>A flat disc of unit diameter, dark in the middle and fading to nothing at its rim.</summary>
+    Mesh ShadowDisc()
+    {
+        const int seg = 24, rings = 3;
+        int n = seg * (1 + 2 * (rings - 1)) * 3;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        int v = 0;
+        void Put(float r, float a, byte alpha)
+        {
+            mesh.Vertices[v * 3] = MathF.Cos(a) * r * 0.5f; mesh.Vertices[v * 3 + 1] = 0f; mesh.Vertices[v * 3 + 2] = MathF.Sin(a) * r * 0.5f;
+            mesh.Colors[v * 4] = 0; mesh.Colors[v * 4 + 1] = 0; mesh.Colors[v * 4 + 2] = 0; mesh.Colors[v * 4 + 3] = alpha;
+            v++;
+        }
+        static byte Alpha(int ring) => (byte)(255 * (1f - (float)ring / rings * ring / rings));
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            Put(0f, 0f, 255); Put(1f / rings, a1, Alpha(1)); Put(1f / rings, a0, Alpha(1));
+            for (int r = 1; r < rings; r++)
+            {
+                float r0 = (float)r / rings, r1 = (float)(r + 1) / rings;
+                Put(r0, a0, Alpha(r)); Put(r1, a1, Alpha(r + 1)); Put(r1, a0, Alpha(r + 1));
+                Put(r0, a0, Alpha(r)); Put(r0, a1, Alpha(r)); Put(r1, a1, Alpha(r + 1));
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>The camera the frame is drawn from.</summary>
+    public struct View
+    {
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public float Fov, Near, Far, OrthoSize;
+        public bool Orthographic;
+        public EngineCamera? Camera;
+        public Rgba Background;
+    }
+
+    /// <summary>The engine's drawn camera, or with none in the scene a view from behind and above the runner, so the
+    /// menu shows the runner in front of the track.</summary>
+    public static View ViewOf(World world)
+    {
+        var cam = EngineCamera.Main(world);
+        if (cam != null)
+        {
+            return new View
+            {
+                Position = cam.Transform.Position, Rotation = cam.Transform.Rotation, Fov = cam.FieldOfView,
+                Near = cam.NearPlane, Far = cam.FarPlane, Orthographic = cam.Orthographic, OrthoSize = cam.OrthographicSize,
+                Camera = cam, Background = cam.BackgroundColor,
+            };
+        }
+        var runner = Playermuving.player is { IsDestroyed: false } p ? p.Transform.Position
+            : world.Find("Player")?.Transform.Position ?? Vector3.Zero;
+        var eye = runner + new Vector3(0f, 2.1f, -4.3f);
+        var target = runner + new Vector3(0f, 0.7f, 6f);
+        return new View
+        {
+            Position = eye, Rotation = MathUtil.LookRotation(target - eye, Vector3.UnitY), Fov = 58f, Near = 0.3f, Far = 240f,
+            Background = new Rgba(0.72f, 0.86f, 0.98f),
+        };
+    }
+
+    static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Draw(World world, int width, int height)
+    {
+        DrawCalls = 0; Instances = 0; ObjectsDrawn = 0; ObjectsCulled = 0;
+        var view = ViewOf(world);
+        var light = SceneLighting.Find(world) ?? _defaults;
+        DrawSky(light, width, height, (float)world.Time.RealElapsed);
+
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var cam3 = new Camera3D
+        {
+            Position = Mirror(view.Position),
+            Target = Mirror(view.Position + forward),
+            Up = Mirror(up),
+            FovY = view.Orthographic ? view.OrthoSize * 2f : view.Fov,
+            Projection = view.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(cam3);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(-1f, 1f, 1f);
+        // the mirror turns every triangle over, so the faces to drop are the "front" ones now
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        Collect(world, view, width, height);
+
+        var sun = Vector3.Normalize(light.SunDirection);
+        Raylib.SetShaderValue(_shader, _locSun, sun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locSunColor, Rgb(light.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locAmbient, Rgb(light.AmbientColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFog, Rgb(light.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locCam, view.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far), ShaderUniformDataType.Vec2);
+
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            var b = _queue[i];
+            _material.Maps[0].Color = ToColor(b.Tint);
+            fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
+            DrawCalls++;
+            Instances += b.Count;
+            b.Count = 0;
+            b.Queued = false;
+        }
+        _queue.Clear();
+        DrawShadows();
+
+        Rlgl.SetCullFace(1);
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+    }
+
+    static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    void DrawShadows()
+    {
+        Shadows = 0;
+        if (_shadowCount == 0) { _standCount = 0; return; }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _shadowCount; i++)
+        {
+            var p = _shadowAt[i];
+            // the highest top below the feet among the obstacles drawn (a train roof), else the ground
+            float groundY = Lanesprint.Game.Dimensions.GroundTop;
+            for (int k = 0; k < _standCount; k++)
+            {
+                var lo = _standMin[k]; var hi = _standMax[k];
+                if (p.X < lo.X || p.X > hi.X || p.Z < lo.Z || p.Z > hi.Z) continue;
+                if (hi.Y <= p.Y + 0.3f && hi.Y > groundY) groundY = hi.Y;
+            }
+            float height = MathF.Max(0f, p.Y - groundY);
+            float fade = 1f - Math.Clamp(height / 5f, 0f, 0.7f);
+            float size = _shadowSize[i] * (0.6f + 0.4f * fade);
+            var m = Matrix4x4.CreateScale(size, 1f, size * 0.85f) * Matrix4x4.CreateTranslation(p.X, groundY + 0.075f, p.Z); // over the sleepers, under the rails
+            _shadowMaterial.Maps[0].Color = new Color((byte)255, (byte)255, (byte)255, (byte)(150 * fade));
+            Raylib.DrawMesh(_shadowMesh, _shadowMaterial, Matrix4x4.Transpose(m));
+            DrawCalls++;
+            Shadows++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _shadowCount = 0;
+        _standCount = 0;
+    }
+
+    void DrawSky(SceneLighting light, int width, int height, float time)
+    {
+        int horizon = (int)(height * 0.62f);
+        Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToColor(light.SkyTop), ToColor(light.SkyHorizon));
+        Raylib.DrawRectangle(0, horizon, width, height - horizon, ToColor(light.FogColor));
+        // slow clouds drifting across
+        for (int i = 0; i < 6; i++)
+        {
+            float speed = 6f + i * 2.5f;
+            float x = ((i * 260f + time * speed) % (width + 400f)) - 200f;
+            float y = height * (0.1f + 0.07f * (i % 3));
+            float s = height / 720f * (1f + 0.25f * (i % 2));
+            var c = new Color((byte)255, (byte)255, (byte)255, (byte)(150 + 20 * (i % 3)));
+            Raylib.DrawEllipse((int)x, (int)y, 70 * s, 20 * s, c);
+            Raylib.DrawEllipse((int)(x + 45 * s), (int)(y - 12 * s), 50 * s, 22 * s, c);
+            Raylib.DrawEllipse((int)(x - 40 * s), (int)(y + 2 * s), 45 * s, 15 * s, c);
+        }
+    }
+
+    void Collect(World world, in View view, int width, int height)
+    {
+        var renderers = ModelRenderer.Active(world);
+        var cam = view.Camera;
+        var inv = Quaternion.Conjugate(view.Rotation);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        float tanHalf = MathF.Tan(view.Fov * 0.5f * MathUtil.Deg2Rad);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var gpu = Resolve(r);
+            if (gpu == null) continue;
+            var obj = r.Object;
+            var t = obj.Transform;
+            var world4 = t.WorldMatrix;
+            var center = Vector3.Transform(gpu.Center, world4);
+            var s = t.LossyScale;
+            float radius = gpu.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            if (Culled(cam, obj.Layer, view, center, radius, inv, aspect, tanHalf)) { ObjectsCulled++; continue; }
+            ObjectsDrawn++;
+
+            if (gpu.Data.Joints.Count > 0)
+            {
+                if (r.CastShadow) AddShadow(t.Position, gpu.Radius / 1.6f * 1.2f);
+                var pose = r.Pose;
+                if (pose == null || pose.Rotations.Length != gpu.Data.Joints.Count) r.Pose = pose = new ModelPose(gpu.Data.Joints.Count);
+                gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
+                pose.JointMatrices(gpu.Data, gpu.Joints);
+            }
+            else if (gpu.Standable) AddStand(world4, gpu);
+            var groups = gpu.Groups;
+            for (int g = 0; g < groups.Length; g++)
+            {
+                var grp = groups[g];
+                var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
+                var batch = BatchFor(grp, r.Tint);
+                batch.Add(Matrix4x4.Transpose(m));
+                if (!batch.Queued) { batch.Queued = true; _queue.Add(batch); }
+            }
+        }
+    }
+
+    void AddStand(in Matrix4x4 world, GpuModel gpu)
+    {
+        if (_standCount == _standMin.Length)
+        {
+            Array.Resize(ref _standMin, _standCount * 2);
+            Array.Resize(ref _standMax, _standCount * 2);
+        }
+        // the rest box carried into the world: centre moved, extents turned
+        var c = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, world);
+        var e = (gpu.Max - gpu.Min) * 0.5f;
+        var ext = new Vector3(
+            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
+            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
+            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
+        _standMin[_standCount] = c - ext;
+        _standMax[_standCount++] = c + ext;
+    }
+
+    void AddShadow(Vector3 at, float size)
+    {
+        if (_shadowCount == _shadowAt.Length)
+        {
+            Array.Resize(ref _shadowAt, _shadowCount * 2);
+            Array.Resize(ref _shadowSize, _shadowCount * 2);
+        }
+        _shadowAt[_shadowCount] = at;
+        _shadowSize[_shadowCount++] = Math.Clamp(size, 0.4f, 1.4f);
+    }
+
+    /// <summary>Whether a model with this bounding sphere is left out of the frame: its layer masked off by the camera,
+    /// beyond the layer's cull distance (the far plane by default), behind the camera or outside the view.</summary>
+    internal static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
+    {
+        float reach = view.Far;
+        if (cam != null)
+        {
+            if ((uint)layer < EngineCamera.LayerCount && (cam.CullingMask & (1 << layer)) == 0) return true;
+            reach = cam.GetCullDistance(layer);
+        }
+        var c = Vector3.Transform(center - view.Position, inv);
+        if (c.Length() - radius > reach) return true;
+        if (c.Z + radius < view.Near) return true;
+        float halfH = view.Orthographic ? view.OrthoSize : MathF.Max(c.Z, 0f) * tanHalf;
+        float margin = radius * 1.2f;
+        if (MathF.Abs(c.Y) > halfH + margin) return true;
+        if (MathF.Abs(c.X) > halfH * aspect + margin) return true;
+        return false;
+    }
+
+    static Batch BatchFor(GpuGroup g, Rgba tint)
+    {
+        var list = g.Batches;
+        for (int i = 0; i < list.Count; i++) if (list[i].Tint == tint) return list[i];
+        var b = new Batch { Mesh = g.Mesh, Tint = tint };
+        list.Add(b);
+        return b;
+    }
+
+    GpuModel? Resolve(ModelRenderer r)
+    {
+        if (r.HostData is GpuModel cached && ReferenceEquals(cached.Name, r.Model)) return cached;
+        if (r.HostData is GpuModel named && named.Name == r.Model) { r.HostData = named; return named; }
+        var name = r.Model;
+        if (!_models.TryGetValue(name, out var gpu))
+        {
+            var data = string.IsNullOrEmpty(name) ? null : _lookup(name);
+            gpu = data == null ? null : Build(name, data);
+            _models[name] = gpu;
+            if (data == null && _missingLogged.Add(name)) _log.Warn($"No model named '{name}' (on '{r.Object.Name}'); it is not drawn.");
+        }
+        r.HostData = gpu;
+        return gpu;
+    }
+
+    /// <summary>Builds (once) and returns the meshes of a model, so the first frame that shows it does not stall.</summary>
+    public bool Preload(string name)
+    {
+        if (_models.TryGetValue(name, out var gpu)) return gpu != null;
+        var data = _lookup(name);
+        gpu = data == null ? null : Build(name, data);
+        _models[name] = gpu;
+        return gpu != null;
+    }
+
+    GpuModel Build(string name, ModelData data)
+    {
+        var baked = ModelGeometry.Bake(data);
+        var groups = new GpuGroup[baked.Count];
+        for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
+        var (min, max) = data.Bounds();
+        var gpu = new GpuModel
+        {
+            Name = name, Data = data, Groups = groups,
+            Center = (min + max) * 0.5f,
+            // posed limbs reach beyond the rest box
+            Radius = (max - min).Length() * 0.5f * (data.Joints.Count > 0 ? 1.6f : 1f) + 0.05f,
+            Joints = new Matrix4x4[data.Joints.Count],
+            Min = min, Max = max,
+            Standable = data.Joints.Count == 0 && max.X - min.X < 6f && max.Z - min.Z < 20f && max.Y - min.Y > 0.5f,
+        };
+        return gpu;
+    }
+
+    Mesh Upload(BakedGroup g)
+    {
+        int n = g.Vertices.Count;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        // raylib frees these with its own allocator when the mesh is unloaded
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        for (int i = 0; i < n; i++)
+        {
+            var v = g.Vertices[i];
+            mesh.Vertices[i * 3] = v.Position.X; mesh.Vertices[i * 3 + 1] = v.Position.Y; mesh.Vertices[i * 3 + 2] = v.Position.Z;
+            mesh.Normals[i * 3] = v.Normal.X; mesh.Normals[i * 3 + 1] = v.Normal.Y; mesh.Normals[i * 3 + 2] = v.Normal.Z;
+            mesh.Colors[i * 4] = v.R; mesh.Colors[i * 4 + 1] = v.G; mesh.Colors[i * 4 + 2] = v.B; mesh.Colors[i * 4 + 3] = v.A;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        _meshCount++;
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _models.Values)
+        {
+            if (m == null) continue;
+            foreach (var g in m.Groups) Raylib.UnloadMesh(g.Mesh);
+        }
+        _models.Clear();
+        Raylib.UnloadMesh(_shadowMesh);
+        Raylib.UnloadShader(_shader);
+    }
+}

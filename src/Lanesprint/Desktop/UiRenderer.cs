@@ -1,0 +1,280 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Ui;
+using Raylib_cs;
+using Rect = Lanesprint.Engine.Ui.Rect;
+using UiImage = Lanesprint.Engine.Ui.Image;
+
+namespace Lanesprint.Desktop;
+
+/// <summary>Draws the engine's UI over the 3D view, from the UI system's draw list. Rects come in screen pixels with
+/// y up; raylib's y goes down, so every rect is flipped here. Text uses the shipped TTF font, loaded at a few sizes,
+/// and is laid out glyph by glyph so drawing never allocates.</summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    static readonly int[] Sizes = [18, 28, 44, 68, 104];
+    readonly Font[] _fonts = new Font[Sizes.Length];
+    readonly bool _ownFonts;
+    readonly int[] _lineStart = new int[64];
+    readonly int[] _lineEnd = new int[64];
+    readonly float[] _lineWidth = new float[64];
+
+    /// <summary>UI primitives drawn by the last frame.</summary>
+    public int Primitives { get; private set; }
+
+    public UiRenderer(string fontPath, Log log)
+    {
+        var codepoints = Codepoints();
+        if (File.Exists(fontPath))
+        {
+            for (int i = 0; i < Sizes.Length; i++)
+            {
+                _fonts[i] = Raylib.LoadFontEx(fontPath, Sizes[i], codepoints, codepoints.Length);
+                Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
+            }
+            _ownFonts = true;
+        }
+        else
+        {
+            log.Warn($"The font {fontPath} is missing; the UI falls back to raylib's built-in font.");
+            for (int i = 0; i < Sizes.Length; i++) _fonts[i] = Raylib.GetFontDefault();
+        }
+    }
+
+    /// <summary>ASCII, Latin-1 and the Vietnamese letters, so the game's names and texts all have glyphs.</summary>
+    static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 0x1EA0; c <= 0x1EF9; c++) list.Add(c);
+        foreach (int c in new[] { 0x01A0, 0x01A1, 0x01AF, 0x01B0, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x00D7 })
+            if (!list.Contains(c)) list.Add(c);
+        return list.ToArray();
+    }
+
+    static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Draw(World world, int width, int height)
+    {
+        Primitives = 0;
+        var list = world.Ui.GetDrawList();
+        var full = new Rect(0f, 0f, width, height);
+        bool scissor = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            var clip = e.GetClipRect();
+            bool clipped = clip != full;
+            if (clipped)
+            {
+                if (clip.IsEmpty) continue;
+                if (scissor) Raylib.EndScissorMode();
+                var c = Flip(clip, height);
+                Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                scissor = true;
+            }
+            else if (scissor)
+            {
+                Raylib.EndScissorMode();
+                scissor = false;
+            }
+            DrawElement(e, height);
+        }
+        if (scissor) Raylib.EndScissorMode();
+    }
+
+    static Rectangle Flip(Rect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+
+    void DrawElement(UiElement e, int screenHeight)
+    {
+        var rect = e.GetScreenRect();
+        if (rect.IsEmpty) return;
+        var dest = Flip(rect, screenHeight);
+        var button = e.Button is { } b && b.IsDrawn ? b : null;
+        var panel = e.Panel is { } p && p.IsDrawn ? p : null;
+        var image = e.Image is { } im && im.IsDrawn ? im : null;
+
+        if (button != null)
+        {
+            var tint = panel?.Color ?? image?.Color ?? Rgba.White;
+            var col = button.CurrentColor * tint;
+            var r = dest;
+            if (button.IsPressed) { r.Y += 2f; }
+            else if (col.A > 0.05f)
+            {
+                // a darker lip under the button gives it some depth
+                var lip = new Rectangle(r.X, r.Y + 4f, r.Width, r.Height);
+                Rounded(lip, new Color((byte)(col.R8 * 0.55f), (byte)(col.G8 * 0.55f), (byte)(col.B8 * 0.55f), col.A8));
+            }
+            Rounded(r, ToColor(col));
+            if (button.IsHovered && !button.IsPressed)
+                Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r), 8, 2f, new Color(255, 255, 255, 160));
+        }
+        else
+        {
+            if (panel != null && panel.Color.A > 0f) Fill(dest, ToColor(panel.Color), panel.ImageName != null);
+            if (image != null && image.Color.A > 0f)
+            {
+                var fill = Flip(image.GetFillRect(), screenHeight);
+                if (fill.Width > 0f && fill.Height > 0f) Fill(fill, ToColor(image.Color), image.ImageName != null);
+            }
+        }
+
+        if (e.Slider is { } s && s.IsDrawn)
+        {
+            Rounded(dest, ToColor(s.BackgroundColor));
+            var f = Flip(s.GetFillRect(), screenHeight);
+            if (f.Width > 0f && f.Height > 0f) Rounded(f, ToColor(s.FillColor));
+            if (s.ShowHandle)
+            {
+                var h = s.GetHandlePosition();
+                float radius = MathF.Min(rect.Width, rect.Height) * 0.8f;
+                Raylib.DrawCircleV(new Vector2(h.X, screenHeight - h.Y), radius, ToColor(s.HandleColor));
+                Primitives++;
+            }
+        }
+
+        if (e.Text is { } t && t.IsDrawn && t.Value.Length > 0) DrawText(t, rect, screenHeight);
+    }
+
+    static float Roundness(Rectangle r) => Math.Clamp(14f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 0.5f) * 2f;
+
+    void Rounded(Rectangle r, Color c)
+    {
+        Raylib.DrawRectangleRounded(r, Roundness(r), 8, c);
+        Primitives++;
+    }
+
+    // Screen-sized backdrops stay square; smaller panels and images get soft corners.
+    void Fill(Rectangle r, Color c, bool image)
+    {
+        if (image || (r.Width < Raylib.GetScreenWidth() * 0.9f && r.Height < Raylib.GetScreenHeight() * 0.9f)) Rounded(r, c);
+        else { Raylib.DrawRectangleRec(r, c); Primitives++; }
+    }
+
+    // ---------------------------------------------------------------- text
+
+    Font FontFor(float px, out float scale)
+    {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < px * 0.95f) i++;
+        scale = px / _fonts[i].BaseSize;
+        return _fonts[i];
+    }
+
+    float Advance(Font font, char ch, float scale)
+    {
+        int idx = Raylib.GetGlyphIndex(font, ch);
+        var g = font.Glyphs[idx];
+        float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width;
+        return adv * scale;
+    }
+
+    /// <summary>Width in pixels of <paramref name="text"/> at <paramref name="px"/> pixels.</summary>
+    public float Measure(string text, float px)
+    {
+        var font = FontFor(px, out float scale);
+        float w = 0f, best = 0f;
+        foreach (char ch in text)
+        {
+            if (ch == '\n') { best = MathF.Max(best, w); w = 0f; continue; }
+            w += Advance(font, ch, scale);
+        }
+        return MathF.Max(best, w);
+    }
+
+    /// <summary>One line of text at a raylib (y down) position.</summary>
+    public void DrawPlain(string text, float x, float y, float px, Color color)
+    {
+        var font = FontFor(px, out float scale);
+        foreach (char ch in text)
+        {
+            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(x, y), px, color);
+            x += Advance(font, ch, scale);
+        }
+        Primitives++;
+    }
+
+    void DrawText(Text t, Rect rect, int screenHeight)
+    {
+        float px = t.ScreenFontSize;
+        if (px < 4f) return;
+        var font = FontFor(px, out float scale);
+        string s = t.Value;
+        int lines = Layout(font, s, scale, rect.Width);
+        float lineH = px * 1.15f;
+        float blockH = lines * lineH;
+        var a = t.Alignment;
+        int row = (int)a / 3, col = (int)a % 3;
+        float top = screenHeight - rect.YMax; // raylib y of the rect's top
+        float y0 = row == 0 ? top : row == 1 ? top + (rect.Height - blockH) / 2f : top + rect.Height - blockH;
+        var color = ToColor(t.Color);
+        float outline = MathF.Max(1.5f, px / 14f);
+        for (int l = 0; l < lines; l++)
+        {
+            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - _lineWidth[l]) / 2f : rect.XMax - _lineWidth[l];
+            float y = y0 + l * lineH + (lineH - px) / 2f;
+            if (t.Shadow) DrawLine(font, s, l, x + outline, y + outline * 1.3f, px, scale, ToColor(t.ShadowColor));
+            if (t.Outline)
+            {
+                var oc = ToColor(t.OutlineColor);
+                for (int k = 0; k < 8; k++)
+                {
+                    float ang = k * MathF.PI / 4f;
+                    DrawLine(font, s, l, x + MathF.Cos(ang) * outline, y + MathF.Sin(ang) * outline, px, scale, oc);
+                }
+            }
+            DrawLine(font, s, l, x, y, px, scale, color);
+        }
+    }
+
+    void DrawLine(Font font, string s, int line, float x, float y, float px, float scale, Color color)
+    {
+        for (int i = _lineStart[line]; i < _lineEnd[line]; i++)
+        {
+            char ch = s[i];
+            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
+            x += Advance(font, ch, scale);
+        }
+        Primitives++;
+    }
+
+    /// <summary>Splits the text into lines at newlines and, where a line is wider than the rect, at spaces.</summary>
+    int Layout(Font font, string s, float scale, float maxWidth)
+    {
+        int lines = 0;
+        int start = 0;
+        float width = 0f;
+        int lastSpace = -1;
+        float widthAtSpace = 0f;
+        for (int i = 0; i <= s.Length && lines < _lineStart.Length; i++)
+        {
+            if (i == s.Length || s[i] == '\n')
+            {
+                _lineStart[lines] = start; _lineEnd[lines] = i; _lineWidth[lines] = width; lines++;
+                start = i + 1; width = 0f; lastSpace = -1;
+                continue;
+            }
+            float adv = Advance(font, s[i], scale);
+            if (s[i] == ' ') { lastSpace = i; widthAtSpace = width; }
+            if (width + adv > maxWidth + 0.5f && lastSpace > start)
+            {
+                _lineStart[lines] = start; _lineEnd[lines] = lastSpace; _lineWidth[lines] = widthAtSpace; lines++;
+                start = lastSpace + 1;
+                width = 0f;
+                for (int j = start; j <= i; j++) width += Advance(font, s[j], scale);
+                lastSpace = -1;
+                continue;
+            }
+            width += adv;
+        }
+        return lines;
+    }
+
+    public void Dispose()
+    {
+        if (!_ownFonts) return;
+        foreach (var f in _fonts) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Lanesprint.Desktop;
+using Lanesprint.Engine;
+using EngineCamera = Lanesprint.Engine.Camera;
+
+namespace Lanesprint.Tests.Desktop;
+
+public class CullingTests
+{
+    static (EngineCamera Cam, SceneRenderer.View View) Camera(float far = 100f)
+    {
+        var w = new World();
+        var o = w.CreateObject("cam");
+        var cam = o.AddComponent<EngineCamera>(c => { c.FarPlane = far; c.FieldOfView = 60f; });
+        cam.LayerCullDistances = [0f, 0f, 0f, 20f];
+        var view = SceneRenderer.ViewOf(w);
+        Assert.Same(cam, view.Camera);
+        return (cam, view);
+    }
+
+    static bool Culled(EngineCamera cam, SceneRenderer.View view, Vector3 at, int layer = 0, float radius = 1f) =>
+        SceneRenderer.Culled(cam, layer, view, at, radius, Quaternion.Conjugate(view.Rotation), 16f / 9f, MathF.Tan(30f * MathUtil.Deg2Rad));
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0, false)]    // straight ahead
+    [InlineData(0f, 0f, 99.5f, 0, false)]  // at the far plane, its sphere still reaches in
+    [InlineData(0f, 0f, 150f, 0, true)]    // beyond the far plane
+    [InlineData(0f, 0f, -5f, 0, true)]     // behind the camera
+    [InlineData(40f, 0f, 10f, 0, true)]    // far off to the side
+    [InlineData(0f, 0f, 15f, 3, false)]    // layer 3 draws to 20
+    [InlineData(0f, 0f, 30f, 3, true)]     // and not beyond
+    public void ModelsOutOfReachCostNothing(float x, float y, float z, int layer, bool culled)
+    {
+        var (cam, view) = Camera();
+        Assert.Equal(culled, Culled(cam, view, new Vector3(x, y, z), layer));
+    }
+
+    [Fact]
+    public void MaskedLayersAreLeftOut()
+    {
+        var (cam, view) = Camera();
+        cam.CullingMask = ~(1 << 5);
+        Assert.True(Culled(cam, view, new Vector3(0f, 0f, 10f), layer: 5));
+        Assert.False(Culled(cam, view, new Vector3(0f, 0f, 10f), layer: 4));
+    }
+
+    [Fact]
+    public void WithoutACameraTheViewStandsBehindAndAboveTheRunnerLookingAlongTheTrack()
+    {
+        var w = new World();
+        var runner = w.CreateObject("Player");
+        runner.Transform.Position = new Vector3(-1.25f, 0.8f, -7f);
+        var v = SceneRenderer.ViewOf(w);
+        Assert.Null(v.Camera);
+        Assert.True(v.Position.Z < -7f && v.Position.Y > 0.8f);
+        Assert.Equal(-1.25f, v.Position.X, 3);
+        var forward = Vector3.Transform(Vector3.UnitZ, v.Rotation);
+        Assert.True(forward.Z > 0.9f);
+    }
+}

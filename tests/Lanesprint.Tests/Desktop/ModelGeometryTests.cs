@@ -1,0 +1,65 @@
+using System.Numerics;
+using Lanesprint.Desktop;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
+using Lanesprint.Game;
+
+namespace Lanesprint.Tests.Desktop;
+
+public class ModelGeometryTests
+{
+    public static TheoryData<PartShape> ConvexShapes => new()
+    {
+        PartShape.Box, PartShape.Cylinder, PartShape.Sphere, PartShape.Capsule, PartShape.Cone, PartShape.Wedge,
+    };
+
+    [Theory]
+    [MemberData(nameof(ConvexShapes))]
+    public void EveryTriangleFacesOutOfItsShapeAndStaysInItsBox(PartShape shape)
+    {
+        // culling drops triangles by their winding: one wound the wrong way would leave a hole
+        var centre = new Vector3(1f, 2f, 3f);
+        var size = new Vector3(0.6f, 1.8f, 0.4f);
+        var m = new ModelData("x").Add(new ModelPart
+        {
+            Shape = shape, Position = centre, Size = size, Rotation = MathUtil.Euler(20f, 30f, 40f), Color = Rgba.Red,
+        });
+        var g = Assert.Single(ModelGeometry.Bake(m));
+        Assert.Equal(-1, g.Joint);
+        Assert.True(g.TriangleCount >= 4);
+        var inner = shape == PartShape.Wedge ? centre + Vector3.Transform(new Vector3(0f, -0.25f, 0.25f) * size, MathUtil.Euler(20f, 30f, 40f)) : centre;
+        var radius = (size / 2f).Length() + 1e-3f;
+        for (int i = 0; i < g.Vertices.Count; i += 3)
+        {
+            var a = g.Vertices[i].Position; var b = g.Vertices[i + 1].Position; var c = g.Vertices[i + 2].Position;
+            var face = Vector3.Cross(b - a, c - a);
+            Assert.True(Vector3.Dot(face, (a + b + c) / 3f - inner) > 0f, $"{shape}: triangle {i / 3} faces inwards");
+            Assert.True(Vector3.Distance(a, centre) <= radius, $"{shape}: a vertex lies outside the part");
+            Assert.Equal(1f, g.Vertices[i].Normal.Length(), 3);
+            Assert.Equal(255, g.Vertices[i].A);
+        }
+    }
+
+    [Fact]
+    public void PartsBakeIntoOneGroupPerJointAndGlowingPartsAreMarked()
+    {
+        var m = ModelLibrary.Get("nvchinh")!;
+        var groups = ModelGeometry.Bake(m);
+        Assert.Equal(m.Joints.Count, groups.Count); // every joint carries something, nothing is fixed
+        Assert.Equal(Enumerable.Range(0, m.Joints.Count), groups.Select(g => g.Joint).Order());
+
+        var lamp = new ModelData("lamp").Add(new ModelPart { Emissive = true, Color = Rgba.Yellow });
+        Assert.All(Assert.Single(ModelGeometry.Bake(lamp)).Vertices, v => Assert.Equal(0, v.A));
+    }
+
+    [Fact]
+    public void ASegmentIsOneMeshSmallEnoughToDrawAtOnce()
+    {
+        foreach (var name in new[] { "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3" })
+        {
+            var groups = ModelGeometry.Bake(ModelLibrary.Get(name)!);
+            var g = Assert.Single(groups);
+            Assert.InRange(g.Vertices.Count, 3000, 200_000);
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+
+namespace Lanesprint.Tests.Desktop;
+
+/// <summary>A display to open windows on: the session's own (DISPLAY) or an Xvfb server started for the tests and
+/// stopped after them. <see cref="SkipReason"/> says why there is none.</summary>
+public sealed class XDisplay : IDisposable
+{
+    Process? _xvfb;
+
+    public string? Display { get; }
+    public string? SkipReason { get; }
+
+    public XDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) { SkipReason = "window tests run on Linux under X11"; return; }
+        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(own)) { Display = own; return; }
+        var xvfb = FindOnPath("Xvfb");
+        if (xvfb == null) { SkipReason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)"; return; }
+        for (int n = 90; n < 160; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            var p = Process.Start(info)!;
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var until = DateTime.UtcNow.AddSeconds(15);
+            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
+            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                _xvfb = p;
+                Display = $":{n}";
+                return;
+            }
+            if (!p.HasExited) p.Kill();
+            p.Dispose();
+        }
+        SkipReason = "Xvfb did not start on any free display";
+    }
+
+    static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (_xvfb == null) return;
+        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+        _xvfb.Dispose();
+    }
+}
+
+/// <summary>One run of the real executable's window in a child process (so a GL crash cannot take the test runner
+/// down): draws frames on the game scene with the probe and saves the last one.</summary>
+public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPath)
+{
+    /// <summary>The executable's own build, next to this test's configuration (bin/Release/net10.0 and the like).</summary>
+    public static string ExecutablePath()
+    {
+        var here = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(here);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Lanesprint.sln"))) dir = dir.Parent;
+        if (dir != null)
+        {
+            // tests/Lanesprint.Tests/bin/<Configuration>/<tfm>/
+            var tfm = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Name;
+            var config = new DirectoryInfo(here.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+            var built = Path.Combine(dir.FullName, "src", "Lanesprint", "bin", config, tfm, "Lanesprint.dll");
+            if (File.Exists(built)) return built;
+        }
+        return Path.Combine(here, "Lanesprint.dll");
+    }
+
+    public static WindowRun Start(string display, string folder, int frames, string? windowSize = null)
+    {
+        Directory.CreateDirectory(folder);
+        var shot = Path.Combine(folder, "shot.png");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { ExecutablePath(), "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--mute" })
+            info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment["LANESPRINT_PROBE"] = "1";
+        info.Environment.Remove("LANESPRINT_SHOWCASE");
+        if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return new WindowRun(-1, "timed out", shot);
+        }
+        return new WindowRun(p.ExitCode, stdout.Result + stderr.Result, shot);
+    }
+}
