@@ -117,7 +117,24 @@ public static class Staging
                 t.Color = new Rgba(0f, 1f, 0f);
                 t.Alignment = TextAlignment.MiddleCenter;
             });
+            canvasObj.AddComponent<ProbeOnly>(p => p.Own = canvas);
         });
+    }
+
+    /// <summary>The probe checks the 3D view and one anchored text, so the game's own screens (the loading screen
+    /// covers everything) stay out of the probe's pictures.</summary>
+    sealed class ProbeOnly : Behaviour
+    {
+        public Canvas? Own;
+        protected override void LateUpdate()
+        {
+            var objects = World.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var c = objects[i].GetComponent<Canvas>();
+                if (c != null && c != Own && c.Enabled) c.Enabled = false;
+            }
+        }
     }
 
     static SceneObject Place(World w, string model, Vector3 at, float yaw = 0f, string? name = null)
