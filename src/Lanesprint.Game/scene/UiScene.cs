@@ -30,9 +30,10 @@ public static class UiScene
     /// <summary>Clips of the sound player's children, by child name.</summary>
     public static readonly (string Child, string Clip, bool Loop, float Volume)[] Sounds =
     [
-        ("backgroud", "music", true, 0.55f), ("police", "siren", false, 0.8f), ("slide", "swipe", false, 0.7f),
-        ("coin", "coin", false, 0.8f), ("rung", "thud", false, 0.9f), ("Getitem", "pickup", false, 0.9f),
-        ("Uiclick", "click", false, 0.8f), ("PlayAgian", "revive", false, 0.9f), ("newhighscore", "highscore", false, 0.9f),
+        ("backgroud", SoundBank.Music, true, 0.55f), ("police", SoundBank.Siren, false, 0.8f), ("slide", SoundBank.Swipe, false, 0.7f),
+        ("coin", SoundBank.Coin, false, 0.8f), ("rung", SoundBank.Thud, false, 0.9f), ("Getitem", SoundBank.Pickup, false, 0.9f),
+        ("Uiclick", SoundBank.Click, false, 0.8f), ("PlayAgian", SoundBank.Revive, false, 0.9f),
+        ("newhighscore", SoundBank.HighScore, false, 0.9f),
     ];
 
     // The menu, the HUD and the offer are built shown and hidden when the game screen starts: the UI's lists reach
@@ -79,7 +80,7 @@ public static class UiScene
         root.AddComponent<Soundmanager>();
     }
 
-    static AudioClip Clip(string name) => new(name, name == "music" ? 15f : 0.6f);
+    static AudioClip Clip(string name) => SoundBank.Get(name);
 
     // ---------------------------------------------------------------- loading
 
