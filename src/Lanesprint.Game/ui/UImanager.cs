@@ -111,7 +111,11 @@ public sealed class UImanager : Behaviour
     /// <summary>Opens the pause panel; the panel and its resume countdown come with their own screen.</summary>
     public void pause() { }
 
-    void SetingInStart()
+    void SetingInStart() => ResetPanels(loading: true);
+
+    /// <summary>The menu's panels and guards as a fresh scene has them; from the loading screen, or straight to the main
+    /// menu (which leaves the mystery-box panel as it is).</summary>
+    void ResetPanels(bool loading)
     {
         _yourkey.Show(yourkey, Keys);
         ResetRunCounters();
@@ -121,13 +125,22 @@ public sealed class UImanager : Behaviour
         Hide(panelseleckey);
         HideBars();
         Hide(panelcoin);
-        Show(paneloading);
-        StartRoutine(Loadingonthestart());
+        if (loading)
+        {
+            Show(paneloading);
+            StartRoutine(Loadingonthestart());
+        }
+        else
+        {
+            Hide(paneloading);
+            awakemainmenu();
+            RestoreFarPlane();
+        }
         alowcall = true;
         selectkey = false;
         showthenewsocore = false;
         Hide(newcoinmaxmung);
-        Hide(panelbox);
+        if (loading) Hide(panelbox);
         calll = true;
         Show(btnplay);
         showitembuyflylong();
@@ -641,28 +654,7 @@ public sealed class UImanager : Behaviour
     }
 
     /// <summary>Back to the main menu without reloading the scene.</summary>
-    public void Again()
-    {
-        _yourkey.Show(yourkey, Keys);
-        ResetRunCounters();
-        amin = camerafolow?.GetComponent<AnimationController>() ?? camerafolow?.GetComponentInChildren<AnimationController>(true);
-        uimanager = this;
-        Hide(panellost);
-        Hide(panelseleckey);
-        HideBars();
-        Hide(panelcoin);
-        Hide(paneloading);
-        awakemainmenu();
-        RestoreFarPlane();
-        alowcall = true;
-        selectkey = false;
-        showthenewsocore = false;
-        Hide(newcoinmaxmung);
-        calll = true;
-        Show(btnplay);
-        showitembuyflylong();
-        Hide(btnitemfly);
-    }
+    public void Again() => ResetPanels(loading: false);
 
     /// <summary>The home control: the scene starts again from its creation.</summary>
     public void gotohome()

@@ -18,7 +18,6 @@ public sealed class Options
     public bool Windowed { get; set; }
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
-    public bool Autoplay { get; set; }
 
     public const string Usage = """
         Lanesprint: a three-lane endless runner.
@@ -33,7 +32,6 @@ public sealed class Options
           --frames N         number of frames to run (headless: required)
           --seed S           seed of the game's random numbers (default 1)
           --input FILE       scripted input: one action a line, "SECONDS VERB ARGS"
-          --autoplay         let the game steer itself (soak runs)
           --report           print one JSON object with run figures at exit
           --data-dir DIR     keep saved data and the log in DIR
           --screenshot FILE  save the last drawn frame as a PNG
@@ -75,7 +73,6 @@ public sealed class Options
                 case "--windowed": options.Windowed = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--mute": options.Mute = true; break;
-                case "--autoplay": options.Autoplay = true; break;
                 case "--frames":
                 {
                     var v = Value();
