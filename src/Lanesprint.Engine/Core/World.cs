@@ -284,7 +284,6 @@ public sealed class World
             _behaviours.RemoveAll(static b => b.IsDestroyed);
         }
         CompactObjects();
-        Input.EndFrame();
     }
 
     void RunStarts()

@@ -40,8 +40,6 @@ public sealed class InputState
     public bool PointerDown { get; private set; }
     /// <summary>The pointer was released this frame.</summary>
     public bool PointerUp { get; private set; }
-    /// <summary>Frames in which the pointer went down, counted from the first; used by double-click detection.</summary>
-    public int PointerDownCount { get; private set; }
 
     public bool GetKey(Key k) => _keys[(int)k];
     /// <summary>Went down this frame.</summary>
@@ -105,7 +103,6 @@ public sealed class InputState
         // A press and release between two frames shows as a press this frame and a release the next.
         PointerUp = _rawReleasedSinceSample && !_rawPressedSinceSample;
         PointerHeld = _rawPointerDown || _rawPressedSinceSample;
-        if (PointerDown) PointerDownCount++;
         bool tapped = _rawPressedSinceSample && !_rawPointerDown;
         _rawPressedSinceSample = false;
         _rawReleasedSinceSample = tapped;
@@ -119,6 +116,4 @@ public sealed class InputState
             _rawKeyReleased[i] = keyTapped;
         }
     }
-
-    internal void EndFrame() { }
 }

@@ -101,18 +101,7 @@ public class ObstacleShapeTests
 
     const float ObstacleZ = 30f;
 
-    static ObjectTemplate Template(string name) => name switch
-    {
-        "makeemtyshipdie1" or "makeemtyshipdie2" => Obstacles.StandingTrain(name),
-        "makeemtyship" => Obstacles.RampCar(),
-        "makeemtyshipdiemuving" => Obstacles.MovingTrain(),
-        "makeembars_smore" => Obstacles.LowBarrier(),
-        "makeembars_big" => Obstacles.MiddleBarrier(),
-        "makeembars_biger" => Obstacles.HighBarrier(),
-        "makeembridge" or "makeembridgeleft" or "makeembridgerigh" => Obstacles.Bridge(name),
-        "powerpoles" => Obstacles.PowerPole(),
-        _ => throw new ArgumentException(name),
-    };
+    static ObjectTemplate Template(string name) => Lanesprint.Game.Tests.crash.CrashKit.Template(name);
 
     /// <summary>Runs the probe from z 0 in lane <paramref name="probeX"/> past obstacles placed at z 30 (+8 per extra
     /// obstacle, as a pattern's steps), each given as "template x y".</summary>
