@@ -183,8 +183,12 @@ public sealed class DesktopHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             world.Screen.Width = w;
             world.Screen.Height = h;
-            ReadPointer(world, h);
-            keys.Apply(world.Input);
+            // A script owns the pointer and keys: the real mouse would release its drags every frame.
+            if (_script.Actions.Count == 0)
+            {
+                ReadPointer(world, h);
+                keys.Apply(world.Input);
+            }
             _script.Apply(world, frame, press);
 
             world.Step(fixedSteps ? InputScript.FrameSeconds : Raylib.GetFrameTime());
