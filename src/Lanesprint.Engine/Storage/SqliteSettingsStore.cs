@@ -72,14 +72,14 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
         new SqliteConnectionStringBuilder
-    {
-        DataSource = path,
-        Mode = mode,
-        // One long-lived connection; a pooled one would keep the file open after Dispose.
-        Pooling = false,
-        // Seconds to wait on a lock held by another process (a second copy of the game) before giving up.
-        DefaultTimeout = 5,
-    }.ToString();
+        {
+            DataSource = path,
+            Mode = mode,
+            // One long-lived connection; a pooled one would keep the file open after Dispose.
+            Pooling = false,
+            // Seconds to wait on a lock held by another process (a second copy of the game) before giving up.
+            DefaultTimeout = 5,
+        }.ToString();
 
     void Connect()
     {

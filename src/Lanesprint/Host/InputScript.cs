@@ -46,51 +46,51 @@ public sealed class InputScript
                 case "down":
                 case "move":
                 case "up":
-                {
-                    if (parts.Length != 4) throw Bad(no, $"'{verb}' needs X Y");
-                    var p = ParsePoint(parts[2], parts[3], no);
-                    var v = verb == "down" ? Verb.Down : verb == "move" ? Verb.Move : Verb.Up;
-                    list.Add(new Step(frame, v, p, Key.None, null, no));
-                    break;
-                }
+                    {
+                        if (parts.Length != 4) throw Bad(no, $"'{verb}' needs X Y");
+                        var p = ParsePoint(parts[2], parts[3], no);
+                        var v = verb == "down" ? Verb.Down : verb == "move" ? Verb.Move : Verb.Up;
+                        list.Add(new Step(frame, v, p, Key.None, null, no));
+                        break;
+                    }
                 case "key":
                 case "keydown":
                 case "keyup":
-                {
-                    if (parts.Length != 3) throw Bad(no, $"'{verb}' needs one key name");
-                    if (!InputState.TryParseKey(parts[2], out var key)) throw Bad(no, $"unknown key '{parts[2]}'");
-                    if (verb == "keyup") list.Add(new Step(frame, Verb.KeyUp, default, key, null, no));
-                    else list.Add(new Step(frame, Verb.KeyDown, default, key, null, no));
-                    if (verb == "key") list.Add(new Step(frame + 1, Verb.KeyUp, default, key, null, no));
-                    break;
-                }
-                case "swipe":
-                {
-                    if (parts.Length != 3) throw Bad(no, "'swipe' needs left, right, up or down");
-                    Vector2 dir = parts[2].ToLowerInvariant() switch
                     {
-                        "left" => new(-1, 0),
-                        "right" => new(1, 0),
-                        "up" => new(0, 1),
-                        "down" => new(0, -1),
-                        _ => throw Bad(no, $"'{parts[2]}' is not left, right, up or down"),
-                    };
-                    // Down at mid-screen, six moves of 1/20 of the screen's shorter side, then up: longer than any
-                    // recogniser's threshold and quick like a real flick.
-                    var start = new Vector2(screenWidth / 2f, screenHeight / 2f);
-                    float step = Math.Min(screenWidth, screenHeight) / 20f;
-                    list.Add(new Step(frame, Verb.Down, start, Key.None, null, no));
-                    for (int k = 1; k <= 6; k++)
-                        list.Add(new Step(frame + k, Verb.Move, start + dir * step * k, Key.None, null, no));
-                    list.Add(new Step(frame + 7, Verb.Up, start + dir * step * 6, Key.None, null, no));
-                    break;
-                }
+                        if (parts.Length != 3) throw Bad(no, $"'{verb}' needs one key name");
+                        if (!InputState.TryParseKey(parts[2], out var key)) throw Bad(no, $"unknown key '{parts[2]}'");
+                        if (verb == "keyup") list.Add(new Step(frame, Verb.KeyUp, default, key, null, no));
+                        else list.Add(new Step(frame, Verb.KeyDown, default, key, null, no));
+                        if (verb == "key") list.Add(new Step(frame + 1, Verb.KeyUp, default, key, null, no));
+                        break;
+                    }
+                case "swipe":
+                    {
+                        if (parts.Length != 3) throw Bad(no, "'swipe' needs left, right, up or down");
+                        Vector2 dir = parts[2].ToLowerInvariant() switch
+                        {
+                            "left" => new(-1, 0),
+                            "right" => new(1, 0),
+                            "up" => new(0, 1),
+                            "down" => new(0, -1),
+                            _ => throw Bad(no, $"'{parts[2]}' is not left, right, up or down"),
+                        };
+                        // Down at mid-screen, six moves of 1/20 of the screen's shorter side, then up: longer than any
+                        // recogniser's threshold and quick like a real flick.
+                        var start = new Vector2(screenWidth / 2f, screenHeight / 2f);
+                        float step = Math.Min(screenWidth, screenHeight) / 20f;
+                        list.Add(new Step(frame, Verb.Down, start, Key.None, null, no));
+                        for (int k = 1; k <= 6; k++)
+                            list.Add(new Step(frame + k, Verb.Move, start + dir * step * k, Key.None, null, no));
+                        list.Add(new Step(frame + 7, Verb.Up, start + dir * step * 6, Key.None, null, no));
+                        break;
+                    }
                 case "press":
-                {
-                    if (parts.Length != 3) throw Bad(no, "'press' needs the name of a button object");
-                    list.Add(new Step(frame, Verb.Press, default, Key.None, parts[2], no));
-                    break;
-                }
+                    {
+                        if (parts.Length != 3) throw Bad(no, "'press' needs the name of a button object");
+                        list.Add(new Step(frame, Verb.Press, default, Key.None, parts[2], no));
+                        break;
+                    }
                 default:
                     throw Bad(no, $"unknown verb '{parts[1]}'");
             }

@@ -74,21 +74,21 @@ public sealed class Options
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--mute": options.Mute = true; break;
                 case "--frames":
-                {
-                    var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
-                        return Fail(out error, "--frames needs a whole number of frames greater than 0" + Got(v));
-                    options.Frames = n;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n <= 0)
+                            return Fail(out error, "--frames needs a whole number of frames greater than 0" + Got(v));
+                        options.Frames = n;
+                        break;
+                    }
                 case "--seed":
-                {
-                    var v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                        return Fail(out error, "--seed needs a whole number" + Got(v));
-                    options.Seed = s;
-                    break;
-                }
+                    {
+                        var v = Value();
+                        if (v == null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                            return Fail(out error, "--seed needs a whole number" + Got(v));
+                        options.Seed = s;
+                        break;
+                    }
                 case "--input":
                     options.InputFile = Value();
                     if (options.InputFile == null) return Fail(out error, "--input needs a file name");

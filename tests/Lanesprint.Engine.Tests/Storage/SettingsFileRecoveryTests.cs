@@ -57,12 +57,12 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         switch (kind)
         {
             case "garbage":
-            {
-                var junk = new byte[8192];
-                new Random(7).NextBytes(junk);
-                File.WriteAllBytes(DbPath, junk);
-                break;
-            }
+                {
+                    var junk = new byte[8192];
+                    new Random(7).NextBytes(junk);
+                    File.WriteAllBytes(DbPath, junk);
+                    break;
+                }
             case "text":
                 File.WriteAllText(DbPath, "this is not a database\n");
                 break;
@@ -73,28 +73,28 @@ public sealed class SettingsFileRecoveryTests : IDisposable
                 File.WriteAllBytes(DbPath, good[..(good.Length / 2 + 123)]);
                 break;
             case "one-page-overwritten":
-            {
-                var bytes = (byte[])good.Clone();
-                int page = bytes.Length / 4096 / 2;
-                new Random(3).NextBytes(bytes.AsSpan(page * 4096, 4096));
-                File.WriteAllBytes(DbPath, bytes);
-                break;
-            }
-            case "free-list-overwritten":
-            {
-                // Pages freed by deletes are never read by a query, only by the integrity check (and later writes).
-                using (var s = Open())
                 {
-                    for (int i = 0; i < 250; i++) s.DeleteKey($"key{i:D3}");
+                    var bytes = (byte[])good.Clone();
+                    int page = bytes.Length / 4096 / 2;
+                    new Random(3).NextBytes(bytes.AsSpan(page * 4096, 4096));
+                    File.WriteAllBytes(DbPath, bytes);
+                    break;
                 }
-                SqliteConnection.ClearAllPools();
-                var bytes = File.ReadAllBytes(DbPath);
-                int trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(32));
-                Assert.True(trunk > 1, "the deletes should leave free pages");
-                bytes.AsSpan((trunk - 1) * 4096, 4096).Fill(0xEE);
-                File.WriteAllBytes(DbPath, bytes);
-                break;
-            }
+            case "free-list-overwritten":
+                {
+                    // Pages freed by deletes are never read by a query, only by the integrity check (and later writes).
+                    using (var s = Open())
+                    {
+                        for (int i = 0; i < 250; i++) s.DeleteKey($"key{i:D3}");
+                    }
+                    SqliteConnection.ClearAllPools();
+                    var bytes = File.ReadAllBytes(DbPath);
+                    int trunk = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(32));
+                    Assert.True(trunk > 1, "the deletes should leave free pages");
+                    bytes.AsSpan((trunk - 1) * 4096, 4096).Fill(0xEE);
+                    File.WriteAllBytes(DbPath, bytes);
+                    break;
+                }
             case "foreign-tables":
                 File.Delete(DbPath);
                 Exec(DbPath, "CREATE TABLE prefs (a TEXT, b TEXT);", "INSERT INTO prefs VALUES ('x', 'y');");

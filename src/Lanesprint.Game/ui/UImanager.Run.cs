@@ -1,0 +1,235 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+public sealed partial class UImanager
+{
+    // ---------------------------------------------------------------- a run
+
+    /// <summary>The main menu's play control.</summary>
+    public void play()
+    {
+        Show(panelcoin);
+        Hide(panelmain);
+        StartRoutine(Playdelay());
+        Soundmanager.soundmanager?.PlayPoliceSound();
+    }
+
+    IEnumerator<Wait> Playdelay()
+    {
+        var chaser = emty.emtyplayer;
+        if (Alive(chaser)) chaser!.StartRoutine(chaser.intheplay());
+        yield return Wait.Seconds(0.3f);
+        var rig = Perencamera.managerscen;
+        if (Alive(rig)) rig!.GetComponent<AnimationController>()?.SetBool("play", true);
+        folow.distance = 10f;
+        yield return Wait.Seconds(0.5f);
+        Playermuving.isplay = true;
+        Playermuving.speedmuving = 5f;
+        AdService.Instance?.showbaner();
+        if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
+        SetHeadStartUsable(false);
+        var p = Playermuving.player;
+        if (Alive(p)) p!.muvingtomodelonthestart();
+        showitembuyflylong();
+        if (amin != null)
+        {
+            amin.SetBool("play", true);
+            amin.SetBool("again", false);
+        }
+        Hide(btnplay);
+        chaser = emty.emtyplayer;
+        if (Alive(chaser)) chaser!.actac();
+        emty.die = 1;
+        int fly = Data?.GetFly() ?? 0;
+        if (fly <= 0) yield break;
+        yield return Wait.Seconds(2f);
+        SetHeadStartUsable(true);
+        Show(btnitemfly);
+        _countfly.Show(CountItemFly, Data?.GetFly() ?? 0);
+        StartRoutine(timerforshowbtnitem());
+    }
+
+    // ---------------------------------------------------------------- the end of a run
+
+    /// <summary>The run has crashed. The runner's crash and the chaser's catch may both report the same crash: the
+    /// score and coins are saved on every call, the revival offer opens once.</summary>
+    public void Lost()
+    {
+        var data = Data;
+        var store = World.Settings;
+        if (Best < coinmuving)
+        {
+            _newsoccore.Show(newsoccoretxt, coinmuving);
+            showthenewsocore = true;
+        }
+        if (!store.HasKey(SaveKeys.Hd))
+        {
+            store.SetInt(SaveKeys.Hd, 1);
+            Makesupway.isnewgame = false;
+        }
+        store.Flush();
+        if (data != null)
+        {
+            data.savemuving(coinmuving);
+            if (coin < coinsbanked) coinsbanked = 0;
+            data.savecoin(coin - coinsbanked);
+            coinsbanked = coin;
+        }
+        _highscorelost.Show(showhighscoreinpanellost, Best);
+        // the HUD runs a frame behind the runner: show the figures the crash saved
+        Geetcoin();
+        if (!alowcall) return;
+        alowcall = false;
+        checkthedie++;
+        RunReport.Crashed(World);
+        _yourkey.Show(yourkey, Keys);
+        _yourkeyneed.Show(yourkeyneed, needkey);
+        StartRoutine(delayforAgain());
+    }
+
+    /// <summary>The price of the revival after the given crash of a run: 1, 2, then 2 to the power of the count.</summary>
+    public static int Price(int crashes, int current) =>
+        crashes <= 0 ? current : crashes == 1 ? 1 : crashes == 2 ? 2 : 1 << Math.Min(crashes, 30);
+
+    IEnumerator<Wait> delayforAgain()
+    {
+        yield return Wait.Seconds(0.25f);
+        Show(panelseleckey);
+        Manageritem.mngitem?.DeleteAllItemWendie();
+        needkey = Price(checkthedie, needkey);
+        _yourkeyneed.Show(yourkeyneed, needkey);
+        selectkey = false;
+        var p = Playermuving.player;
+        if (Alive(p)) p!.Enterdieinfart();
+        Hide(btnitemfly);
+        Hide(panellost);
+        DeleteAllSlider();
+        for (int i = 0; i < OfferTicks; i++)
+        {
+            yield return Wait.Seconds(0.001f);
+            if (selectkey && Keys >= needkey)
+            {
+                Revive();
+                break;
+            }
+            if (selectkey)
+            {
+                selectkey = false;
+                showNorinnapkey();
+            }
+            if (timerforkey != null) timerforkey.Value -= 1f;
+            if (i == OfferTicks - 1) Expire();
+        }
+        yield return Wait.Seconds(1f);
+        alowcall = true;
+        if (timerforkey != null) timerforkey.Value = 100f;
+    }
+
+    void Revive()
+    {
+        Soundmanager.soundmanager?.PlayAgain();
+        if (getvan) StartRoutine(Delayvankey());
+        alowcall = true;
+        var p = Playermuving.player;
+        if (Alive(p))
+        {
+            p!.StartRoutine(p.EffectWenHavaeItem());
+            p.OurtCut();
+        }
+        var track = Makesupway.makemap;
+        if (Alive(track)) track!.StartRoutine(track.MuvingbackAllemtyWenhaveitemVan(false));
+        StartRoutine(playnowintheseleckey());
+        Camerafolow.camfolowplayer?.Intanceectff();
+        if (Alive(p)) p!.backtodie();
+        Data?.savekey(-needkey);
+        RunReport.Revived(World, needkey);
+        var chaser = emty.emtyplayer;
+        if (Alive(chaser)) chaser!.ResutTranformemty();
+        if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
+    }
+
+    IEnumerator<Wait> Delayvankey()
+    {
+        getvan = false;
+        yield return Wait.Seconds(3f);
+        getvan = true;
+    }
+
+    IEnumerator<Wait> playnowintheseleckey()
+    {
+        Hide(panelseleckey);
+        var p = Playermuving.player;
+        if (Alive(p)) p!.playnowthehere();
+        yield return Wait.Seconds(0.5f);
+    }
+
+    void Expire()
+    {
+        var cam = RunCamera();
+        if (cam != null)
+        {
+            farplanebeforelost = cam.FarPlane;
+            cam.FarPlane = 3f;
+        }
+        var p = Playermuving.player;
+        if (Alive(p)) p!.OurtCut();
+        AdService.Instance?.hidebaner();
+        AdService.Instance?.showfullbaner();
+        if (!selectkey)
+        {
+            Playermuving.isplay = false;
+            needkey = 0;
+            checkthedie = 0;
+            coinforuplv = 5000;
+            if (Alive(p)) p!.StartRoutine(p!.playagain(0));
+            if (Manageritem.box)
+            {
+                World.Time.TimeScale = 1f;
+                Show(panelbox);
+                openbox();
+                Manageritem.box = false;
+            }
+            else if (!Playermuving.isplay) StartRoutine(playopenmenumainsocore());
+        }
+        if (!showthenewsocore) Hide(panelseleckey);
+        Hide(BtnPause);
+    }
+
+    /// <summary>The camera of <see cref="Camerafolow"/>, on its object or below it.</summary>
+    Camera? RunCamera()
+    {
+        var c = Camerafolow.camfolowplayer;
+        if (!Alive(c)) return null;
+        return c!.GetComponent<Camera>() ?? c.Object.GetComponentInChildren<Camera>(true);
+    }
+
+    void RestoreFarPlane()
+    {
+        var cam = RunCamera();
+        if (cam != null && farplanebeforelost > 0f && cam.FarPlane < farplanebeforelost) cam.FarPlane = farplanebeforelost;
+    }
+
+    /// <summary>Shows the mystery box picked up in the run. Its prize draw comes with the box's own screen; for now
+    /// it can only be closed.</summary>
+    public void openbox() => Show(panelbox);
+
+    /// <summary>The box's close control: a box from a run leads on to the results.</summary>
+    public void tabtoclosebox()
+    {
+        Hide(panelbox);
+        StartRoutine(playopenmenumainsocore());
+    }
+
+    // ---------------------------------------------------------------- the revival offer's controls
+
+    /// <summary>The offer's control that spends keys.</summary>
+    public void ontheseleckey() => selectkey = true;
+
+    public void Hidenotinnapkey() => Hide(notinapkey);
+
+    public void showNorinnapkey() => Show(notinapkey);
+}
