@@ -1,0 +1,48 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Rendering;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+public static partial class UiScene
+{
+    // ---------------------------------------------------------------- main menu
+
+    static void Menu(World w, SceneObject canvas, UImanager ui)
+    {
+        var panel = Stretched(w, canvas, "panelmain");
+        ui.panelmain = panel;
+
+        var coins = PillBox(w, panel, "coins", new(0f, 1f), new(24f, -24f), new(200f, 58f));
+        CoinIcon(w, coins);
+        ui.showcoin = Value(w, coins, "showcoin", 32f, Rgba.White);
+        var keys = PillBox(w, panel, "keys", new(0f, 1f), new(236f, -24f), new(150f, 58f));
+        KeyIcon(w, keys);
+        ui.showkey = Value(w, keys, "showkey", 32f, Rgba.White);
+        var boards = PillBox(w, panel, "boards", new(0f, 1f), new(398f, -24f), new(150f, 58f));
+        BoardIcon(w, boards);
+        ui.showvan = Value(w, boards, "showvan", 32f, Rgba.White);
+
+        // under the title, where a portrait window has room for it too
+        var best = PillBox(w, panel, "best", new(0.5f, 1f), new(0f, -226f), new(270f, 58f), new(0.5f, 1f));
+        TrophyIcon(w, best);
+        ui.ShowHighscor3D = Value(w, best, "ShowHighscor3D", 30f, Gold);
+
+        var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -100f), new(700f, 120f));
+        Label(title, "LANESPRINT", 96f, Gold, outline: true);
+
+        var card = Box(w, panel, "hoverboards", new(0f, 0f), new(24f, 40f), new(270f, 110f), Pill);
+        var icon = Node(w, card, "icon", new(0f, 0.5f), new(18f, 6f), new(56f, 56f), new(0f, 0.5f));
+        BoardIcon(w, icon, stretch: true);
+        var count = Node(w, card, "showvan1", new(0f, 0.5f), new(88f, 14f), new(170f, 50f), new(0f, 0.5f));
+        ui.showvan1 = Label(count, "0", 40f, Rgba.White, TextAlignment.MiddleLeft);
+        var what = Node(w, card, "caption", new(0f, 1f), new(18f, -8f), new(240f, 24f), new(0f, 1f));
+        Label(what, "HOVERBOARDS", 18f, Gold, TextAlignment.MiddleLeft);
+        var hint = Node(w, card, "hint", new(0f, 0f), new(18f, 8f), new(240f, 24f), new(0f, 0f));
+        Label(hint, "Double-tap to ride one", 17f, Soft, TextAlignment.MiddleLeft);
+
+        ui.btnplay = Btn(w, panel, "btnplay", "PLAY", new(1f, 0f), new(-40f, 40f), new(340f, 110f), Green, 64f, ui.play);
+    }
+}
