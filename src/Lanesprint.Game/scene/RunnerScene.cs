@@ -26,12 +26,21 @@ public static class RunnerScene
     public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
     public static readonly string[] Boards = ["vanchinh", "vantron", "vancamap"];
 
+    /// <summary>Steepest face the runner runs up like ground: above the ramp car's slope, below an upright face.</summary>
+    public const float RunnerSlopeLimit = 40f;
+
     public static void Build(World w)
     {
         var runner = w.CreateObject("Player");
         runner.Tag = "Player";
         runner.Transform.Position = MenuPosition;
-        runner.AddComponent<PhysicsBody>();
+        // The runner goes forward only by its per-frame step: no contact may leave it a forward or backward drift,
+        // and a ramp lifts it rather than pushing it back down the slope.
+        runner.AddComponent<PhysicsBody>(b =>
+        {
+            b.FreezeVelocityZ = true;
+            b.SlopeLimit = RunnerSlopeLimit;
+        });
         runner.AddComponent<CapsuleCollider>(c =>
         {
             c.Center = Playermuving.StandingCenter;
