@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 public enum WaitKind : byte { NextFrame, Seconds, PhysicsStep }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 public enum Space { Self, World }
 
