@@ -17,7 +17,7 @@ public class HeadlessRunTests : IDisposable
     {
         var outp = new StringWriter();
         var err = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--report", .. extra], outp, err);
+        int rc = CommandLine.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--report", .. extra], outp, err);
         Assert.True(rc == 0, err.ToString());
         return JsonDocument.Parse(outp.ToString()).RootElement;
     }
@@ -94,7 +94,7 @@ public class HeadlessRunTests : IDisposable
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
         var outp = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(blocker, "data"), "--report"], outp, TextWriter.Null);
+        int rc = CommandLine.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(blocker, "data"), "--report"], outp, TextWriter.Null);
         Assert.Equal(0, rc);
         var s = JsonDocument.Parse(outp.ToString()).RootElement.GetProperty("settings");
         Assert.Equal(1, s.GetProperty("setting").GetInt32());
@@ -107,10 +107,10 @@ public class HeadlessRunTests : IDisposable
         var file = Path.Combine(_dir, "bad.txt");
         File.WriteAllText(file, "0 key A\n1 hop\n");
         var err = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", file], TextWriter.Null, err);
+        int rc = CommandLine.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", file], TextWriter.Null, err);
         Assert.Equal(2, rc);
         Assert.Contains("line 2: unknown verb 'hop'", err.ToString());
-        rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", Path.Combine(_dir, "missing.txt")], TextWriter.Null, err);
+        rc = CommandLine.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", Path.Combine(_dir, "missing.txt")], TextWriter.Null, err);
         Assert.Equal(2, rc);
         Assert.Contains("cannot read the input script", err.ToString());
     }

@@ -66,7 +66,7 @@ public sealed class SettingRuleTests : IDisposable
     };
 
     [Theory, MemberData(nameof(BadValues))]
-    public void A_bad_value_is_replaced_by_its_first_run_value_with_one_line_and_a_copy(string kind, string damage, string key, object? expected)
+    public void ABadValueIsReplacedByItsFirstRunValueWithOneLineAndACopy(string kind, string damage, string key, object? expected)
     {
         _ = kind;
         WriteFile(damage);
@@ -96,7 +96,7 @@ public sealed class SettingRuleTests : IDisposable
     }
 
     [Fact]
-    public void Several_bad_values_give_a_line_each_and_one_copy()
+    public void SeveralBadValuesGiveALineEachAndOneCopy()
     {
         WriteFile("UPDATE settings SET int_value = -1 WHERE key IN ('coin', 'setting');");
         using var s = Open();
@@ -107,7 +107,7 @@ public sealed class SettingRuleTests : IDisposable
     }
 
     [Fact]
-    public void Good_values_and_missing_keys_load_quietly()
+    public void GoodValuesAndMissingKeysLoadQuietly()
     {
         WriteFile("DELETE FROM settings WHERE key = 'hd';");
         using var s = Open();

@@ -135,7 +135,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Damages))]
-    public void A_damaged_file_is_moved_aside_with_one_line_and_the_game_starts_fresh(string kind)
+    public void ADamagedFileIsMovedAsideWithOneLineAndTheGameStartsFresh(string kind)
     {
         var damaged = Damage(kind);
         _log.Console.GetStringBuilder().Clear();
@@ -162,7 +162,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void No_cut_of_a_saved_file_is_read_with_wrong_values()
+    public void NoCutOfASavedFileIsReadWithWrongValues()
     {
         // The saved data of a player, closed cleanly: cut anywhere, it is either refused or read exactly.
         using (var s = Open())
@@ -187,7 +187,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void The_wal_and_shm_companions_move_with_the_damaged_file()
+    public void TheWalAndShmCompanionsMoveWithTheDamagedFile()
     {
         File.WriteAllText(DbPath, "not a database");
         File.WriteAllText(DbPath + "-wal", "old log");
@@ -203,7 +203,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_second_damage_does_not_overwrite_the_first_aside_file()
+    public void ASecondDamageDoesNotOverwriteTheFirstAsideFile()
     {
         File.WriteAllText(DbPath, "first");
         Open().Dispose();
@@ -214,7 +214,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_taken_as_a_new_store()
+    public void AnEmptyFileIsTakenAsANewStore()
     {
         File.WriteAllBytes(DbPath, []);
         using var s = Open();
@@ -225,7 +225,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public static TheoryData<string> UnwritableFolders => new() { "folder-is-a-file", "folder-under-a-file" };
 
     [Theory, MemberData(nameof(UnwritableFolders))]
-    public void An_unwritable_folder_gives_a_memory_store_and_one_console_line(string kind)
+    public void AnUnwritableFolderGivesAMemoryStoreAndOneConsoleLine(string kind)
     {
         // Under a regular file nothing can be created, even as root (where permissions do not stop writes).
         var file = _dir.File("plain-file");
@@ -245,7 +245,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_path_that_is_a_folder_gives_a_memory_store_and_one_line()
+    public void ASettingsPathThatIsAFolderGivesAMemoryStoreAndOneLine()
     {
         Directory.CreateDirectory(DbPath);
         using var s = Open();

@@ -50,7 +50,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_refuses_writes_plays_the_saved_values_and_keeps_the_file()
+    public void AFolderThatRefusesWritesPlaysTheSavedValuesAndKeepsTheFile()
     {
         WriteSaved();
         var before = File.ReadAllBytes(DbPath);
@@ -71,7 +71,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
     }
 
     [Fact]
-    public void An_immutable_folder_plays_the_saved_values()
+    public void AnImmutableFolderPlaysTheSavedValues()
     {
         WriteSaved();
         var before = File.ReadAllBytes(DbPath);
@@ -98,7 +98,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_in_a_folder_that_refuses_writes_is_left_alone()
+    public void ADamagedFileInAFolderThatRefusesWritesIsLeftAlone()
     {
         File.WriteAllText(DbPath, "not a database");
         using var s = SettingsStoreFactory.Open(_dir.Path, _log.Log, null, _ => throw new IOException("Read-only file system"));
