@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 public enum WaitKind : byte { NextFrame, Seconds, PhysicsStep }
 
@@ -148,7 +148,11 @@ internal sealed class RoutineScheduler
     {
         if (!_needsCompact) return;
         _needsCompact = false;
-        _routines.RemoveAll(static r => !r.Running);
+        // by hand: a cached lambda would allocate on its first use, in the middle of a run
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+            if (_routines[i].Running) _routines[kept++] = _routines[i];
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     public void Clear()

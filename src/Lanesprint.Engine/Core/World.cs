@@ -2,7 +2,7 @@ using Lanesprint.Engine.Physics;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Engine.Ui;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 internal enum BehaviourCall : byte { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
 
@@ -85,7 +85,7 @@ public sealed class World
     }
 
     /// <summary>Runs <paramref name="build"/> as one construction: components added inside it wake up (Awake, OnEnable)
-    /// only when it returns, so editor values set in it are in place first.</summary>
+    /// only when it returns, so the field values set in it are in place first.</summary>
     public T Build<T>(Func<T> build)
     {
         Building++;

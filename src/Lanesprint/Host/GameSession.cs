@@ -25,7 +25,7 @@ public sealed class GameSession : IDisposable
         var log = new Log { Verbose = options.Verbose };
         string dataDir = DataFolder.Resolve(options.DataDir);
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
-        var store = SettingsStoreFactory.Open(dataDir, log);
+        var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
         configure?.Invoke(world);
         MainLevel.Register(world);

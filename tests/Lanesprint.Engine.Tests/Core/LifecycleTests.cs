@@ -51,7 +51,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void EditorValuesAreSetBeforeAwake()
+    public void FieldsSetAtCreationAreInPlaceBeforeAwake()
     {
         var j = new List<string>();
         var w = Fx.NewWorld();

@@ -4,7 +4,7 @@ using Lanesprint.Engine.Animation;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Scene;
+namespace Lanesprint.Game.Tests.scene;
 
 public class CharacterPoserTests
 {

@@ -3,7 +3,7 @@ using Lanesprint.Engine;
 using Lanesprint.Engine.Physics;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 /// <summary>Drives a capsule body with the runner's numbers through each obstacle template: the right move passes
 /// without touching an obstacle face, the wrong one meets the face that decides what happens.</summary>

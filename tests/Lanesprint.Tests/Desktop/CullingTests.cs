@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanesprint.Desktop;
 using Lanesprint.Engine;
-using EngineCamera = Lanesprint.Engine.Camera;
+using EngineCamera = Lanesprint.Engine.Services.Camera;
 
 namespace Lanesprint.Tests.Desktop;
 
