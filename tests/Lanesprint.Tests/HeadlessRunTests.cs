@@ -63,6 +63,31 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void HandEditedValuesOutOfRangeStartFromFirstRunValuesAndTheRestIsKept()
+    {
+        RunReport();
+        var db = Path.Combine(_dir, "settings.db");
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "UPDATE settings SET int_value = 1234 WHERE key = 'coin';" +
+                              "UPDATE settings SET int_value = -3 WHERE key = 'key';" +
+                              "UPDATE settings SET text_value = 'robot' WHERE key = 'nowcharacter';";
+            cmd.ExecuteNonQuery();
+        }
+
+        var s = RunReport().GetProperty("settings");
+        Assert.Equal(1234, s.GetProperty("coin").GetInt32());
+        Assert.Equal(0, s.GetProperty("key").GetInt32());
+        Assert.Equal("nvgirl", s.GetProperty("nowcharacter").GetString());
+        var log = File.ReadAllLines(Path.Combine(_dir, "lanesprint.log"));
+        var copy = Assert.Single(Directory.GetFiles(_dir, "settings.db.damaged-*"));
+        Assert.Single(log, l => l.Contains("\"key\" held -3") && l.Contains(copy));
+        Assert.Single(log, l => l.Contains("\"nowcharacter\" held \"robot\"") && l.Contains(copy));
+    }
+
+    [Fact]
     public void UnwritableDataFolderRunsOnWithoutSaving()
     {
         Directory.CreateDirectory(_dir);

@@ -24,6 +24,10 @@ public sealed class Transform
 
     public SceneObject Object { get; }
 
+    /// <summary>The registered colliders on this object. A move queues them for the physics' next refresh, so colliders
+    /// that never move cost nothing per step.</summary>
+    internal List<Physics.Collider>? Colliders;
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public Transform? Parent => _parent;
@@ -179,6 +183,7 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
+        NotifyColliders();
         if (_dirty) { foreach (var c in ChildList) c.MarkDirtyDeep(); return; }
         _dirty = true;
         foreach (var c in ChildList) c.MarkDirtyDeep();
@@ -187,8 +192,16 @@ public sealed class Transform
     void MarkDirtyDeep()
     {
         Version++;
+        NotifyColliders();
         _dirty = true;
         foreach (var c in ChildList) c.MarkDirtyDeep();
+    }
+
+    void NotifyColliders()
+    {
+        var cols = Colliders;
+        if (cols == null) return;
+        for (int i = 0; i < cols.Count; i++) cols[i].TransformMoved();
     }
 
     void Refresh()

@@ -29,7 +29,7 @@ public sealed class GameSession : IDisposable
         var log = new Log { Verbose = options.Verbose };
         string dataDir = DataFolder.Resolve(options.DataDir);
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
-        var store = SettingsStoreFactory.Open(dataDir, log);
+        var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
         strictErrors |= Environment.GetEnvironmentVariable(StrictVariable) == "1";
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
         configure?.Invoke(world);

@@ -47,7 +47,8 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public static TheoryData<string> Damages => new()
     {
         "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten", "free-list-overwritten",
-        "foreign-tables", "other-columns", "newer-version",
+        "foreign-tables", "other-columns", "newer-version", "cut-by-one-byte", "cut-by-one-page", "one-byte-appended",
+        "settings-is-a-view", "settings-without-primary-key",
     };
 
     /// <summary>Damages the settings file and returns the bytes the damaged file holds.</summary>
@@ -106,6 +107,26 @@ public sealed class SettingsFileRecoveryTests : IDisposable
             case "newer-version":
                 Exec(DbPath, "PRAGMA user_version = 2;");
                 break;
+            // quick_check reads only the pages the file still has: a cut inside the last page goes unseen by it
+            case "cut-by-one-byte":
+                File.WriteAllBytes(DbPath, good[..^1]);
+                break;
+            case "cut-by-one-page":
+                File.WriteAllBytes(DbPath, good[..^4096]);
+                break;
+            case "one-byte-appended":
+                File.WriteAllBytes(DbPath, [.. good, 0]);
+                break;
+            case "settings-is-a-view":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE t (key TEXT, type INTEGER, int_value INTEGER, text_value TEXT);",
+                    "CREATE VIEW settings AS SELECT * FROM t;", "PRAGMA user_version = 1;");
+                break;
+            case "settings-without-primary-key":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE settings (key TEXT NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT);",
+                    "INSERT INTO settings VALUES ('coin', 1, 5, NULL);", "PRAGMA user_version = 1;");
+                break;
             default:
                 throw new ArgumentException(kind);
         }
@@ -138,6 +159,31 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         using var again = Open();
         Assert.Equal(5, again.GetInt("coins"));
         Assert.Single(_log.ConsoleLines);
+    }
+
+    [Fact]
+    public void NoCutOfASavedFileIsReadWithWrongValues()
+    {
+        // The saved data of a player, closed cleanly: cut anywhere, it is either refused or read exactly.
+        using (var s = Open())
+        {
+            s.SetInt("key", 3000);
+            for (int i = 0; i < 40; i++) s.SetInt($"count{i}", 1000 + i);
+            s.SetString("nowcharacter", "nvgau");
+        }
+        SqliteConnection.ClearAllPools();
+        var good = File.ReadAllBytes(DbPath);
+        var cuts = Enumerable.Range(1, 16).Concat(Enumerable.Range(1, good.Length / 101).Select(k => k * 101)).Where(c => c < good.Length);
+        foreach (int cut in cuts.Distinct())
+        {
+            foreach (var f in Directory.GetFiles(_dir.Path)) File.Delete(f);
+            File.WriteAllBytes(DbPath, good[..^cut]);
+            _log.Console.GetStringBuilder().Clear();
+            using var s = Open();
+            Assert.True(s.Snapshot().Count == 0, $"cut by {cut} bytes: read {s.GetInt("key")} keys");
+            Assert.Single(AsideFiles());
+            Assert.Single(_log.ConsoleLines);
+        }
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public class CullingTests
     [Fact]
     public void WithoutACameraTheViewStandsBehindAndAboveTheRunnerLookingAlongTheTrack()
     {
+        // a runner left behind by another test's world is not this world's
+        Lanesprint.Game.Playermuving.player = null;
         var w = new World(new WorldOptions { StrictErrors = true });
         var runner = w.CreateObject("Player");
         runner.Transform.Position = new Vector3(-1.25f, 0.8f, -7f);
