@@ -351,9 +351,8 @@ public sealed class AnimationController : Component
 
     void RunEvent(Action callback, string state)
     {
-        if (World.StrictErrors) { callback(); return; }
         try { callback(); }
-        catch (Exception e) { World.Log.Error($"Animation event in state '{state}' of {this} failed: {e}"); }
+        catch (Exception e) when (World.LogUnlessStrict(e, $"Animation event in state '{state}'", this)) { }
     }
 
     internal override void Sync()

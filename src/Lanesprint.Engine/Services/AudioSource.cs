@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Plays clips from its object. Playback is timed in real seconds (sound goes on while the game is paused),
 /// so <see cref="IsPlaying"/> turns false when a clip that does not loop has run its length at the pitch it was

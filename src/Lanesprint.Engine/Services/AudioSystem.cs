@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Routes audio sources to the host's backend; headless (the default) it records the calls. Holds the
 /// mute-everything switch (--mute) and the master volume.</summary>

@@ -2,7 +2,7 @@ namespace Lanesprint.Game;
 
 /// <summary>Every key the game keeps in the settings store, with its type and first-run value. This is the stored
 /// format: renaming a key or changing a type loses players' data.</summary>
-public static class SaveKeys
+public static partial class SaveKeys
 {
     public const string Key = "key";
     public const string Coin = "coin";

@@ -47,7 +47,12 @@ public sealed partial class Playermuving
         if (!Manageritem.van)
         {
             downvan?.SetActive(false);
-            if (playermodol != null) playermodol.Transform.Position = t.Position - Vector3.UnitY;
+            if (playermodol != null)
+            {
+                // leaving the menu pose the model glides in under the runner instead of jumping there
+                _standOff = MathUtil.MoveTowards(_standOff, 0f, StandOffGlide * Time.FrameTime);
+                playermodol.Transform.Position = t.Position - Vector3.UnitY + new Vector3(_standOff, 0f, 0f);
+            }
         }
         float x = t.Position.X;
         if (rb != null && rb.Velocity.X == 0f && x != -2.5f && x != 0f && x != 2.5f) StartRoutine(backtotruposison());

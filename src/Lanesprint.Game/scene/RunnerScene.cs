@@ -9,8 +9,12 @@ namespace Lanesprint.Game;
 /// <summary>The runner with its models, boards and gear, as the scene holds them.</summary>
 public static class RunnerScene
 {
-    /// <summary>Where the runner stands in the main menu.</summary>
-    public static readonly Vector3 MenuPosition = new(-1.25f, 0.8f, -7f);
+    /// <summary>Where the runner stands in the main menu: in the middle lane, where its run begins.</summary>
+    public static readonly Vector3 MenuPosition = new(0f, 0.8f, -7f);
+
+    /// <summary>The character model stands this far aside of the runner in the menu pose; a run glides it back
+    /// under the runner.</summary>
+    public static readonly Vector3 MenuStandOff = new(-1.25f, 0f, 0f);
 
     /// <summary>The characters face the menu camera, which looks back along the track at them; a run turns them to
     /// face the track.</summary>
@@ -35,12 +39,21 @@ public static class RunnerScene
     public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
     public static readonly string[] Boards = ["vanchinh", "vantron", "vancamap"];
 
+    /// <summary>Steepest face the runner runs up like ground: above the ramp car's slope, below an upright face.</summary>
+    public const float RunnerSlopeLimit = 40f;
+
     public static void Build(World w)
     {
         var runner = w.CreateObject("Player");
         runner.Tag = "Player";
         runner.Transform.Position = MenuPosition;
-        runner.AddComponent<PhysicsBody>();
+        // The runner goes forward only by its per-frame step: no contact may leave it a forward or backward drift,
+        // and a ramp lifts it rather than pushing it back down the slope.
+        runner.AddComponent<PhysicsBody>(b =>
+        {
+            b.FreezeVelocityZ = true;
+            b.SlopeLimit = RunnerSlopeLimit;
+        });
         runner.AddComponent<CapsuleCollider>(c =>
         {
             c.Center = Playermuving.StandingCenter;
@@ -79,7 +92,7 @@ public static class RunnerScene
         for (int i = 0; i < 3; i++)
         {
             string name = Characters[i];
-            var model = Child(w, runner, name, new Vector3(0f, -1f, 0f));
+            var model = Child(w, runner, name, new Vector3(0f, -1f, 0f) + MenuStandOff);
             model.Transform.LocalEulerAngles = MenuFacing;
             model.AddComponent<AnimationController>();
             Model(model, name);

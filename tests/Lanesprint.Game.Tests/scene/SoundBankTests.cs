@@ -1,6 +1,6 @@
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Scene;
+namespace Lanesprint.Game.Tests.scene;
 
 public class SoundBankTests
 {
