@@ -20,6 +20,7 @@ public static class GameReport
         w.WriteEndObject();
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
+        PickupReport.Write(w, world);
         RunReport.Write(w, world);
     }
 }
