@@ -115,8 +115,7 @@ public sealed partial class Playermuving
             {
                 // the long flight takes over a jetpack flight
                 Manageritem.baycoin = false;
-                IKanimation.iklegth = 0f;
-                IKanimation.iklegth1 = 0f;
+                IKanimation.Deleteikbay();
                 Flag("bay", false);
                 if (rb != null)
                 {
@@ -157,8 +156,6 @@ public sealed partial class Playermuving
         if (tag == "backmap" || tag == "dowleft") SetCameraHeight(3f);
         if (tag == Chekdestroi.CoinTag) other.Object.Destroy();
     }
-
-    void Flash() => StartIfActive(EffectWenHavaeItem());
 
     static void SetCameraHeight(float h)
     {
