@@ -85,7 +85,7 @@ public sealed partial class UImanager
         if (!alowcall) return;
         alowcall = false;
         checkthedie++;
-        RunReport.Crashed(World);
+        RunTally.Of(World).Crashed();
         _yourkey.Show(yourkey, Keys);
         _yourkeyneed.Show(yourkeyneed, needkey);
         StartRoutine(delayforAgain());
@@ -146,7 +146,7 @@ public sealed partial class UImanager
         Camerafolow.camfolowplayer?.Intanceectff();
         if (Alive(p)) p!.backtodie();
         Data?.savekey(-needkey);
-        RunReport.Revived(World, needkey);
+        RunTally.Of(World).Revived(needkey);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;

@@ -2,7 +2,7 @@ using Lanesprint.Engine;
 using Lanesprint.Game;
 using static Lanesprint.Game.Makesupway.stylecreate;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 public class CreateemtyTests
 {
