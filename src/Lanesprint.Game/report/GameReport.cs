@@ -22,5 +22,6 @@ public static class GameReport
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
         RunReport.Write(w, world);
+        ShopReport.Write(w, world);
     }
 }
