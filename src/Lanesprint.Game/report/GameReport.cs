@@ -23,5 +23,6 @@ public static class GameReport
         TrackReport.Write(w, world);
         PickupReport.Write(w, world);
         RunReport.Write(w, world);
+        ShopReport.Write(w, world);
     }
 }
