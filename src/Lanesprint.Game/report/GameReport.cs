@@ -21,6 +21,8 @@ public static class GameReport
         w.WriteEndObject();
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
+        PickupReport.Write(w, world);
         RunReport.Write(w, world);
+        ShopReport.Write(w, world);
     }
 }
