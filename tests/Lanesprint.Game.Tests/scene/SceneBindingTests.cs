@@ -19,6 +19,9 @@ public class SceneBindingTests
         ["Makesupway.coinend"] = "the closing coin of a long-flight line, laid during a run",
         ["Makesupway.hidecoin"] = "the scene has no object to switch off at a clean-up",
         ["UImanager.showlisChaRacTer"] = "filled from Lischaracter when the new high score shows",
+        ["UImanager.layoutamin"] = "the shop entry expanded, none until one is",
+        ["UImanager.jetpackslider"] = "the slider of the shop entry last refreshed",
+        ["UImanager.gettx"] = "the price text of the shop entry last refreshed",
     };
 
     public static TheoryData<string> Classes => new() { nameof(UImanager), nameof(Playermuving), nameof(Makesupway) };
