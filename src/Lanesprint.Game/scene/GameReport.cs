@@ -21,5 +21,6 @@ public static class GameReport
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
         RunReport.Write(w, world);
+        AdsReport.Write(w, world);
     }
 }

@@ -27,6 +27,10 @@ public sealed class GameSession : IDisposable
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
         var store = SettingsStoreFactory.Open(dataDir, log);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
+        var ads = AdSettings.For(world);
+        if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
+        if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
+        ads.Seed = options.Seed;
         configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
