@@ -1,3 +1,3 @@
 using Lanesprint.Host;
 
-return Launcher.Run(args, Console.Out, Console.Error);
+return CommandLine.Run(args, Console.Out, Console.Error);

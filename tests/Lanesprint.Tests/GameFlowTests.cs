@@ -25,7 +25,7 @@ public class GameFlowTests : IDisposable
         File.WriteAllLines(script, presses.Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Seconds:0.###} press {p.Button}")));
         var outp = new StringWriter();
         var err = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
+        int rc = CommandLine.Run(["--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", dir,
             "--input", script, "--report"], outp, err);
         Assert.True(rc == 0, err.ToString());
         return JsonDocument.Parse(outp.ToString()).RootElement;

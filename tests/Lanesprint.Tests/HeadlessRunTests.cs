@@ -17,7 +17,7 @@ public class HeadlessRunTests : IDisposable
     {
         var outp = new StringWriter();
         var err = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--report", .. extra], outp, err);
+        int rc = CommandLine.Run(["--headless", "--frames", "600", "--data-dir", _dir, "--report", .. extra], outp, err);
         Assert.True(rc == 0, err.ToString());
         return JsonDocument.Parse(outp.ToString()).RootElement;
     }
@@ -39,9 +39,9 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("vanchinh", s.GetProperty("selectedvan").GetString());
         Assert.Equal("nvgirl", s.GetProperty("nowcharacter").GetString());
         Assert.False(s.TryGetProperty("hd", out _));
-        // the data keeper's 18 keys, and the social login's reward flag
+        // the data keeper's 18 keys and 3 desktop options, and the social login's reward flag
         Assert.Equal(0, s.GetProperty("alowgetcoin").GetInt32());
-        Assert.Equal(19, s.EnumerateObject().Count());
+        Assert.Equal(22, s.EnumerateObject().Count());
     }
 
     [Fact]
@@ -63,13 +63,38 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void HandEditedValuesOutOfRangeStartFromFirstRunValuesAndTheRestIsKept()
+    {
+        RunReport();
+        var db = Path.Combine(_dir, "settings.db");
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "UPDATE settings SET int_value = 1234 WHERE key = 'coin';" +
+                              "UPDATE settings SET int_value = -3 WHERE key = 'key';" +
+                              "UPDATE settings SET text_value = 'robot' WHERE key = 'nowcharacter';";
+            cmd.ExecuteNonQuery();
+        }
+
+        var s = RunReport().GetProperty("settings");
+        Assert.Equal(1234, s.GetProperty("coin").GetInt32());
+        Assert.Equal(0, s.GetProperty("key").GetInt32());
+        Assert.Equal("nvgirl", s.GetProperty("nowcharacter").GetString());
+        var log = File.ReadAllLines(Path.Combine(_dir, "lanesprint.log"));
+        var copy = Assert.Single(Directory.GetFiles(_dir, "settings.db.damaged-*"));
+        Assert.Single(log, l => l.Contains("\"key\" held -3") && l.Contains(copy));
+        Assert.Single(log, l => l.Contains("\"nowcharacter\" held \"robot\"") && l.Contains(copy));
+    }
+
+    [Fact]
     public void UnwritableDataFolderRunsOnWithoutSaving()
     {
         Directory.CreateDirectory(_dir);
         var blocker = Path.Combine(_dir, "not-a-folder");
         File.WriteAllText(blocker, "x");
         var outp = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(blocker, "data"), "--report"], outp, TextWriter.Null);
+        int rc = CommandLine.Run(["--headless", "--frames", "30", "--data-dir", Path.Combine(blocker, "data"), "--report"], outp, TextWriter.Null);
         Assert.Equal(0, rc);
         var s = JsonDocument.Parse(outp.ToString()).RootElement.GetProperty("settings");
         Assert.Equal(1, s.GetProperty("setting").GetInt32());
@@ -82,10 +107,10 @@ public class HeadlessRunTests : IDisposable
         var file = Path.Combine(_dir, "bad.txt");
         File.WriteAllText(file, "0 key A\n1 hop\n");
         var err = new StringWriter();
-        int rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", file], TextWriter.Null, err);
+        int rc = CommandLine.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", file], TextWriter.Null, err);
         Assert.Equal(2, rc);
         Assert.Contains("line 2: unknown verb 'hop'", err.ToString());
-        rc = Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", Path.Combine(_dir, "missing.txt")], TextWriter.Null, err);
+        rc = CommandLine.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", Path.Combine(_dir, "missing.txt")], TextWriter.Null, err);
         Assert.Equal(2, rc);
         Assert.Contains("cannot read the input script", err.ToString());
     }

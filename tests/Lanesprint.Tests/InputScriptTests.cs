@@ -43,7 +43,7 @@ public class InputScriptTests
             0.3 keydown A
             0.4 keyup a
             """, 1280, 720);
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var seen = new List<string>();
         for (int f = 1; f <= 30; f++)
         {

@@ -48,8 +48,8 @@ public class OptionsTests
     public void BadArgumentsExitWithCodeTwoAndAMessage()
     {
         var err = new StringWriter();
-        int rc = Launcher.Run(["--frames", "ten"], TextWriter.Null, err);
-        Assert.Equal(Launcher.ExitUsage, rc);
+        int rc = CommandLine.Run(["--frames", "ten"], TextWriter.Null, err);
+        Assert.Equal(CommandLine.ExitUsage, rc);
         Assert.Contains("--frames needs", err.ToString());
     }
 
@@ -57,10 +57,10 @@ public class OptionsTests
     public void HelpAndVersionPrintAndSucceed()
     {
         var outp = new StringWriter();
-        Assert.Equal(0, Launcher.Run(["--help"], outp, TextWriter.Null));
+        Assert.Equal(0, CommandLine.Run(["--help"], outp, TextWriter.Null));
         Assert.Contains("--data-dir DIR", outp.ToString());
         outp = new StringWriter();
-        Assert.Equal(0, Launcher.Run(["--version"], outp, TextWriter.Null));
+        Assert.Equal(0, CommandLine.Run(["--version"], outp, TextWriter.Null));
         Assert.StartsWith("Lanesprint ", outp.ToString());
     }
 }

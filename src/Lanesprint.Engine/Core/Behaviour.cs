@@ -1,6 +1,6 @@
 using Lanesprint.Engine.Physics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>Game logic attached to a scene object. The world calls the lifecycle methods in the documented frame
 /// order; override the ones you need.</summary>

@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>Anything attached to a scene object: behaviours, colliders, bodies, cameras, audio sources, UI controls.</summary>
 public abstract class Component

@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>Frame time, game time and the time scale. Game time stops when the scale is 0.</summary>
 public sealed class GameTime

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>Angle and rotation helpers. Euler angles are in degrees and apply Z, then X, then Y.</summary>
 public static class MathUtil

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>A stored object tree that can be cloned into the scene: a factory that builds the same tree every time.
 /// The builder gets a fresh root (already named after the template) and adds children and components to it.</summary>

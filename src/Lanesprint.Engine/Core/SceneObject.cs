@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>An object of the scene: name, tag, active flag, place in the hierarchy, transform and components.</summary>
 public sealed class SceneObject
@@ -96,7 +96,7 @@ public sealed class SceneObject
         return c;
     }
 
-    /// <summary>Adds a component and sets its editor values before it wakes up.</summary>
+    /// <summary>Adds a component and sets its fields (the scene builder's values) before it wakes up.</summary>
     public T AddComponent<T>(Action<T> setup) where T : Component, new()
     {
         World.Building++;

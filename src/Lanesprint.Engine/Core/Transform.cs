@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 public enum Space { Self, World }
 
@@ -23,6 +23,10 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public SceneObject Object { get; }
+
+    /// <summary>The registered colliders on this object. A move queues them for the physics' next refresh, so colliders
+    /// that never move cost nothing per step.</summary>
+    internal List<Physics.Collider>? Colliders;
 
     internal Transform(SceneObject owner) => Object = owner;
 
@@ -179,6 +183,7 @@ public sealed class Transform
     void MarkDirty()
     {
         Version++;
+        NotifyColliders();
         if (_dirty) { foreach (var c in ChildList) c.MarkDirtyDeep(); return; }
         _dirty = true;
         foreach (var c in ChildList) c.MarkDirtyDeep();
@@ -187,8 +192,16 @@ public sealed class Transform
     void MarkDirtyDeep()
     {
         Version++;
+        NotifyColliders();
         _dirty = true;
         foreach (var c in ChildList) c.MarkDirtyDeep();
+    }
+
+    void NotifyColliders()
+    {
+        var cols = Colliders;
+        if (cols == null) return;
+        for (int i = 0; i < cols.Count; i++) cols[i].TransformMoved();
     }
 
     void Refresh()

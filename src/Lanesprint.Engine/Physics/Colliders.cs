@@ -73,6 +73,17 @@ public abstract class Collider : Component
 
     internal abstract void ComputeWorldShape();
 
+    /// <summary>Its object (or an ancestor) moved: the world shape and the owning body are looked at again at the next
+    /// refresh (a move may be a new parent).</summary>
+    internal void TransformMoved()
+    {
+        if (!Registered) return;
+        Moved = true;
+        Object.World.Physics.QueueRefresh(this);
+    }
+
+    internal bool Moved;
+
     internal void Shift(Vector3 d)
     {
         WCenter += d; WP0 += d; WP1 += d; Min += d; Max += d;

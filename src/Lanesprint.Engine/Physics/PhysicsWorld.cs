@@ -34,13 +34,10 @@ public sealed class PhysicsWorld
     static readonly Action<Behaviour, Collider> s_triggerStay = static (b, c) => b.CallTriggerStay(c);
     static readonly Action<Behaviour, Collider> s_triggerExit = static (b, c) => b.CallTriggerExit(c);
 
-    /// <summary>The live colliders, packed with their transforms and the transform version last seen, so finding
-    /// what moved reads one array and one field per collider.</summary>
+    /// <summary>The live colliders.</summary>
     struct LiveEntry
     {
         public Collider C;
-        public Transform Tr;
-        public int Version;
     }
 
     readonly World _world;
@@ -87,12 +84,13 @@ public sealed class PhysicsWorld
         c.Generation++;
         if (_liveCount == _live.Length) Array.Resize(ref _live, _live.Length * 2);
         c.LiveIndex = _liveCount;
-        // not the transform's current version, so the next refresh takes it in
-        _live[_liveCount++] = new LiveEntry { C = c, Tr = c.Tr!, Version = c.Tr!.Version - 1 };
+        _live[_liveCount++] = new LiveEntry { C = c };
+        (c.Tr!.Colliders ??= new List<Collider>(2)).Add(c);
         c.Body = null;
         c.Slot = BroadSlot.None;
         c.NeedsOwner = true;
         c.ShapeDirty = true;
+        QueueRefresh(c);
     }
 
     internal void Unregister(Collider c)
@@ -101,6 +99,7 @@ public sealed class PhysicsWorld
         if (c.PairCount > 0) _pairs.RemoveAllOf(c);
         Leave(c);
         SetBody(c, null);
+        c.Tr!.Colliders?.Remove(c);
         int i = c.LiveIndex;
         int last = --_liveCount;
         if (i != last)
@@ -202,25 +201,17 @@ public sealed class PhysicsWorld
         _dirty.Add(c);
     }
 
-    /// <summary>Recomputes the world shape of every live collider whose transform or shape changed, and settles which
-    /// body each belongs to. An unmoved collider costs one version check.</summary>
+    /// <summary>Recomputes the world shape of every collider whose transform or shape changed since the last step
+    /// (they queued themselves), and settles which body each belongs to. An unmoved collider costs nothing.</summary>
     void Refresh()
     {
-        var live = _live;
-        for (int i = 0; i < _liveCount; i++)
-        {
-            ref var e = ref live[i];
-            int version = e.Tr.Version;
-            if (version == e.Version) continue;
-            e.Version = version;
-            // a move may be a new parent, so the body is looked up again
-            RefreshCollider(e.C, lookUpOwner: true);
-        }
         for (int i = 0; i < _dirty.Count; i++)
         {
             var c = _dirty[i];
             c.Queued = false;
-            if (c.Registered && (c.ShapeDirty || c.NeedsOwner)) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
+            if (!c.Registered) { c.Moved = false; continue; }
+            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.Moved || c.NeedsOwner);
+            c.Moved = false;
         }
         _dirty.Clear();
         _sweep.Update();
@@ -292,6 +283,7 @@ public sealed class PhysicsWorld
 
         if (b.UseGravity) b.V += Gravity * dt;
         if (!float.IsFinite(b.V.X) || !float.IsFinite(b.V.Y) || !float.IsFinite(b.V.Z)) b.V = Vector3.Zero;
+        if (b.FreezeVelocityZ) b.V.Z = 0f;
 
         int n = 1;
         if (solid)
@@ -367,11 +359,23 @@ public sealed class PhysicsWorld
                 share = theirs / (mine + theirs);
                 PushOther(other, normal * (-(1f - share) * deepest), -normal);
             }
-            var d = normal * (deepest * share);
+            float into = Vector3.Dot(b.V, normal);
+            Vector3 d;
+            if (normal.Y >= b.WalkableCos)
+            {
+                // ground or a ramp: straight up out of it (exact for a plane), and only as much of the fall taken
+                // away as goes into it, so the slope never turns a fall into a push backwards
+                d = new Vector3(0f, deepest * share / normal.Y, 0f);
+                if (into < 0f) b.V.Y -= into / normal.Y;
+            }
+            else
+            {
+                d = normal * (deepest * share);
+                if (into < 0f) b.V -= normal * into;
+            }
+            if (b.FreezeVelocityZ) b.V.Z = 0f;
             Shift(b, d);
             total += d;
-            float into = Vector3.Dot(b.V, normal);
-            if (into < 0f) b.V -= normal * into;
         }
         return total;
     }
@@ -385,6 +389,7 @@ public sealed class PhysicsWorld
         if (other.HasLast) other.LastPosition += d;
         float into = Vector3.Dot(other.V, normal);
         if (into < 0f) other.V -= normal * into;
+        if (other.FreezeVelocityZ) other.V.Z = 0f;
     }
 
     /// <summary>Colliders whose bounds meet [min, max]: static ones, then those of the bodies from

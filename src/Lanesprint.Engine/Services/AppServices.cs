@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Lanesprint.Engine.Net;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>What the game asks of the app: open an address in the browser, quit, the frame rate, load a scene.</summary>
 public sealed class AppServices

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>What plays the sound: the desktop host implements it over its mixer. The engine calls it whenever a source
 /// changes; volumes passed are effective (mute and the master volume applied).</summary>

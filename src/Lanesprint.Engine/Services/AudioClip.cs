@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>A sound the game can play: a name, a length and, for the host to play, mono PCM samples (-1..1). Clips are
 /// synthesised in code; a clip without samples still has a length, so headless runs time it the same.</summary>

@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Plays clips from its object. Playback is timed in real seconds (sound goes on while the game is paused),
 /// so <see cref="IsPlaying"/> turns false when a clip that does not loop has run its length at the pitch it was
@@ -139,6 +139,7 @@ public sealed class AudioSource : Component
         _state = PlayState.Playing;
         _positionAt = 0f;
         _since = Now;
+        World.Audio.Started(_clip);
         Backend.Play(this);
     }
 
@@ -180,6 +181,7 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanSound("play a one-shot on")) return;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f;
+        World.Audio.Started(clip);
         Backend.PlayOneShot(this, clip, EffectiveVolume * scale);
         double end = Now + (_pitch > 0f ? clip.Duration / _pitch : double.PositiveInfinity);
         if (end > _oneShotsEnd) _oneShotsEnd = end;

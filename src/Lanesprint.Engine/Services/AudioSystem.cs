@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Routes audio sources to the host's backend; headless (the default) it records the calls. Holds the
 /// mute-everything switch (--mute) and the master volume.</summary>
@@ -46,6 +46,22 @@ public sealed class AudioSystem
             _master = v;
             RefreshVolumes();
         }
+    }
+
+    // sized up front: a clip first heard mid-run must not allocate
+    readonly Dictionary<string, int> _starts = new(64, StringComparer.Ordinal);
+
+    /// <summary>Sounds started (a play from the beginning or a one-shot; not a resume) by clip name, since the world
+    /// began, for reports.</summary>
+    public IReadOnlyDictionary<string, int> Starts => _starts;
+
+    /// <summary>How many times the clip of that name started.</summary>
+    public int StartsOf(string clipName) => _starts.GetValueOrDefault(clipName);
+
+    internal void Started(AudioClip clip)
+    {
+        _starts.TryGetValue(clip.Name, out int n);
+        _starts[clip.Name] = n + 1;
     }
 
     /// <summary>Enabled sources on active objects whose clip is playing.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>A view into the world from its object's transform, looking along the object's +z with its +y up. The
 /// world is left-handed: +x is on the right of the screen. The camera drawn is <see cref="Main"/>.</summary>

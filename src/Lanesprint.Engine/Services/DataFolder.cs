@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>The desktops we know how to talk to. Linux stands for every XDG desktop (the BSDs too).</summary>
 public enum DesktopPlatform { Linux, MacOS, Windows }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Keys the game and the hosts know by name. Names (case-insensitive) are used by input scripts.</summary>
 public enum Key

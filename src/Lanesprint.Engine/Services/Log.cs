@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>The game's log: plain lines to a file in the data folder and, when verbose, to the console. Keeps the
 /// last lines in memory so tests and reports can read them.</summary>

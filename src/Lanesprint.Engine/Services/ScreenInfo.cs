@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Services;
 
 /// <summary>Size of the drawing surface in pixels. The desktop host keeps it in step with the window.</summary>
 public sealed class ScreenInfo

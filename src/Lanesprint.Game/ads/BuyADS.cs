@@ -268,7 +268,7 @@ public sealed class BuyADS : Behaviour
         else if (shopearm != null && !shopearm.IsDestroyed && shopearm.ActiveInHierarchy) RefillShopEarnPage();
     }
 
-    void RefillShopEarnPage() => showText();
+    static void RefillShopEarnPage() => UImanager.uimanager?.onpenshopEarm();
 
     /// <summary>Just above the top of the screen: screen height + a tenth of it, in whole pixels.</summary>
     void Park(SceneObject? popup)

@@ -2,7 +2,7 @@ using Lanesprint.Engine;
 
 namespace Lanesprint.Game;
 
-/// <summary>Builds the game scene "mainlv": its objects, templates and editor values.</summary>
+/// <summary>Builds the game scene "mainlv": its objects, templates and the values of their fields.</summary>
 public static class MainLevel
 {
     public const string SceneName = "mainlv";
@@ -22,5 +22,6 @@ public static class MainLevel
         ChaserScene.Build(w);
         CameraScene.Build(w);
         UiScene.Build(w);
+        WindowScene.Build(w);
     }
 }

@@ -19,30 +19,20 @@ public static partial class UiScene
         ("OpenTTD", "Build a transport empire", "https://www.openttd.org/", 200),
     ];
 
-    public const string EarnPageName = "panel_Earm_Coin";
+    const string EarnPageName = "panel_Earm_Coin";
 
     static void Earn(World w, SceneObject canvas, UImanager ui)
     {
-        _ = ui;
-        // The shop's earn page; until the shop has one, a page of its own with a way back.
-        var page = canvas.FindDescendant(EarnPageName);
-        if (page == null)
-        {
-            page = Stretched(w, canvas, EarnPageName);
-            page.AddComponent<Panel>(p => p.Color = Navy);
-            UiElement.Of(page).BlocksPointer = true;
-            var heading = Node(w, page, "heading", new(0.5f, 1f), new(0f, -20f), new(700f, 70f), new(0.5f, 1f));
-            Label(heading, "EARN COINS", 54f, Gold, outline: true);
-            Btn(w, page, "btncloseearn", "BACK", new(0f, 1f), new(24f, -24f), new(150f, 64f), Blue, 30f, () => page.SetActive(false));
-            page.SetActive(false);
-        }
+        // the shop's earn page, under its caption and above its social-login line
+        var page = ui.panel_Earm_Coin ?? canvas.FindDescendant(EarnPageName);
+        if (page == null) return;
 
         var popups = w.CreateObject("earnpopups", canvas);
         popups.AddComponent<UiElement>().Stretch();
         var host = popups.AddComponent<EarnPopups>();
 
         var offers = w.CreateObject("BuyADS", page);
-        offers.AddComponent<UiElement>().Stretch(left: 40f, right: 40f, top: 110f, bottom: 30f);
+        offers.AddComponent<UiElement>().Stretch(left: 40f, right: 40f, top: 66f, bottom: 118f);
         var buy = offers.AddComponent<BuyADS>(b =>
         {
             b.probeUrl = AdSettings.For(w).ProbeUrl;
@@ -56,31 +46,31 @@ public static partial class UiScene
         });
 
         // left: the video for keys
-        var video = Box(w, offers, "videooffer", new(0f, 1f), Vector2.Zero, new(400f, 560f), Card, new(0f, 1f));
-        var vt = Node(w, video, "title", new(0.5f, 1f), new(0f, -16f), new(380f, 56f), new(0.5f, 1f));
-        Label(vt, "FREE KEYS", 42f, KeyBlue, outline: true);
-        var bigKey = Node(w, video, "key", new(0.5f, 1f), new(0f, -84f), new(150f, 150f), new(0.5f, 1f));
+        var video = Box(w, offers, "videooffer", new(0f, 1f), Vector2.Zero, new(380f, 440f), Tile, new(0f, 1f));
+        var vt = Node(w, video, "title", new(0.5f, 1f), new(0f, -10f), new(360f, 50f), new(0.5f, 1f));
+        Label(vt, "FREE KEYS", 38f, KeyBlue, outline: true);
+        var bigKey = Node(w, video, "key", new(0.5f, 1f), new(0f, -64f), new(110f, 110f), new(0.5f, 1f));
         KeyIcon(w, bigKey, stretch: true);
-        var plus = Node(w, video, "reward", new(0.5f, 1f), new(0f, -240f), new(380f, 50f), new(0.5f, 1f));
-        Label(plus, "+3 KEYS", 40f, Rgba.White, outline: true);
-        var vl = Node(w, video, "line", new(0.5f, 1f), new(0f, -296f), new(360f, 60f), new(0.5f, 1f));
-        Label(vl, "Watch a short video and the keys are yours.", 20f, Soft);
-        Btn(w, video, "Earm_tovide", "WATCH", new(0.5f, 0f), new(0f, 96f), new(280f, 80f), Green, 38f, buy.Earm_tovide);
+        var plus = Node(w, video, "reward", new(0.5f, 1f), new(0f, -178f), new(360f, 44f), new(0.5f, 1f));
+        Label(plus, "+3 KEYS", 36f, Rgba.White, outline: true);
+        var vl = Node(w, video, "line", new(0.5f, 1f), new(0f, -224f), new(340f, 50f), new(0.5f, 1f));
+        Label(vl, "Watch a short video and the keys are yours.", 19f, Soft);
+        Btn(w, video, "Earm_tovide", "WATCH", new(0.5f, 0f), new(0f, 70f), new(260f, 70f), Green, 34f, buy.Earm_tovide);
 
-        var held = Node(w, video, "held", new(0.5f, 0f), new(0f, 22f), new(360f, 44f), new(0.5f, 0f));
-        var keyPill = PillBox(w, held, "keys", new(0f, 0.5f), Vector2.Zero, new(170f, 44f), new(0f, 0.5f));
+        var held = Node(w, video, "held", new(0.5f, 0f), new(0f, 14f), new(350f, 42f), new(0.5f, 0f));
+        var keyPill = PillBox(w, held, "keys", new(0f, 0.5f), Vector2.Zero, new(170f, 42f), new(0f, 0.5f));
         KeyIcon(w, keyPill);
         buy.textkey = Value(w, keyPill, "textkey", 24f, KeyBlue);
-        var coinPill = PillBox(w, held, "coins", new(1f, 0.5f), Vector2.Zero, new(170f, 44f), new(1f, 0.5f));
+        var coinPill = PillBox(w, held, "coins", new(1f, 0.5f), Vector2.Zero, new(170f, 42f), new(1f, 0.5f));
         CoinIcon(w, coinPill);
         buy.texcoin = Value(w, coinPill, "texcoin", 24f, Gold);
 
         // right: other games
-        var list = Box(w, offers, "otherapps", new(1f, 1f), Vector2.Zero, new(740f, 560f), Card, new(1f, 1f));
-        var feature = Node(w, list, "mainimage", new(0.5f, 1f), new(0f, -12f), new(716f, 64f), new(0.5f, 1f));
+        var list = Box(w, offers, "otherapps", new(1f, 1f), Vector2.Zero, new(760f, 440f), Tile, new(1f, 1f));
+        var feature = Node(w, list, "mainimage", new(0.5f, 1f), new(0f, -8f), new(744f, 56f), new(0.5f, 1f));
         buy.mainimage = feature.AddComponent<Image>(i => i.Color = AdBlue);
         var lt = Node(w, feature, "title", new(0f, 0.5f), new(20f, 0f), new(480f, 56f), new(0f, 0.5f));
-        Label(lt, "MORE FREE GAMES", 34f, Gold, TextAlignment.MiddleLeft, outline: true);
+        Label(lt, "MORE FREE GAMES", 30f, Gold, TextAlignment.MiddleLeft, outline: true);
         var lsub = Node(w, feature, "line", new(1f, 0.5f), new(-74f, 0f), new(240f, 56f), new(1f, 0.5f));
         Label(lsub, "Open a page, earn coins", 18f, Soft, TextAlignment.MiddleRight);
         Btn(w, feature, "delayforcoloe", "?", new(1f, 0.5f), new(-12f, 0f), new(48f, 48f), Blue, 28f, buy.delayforcoloe);
@@ -97,14 +87,16 @@ public static partial class UiScene
         buy.app4 = pictures[3];
         buy.app5 = pictures[4];
 
-        var note = Box(w, list, "showinfor", new(0.5f, 1f), new(0f, -84f), new(600f, 90f), new Rgba(0.12f, 0.3f, 0.55f, 0.98f), new(0.5f, 1f));
+        var note = Box(w, list, "showinfor", new(0.5f, 1f), new(0f, -70f), new(600f, 90f), new Rgba(0.12f, 0.3f, 0.55f, 0.98f), new(0.5f, 1f));
         var nt = Node(w, note, "text", new(0.5f, 0.5f), Vector2.Zero, new(570f, 80f));
         Label(nt, "Opening a game's page pays its coins. Pages open in your browser; the games are free and open source.", 19f, Rgba.White);
         note.SetActive(false);
         buy.showinfor = note;
 
-        var login = Node(w, video, "GetEarm", new(0.5f, 0f), new(0f, 70f), new(360f, 24f), new(0.5f, 0f));
-        buy.GetEarm = Label(login, "", 16f, Soft);
+        // the social-login reward's label sits at the end of the shop's login line
+        var loginLine = page.FindDescendant("sociallogin") ?? video;
+        var login = Node(w, loginLine, "GetEarm", new(1f, 0.5f), new(-16f, 0f), new(200f, 40f), new(1f, 0.5f));
+        buy.GetEarm = Label(login, "", 22f, Gold, TextAlignment.MiddleRight);
 
         // the pop-ups: above the top of the screen until they play
         buy.showbtnss = Popup(w, popups, "showbtnss", new Rgba(0.1f, 0.42f, 0.2f, 0.97f), "", out var info);
@@ -118,25 +110,25 @@ public static partial class UiScene
     static SceneObject OtherGameEntry(World w, SceneObject list, int i, BuyADS buy, out Image? picture)
     {
         var game = OtherGames[i];
-        var entry = Node(w, list, "app" + (i + 1), new(0.5f, 1f), new(0f, -88f - i * 92f), new(716f, 84f), new(0.5f, 1f));
-        entry.AddComponent<Image>(im => im.Color = new Rgba(0.14f, 0.18f, 0.36f));
+        var entry = Node(w, list, "app" + (i + 1), new(0.5f, 1f), new(0f, -72f - i * 72f), new(744f, 66f), new(0.5f, 1f));
+        entry.AddComponent<Image>(im => im.Color = new Rgba(0.07f, 0.1f, 0.24f));
         var button = entry.AddComponent<Button>(b =>
         {
-            var c = new Rgba(0.14f, 0.18f, 0.36f);
+            var c = new Rgba(0.07f, 0.1f, 0.24f);
             b.NormalColor = c;
             b.HoverColor = Rgba.Lerp(c, Rgba.White, 0.15f);
             b.PressedColor = Rgba.Lerp(c, Rgba.Black, 0.25f);
         });
 
-        var frame = Node(w, entry, "picture", new(0f, 0.5f), new(10f, 0f), new(70f, 70f), new(0f, 0.5f));
+        var frame = Node(w, entry, "picture", new(0f, 0.5f), new(8f, 0f), new(54f, 54f), new(0f, 0.5f));
         picture = frame.AddComponent<Image>(im => im.Color = AdBlue);
         GamePicture(w, frame, i);
-        var name = Node(w, entry, "name", new(0f, 1f), new(94f, -8f), new(430f, 38f), new(0f, 1f));
-        Label(name, game.Name, 28f, Rgba.White, TextAlignment.MiddleLeft);
-        var line = Node(w, entry, "line", new(0f, 0f), new(94f, 8f), new(430f, 30f), new(0f, 0f));
-        Label(line, game.Line, 18f, Soft, TextAlignment.MiddleLeft);
+        var name = Node(w, entry, "name", new(0f, 1f), new(76f, -6f), new(480f, 30f), new(0f, 1f));
+        Label(name, game.Name, 24f, Rgba.White, TextAlignment.MiddleLeft);
+        var line = Node(w, entry, "line", new(0f, 0f), new(76f, 6f), new(480f, 24f), new(0f, 0f));
+        Label(line, game.Line, 17f, Soft, TextAlignment.MiddleLeft);
 
-        var reward = PillBox(w, entry, "reward", new(1f, 0.5f), new(-12f, 0f), new(150f, 52f), new(1f, 0.5f));
+        var reward = PillBox(w, entry, "reward", new(1f, 0.5f), new(-10f, 0f), new(150f, 48f), new(1f, 0.5f));
         CoinIcon(w, reward);
         var plus = Node(w, reward, "plus", new(0f, 0.5f), new(58f, 0f), new(20f, 40f), new(0f, 0.5f));
         Label(plus, "+", 26f, Gold);

@@ -9,7 +9,7 @@ public sealed class Makeship : Behaviour
 {
     public static Makeship? makeshipinstan;
 
-    /// <summary>The train cloned in the rows (scene editor).</summary>
+    /// <summary>The train cloned in the rows (set by the scene builder).</summary>
     public ObjectTemplate? ship;
     public Vector3 locationship;
     public float datalocation;

@@ -19,7 +19,7 @@ public sealed partial class Makesupway : Behaviour
     /// <summary>Runner z at which the next segment step fires; also the reference for placing groups.</summary>
     public static float checkshowx = 100f;
 
-    // ---- scenery (scene editor)
+    // ---- scenery (set by the scene builder)
     public SceneObject? Map1, Map2, Map6hamcho, Map5, Map4;
     public ObjectTemplate? makesupwaymap3;
     public List<SceneObject> map2 = new(), map21 = new(), map22 = new();
@@ -56,7 +56,7 @@ public sealed partial class Makesupway : Behaviour
     public float distinctplayer = 30f;
     /// <summary>The coin closing the last long-flight coin line (laid by the coin placement).</summary>
     public SceneObject? coinend;
-    /// <summary>Editor flag: while set, pattern requests are dropped; the delayed clean-up clears it and asks again.</summary>
+    /// <summary>While set, pattern requests are dropped; the delayed clean-up clears it and asks again.</summary>
     public bool Dontrandum;
 
     // ---- coin placement
@@ -66,7 +66,7 @@ public sealed partial class Makesupway : Behaviour
     // ---- clean-up and the reset after a crash
     /// <summary>Every coin and every dropped item laid so far; emptied by the delayed clean-up.</summary>
     public List<SceneObject> ManagerAllcoin = new(), ManagerAllitem = new();
-    /// <summary>Scene objects switched off at each clean-up (scene editor).</summary>
+    /// <summary>Scene objects switched off at each clean-up (set by the scene builder).</summary>
     public List<SceneObject> hidecoin = new();
     /// <summary>How far a reset moves every obstacle along its z.</summary>
     public float muving = -300f;

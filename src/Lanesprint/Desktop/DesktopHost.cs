@@ -56,7 +56,7 @@ public sealed class DesktopHost
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             _stderr.WriteLine("lanesprint: no display to open a window on (DISPLAY is not set); run with --headless --frames N, or under xvfb-run.");
-            return Launcher.ExitFailure;
+            return CommandLine.ExitFailure;
         }
 
         // raylib's own F12 capture writes into the working directory and cannot be switched off at run time: work in
@@ -73,7 +73,7 @@ public sealed class DesktopHost
         if (!Raylib.IsWindowReady())
         {
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
-            return Launcher.ExitFailure;
+            return CommandLine.ExitFailure;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
@@ -147,7 +147,7 @@ public sealed class DesktopHost
         int targetFps = -1;
         bool seenFocus = false, appPaused = false;
         int frame = 0;
-        int rc = Launcher.ExitOk;
+        int rc = CommandLine.ExitOk;
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -203,7 +203,7 @@ public sealed class DesktopHost
             if (last && shotPath != null && !SaveShot(shotPath, session.Log))
             {
                 _stderr.WriteLine($"lanesprint: cannot write the screenshot {shotPath}");
-                rc = Launcher.ExitFailure;
+                rc = CommandLine.ExitFailure;
             }
             Raylib.EndDrawing();
 

@@ -3,7 +3,7 @@ using Lanesprint.Engine;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 using Raylib_cs;
-using EngineCamera = Lanesprint.Engine.Camera;
+using EngineCamera = Lanesprint.Engine.Services.Camera;
 
 namespace Lanesprint.Desktop;
 

@@ -4,7 +4,7 @@ using Lanesprint.Engine.Animation;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
-using EngineCamera = Lanesprint.Engine.Camera;
+using EngineCamera = Lanesprint.Engine.Services.Camera;
 using UiImage = Lanesprint.Engine.Ui.Image;
 
 namespace Lanesprint.Desktop;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lanesprint.Engine.Animation;
 
-namespace Lanesprint.Engine.Tests.Animations;
+namespace Lanesprint.Engine.Tests.Animation;
 
 public class AnimationControllerTests
 {
@@ -36,7 +36,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Flags_and_values_read_back_and_unknown_ones_read_false_or_zero()
+    public void FlagsAndValuesReadBackAndUnknownOnesReadFalseOrZero()
     {
         var world = NewWorld();
         var anim = world.CreateObject("model").AddComponent<AnimationController>();
@@ -52,7 +52,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void State_time_advances_by_game_time_times_speed()
+    public void StateTimeAdvancesByGameTimeTimesSpeed()
     {
         var world = NewWorld();
         var anim = world.CreateObject("model").AddComponent<AnimationController>();
@@ -72,7 +72,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Each_frame_after_late_update_the_enabled_behaviours_place_their_goals()
+    public void EachFrameAfterLateUpdateTheEnabledBehavioursPlaceTheirGoals()
     {
         var world = NewWorld();
         var o = world.CreateObject("runner");
@@ -106,7 +106,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void A_failing_hand_placement_is_logged_and_the_others_still_run()
+    public void AFailingHandPlacementIsLoggedAndTheOthersStillRun()
     {
         var world = NewWorld(strict: false);
         var o = world.CreateObject("runner");
@@ -119,7 +119,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Weights_are_clamped()
+    public void WeightsAreClamped()
     {
         var world = NewWorld();
         var anim = world.CreateObject("m").AddComponent<AnimationController>();
@@ -130,7 +130,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void An_event_fires_once_when_the_state_time_passes_it()
+    public void AnEventFiresOnceWhenTheStateTimePassesIt()
     {
         var world = NewWorld();
         var anim = world.CreateObject("camerafolow").AddComponent<AnimationController>();
@@ -152,7 +152,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Events_of_a_looping_state_fire_every_loop_even_within_one_big_step()
+    public void EventsOfALoopingStateFireEveryLoopEvenWithinOneBigStep()
     {
         var world = NewWorld();
         var anim = world.CreateObject("m").AddComponent<AnimationController>();
@@ -167,7 +167,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void An_event_that_changes_state_stops_the_old_state_events()
+    public void AnEventThatChangesStateStopsTheOldStateEvents()
     {
         var world = NewWorld();
         var anim = world.CreateObject("m").AddComponent<AnimationController>();
@@ -181,7 +181,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Flags_drive_transitions_and_states_run_on_into_their_next()
+    public void FlagsDriveTransitionsAndStatesRunOnIntoTheirNext()
     {
         var world = NewWorld();
         var anim = world.CreateObject("camerafolow").AddComponent<AnimationController>();
@@ -211,7 +211,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Blend_weights_ease_toward_the_flags_over_real_time()
+    public void BlendWeightsEaseTowardTheFlagsOverRealTime()
     {
         var world = NewWorld();
         var anim = world.CreateObject("runner").AddComponent<AnimationController>();
@@ -232,7 +232,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void Stepping_controllers_allocates_nothing_per_frame()
+    public void SteppingControllersAllocatesNothingPerFrame()
     {
         var world = NewWorld();
         var o = world.CreateObject("runner");
@@ -257,5 +257,27 @@ public class AnimationControllerTests
         Run(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(events > 0);
+    }
+
+    [Fact]
+    public void An_unscaled_controller_runs_its_events_while_the_game_is_paused_and_a_scaled_one_waits()
+    {
+        var world = NewWorld();
+        world.Time.TimeScale = 0f;
+        int real = 0, game = 0;
+        var a = world.CreateObject("countdown").AddComponent<AnimationController>(c =>
+        {
+            c.UnscaledTime = true;
+            c.AddState("count", 3f);
+            c.AddEvent("count", 1f, () => real++);
+        });
+        world.CreateObject("runner").AddComponent<AnimationController>(c =>
+        {
+            c.AddState("run", 3f);
+            c.AddEvent("run", 1f, () => game++);
+        });
+        Frames(world, 61);
+        Assert.Equal((1, 0), (real, game));
+        Assert.InRange(a.GetStateTime(), 0.99f, 1.02f);
     }
 }

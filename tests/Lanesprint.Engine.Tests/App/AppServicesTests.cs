@@ -25,7 +25,7 @@ public sealed class AppServicesTests
     };
 
     [Theory, MemberData(nameof(Accepted))]
-    public void Opens_web_addresses_with_the_desktop_opener_as_one_argument(string url, DesktopPlatform platform,
+    public void OpensWebAddressesWithTheDesktopOpenerAsOneArgument(string url, DesktopPlatform platform,
         string program, string[] arguments, bool shellExecute)
     {
         _world.App.Platform = platform;
@@ -62,7 +62,7 @@ public sealed class AppServicesTests
     [InlineData("https://exa\tmple.com/")]
     [InlineData("https://example.com/\u0000")]
     [InlineData("https://example.com/\u007f")]
-    public void Refuses_anything_else_with_one_log_line(string url)
+    public void RefusesAnythingElseWithOneLogLine(string url)
     {
         foreach (var platform in Enum.GetValues<DesktopPlatform>())
         {
@@ -81,7 +81,7 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void Refuses_a_null_address()
+    public void RefusesANullAddress()
     {
         Assert.False(_world.App.OpenUrl(null!));
         Assert.Empty(_launched.Launched);
@@ -95,7 +95,7 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void A_missing_opener_is_a_log_line_not_a_crash()
+    public void AMissingOpenerIsALogLineNotACrash()
     {
         _world.App.Launcher = new BrokenLauncher();
         _world.App.Platform = DesktopPlatform.Linux;
@@ -105,9 +105,9 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void The_headless_default_records_instead_of_starting_a_browser()
+    public void TheHeadlessDefaultRecordsInsteadOfStartingABrowser()
     {
-        var world = new World(new WorldOptions { Log = _log });
+        var world = new World(new WorldOptions { Log = _log, StrictErrors = true });
         Assert.True(world.App.OpenUrl("https://example.com/help"));
         var recorder = Assert.IsType<RecordingLauncher>(world.App.Launcher);
         Assert.Contains("https://example.com/help", Assert.Single(recorder.Launched).ToString());
@@ -115,7 +115,7 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void Quit_frame_rate_and_scenes_go_to_the_world()
+    public void QuitFrameRateAndScenesGoToTheWorld()
     {
         int built = 0;
         _world.RegisterScene("mainlv", _ => built++);
@@ -137,7 +137,7 @@ public sealed class AppServicesTests
     }
 
     [Fact]
-    public void Clearing_the_cache_only_says_there_is_nothing_to_clear()
+    public void ClearingTheCacheOnlySaysThereIsNothingToClear()
     {
         _world.App.ClearCache();
         Assert.Contains(_log.Recent, l => l.Contains("nothing to clear", StringComparison.Ordinal));

@@ -27,7 +27,7 @@ public sealed class DataFolderTests
     };
 
     [Theory, MemberData(nameof(Cases))]
-    public void Resolves_the_data_folder(string? dataDir, DesktopPlatform platform, string? xdg, string? home,
+    public void ResolvesTheDataFolder(string? dataDir, DesktopPlatform platform, string? xdg, string? home,
         string? localAppData, string expected)
     {
         Assert.Equal(expected, DataFolder.Resolve(dataDir, platform, xdg, home, localAppData));

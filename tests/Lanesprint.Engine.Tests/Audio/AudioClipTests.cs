@@ -6,7 +6,7 @@ namespace Lanesprint.Engine.Tests.Audio;
 public class AudioClipTests
 {
     [Fact]
-    public void A_synthesised_clip_becomes_a_16_bit_mono_wav_with_its_samples()
+    public void ASynthesisedClipBecomesA16BitMonoWavWithItsSamples()
     {
         var clip = new AudioClip("beep", [0f, 1f, -1f, 0.5f, 2f], 8000);
         Assert.Equal(5f / 8000f, clip.Duration);
@@ -27,7 +27,7 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void A_clip_with_only_a_length_becomes_silence_of_that_length()
+    public void AClipWithOnlyALengthBecomesSilenceOfThatLength()
     {
         var wav = new AudioClip("rest", 0.5f).ToWavBytes();
         Assert.Equal(AudioClip.SilenceSampleRate, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));

@@ -15,7 +15,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_is_recorded_and_ends_after_the_clip_length()
+    public void PlayIsRecordedAndEndsAfterTheClipLength()
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -33,7 +33,7 @@ public class AudioSourceTests
     [InlineData(2f, 0.2f, true, 0.3f, false)]   // twice as fast: done in 0.25 s
     [InlineData(0.5f, 0.9f, true, 0.2f, false)] // half as fast: 1 s
     [InlineData(1f, 2f, true, 5f, true)]        // looping never ends
-    public void Pitch_and_loop_set_how_long_it_plays(float pitch, float at1, bool playing1, float more, bool playing2)
+    public void PitchAndLoopSetHowLongItPlays(float pitch, float at1, bool playing1, float more, bool playing2)
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -47,7 +47,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Sound_runs_in_real_time_while_the_game_is_paused()
+    public void SoundRunsInRealTimeWhileTheGameIsPaused()
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -58,7 +58,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_restarts_a_playing_sound_and_resumes_a_paused_one()
+    public void PlayRestartsAPlayingSoundAndResumesAPausedOne()
     {
         var world = NewWorld();
         var s = AddSource(world, "music", 1f);
@@ -87,7 +87,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Changing_pitch_mid_play_keeps_the_position_reached()
+    public void ChangingPitchMidPlayKeepsThePositionReached()
     {
         var world = NewWorld();
         var s = AddSource(world, "coin", 1f);
@@ -108,7 +108,7 @@ public class AudioSourceTests
     [InlineData(Off.Deactivate)]
     [InlineData(Off.DeactivateParent)]
     [InlineData(Off.Destroy)]
-    public void Switching_the_source_off_stops_its_sound(Off how)
+    public void SwitchingTheSourceOffStopsItsSound(Off how)
     {
         var world = NewWorld();
         var parent = world.CreateObject("Soundmanager");
@@ -132,7 +132,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_disabled_source_does_not_play_and_says_why()
+    public void ADisabledSourceDoesNotPlayAndSaysWhy()
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -144,7 +144,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Muting_everything_sends_zero_volume_and_keeps_time()
+    public void MutingEverythingSendsZeroVolumeAndKeepsTime()
     {
         var world = NewWorld();
         var music = AddSource(world, "music", 10f, "Soundmusic");
@@ -165,7 +165,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Per_source_mute_and_volume_reach_the_backend_only_while_sounding()
+    public void PerSourceMuteAndVolumeReachTheBackendOnlyWhileSounding()
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -178,7 +178,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Stop_silences_one_shots_too_and_is_quiet_when_nothing_plays()
+    public void StopSilencesOneShotsTooAndIsQuietWhenNothingPlays()
     {
         var world = NewWorld();
         var s = AddSource(world);
@@ -193,7 +193,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_on_enable_starts_when_the_object_becomes_active()
+    public void PlayOnEnableStartsWhenTheObjectBecomesActive()
     {
         var world = NewWorld();
         var o = world.CreateObject("music");
@@ -205,7 +205,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void The_recording_keeps_the_latest_calls_in_a_fixed_ring()
+    public void TheRecordingKeepsTheLatestCallsInAFixedRing()
     {
         var world = NewWorld();
         var rec = new RecordingAudioBackend(capacity: 3);
@@ -220,7 +220,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Playing_and_ending_sounds_allocate_nothing_per_frame()
+    public void PlayingAndEndingSoundsAllocateNothingPerFrame()
     {
         var world = NewWorld();
         var s = AddSource(world, "coin", 0.05f);
@@ -236,5 +236,21 @@ public class AudioSourceTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Starts_are_counted_by_clip_name_but_resumes_are_not()
+    {
+        var world = NewWorld();
+        var s = AddSource(world);
+        s.Play();
+        s.Pause();
+        s.Play();
+        s.PlayOneShot(new AudioClip("coin", 0.2f));
+        s.Stop();
+        s.Play();
+        Assert.Equal(2, world.Audio.StartsOf("swipe"));
+        Assert.Equal(1, world.Audio.StartsOf("coin"));
+        Assert.Equal(0, world.Audio.StartsOf("music"));
     }
 }

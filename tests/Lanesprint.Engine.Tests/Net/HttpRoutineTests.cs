@@ -30,7 +30,7 @@ public sealed class HttpRoutineTests
     }
 
     [Fact]
-    public async Task A_routine_waits_frames_without_blocking_and_reads_the_body_on_the_game_thread()
+    public async Task ARoutineWaitsFramesWithoutBlockingAndReadsTheBodyOnTheGameThread()
     {
         var answer = new TaskCompletionSource<Reply>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new LoopbackServer(_ => answer.Task);

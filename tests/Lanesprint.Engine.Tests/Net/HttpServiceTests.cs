@@ -17,7 +17,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_successful_get_hands_over_status_and_body()
+    public async Task ASuccessfulGetHandsOverStatusAndBody()
     {
         using var server = new LoopbackServer(_ => Reply.Http(200, "OK", "{\"coins\": 5} ✓"));
 
@@ -31,7 +31,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task An_error_status_is_an_error_text_and_keeps_the_body()
+    public async Task AnErrorStatusIsAnErrorTextAndKeepsTheBody()
     {
         using var server = new LoopbackServer(_ => Reply.Http(404, "Not Found", "no such item"));
 
@@ -46,7 +46,7 @@ public sealed class HttpServiceTests : IDisposable
     [Theory]
     [InlineData(false)] // no answer at all
     [InlineData(true)]  // headers, then the body stalls
-    public async Task A_server_that_stalls_times_out(bool sendHeaders)
+    public async Task AServerThatStallsTimesOut(bool sendHeaders)
     {
         using var server = new LoopbackServer(_ => sendHeaders
             ? new Reply(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\npartial"), HoldOpen: true)
@@ -65,7 +65,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData(1001, true, "response larger than 1000 bytes")]
     [InlineData(1001, false, "response larger than 1000 bytes")]
     [InlineData(300_000, false, "response larger than 1000 bytes")]
-    public async Task The_body_is_capped(int bodySize, bool withLength, string? expectedError)
+    public async Task TheBodyIsCapped(int bodySize, bool withLength, string? expectedError)
     {
         var body = Encoding.ASCII.GetBytes(new string('x', bodySize));
         using var server = new LoopbackServer(_ => Reply.Http(200, "OK", body, withLength));
@@ -78,7 +78,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_default_limits_are_ten_seconds_and_one_mebibyte()
+    public void TheDefaultLimitsAreTenSecondsAndOneMebibyte()
     {
         Assert.Equal(TimeSpan.FromSeconds(10), _http.Timeout);
         Assert.Equal(1048576, _http.MaxResponseBytes);
@@ -92,7 +92,7 @@ public sealed class HttpServiceTests : IDisposable
     [InlineData("example.com")]
     [InlineData("")]
     [InlineData("http://example.com/\nHost: evil")]
-    public void An_address_that_is_not_http_finishes_at_once_with_an_error(string url)
+    public void AnAddressThatIsNotHttpFinishesAtOnceWithAnError(string url)
     {
         var r = _http.Get(url);
 
@@ -104,7 +104,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task A_closed_port_cannot_connect()
+    public async Task AClosedPortCannotConnect()
     {
         var r = await Finished(_http.Get($"http://127.0.0.1:{LoopbackServer.ClosedPort()}/"));
 
@@ -113,7 +113,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public async Task Disposing_the_service_finishes_requests_still_running()
+    public async Task DisposingTheServiceFinishesRequestsStillRunning()
     {
         using var server = new LoopbackServer(_ => Reply.Silent);
         var http = new HttpService();
@@ -129,7 +129,7 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
-    public void Before_it_finishes_a_request_reads_as_running()
+    public void BeforeItFinishesARequestReadsAsRunning()
     {
         var gate = new TaskCompletionSource<Reply>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new LoopbackServer(_ => gate.Task);
@@ -169,7 +169,7 @@ public sealed class HttpServiceTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Responses))]
-    public async Task Responses_from_an_injected_handler_are_read_like_the_network(string what,
+    public async Task ResponsesFromAnInjectedHandlerAreReadLikeTheNetwork(string what,
         HttpResponseMessage response, int status, string? error, string text)
     {
         using var http = new HttpService(new StubHandler(_ => response));
@@ -190,7 +190,7 @@ public sealed class HttpServiceTests : IDisposable
     };
 
     [Theory, MemberData(nameof(Failures))]
-    public async Task Transport_failures_become_error_texts(HttpRequestError kind, string prefix)
+    public async Task TransportFailuresBecomeErrorTexts(HttpRequestError kind, string prefix)
     {
         using var http = new HttpService(new StubHandler(_ => throw new HttpRequestException(kind, "it broke")));
 

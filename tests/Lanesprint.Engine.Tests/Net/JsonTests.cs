@@ -17,7 +17,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void Reads_a_record_with_a_list_of_items_whatever_the_case_of_the_names()
+    public void ReadsARecordWithAListOfItemsWhateverTheCaseOfTheNames()
     {
         const string text = """
             {
@@ -41,7 +41,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void Reads_public_fields()
+    public void ReadsPublicFields()
     {
         var banner = Json.Parse<Banner>("""{"text": "Double coins!", "seconds": 30, "lanes": ["left", "right"]}""", out var error);
 
@@ -60,7 +60,7 @@ public sealed class JsonTests
     [InlineData("[1, 2, 3]")]
     [InlineData("""{"title": "x", "items": [{"name": "a", "price": "cheap"}]}""")]
     [InlineData("""{"title": "x", "items": 5}""")]
-    public void Bad_json_gives_default_and_an_error_text(string text)
+    public void BadJsonGivesDefaultAndAnErrorText(string text)
     {
         var catalog = Json.Parse<Catalog>(text, out var error);
 
@@ -69,7 +69,7 @@ public sealed class JsonTests
     }
 
     [Fact]
-    public void The_error_text_says_where_the_json_went_wrong()
+    public void TheErrorTextSaysWhereTheJsonWentWrong()
     {
         Json.Parse<Catalog>("""{"title": "x", "items": [{"name": "a", "price": "cheap"}]}""", out var error);
         Assert.Contains("$.items[0].price", error);

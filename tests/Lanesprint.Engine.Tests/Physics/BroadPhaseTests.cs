@@ -16,7 +16,7 @@ public class BroadPhaseTests
     }
 
     [Fact]
-    public void Runner_among_two_thousand_tiles_touches_exactly_the_tiles_under_it()
+    public void RunnerAmongTwoThousandTilesTouchesExactlyTheTilesUnderIt()
     {
         var w = NewWorld();
         Lanes(w, 667);
@@ -60,7 +60,7 @@ public class BroadPhaseTests
     }
 
     [Fact]
-    public void Only_active_colliders_are_counted_and_inactive_ones_come_back()
+    public void OnlyActiveCollidersAreCountedAndInactiveOnesComeBack()
     {
         var w = NewWorld();
         var track = w.CreateObject("Track");
@@ -105,7 +105,7 @@ public class BroadPhaseTests
     [InlineData(-5f, 5f, 0f, 0f, -1f, 0f, 10f, false, "Runner", 3.2f, 0f, 1f, 0f)]
     [InlineData(5f, 0.5f, -5f, 0f, 0f, 1f, 10f, false, "Yawed", 4.42265f, -0.5f, 0f, -0.8660254f)]
     [InlineData(0f, 0.5f, 5f, 0f, 0f, 1f, 10f, false, "", 0f, 0f, 0f, 0f)] // starts inside the crate
-    public void Raycast_reports_the_first_collider_on_the_ray(float ox, float oy, float oz, float dx, float dy, float dz,
+    public void RaycastReportsTheFirstColliderOnTheRay(float ox, float oy, float oz, float dx, float dy, float dz,
         float reach, bool triggers, string expected, float distance, float nx, float ny, float nz)
     {
         var w = RayScene();
@@ -132,7 +132,7 @@ public class BroadPhaseTests
     }
 
     [Fact]
-    public void Steady_stepping_allocates_nothing()
+    public void SteadySteppingAllocatesNothing()
     {
         var w = NewWorld();
         Lanes(w, 400);

@@ -7,7 +7,7 @@ namespace Lanesprint.Engine.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void Capsule_dropped_on_a_box_comes_to_rest_with_one_begin_then_continue_every_step()
+    public void CapsuleDroppedOnABoxComesToRestWithOneBeginThenContinueEveryStep()
     {
         var w = NewWorld();
         var floor = Box(w, "Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
@@ -59,7 +59,7 @@ public class ContactTests
     [InlineData("Left", "side", -2.5f, 1f, 5f, 0.25f, 0f, 0f, -1.3f, 1f, 5f)]
     [InlineData("Right", "side", 2.5f, 1f, 5f, -0.25f, 0f, 0f, 1.3f, 1f, 5f)]
     [InlineData("Top", "top", 0f, 3.5f, 5f, 0f, -0.25f, 0f, 0f, 2.5f, 5f)]
-    public void Capsule_translated_into_a_face_is_pushed_out_on_that_side_and_reports_the_face(
+    public void CapsuleTranslatedIntoAFaceIsPushedOutOnThatSideAndReportsTheFace(
         string face, string tag, float sx, float sy, float sz, float dx, float dy, float dz, float ex, float ey, float ez)
     {
         var w = NewWorld();
@@ -82,7 +82,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Capsule_pushed_forward_into_a_box_rotated_about_x_climbs_it()
+    public void CapsulePushedForwardIntoABoxRotatedAboutXClimbsIt()
     {
         var w = NewWorld();
         Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(4, 1, 40));
@@ -123,12 +123,61 @@ public class ContactTests
     }
 
     [Theory]
+    // slope limit, z frozen: a default body is pushed back down the slope and drifts back; a walker keeps its pace
+    [InlineData(0f, false)]
+    [InlineData(40f, true)]
+    public void Body_moved_up_a_ramp_by_its_transform_keeps_its_pace_only_within_its_slope_limit(float limit, bool freeze)
+    {
+        var w = NewWorld();
+        w.Physics.Gravity = new Vector3(0, -40, 0);
+        Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(4, 1, 40));
+        const float angle = 30f, halfLength = 4f, thickness = 0.2f;
+        float a = angle * MathUtil.Deg2Rad;
+        var center = new Vector3(0, halfLength * MathF.Sin(a) - thickness / 2 * MathF.Cos(a), 10);
+        Box(w, "Ramp", center, new Vector3(3, thickness, 2 * halfLength), rotation: MathUtil.Euler(-angle, 0, 0));
+        float zLow = center.Z - thickness / 2 * MathF.Sin(a) - halfLength * MathF.Cos(a);
+        float zHigh = zLow + 2 * halfLength * MathF.Cos(a);
+
+        // dropped in from above, so its fall meets the slope
+        var runner = Runner(w, new Vector3(0, 2f, zLow - 1.5f), center: new Vector3(0, 0.9f, 0));
+        var body = runner.Body();
+        body.SlopeLimit = limit;
+        body.FreezeVelocityZ = freeze;
+        const float step = 0.2f;
+        float slowest = step, mostBackward = 0f;
+        int onRamp = 0;
+        for (int i = 0; i < 60 && runner.Transform.Position.Z < zHigh - 0.5f; i++)
+        {
+            float z = runner.Transform.Position.Z;
+            runner.Transform.Translate(0, 0, step);
+            w.Frame();
+            float p = runner.Transform.Position.Z;
+            if (p > zLow + 0.5f) onRamp++;
+            slowest = MathF.Min(slowest, p - z);
+            mostBackward = MathF.Min(mostBackward, body.Velocity.Z);
+        }
+
+        Assert.True(onRamp > 5, $"only {onRamp} steps on the ramp");
+        if (limit > 0f)
+        {
+            Assert.Equal(step, slowest, 4);
+            Assert.Equal(0f, mostBackward);
+            Assert.True(runner.Transform.Position.Y > 1.5f, $"not lifted: y {runner.Transform.Position.Y}");
+        }
+        else
+        {
+            Assert.True(slowest < step * 0.9f, $"slowest step {slowest}");
+            Assert.True(mostBackward < -1f, $"velocity z {mostBackward}");
+        }
+    }
+
+    [Theory]
     // distance per frame, frame length: one step a frame, or 60 frames a second (some steps see two frames of moves)
     [InlineData(0.5f, 0.02f)]
     [InlineData(0.5f, 1f / 60f)]
     [InlineData(0.8f, 1f / 60f)]
     [InlineData(2.5f, 0.02f)]
-    public void Fast_mover_stops_at_the_thin_front_face_and_reports_it_not_the_block_behind(float perFrame, float frameTime)
+    public void FastMoverStopsAtTheThinFrontFaceAndReportsItNotTheBlockBehind(float perFrame, float frameTime)
     {
         var w = NewWorld();
         Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(6, 1, 40));
@@ -158,7 +207,7 @@ public class ContactTests
     [Theory]
     [InlineData(2.9f, false)]  // a big move, still swept: stopped by the wall
     [InlineData(3.5f, true)]   // a placement: lands past the wall
-    public void Move_longer_than_the_teleport_distance_is_not_swept(float move, bool passes)
+    public void MoveLongerThanTheTeleportDistanceIsNotSwept(float move, bool passes)
     {
         var w = NewWorld();
         Box(w, "Wall", new Vector3(0, 1, 2.05f), new Vector3(4, 4, 0.1f));
@@ -177,7 +226,7 @@ public class ContactTests
     [InlineData(45f)]
     [InlineData(30f)]
     [InlineData(-60f)]
-    public void Yawed_box_pushes_out_along_its_own_face_normal_and_removes_only_the_velocity_into_it(float yaw)
+    public void YawedBoxPushesOutAlongItsOwnFaceNormalAndRemovesOnlyTheVelocityIntoIt(float yaw)
     {
         var w = NewWorld();
         var rot = MathUtil.Euler(0, yaw, 0);
@@ -202,7 +251,7 @@ public class ContactTests
     [InlineData(3f, 0f, 0f, true)]
     [InlineData(0f, 5f, 0f, true)]
     [InlineData(0f, -20f, 0f, false)]
-    public void Gravity_change_takes_effect_at_the_next_step(float gx, float gy, float gz, bool useGravity)
+    public void GravityChangeTakesEffectAtTheNextStep(float gx, float gy, float gz, bool useGravity)
     {
         var w = NewWorld();
         var runner = Runner(w, new Vector3(0, 10, 0), gravity: useGravity);
@@ -223,7 +272,7 @@ public class ContactTests
     [InlineData(1f, 1f, 0.5f)]
     [InlineData(1f, 3f, 0.75f)]
     [InlineData(4f, 1f, 0.2f)]
-    public void Two_moving_bodies_share_the_push_by_mass(float massA, float massB, float shareOfA)
+    public void TwoMovingBodiesShareThePushByMass(float massA, float massB, float shareOfA)
     {
         var w = NewWorld();
         var a = w.CreateObject("A");
@@ -269,7 +318,7 @@ public class ContactTests
     [InlineData(Shape.YawedBox, true)]
     [InlineData(Shape.Sphere, true)]
     [InlineData(Shape.Capsule, true)]
-    public void Each_body_shape_comes_to_rest_on_each_static_shape(Shape shape, bool onSphere)
+    public void EachBodyShapeComesToRestOnEachStaticShape(Shape shape, bool onSphere)
     {
         var w = NewWorld();
         if (onSphere) Sphere(w, "Below", new Vector3(0, -5, 0), 5f);
@@ -290,7 +339,7 @@ public class ContactTests
     [InlineData(Shape.Box)]
     [InlineData(Shape.Sphere)]
     [InlineData(Shape.Capsule)]
-    public void Body_sliding_over_flush_tiles_keeps_its_speed(Shape shape)
+    public void BodySlidingOverFlushTilesKeepsItsSpeed(Shape shape)
     {
         var w = NewWorld();
         for (int i = 0; i < 40; i++) Box(w, $"Tile{i}", new Vector3(0, -0.5f, i + 0.5f), new Vector3(3, 1, 1));

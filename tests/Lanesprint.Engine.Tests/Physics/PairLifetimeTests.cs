@@ -16,7 +16,7 @@ public class PairLifetimeTests
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void Removed_collider_ends_its_pairs_without_end_or_exit(Removal how, bool trigger, bool bodySide)
+    public void RemovedColliderEndsItsPairsWithoutEndOrExit(Removal how, bool trigger, bool bodySide)
     {
         var w = NewWorld();
         // contact: a runner resting on a floor; trigger: a floating runner inside a zone
@@ -71,7 +71,7 @@ public class PairLifetimeTests
     [InlineData(Reaction.DisableWallCollider, 0, 1, 2)]
     [InlineData(Reaction.AddColliderToRunner, 2, 1, 4)] // the new head sphere meets the wall too, from the next step
     [InlineData(Reaction.DisableRunnerBody, 1, 0, 3)]
-    public void Callbacks_may_destroy_deactivate_or_change_colliders_mid_dispatch(Reaction reaction, int wallBegins, int bodies, int colliders)
+    public void CallbacksMayDestroyDeactivateOrChangeCollidersMidDispatch(Reaction reaction, int wallBegins, int bodies, int colliders)
     {
         var w = NewWorld();
         Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(4, 1, 40));
@@ -122,7 +122,7 @@ public class PairLifetimeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_failing_callback_is_logged_and_the_rest_still_hear_unless_errors_are_strict(bool strict)
+    public void AFailingCallbackIsLoggedAndTheRestStillHearUnlessErrorsAreStrict(bool strict)
     {
         var w = NewWorld();
         w.StrictErrors = strict;

@@ -12,7 +12,7 @@ public class ShapeAndOwnershipTests
     [InlineData(2f, 1f, 1f, 0.5f, false, 0f)]     // rolls out from under it
     [InlineData(1f, 0.5f, 1f, 0.3f, false, 0.2f)] // centre lowered into the floor: pushed back up
     [InlineData(1f, 0.5f, 1f, 0.5f, false, 0f)]
-    public void Capsule_centre_and_height_changes_take_effect_at_the_next_step(
+    public void CapsuleCentreAndHeightChangesTakeEffectAtTheNextStep(
         float height, float centerY, float newHeight, float newCenterY, bool inBarAfter, float yAfter)
     {
         var w = NewWorld();
@@ -40,7 +40,7 @@ public class ShapeAndOwnershipTests
     }
 
     [Fact]
-    public void Colliders_belong_to_the_nearest_body_at_or_above_them()
+    public void CollidersBelongToTheNearestBodyAtOrAboveThem()
     {
         var w = NewWorld();
         var outer = w.CreateObject("Outer");
@@ -81,7 +81,7 @@ public class ShapeAndOwnershipTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Static_collider_moved_through_its_transform_is_met_where_it_is_now(bool moveParent)
+    public void StaticColliderMovedThroughItsTransformIsMetWhereItIsNow(bool moveParent)
     {
         var w = NewWorld();
         var holder = w.CreateObject("Holder");

@@ -7,7 +7,7 @@ namespace Lanesprint.Engine.Tests.Physics;
 public class TriggerTests
 {
     [Fact]
-    public void Kinematic_trigger_box_sweeping_over_trigger_spheres_gets_enter_stay_exit_on_both_sides()
+    public void KinematicTriggerBoxSweepingOverTriggerSpheresGetsEnterStayExitOnBothSides()
     {
         var w = NewWorld();
         // the body on the root, its trigger box on a child: both objects hear about it
@@ -71,7 +71,7 @@ public class TriggerTests
     [InlineData(Side.Kinematic, false, Side.Static, true, "trigger")]
     [InlineData(Side.Moving, false, Side.Static, true, "trigger")]
     [InlineData(Side.Moving, true, Side.Kinematic, true, "trigger")]
-    public void Which_pairs_are_reported(Side a, bool aTrigger, Side b, bool bTrigger, string expected)
+    public void WhichPairsAreReported(Side a, bool aTrigger, Side b, bool bTrigger, string expected)
     {
         var w = NewWorld();
         var la = Ball(w, "A", Vector3.Zero, a, aTrigger).Record();
@@ -97,7 +97,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Coins_collected_in_one_step_are_reported_in_creation_order_and_a_callback_may_switch_the_next_one_off()
+    public void CoinsCollectedInOneStepAreReportedInCreationOrderAndACallbackMaySwitchTheNextOneOff()
     {
         var w = NewWorld();
         var journal = new List<string>();

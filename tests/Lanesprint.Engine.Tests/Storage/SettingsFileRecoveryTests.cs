@@ -47,7 +47,8 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public static TheoryData<string> Damages => new()
     {
         "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten", "free-list-overwritten",
-        "foreign-tables", "other-columns", "newer-version",
+        "foreign-tables", "other-columns", "newer-version", "cut-by-one-byte", "cut-by-one-page", "one-byte-appended",
+        "settings-is-a-view", "settings-without-primary-key",
     };
 
     /// <summary>Damages the settings file and returns the bytes the damaged file holds.</summary>
@@ -106,6 +107,26 @@ public sealed class SettingsFileRecoveryTests : IDisposable
             case "newer-version":
                 Exec(DbPath, "PRAGMA user_version = 2;");
                 break;
+            // quick_check reads only the pages the file still has: a cut inside the last page goes unseen by it
+            case "cut-by-one-byte":
+                File.WriteAllBytes(DbPath, good[..^1]);
+                break;
+            case "cut-by-one-page":
+                File.WriteAllBytes(DbPath, good[..^4096]);
+                break;
+            case "one-byte-appended":
+                File.WriteAllBytes(DbPath, [.. good, 0]);
+                break;
+            case "settings-is-a-view":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE t (key TEXT, type INTEGER, int_value INTEGER, text_value TEXT);",
+                    "CREATE VIEW settings AS SELECT * FROM t;", "PRAGMA user_version = 1;");
+                break;
+            case "settings-without-primary-key":
+                File.Delete(DbPath);
+                Exec(DbPath, "CREATE TABLE settings (key TEXT NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT);",
+                    "INSERT INTO settings VALUES ('coin', 1, 5, NULL);", "PRAGMA user_version = 1;");
+                break;
             default:
                 throw new ArgumentException(kind);
         }
@@ -114,7 +135,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Damages))]
-    public void A_damaged_file_is_moved_aside_with_one_line_and_the_game_starts_fresh(string kind)
+    public void ADamagedFileIsMovedAsideWithOneLineAndTheGameStartsFresh(string kind)
     {
         var damaged = Damage(kind);
         _log.Console.GetStringBuilder().Clear();
@@ -141,7 +162,32 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void The_wal_and_shm_companions_move_with_the_damaged_file()
+    public void NoCutOfASavedFileIsReadWithWrongValues()
+    {
+        // The saved data of a player, closed cleanly: cut anywhere, it is either refused or read exactly.
+        using (var s = Open())
+        {
+            s.SetInt("key", 3000);
+            for (int i = 0; i < 40; i++) s.SetInt($"count{i}", 1000 + i);
+            s.SetString("nowcharacter", "nvgau");
+        }
+        SqliteConnection.ClearAllPools();
+        var good = File.ReadAllBytes(DbPath);
+        var cuts = Enumerable.Range(1, 16).Concat(Enumerable.Range(1, good.Length / 101).Select(k => k * 101)).Where(c => c < good.Length);
+        foreach (int cut in cuts.Distinct())
+        {
+            foreach (var f in Directory.GetFiles(_dir.Path)) File.Delete(f);
+            File.WriteAllBytes(DbPath, good[..^cut]);
+            _log.Console.GetStringBuilder().Clear();
+            using var s = Open();
+            Assert.True(s.Snapshot().Count == 0, $"cut by {cut} bytes: read {s.GetInt("key")} keys");
+            Assert.Single(AsideFiles());
+            Assert.Single(_log.ConsoleLines);
+        }
+    }
+
+    [Fact]
+    public void TheWalAndShmCompanionsMoveWithTheDamagedFile()
     {
         File.WriteAllText(DbPath, "not a database");
         File.WriteAllText(DbPath + "-wal", "old log");
@@ -157,7 +203,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_second_damage_does_not_overwrite_the_first_aside_file()
+    public void ASecondDamageDoesNotOverwriteTheFirstAsideFile()
     {
         File.WriteAllText(DbPath, "first");
         Open().Dispose();
@@ -168,7 +214,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_file_is_taken_as_a_new_store()
+    public void AnEmptyFileIsTakenAsANewStore()
     {
         File.WriteAllBytes(DbPath, []);
         using var s = Open();
@@ -179,7 +225,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     public static TheoryData<string> UnwritableFolders => new() { "folder-is-a-file", "folder-under-a-file" };
 
     [Theory, MemberData(nameof(UnwritableFolders))]
-    public void An_unwritable_folder_gives_a_memory_store_and_one_console_line(string kind)
+    public void AnUnwritableFolderGivesAMemoryStoreAndOneConsoleLine(string kind)
     {
         // Under a regular file nothing can be created, even as root (where permissions do not stop writes).
         var file = _dir.File("plain-file");
@@ -199,7 +245,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_settings_path_that_is_a_folder_gives_a_memory_store_and_one_line()
+    public void ASettingsPathThatIsAFolderGivesAMemoryStoreAndOneLine()
     {
         Directory.CreateDirectory(DbPath);
         using var s = Open();

@@ -15,7 +15,7 @@ public sealed class SettingsStoreContractTests : IDisposable
         : SettingsStoreFactory.Open(_dir.Path, _log.Log);
 
     [Theory, MemberData(nameof(Stores))]
-    public void Missing_keys_read_as_first_run_values(string kind)
+    public void MissingKeysReadAsFirstRunValues(string kind)
     {
         using var s = Make(kind);
         Assert.Equal(0, s.GetInt("coins"));
@@ -27,7 +27,7 @@ public sealed class SettingsStoreContractTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void A_value_is_read_only_as_the_type_it_was_written(string kind)
+    public void AValueIsReadOnlyAsTheTypeItWasWritten(string kind)
     {
         using var s = Make(kind);
         s.SetInt("coins", 12);
@@ -47,7 +47,7 @@ public sealed class SettingsStoreContractTests : IDisposable
     }
 
     [Theory, MemberData(nameof(Stores))]
-    public void Delete_removes_the_key_and_snapshot_lists_the_rest_sorted(string kind)
+    public void DeleteRemovesTheKeyAndSnapshotListsTheRestSorted(string kind)
     {
         using var s = Make(kind);
         s.SetInt("b", 2);

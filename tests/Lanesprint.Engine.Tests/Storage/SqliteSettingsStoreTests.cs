@@ -33,7 +33,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     };
 
     [Theory, MemberData(nameof(IntValues))]
-    public void Ints_survive_reopening_exactly(string key, int value)
+    public void IntsSurviveReopeningExactly(string key, int value)
     {
         using (var s = Open()) { s.SetInt(key, value); s.Flush(); }
         using var again = Open();
@@ -42,7 +42,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Theory, MemberData(nameof(StringValues))]
-    public void Strings_and_odd_keys_survive_reopening_exactly(string key, string value)
+    public void StringsAndOddKeysSurviveReopeningExactly(string key, string value)
     {
         using (var s = Open()) { s.SetString(key, value); s.SetInt("other", 1); s.Flush(); }
         using var again = Open();
@@ -53,7 +53,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Type_changes_and_deletes_are_what_reopening_sees()
+    public void TypeChangesAndDeletesAreWhatReopeningSees()
     {
         using (var s = Open())
         {
@@ -79,7 +79,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Creates_the_data_folder_and_the_file_in_it()
+    public void CreatesTheDataFolderAndTheFileInIt()
     {
         var nested = Path.Combine(_dir.Path, "a", "b");
         using var s = Open(nested);
@@ -107,7 +107,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Writes_are_on_disk_for_a_killed_process(bool flushed)
+    public void WritesAreOnDiskForAKilledProcess(bool flushed)
     {
         var s = OpenSqlite();
         try
@@ -125,7 +125,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_second_store_on_the_same_file_reads_flushed_values()
+    public void ASecondStoreOnTheSameFileReadsFlushedValues()
     {
         using var first = Open();
         first.SetInt("best", 4200);
@@ -136,7 +136,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_write_is_logged_once_kept_in_memory_and_saved_at_a_later_flush()
+    public void AFailingWriteIsLoggedOnceKeptInMemoryAndSavedAtALaterFlush()
     {
         using (var s = OpenSqlite())
         {
@@ -164,7 +164,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_deleted_while_the_game_runs_is_written_again_at_flush()
+    public void AFileDeletedWhileTheGameRunsIsWrittenAgainAtFlush()
     {
         using (var s = OpenSqlite())
         {
@@ -181,7 +181,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Writes_after_dispose_stay_in_memory_with_one_line()
+    public void WritesAfterDisposeStayInMemoryWithOneLine()
     {
         var s = OpenSqlite();
         s.SetInt("coins", 1);
@@ -198,7 +198,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Rows_without_a_valid_value_are_skipped_not_fatal()
+    public void RowsWithoutAValidValueAreSkippedNotFatal()
     {
         using (var s = Open()) { s.SetInt("good", 1); s.Flush(); }
         using (var c = new SqliteConnection(SqliteSettingsStore.ConnectionString(DbPath)))

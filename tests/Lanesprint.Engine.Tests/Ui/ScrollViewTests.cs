@@ -24,7 +24,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void Scrolling_moves_the_content_and_stops_where_it_still_covers_the_view()
+    public void ScrollingMovesTheContentAndStopsWhereItStillCoversTheView()
     {
         var (_, view, content, _, log) = Carousel();
 
@@ -42,7 +42,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void A_drag_past_the_threshold_scrolls_and_cancels_the_click_on_an_item()
+    public void ADragPastTheThresholdScrollsAndCancelsTheClickOnAnItem()
     {
         var (world, _, content, item, log) = Carousel();
         Pointer(world, 200, 200, down: true);       // on the item (screen 150..250)
@@ -63,7 +63,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_view_clips_its_content_for_drawing_and_hits()
+    public void TheViewClipsItsContentForDrawingAndHits()
     {
         var (world, _, content, item, log) = Carousel();
         content.AnchoredPosition = new Vector2(-100, 0);   // the item now spans screen x 50..150, half outside
@@ -78,7 +78,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_wheel_scrolls_the_view_under_the_pointer()
+    public void TheWheelScrollsTheViewUnderThePointer()
     {
         var (world, view, content, _, _) = Carousel();
         view.ScrollSensitivity = 25f;

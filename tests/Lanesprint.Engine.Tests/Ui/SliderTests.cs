@@ -20,7 +20,7 @@ public class SliderTests
     [InlineData(10f, 20f, 0f, 10f)]
     [InlineData(0f, 100f, float.NaN, 0f)]   // ignored
     [InlineData(100f, 0f, 130f, 100f)]      // reversed bounds clamp the same
-    public void Values_are_clamped_to_the_range(float min, float max, float set, float expected)
+    public void ValuesAreClampedToTheRange(float min, float max, float set, float expected)
     {
         var s = NewSlider(NewWorld(), min, max);
         s.Value = set;
@@ -28,7 +28,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void Whole_numbers_round_and_lowering_the_maximum_clamps_and_notifies()
+    public void WholeNumbersRoundAndLoweringTheMaximumClampsAndNotifies()
     {
         var s = NewSlider(NewWorld());
         var seen = new List<float>();
@@ -46,7 +46,7 @@ public class SliderTests
     }
 
     [Fact]
-    public void Dragging_sets_the_value_along_the_bar_and_a_disabled_slider_stays_frozen_but_drawn()
+    public void DraggingSetsTheValueAlongTheBarAndADisabledSliderStaysFrozenButDrawn()
     {
         var world = NewWorld();
         var s = NewSlider(world);
@@ -72,7 +72,7 @@ public class SliderTests
     [InlineData(SliderDirection.RightToLeft, 250f, 100f, 50f, 20f)]
     [InlineData(SliderDirection.BottomToTop, 100f, 100f, 200f, 5f)]
     [InlineData(SliderDirection.TopToBottom, 100f, 115f, 200f, 5f)]
-    public void The_fill_covers_the_value_from_the_start_edge(SliderDirection dir, float x, float y, float w, float h)
+    public void TheFillCoversTheValueFromTheStartEdge(SliderDirection dir, float x, float y, float w, float h)
     {
         var s = NewSlider(NewWorld());
         s.Direction = dir;

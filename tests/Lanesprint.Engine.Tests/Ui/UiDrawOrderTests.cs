@@ -14,7 +14,7 @@ public class UiDrawOrderTests
     }
 
     [Fact]
-    public void Draw_order_is_depth_first_in_hierarchy_order_with_canvases_by_sort_order()
+    public void DrawOrderIsDepthFirstInHierarchyOrderWithCanvasesBySortOrder()
     {
         var world = NewWorld();
         var hud = AddCanvas(world, name: "hud");
@@ -39,7 +39,7 @@ public class UiDrawOrderTests
     }
 
     [Fact]
-    public void Inactive_objects_disabled_elements_and_disabled_canvases_are_left_out()
+    public void InactiveObjectsDisabledElementsAndDisabledCanvasesAreLeftOut()
     {
         var world = NewWorld();
         var canvas = AddCanvas(world);

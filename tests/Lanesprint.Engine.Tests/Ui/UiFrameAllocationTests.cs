@@ -7,7 +7,7 @@ namespace Lanesprint.Engine.Tests.Ui;
 public class UiFrameAllocationTests
 {
     [Fact]
-    public void Pointer_handling_layout_and_a_renderer_walk_allocate_nothing_per_frame()
+    public void PointerHandlingLayoutAndARendererWalkAllocateNothingPerFrame()
     {
         var world = NewWorld();
         var root = AddCanvas(world, match: 0.5f).Object;

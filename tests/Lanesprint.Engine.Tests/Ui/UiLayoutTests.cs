@@ -18,7 +18,7 @@ public class UiLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Canvas_scale_follows_the_match_factor(int w, int h, float match, float scale)
+    public void CanvasScaleFollowsTheMatchFactor(int w, int h, float match, float scale)
     {
         var world = NewWorld(w, h);
         var canvas = AddCanvas(world, match);
@@ -27,7 +27,7 @@ public class UiLayoutTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Stretch_corner_and_centre_elements_land_where_their_anchors_say(int w, int h, float match, float s)
+    public void StretchCornerAndCentreElementsLandWhereTheirAnchorsSay(int w, int h, float match, float s)
     {
         var world = NewWorld(w, h);
         var root = AddCanvas(world, match).Object;
@@ -45,7 +45,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Child_anchors_are_fractions_of_the_parent_rect_not_the_screen()
+    public void ChildAnchorsAreFractionsOfTheParentRectNotTheScreen()
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -62,7 +62,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Local_scale_grows_the_rect_and_its_children_about_the_pivot()
+    public void LocalScaleGrowsTheRectAndItsChildrenAboutThePivot()
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -77,7 +77,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Rects_follow_changes_to_the_screen_parents_and_hierarchy()
+    public void RectsFollowChangesToTheScreenParentsAndHierarchy()
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -97,7 +97,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Elements_without_a_canvas_use_the_screen_one_to_one()
+    public void ElementsWithoutACanvasUseTheScreenOneToOne()
     {
         var world = NewWorld(800, 600);
         var e = world.CreateObject("loose").AddComponent<UiElement>().Place(new Vector2(0, 0), new Vector2(5, 5), new Vector2(50, 20));
@@ -106,7 +106,7 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void A_second_ui_element_on_one_object_is_refused()
+    public void ASecondUiElementOnOneObjectIsRefused()
     {
         var world = NewWorld();
         var o = world.CreateObject("x");

@@ -17,7 +17,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Down_and_up_over_the_button_is_one_click()
+    public void DownAndUpOverTheButtonIsOneClick()
     {
         var (world, button, log) = OneButton();
         Pointer(world, 150, 150, down: true);
@@ -31,7 +31,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void A_tap_between_two_frames_still_clicks()
+    public void ATapBetweenTwoFramesStillClicks()
     {
         var (world, _, log) = OneButton();
         world.Input.SetPointer(150, 150);
@@ -46,7 +46,7 @@ public class UiPointerTests
     [InlineData(150, 150, 500, 500, false)]  // pressed on it, released off it
     [InlineData(500, 500, 150, 150, false)]  // pressed off it, released on it
     [InlineData(150, 150, 299, 199, true)]   // moved within it
-    public void Only_a_press_and_release_over_the_same_button_clicks(float x0, float y0, float x1, float y1, bool clicks)
+    public void OnlyAPressAndReleaseOverTheSameButtonClicks(float x0, float y0, float x1, float y1, bool clicks)
     {
         var (world, button, log) = OneButton();
         Pointer(world, x0, y0, down: true);
@@ -57,7 +57,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Dragging_off_and_back_before_release_still_clicks()
+    public void DraggingOffAndBackBeforeReleaseStillClicks()
     {
         var (world, _, log) = OneButton();
         Pointer(world, 150, 150, down: true);
@@ -68,7 +68,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Pointer_over_ui_covers_presses_that_began_on_the_ui_through_their_release()
+    public void PointerOverUiCoversPressesThatBeganOnTheUiThroughTheirRelease()
     {
         var (world, _, _) = OneButton();
         var ui = world.Ui;
@@ -94,7 +94,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Game_code_sees_the_ui_flag_in_the_same_frame_as_the_press()
+    public void GameCodeSeesTheUiFlagInTheSameFrameAsThePress()
     {
         var (world, _, _) = OneButton();
         var probe = world.CreateObject("swipe").AddComponent<SwipeProbe>();
@@ -119,7 +119,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void Hover_marks_the_button_under_the_pointer_and_skips_unusable_ones()
+    public void HoverMarksTheButtonUnderThePointerAndSkipsUnusableOnes()
     {
         var (world, button, _) = OneButton();
         Pointer(world, 150, 150, down: false);
@@ -134,7 +134,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void A_button_that_is_not_interactable_swallows_the_press_without_clicking()
+    public void AButtonThatIsNotInteractableSwallowsThePressWithoutClicking()
     {
         var (world, button, log) = OneButton();
         button.Interactable = false;
@@ -145,7 +145,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void A_button_hidden_while_pressed_does_not_click_on_release()
+    public void AButtonHiddenWhilePressedDoesNotClickOnRelease()
     {
         var (world, button, log) = OneButton();
         Pointer(world, 150, 150, down: true);
@@ -157,7 +157,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void The_topmost_element_takes_the_pointer()
+    public void TheTopmostElementTakesThePointer()
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -186,7 +186,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void A_canvas_with_a_higher_sort_order_is_on_top_whatever_the_creation_order()
+    public void ACanvasWithAHigherSortOrderIsOnTopWhateverTheCreationOrder()
     {
         var world = NewWorld();
         var popup = AddCanvas(world, name: "popup");
@@ -207,7 +207,7 @@ public class UiPointerTests
     }
 
     [Fact]
-    public void The_label_of_a_button_is_found_below_it_and_does_not_steal_the_pointer()
+    public void TheLabelOfAButtonIsFoundBelowItAndDoesNotStealThePointer()
     {
         var (world, button, log) = OneButton();
         var label = world.CreateObject("label", button.Object).AddComponent<Text>();

@@ -15,7 +15,7 @@ public class UiPressTests
     [InlineData(Case.ButtonDisabled, false, "disabled")]
     [InlineData(Case.NotInteractable, false, "not interactable")]
     [InlineData(Case.Missing, false, "no button")]
-    public void Press_by_name_runs_only_an_active_interactable_button(Case c, bool pressed, string? logged)
+    public void PressByNameRunsOnlyAnActiveInteractableButton(Case c, bool pressed, string? logged)
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -40,7 +40,7 @@ public class UiPressTests
     }
 
     [Fact]
-    public void Press_picks_the_usable_one_among_buttons_sharing_a_name()
+    public void PressPicksTheUsableOneAmongButtonsSharingAName()
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
@@ -56,7 +56,7 @@ public class UiPressTests
     }
 
     [Fact]
-    public void Handlers_run_in_the_order_added_and_one_failing_does_not_stop_the_rest()
+    public void HandlersRunInTheOrderAddedAndOneFailingDoesNotStopTheRest()
     {
         var world = NewWorld(strict: false);
         var button = AddButton(AddCanvas(world).Object, "b", Vector2.Zero, Vector2.Zero, new Vector2(10));
@@ -80,7 +80,7 @@ public class UiPressTests
     }
 
     [Fact]
-    public void Removed_listeners_no_longer_run()
+    public void RemovedListenersNoLongerRun()
     {
         var world = NewWorld();
         var button = AddButton(AddCanvas(world).Object, "b", Vector2.Zero, Vector2.Zero, new Vector2(10));
@@ -97,7 +97,7 @@ public class UiPressTests
     }
 
     [Fact]
-    public void Destroyed_buttons_cannot_be_pressed()
+    public void DestroyedButtonsCannotBePressed()
     {
         var world = NewWorld();
         var button = AddButton(AddCanvas(world).Object, "b", Vector2.Zero, Vector2.Zero, new Vector2(10));

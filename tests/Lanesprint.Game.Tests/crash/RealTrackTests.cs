@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Game;
-using Lanesprint.Game.Tests.Track;
+using Lanesprint.Game.Tests.track;
 using static Lanesprint.Game.Tests.crash.CrashKit;
 
 namespace Lanesprint.Game.Tests.crash;

@@ -182,6 +182,8 @@ public class RunnerCoreTests
     [Fact]
     public void RunningFramesAllocateNothing()
     {
+        // One whole run first, so what the process sets up once (caches, first calls) is not counted.
+        Run().Frames(720);
         var w = Run();
         w.Frames(120);
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Scene;
+namespace Lanesprint.Game.Tests.scene;
 
 public class ModelLibraryTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Scene;
+namespace Lanesprint.Game.Tests.scene;
 
 /// <summary>What you see is what you hit: every obstacle's model covers its collider faces and is no wider than them.</summary>
 public class ObstacleModelTests

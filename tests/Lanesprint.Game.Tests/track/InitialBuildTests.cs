@@ -2,7 +2,7 @@ using System.Text.Json;
 using Lanesprint.Engine;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 public class InitialBuildTests
 {

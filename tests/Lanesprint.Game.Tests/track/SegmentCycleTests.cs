@@ -1,7 +1,7 @@
 using Lanesprint.Engine;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 public class SegmentCycleTests
 {

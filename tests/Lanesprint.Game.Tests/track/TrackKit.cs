@@ -3,7 +3,7 @@ using Lanesprint.Engine;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 /// <summary>Runs the real scene for the track tests: the generator, its build, and a runner placed by hand.</summary>
 static class TrackKit

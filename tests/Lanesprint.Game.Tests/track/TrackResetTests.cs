@@ -2,7 +2,7 @@ using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Track;
+namespace Lanesprint.Game.Tests.track;
 
 /// <summary>The track's reset after a crash: once per survived crash, and never leaving the runner on the segment where
 /// no pattern can be placed.</summary>

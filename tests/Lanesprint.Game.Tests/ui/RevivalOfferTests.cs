@@ -116,7 +116,7 @@ public class RevivalOfferTests
         w.Until(() => !Shown(ui.panelseleckey), 100);
         Assert.Equal("results", Screen);
         Assert.Equal(7, w.Keys());
-        Assert.Equal((3, 2, 3), (RunReport.Crashes, RunReport.Revivals, RunReport.KeysSpent));
+        Assert.Equal((3, 2, 3), (RunTally.Of(w).Crashes, RunTally.Of(w).Revivals, RunTally.Of(w).KeysSpent));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class RevivalOfferTests
         w.Until(() => !Playermuving.isplay, 60 * 60);
         float crashZ = Playermuving.player!.Transform.Position.Z;
         w.Until(() => Shown(ui.panelseleckey), 60);
-        Assert.Equal(1, RunReport.Crashes);
+        Assert.Equal(1, RunTally.Of(w).Crashes);
         w.Press("btnseleckey");
         w.Until(() => Playermuving.isplay, 60);
         Assert.Equal(4, w.Keys());
@@ -136,7 +136,7 @@ public class RevivalOfferTests
         // past the crash point with no second crash
         w.Until(() => Playermuving.player.Transform.Position.Z > crashZ + 15f, 300);
         Assert.True(Playermuving.isplay);
-        Assert.Equal(1, RunReport.Crashes);
+        Assert.Equal(1, RunTally.Of(w).Crashes);
         Assert.Equal("running", Screen);
     }
 
@@ -162,7 +162,7 @@ public class RevivalOfferTests
         Assert.False(Manageritem.box);
         Assert.Equal(1f, w.Time.TimeScale);
         Assert.False(Shown(ui.panellost));
-        w.Press("btnclosebox");
+        w.Press("tabtoclosebox");
         w.Frames(1);
         Assert.True(Shown(ui.panellost));
     }

@@ -2,14 +2,15 @@ using System.Reflection;
 
 namespace Lanesprint.Host;
 
-public static class Launcher
+/// <summary>The command-line entry: reads the arguments and runs the game headless or in a window.</summary>
+public static class CommandLine
 {
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
     public static string VersionText =>
-        "Lanesprint " + (typeof(Launcher).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?.Split('+')[0] ?? "0.0.0");
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)

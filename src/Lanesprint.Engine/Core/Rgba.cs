@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>A colour with straight (not premultiplied) alpha, each channel 0..1.</summary>
 public readonly struct Rgba : IEquatable<Rgba>

@@ -16,7 +16,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_point_to_the_right_in_front_projects_to_the_right_half_and_up_to_the_upper_half()
+    public void APointToTheRightInFrontProjectsToTheRightHalfAndUpToTheUpperHalf()
     {
         var world = NewWorld();
         var cam = AddCamera(world);
@@ -34,7 +34,7 @@ public class CameraTests
     [Theory]
     [InlineData(60f, 1280, 720)]
     [InlineData(90f, 720, 1280)]
-    public void The_top_edge_of_the_view_is_half_the_field_of_view_up(float fov, int w, int h)
+    public void TheTopEdgeOfTheViewIsHalfTheFieldOfViewUp(float fov, int w, int h)
     {
         var world = NewWorld(w, h);
         var cam = AddCamera(world);
@@ -49,7 +49,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void A_camera_turned_to_look_along_x_has_minus_z_on_its_right()
+    public void ACameraTurnedToLookAlongXHasMinusZOnItsRight()
     {
         var world = NewWorld();
         var cam = AddCamera(world, position: new Vector3(0, 2, 0), euler: new Vector3(0, 90, 0));
@@ -60,7 +60,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Screen_to_world_undoes_world_to_screen_in_both_projections()
+    public void ScreenToWorldUndoesWorldToScreenInBothProjections()
     {
         var world = NewWorld();
         var cam = AddCamera(world, position: new Vector3(1, 3, -4), euler: new Vector3(15, 30, 0));
@@ -77,7 +77,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Orthographic_size_is_half_the_view_height_whatever_the_depth()
+    public void OrthographicSizeIsHalfTheViewHeightWhateverTheDepth()
     {
         var world = NewWorld();
         var cam = AddCamera(world);
@@ -88,7 +88,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Layer_cull_distances_default_to_the_far_plane()
+    public void LayerCullDistancesDefaultToTheFarPlane()
     {
         var world = NewWorld();
         var cam = AddCamera(world);
@@ -113,7 +113,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_main_camera_is_the_enabled_active_one_with_the_highest_depth_first_created_on_ties()
+    public void TheMainCameraIsTheEnabledActiveOneWithTheHighestDepthFirstCreatedOnTies()
     {
         var world = NewWorld();
         Assert.Null(Camera.Main(world));

@@ -1,4 +1,4 @@
-namespace Lanesprint.Engine;
+namespace Lanesprint.Engine.Core;
 
 /// <summary>A list of live components kept by a service, in registration order. Removals made while the service walks
 /// the list leave holes that are closed once the walk ends, so callbacks may enable or disable components freely.</summary>
