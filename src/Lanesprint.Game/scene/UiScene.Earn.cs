@@ -111,10 +111,11 @@ public static partial class UiScene
     {
         var game = OtherGames[i];
         var entry = Node(w, list, "app" + (i + 1), new(0.5f, 1f), new(0f, -72f - i * 72f), new(744f, 66f), new(0.5f, 1f));
-        entry.AddComponent<Image>(im => im.Color = new Rgba(0.07f, 0.1f, 0.24f));
+        // the button's colours carry the look; a white image leaves them as they are
+        entry.AddComponent<Image>(im => im.Color = Rgba.White);
         var button = entry.AddComponent<Button>(b =>
         {
-            var c = new Rgba(0.07f, 0.1f, 0.24f);
+            var c = new Rgba(0.08f, 0.11f, 0.26f);
             b.NormalColor = c;
             b.HoverColor = Rgba.Lerp(c, Rgba.White, 0.15f);
             b.PressedColor = Rgba.Lerp(c, Rgba.Black, 0.25f);
