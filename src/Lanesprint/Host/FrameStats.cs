@@ -37,7 +37,7 @@ public sealed class FrameStats
         for (int i = 0; i <= Buckets; i++)
         {
             seen += _counts[i];
-            if (seen >= rank) return Math.Min(Max, LowestMs * Math.Pow(Ratio, i));
+            if (seen >= rank) return i == Buckets ? Max : Math.Min(Max, LowestMs * Math.Pow(Ratio, i));
         }
         return Max;
     }
