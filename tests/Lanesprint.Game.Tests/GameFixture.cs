@@ -14,7 +14,7 @@ public static class GameFixture
     /// <summary>A world running the real game scene on the given store.</summary>
     public static World LoadMain(ISettingsStore? store = null, int seed = 1)
     {
-        var w = new World(new WorldOptions { Seed = seed, Settings = store ?? new MemorySettingsStore(), StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { Seed = seed, Settings = store ?? new MemorySettingsStore(), StrictErrors = true });
         MainLevel.Register(w);
         w.LoadSceneNow(MainLevel.SceneName);
         return w;

@@ -43,7 +43,7 @@ public class InputScriptTests
             0.3 keydown A
             0.4 keyup a
             """);
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var seen = new List<string>();
         for (int f = 1; f <= 30; f++)
         {
@@ -79,7 +79,7 @@ public class InputScriptTests
     public void SwipeIsADragFromTheMiddleOfTheScreenItIsPlayedOn(string dir, int dx, int dy, int width, int height)
     {
         var script = InputScript.Parse($"1 swipe {dir}");
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         w.Screen.Width = width;
         w.Screen.Height = height;
         var down = new List<(int Frame, Vector2 At)>();

@@ -117,22 +117,18 @@ internal sealed class RoutineScheduler
     void Advance(Routine r)
     {
         var it = r.Iterator!;
-        bool more;
+        bool more = false;
         try
         {
             more = it.MoveNext();
         }
-        catch (Exception e)
+        catch (Exception e) when (_world.LogUnlessStrict(e, "Routine", r.Owner)) { }
+        finally
         {
-            _world.Log.Error($"Routine of {r.Owner} failed: {e}");
-            more = false;
+            // a routine that threw is over, strict or not: a strict world must not resume it in the next frame
+            if (!more && r.Running) Stop(r);
         }
-        if (!r.Running) return; // stopped from inside its own body
-        if (!more)
-        {
-            Stop(r);
-            return;
-        }
+        if (!r.Running) return; // ended, or stopped from inside its own body
         var w = it.Current;
         r.Waiting = w.Kind;
         r.YieldFrame = _world.Time.FrameCount;

@@ -34,11 +34,22 @@ public sealed class World
     public UiSystem Ui { get; }
     public AppServices App { get; }
     public Animation.AnimationSystem Animation { get; }
-    /// <summary>HTTP GET for the game's two network calls; made on first use.</summary>
-    public Net.HttpService Http => _http ??= new Net.HttpService();
+    /// <summary>HTTP GET for the game's two network calls; made on first use. Setting it (a test's service that trusts
+    /// its own certificate) disposes the one in use.</summary>
+    public Net.HttpService Http
+    {
+        get => _http ??= new Net.HttpService();
+        set
+        {
+            if (ReferenceEquals(value, _http)) return;
+            _http?.Dispose();
+            _http = value;
+        }
+    }
     Net.HttpService? _http;
 
-    /// <summary>Rethrow exceptions from behaviour callbacks instead of logging them (tests use this).</summary>
+    /// <summary>Let what game code throws reach the caller of <see cref="Step"/> instead of logging it: behaviour
+    /// messages, timed routines, UI and animation events alike (tests use this).</summary>
     public bool StrictErrors { get; set; }
     public string? CurrentScene { get; private set; }
     public bool QuitRequested { get; private set; }
@@ -181,26 +192,32 @@ public sealed class World
 
     internal void Invoke(Behaviour b, BehaviourCall call)
     {
-        if (StrictErrors) { Dispatch(b, call); return; }
-        try { Dispatch(b, call); }
-        catch (Exception e) { Log.Error($"{call} of {b} failed: {e}"); }
+        try { b.Call(call); }
+        catch (Exception e) when (LogUnlessStrict(e, call, b)) { }
     }
-
-    static void Dispatch(Behaviour b, BehaviourCall call) => b.Call(call);
 
     /// <summary>Calls <paramref name="action"/> on a behaviour, logging (or, strict, rethrowing) what it throws.</summary>
     public void Guard(Behaviour b, string what, Action action)
     {
-        if (StrictErrors) { action(); return; }
         try { action(); }
-        catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
+        catch (Exception e) when (LogUnlessStrict(e, what, b)) { }
     }
 
     internal void Guard<TArg>(Behaviour b, string what, Action<Behaviour, TArg> action, TArg arg)
     {
-        if (StrictErrors) { action(b, arg); return; }
         try { action(b, arg); }
-        catch (Exception e) { Log.Error($"{what} of {b} failed: {e}"); }
+        catch (Exception e) when (LogUnlessStrict(e, what, b)) { }
+    }
+
+    /// <summary>The one guard around game code that the engine calls (behaviour messages, routines, UI and animation
+    /// events), used as an exception filter: it logs "WHAT of WHERE failed" and lets the engine go on, or in a strict
+    /// world declines, so the exception reaches the caller with its stack untouched. The parts are joined only when
+    /// something failed, so guarding a call costs nothing.</summary>
+    internal bool LogUnlessStrict<TWhat>(Exception e, TWhat what, object where)
+    {
+        if (StrictErrors) return false;
+        Log.Error($"{what} of {where} failed: {e}");
+        return true;
     }
 
     /// <summary>Sends the app pause (true) or resume (false) message to every active behaviour.</summary>
@@ -364,7 +381,14 @@ public sealed class WorldOptions
     public int Seed { get; set; } = 1;
     public Log? Log { get; set; }
     public ISettingsStore? Settings { get; set; }
-    public bool StrictErrors { get; set; }
+    /// <summary>Setting this environment variable to 1 makes every world of the process strict unless told otherwise:
+    /// the tests set it, so a world they make can hide no error, nor can a game they run in a window of its own.</summary>
+    public const string StrictVariable = "LANESPRINT_STRICT";
+
+    public static bool StrictByDefault => Environment.GetEnvironmentVariable(StrictVariable) == "1";
+
+    /// <summary>See <see cref="World.StrictErrors"/>.</summary>
+    public bool StrictErrors { get; set; } = StrictByDefault;
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 }

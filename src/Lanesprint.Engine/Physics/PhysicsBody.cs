@@ -13,8 +13,39 @@ public sealed class PhysicsBody : Component
     public Vector3 Velocity
     {
         get => V;
-        set => V = value;
+        set => V = FreezeVelocityZ ? value with { Z = 0f } : value;
     }
+
+    /// <summary>Holds the velocity's z at 0, whatever sets it (game code, gravity, a push out of a sloped or rounded
+    /// face): a body driven forward through its transform never drifts along z on its own.</summary>
+    public bool FreezeVelocityZ
+    {
+        get => _freezeZ;
+        set
+        {
+            _freezeZ = value;
+            if (value) V.Z = 0f;
+        }
+    }
+
+    bool _freezeZ;
+
+    /// <summary>Steepest surface, in degrees from level, that holds the body up the way the ground does: the body is
+    /// lifted straight up out of it and only its fall is stopped, so a body moved along a ramp keeps its pace instead
+    /// of being pushed back down the slope. 0 (the default) treats every surface alike.</summary>
+    public float SlopeLimit
+    {
+        get => _slopeLimit;
+        set
+        {
+            _slopeLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 89f) : 0f;
+            WalkableCos = _slopeLimit > 0f ? MathF.Cos(_slopeLimit * MathF.PI / 180f) : 2f;
+        }
+    }
+
+    float _slopeLimit;
+    /// <summary>Cosine of <see cref="SlopeLimit"/>; above 1 when it is off, so no normal qualifies.</summary>
+    internal float WalkableCos = 2f;
 
     public bool UseGravity { get; set; } = true;
 

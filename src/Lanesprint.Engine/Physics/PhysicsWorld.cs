@@ -283,6 +283,7 @@ public sealed class PhysicsWorld
 
         if (b.UseGravity) b.V += Gravity * dt;
         if (!float.IsFinite(b.V.X) || !float.IsFinite(b.V.Y) || !float.IsFinite(b.V.Z)) b.V = Vector3.Zero;
+        if (b.FreezeVelocityZ) b.V.Z = 0f;
 
         int n = 1;
         if (solid)
@@ -358,11 +359,23 @@ public sealed class PhysicsWorld
                 share = theirs / (mine + theirs);
                 PushOther(other, normal * (-(1f - share) * deepest), -normal);
             }
-            var d = normal * (deepest * share);
+            float into = Vector3.Dot(b.V, normal);
+            Vector3 d;
+            if (normal.Y >= b.WalkableCos)
+            {
+                // ground or a ramp: straight up out of it (exact for a plane), and only as much of the fall taken
+                // away as goes into it, so the slope never turns a fall into a push backwards
+                d = new Vector3(0f, deepest * share / normal.Y, 0f);
+                if (into < 0f) b.V.Y -= into / normal.Y;
+            }
+            else
+            {
+                d = normal * (deepest * share);
+                if (into < 0f) b.V -= normal * into;
+            }
+            if (b.FreezeVelocityZ) b.V.Z = 0f;
             Shift(b, d);
             total += d;
-            float into = Vector3.Dot(b.V, normal);
-            if (into < 0f) b.V -= normal * into;
         }
         return total;
     }
@@ -376,6 +389,7 @@ public sealed class PhysicsWorld
         if (other.HasLast) other.LastPosition += d;
         float into = Vector3.Dot(other.V, normal);
         if (into < 0f) other.V -= normal * into;
+        if (other.FreezeVelocityZ) other.V.Z = 0f;
     }
 
     /// <summary>Colliders whose bounds meet [min, max]: static ones, then those of the bodies from

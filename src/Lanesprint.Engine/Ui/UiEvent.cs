@@ -26,14 +26,14 @@ public sealed class UiEvent
         for (int i = 0; i < n && i < _handlers.Count; i++)
         {
             var h = _handlers[i];
-            if (UiEventGuard.Strict(_owner)) { h(); continue; }
             try { h(); }
-            catch (Exception e) { UiEventGuard.Report(_owner, _what, e); }
+            catch (Exception e) when (_owner.World.LogUnlessStrict(e, _what + " handler", _owner)) { }
         }
     }
 }
 
-/// <summary>The handlers of a control's event that carries a value (a slider's new value).</summary>
+/// <summary>The handlers of a control's event that carries a value (a slider's new value). Failing handlers are
+/// treated as in <see cref="UiEvent"/>.</summary>
 public sealed class UiEvent<T>
 {
     readonly List<Action<T>> _handlers = new();
@@ -57,18 +57,8 @@ public sealed class UiEvent<T>
         for (int i = 0; i < n && i < _handlers.Count; i++)
         {
             var h = _handlers[i];
-            if (UiEventGuard.Strict(_owner)) { h(value); continue; }
             try { h(value); }
-            catch (Exception e) { UiEventGuard.Report(_owner, _what, e); }
+            catch (Exception e) when (_owner.World.LogUnlessStrict(e, _what + " handler", _owner)) { }
         }
     }
-}
-
-static class UiEventGuard
-{
-    // Controls only come from AddComponent, so the owner is always attached (destroyed owners keep their world).
-    public static bool Strict(Component owner) => owner.World.StrictErrors;
-
-    public static void Report(Component owner, string what, Exception e) =>
-        owner.World.Log.Error($"{what} handler of {owner} failed: {e}");
 }

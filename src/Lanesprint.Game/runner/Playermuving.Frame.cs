@@ -47,7 +47,12 @@ public sealed partial class Playermuving
         if (!Manageritem.van)
         {
             downvan?.SetActive(false);
-            if (playermodol != null) playermodol.Transform.Position = t.Position - Vector3.UnitY;
+            if (playermodol != null)
+            {
+                // leaving the menu pose the model glides in under the runner instead of jumping there
+                _standOff = MathUtil.MoveTowards(_standOff, 0f, StandOffGlide * Time.FrameTime);
+                playermodol.Transform.Position = t.Position - Vector3.UnitY + new Vector3(_standOff, 0f, 0f);
+            }
         }
         float x = t.Position.X;
         if (rb != null && rb.Velocity.X == 0f && x != -2.5f && x != 0f && x != 2.5f) StartRoutine(backtotruposison());
@@ -65,6 +70,7 @@ public sealed partial class Playermuving
     /// the first match only, on the frame the key goes down.</summary>
     public void checkInput()
     {
+        if (inthepanelpause.Holding) return;
         var input = Input;
         if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left)) StartRoutine(Muvingright());
         else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right)) StartRoutine(Muvingleft());

@@ -32,6 +32,7 @@ public sealed partial class Playermuving
         if (!Manageritem.van || !alowcallvan) yield break;
         Soundmanager.soundmanager?.PlayAgain();
         alowcallvan = false;
+        BoardTookTheCrash();
         isplay = false;
         Transform.Translate(0f, 0f, -1f);
         var track = Makesupway.makemap;
@@ -84,6 +85,7 @@ public sealed partial class Playermuving
     {
         var p = Transform.Position;
         posisonanimation = p - Vector3.UnitY;
+        _standOff = 0f;
         backtodie();
         rotationanimation.Y = 0f;
         if (playermodol == null) return;
@@ -99,6 +101,7 @@ public sealed partial class Playermuving
     /// <summary>Turns the model from its menu pose toward the track and starts the run animation.</summary>
     public void muvingtomodelonthestart()
     {
+        if (playermodol != null) _standOff = playermodol.Transform.Position.X - Transform.Position.X;
         playermodol?.Transform.LookAt(new Vector3(0f, 0.2f, -3.3f));
         RootMotionOff();
         Flag("play", true);

@@ -23,6 +23,11 @@ public sealed partial class Playermuving : Behaviour
     public const float CapsuleRadius = 0.46f;
 
     static readonly Vector3 MenuPose = new(-1.25f, 0f, -7f);
+    /// <summary>Side speed of the model gliding from its menu pose in under the runner, units per second.</summary>
+    const float StandOffGlide = 2.5f;
+
+    /// <summary>How far aside of the runner the model still is, from its menu pose.</summary>
+    float _standOff;
 
     // ---------------------------------------------------------------- state
 

@@ -37,7 +37,8 @@ public static class CameraScene
     public static void Build(World w)
     {
         var runner = w.Find("Player");
-        var menuSpot = runner != null ? runner.Transform.Position : RunnerScene.MenuPosition;
+        // the menu frames the character, which stands aside of the runner there
+        var menuSpot = (runner != null ? runner.Transform.Position : RunnerScene.MenuPosition) + RunnerScene.MenuStandOff;
 
         var rig = w.CreateObject(RigName);
         rig.Transform.Position = menuSpot + MenuOffset;

@@ -18,6 +18,9 @@ public sealed class GameSession : IDisposable
         World = world; Log = log; DataDir = dataDir; Store = store;
     }
 
+    /// <param name="strictErrors">What game code throws ends the run instead of being logged; also set by the
+    /// environment variable <see cref="WorldOptions.StrictVariable"/>, which is how the tests make the game's own runs
+    /// strict.</param>
     /// <param name="configure">Runs on the new world before the scene is built (the desktop host sets its mixer,
     /// screen and opener here, so sounds started while the scene wakes are heard).</param>
     /// <param name="mode">How the game runs ("headless", "window"), for the log's first line.</param>
@@ -28,7 +31,11 @@ public sealed class GameSession : IDisposable
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
         log.Info($"{CommandLine.VersionText} started ({mode}, seed {options.Seed}), data in {dataDir}");
         var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
-        var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
+        var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors || WorldOptions.StrictByDefault });
+        var ads = AdSettings.For(world);
+        if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
+        if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
+        ads.Seed = options.Seed;
         configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);

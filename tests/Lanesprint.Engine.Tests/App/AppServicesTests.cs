@@ -107,7 +107,7 @@ public sealed class AppServicesTests
     [Fact]
     public void TheHeadlessDefaultRecordsInsteadOfStartingABrowser()
     {
-        var world = new World(new WorldOptions { Log = _log });
+        var world = new World(new WorldOptions { Log = _log, StrictErrors = true });
         Assert.True(world.App.OpenUrl("https://example.com/help"));
         var recorder = Assert.IsType<RecordingLauncher>(world.App.Launcher);
         Assert.Contains("https://example.com/help", Assert.Single(recorder.Launched).ToString());

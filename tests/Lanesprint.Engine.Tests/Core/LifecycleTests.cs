@@ -167,7 +167,7 @@ public class LifecycleTests
     {
         var j = new List<string>();
         var log = new Log { ErrorConsole = null };
-        var w = new World(new WorldOptions { Log = log });
+        var w = new World(new WorldOptions { Log = log, StrictErrors = false });
         w.CreateObject("bad").AddProbe(j, "bad").OnUpdate = _ => throw new InvalidOperationException("boom");
         w.CreateObject("good").AddProbe(j, "good");
         w.Frames(2);

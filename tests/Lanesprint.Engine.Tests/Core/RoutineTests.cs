@@ -152,4 +152,60 @@ public class RoutineTests
         w.Time.TimeScale = -3f;
         Assert.Equal(0f, w.Time.TimeScale);
     }
+
+    public static TheoryData<string, bool> Failures => new()
+    {
+        { "start", false }, { "start", true },
+        { "NextFrame", false }, { "NextFrame", true },
+        { "PhysicsStep", false }, { "PhysicsStep", true },
+    };
+
+    /// <summary>A routine that throws ends there. Forgiving, the error is logged and the frame (and every other
+    /// routine) goes on; strict, the exception reaches whoever ran the body: the starter when it throws before its first
+    /// wait, the frame's caller after one.</summary>
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void ARoutineThatThrowsEndsThere_LoggedOrStrictlyRethrown(string throwsAfter, bool strict)
+    {
+        var log = new Log { ErrorConsole = null };
+        var w = new World(new WorldOptions { StrictErrors = strict, Log = log });
+        var h = w.CreateObject("host").AddComponent<Host>();
+        var j = new List<string>();
+        var neighbour = h.Run(Steps(j, "n", Wait.NextFrame, 1000));
+
+        IEnumerator<Wait> Failing()
+        {
+            j.Add("body");
+            if (throwsAfter != "start") yield return throwsAfter == "NextFrame" ? Wait.NextFrame : Wait.PhysicsStep;
+            j.Add("resumed");
+            throw new InvalidOperationException("boom");
+        }
+
+        Routine? failing = null;
+        Exception? thrown = Record.Exception(() =>
+        {
+            failing = h.Run(Failing());
+            w.Frames(3); // a physics step needs 0.02 s of game time, more than one frame
+        });
+
+        Assert.Equal(1, j.Count(x => x == "resumed"));
+        if (strict)
+        {
+            Assert.Equal("boom", Assert.IsType<InvalidOperationException>(thrown).Message);
+            Assert.Equal(throwsAfter == "start", failing == null);
+        }
+        else
+        {
+            Assert.Null(thrown);
+            Assert.False(failing!.IsRunning);
+            Assert.True(log.Contains($"Routine of {h} failed: System.InvalidOperationException: boom"));
+        }
+        // never resumed again, and the world runs on with its other routines
+        int neighbourSteps = j.Count(x => x.StartsWith('n'));
+        w.Frames(3);
+        Assert.Equal(1, j.Count(x => x == "resumed"));
+        Assert.Equal(neighbourSteps + 3, j.Count(x => x.StartsWith('n')));
+        Assert.True(neighbour.IsRunning);
+        Assert.Equal(1, w.RoutineCount);
+    }
 }

@@ -39,7 +39,7 @@ public class TransformTests
     [Fact]
     public void ChildFollowsParentPoseAndScale()
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var parent = w.CreateObject("p");
         var child = w.CreateObject("c", parent);
         child.Transform.LocalPosition = new Vector3(0, 0, 2);
@@ -57,7 +57,7 @@ public class TransformTests
     [Fact]
     public void TranslateSelfUsesOwnAxesAndWorldDoesNot()
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("o");
         o.Transform.EulerAngles = new Vector3(0, 90, 0);
         o.Transform.Translate(0, 0, 1);
@@ -69,7 +69,7 @@ public class TransformTests
     [Fact]
     public void RotateAndLookAt()
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("o");
         o.Transform.Rotate(0, 45, 0);
         o.Transform.Rotate(0, 45, 0);
@@ -83,7 +83,7 @@ public class TransformTests
     [Fact]
     public void ReparentingKeepsWorldPoseAndRejectsCycles()
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var a = w.CreateObject("a");
         var b = w.CreateObject("b");
         a.Transform.Position = new Vector3(5, 0, 0);

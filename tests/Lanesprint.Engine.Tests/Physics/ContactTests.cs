@@ -123,6 +123,55 @@ public class ContactTests
     }
 
     [Theory]
+    // slope limit, z frozen: a default body is pushed back down the slope and drifts back; a walker keeps its pace
+    [InlineData(0f, false)]
+    [InlineData(40f, true)]
+    public void Body_moved_up_a_ramp_by_its_transform_keeps_its_pace_only_within_its_slope_limit(float limit, bool freeze)
+    {
+        var w = NewWorld();
+        w.Physics.Gravity = new Vector3(0, -40, 0);
+        Box(w, "Floor", new Vector3(0, -0.5f, 10), new Vector3(4, 1, 40));
+        const float angle = 30f, halfLength = 4f, thickness = 0.2f;
+        float a = angle * MathUtil.Deg2Rad;
+        var center = new Vector3(0, halfLength * MathF.Sin(a) - thickness / 2 * MathF.Cos(a), 10);
+        Box(w, "Ramp", center, new Vector3(3, thickness, 2 * halfLength), rotation: MathUtil.Euler(-angle, 0, 0));
+        float zLow = center.Z - thickness / 2 * MathF.Sin(a) - halfLength * MathF.Cos(a);
+        float zHigh = zLow + 2 * halfLength * MathF.Cos(a);
+
+        // dropped in from above, so its fall meets the slope
+        var runner = Runner(w, new Vector3(0, 2f, zLow - 1.5f), center: new Vector3(0, 0.9f, 0));
+        var body = runner.Body();
+        body.SlopeLimit = limit;
+        body.FreezeVelocityZ = freeze;
+        const float step = 0.2f;
+        float slowest = step, mostBackward = 0f;
+        int onRamp = 0;
+        for (int i = 0; i < 60 && runner.Transform.Position.Z < zHigh - 0.5f; i++)
+        {
+            float z = runner.Transform.Position.Z;
+            runner.Transform.Translate(0, 0, step);
+            w.Frame();
+            float p = runner.Transform.Position.Z;
+            if (p > zLow + 0.5f) onRamp++;
+            slowest = MathF.Min(slowest, p - z);
+            mostBackward = MathF.Min(mostBackward, body.Velocity.Z);
+        }
+
+        Assert.True(onRamp > 5, $"only {onRamp} steps on the ramp");
+        if (limit > 0f)
+        {
+            Assert.Equal(step, slowest, 4);
+            Assert.Equal(0f, mostBackward);
+            Assert.True(runner.Transform.Position.Y > 1.5f, $"not lifted: y {runner.Transform.Position.Y}");
+        }
+        else
+        {
+            Assert.True(slowest < step * 0.9f, $"slowest step {slowest}");
+            Assert.True(mostBackward < -1f, $"velocity z {mostBackward}");
+        }
+    }
+
+    [Theory]
     // distance per frame, frame length: one step a frame, or 60 frames a second (some steps see two frames of moves)
     [InlineData(0.5f, 0.02f)]
     [InlineData(0.5f, 1f / 60f)]

@@ -101,14 +101,14 @@ public class ModelRendererRegistryTests
         Assert.Equal([ra], ModelRenderer.Active(w));
 
         // another world keeps its own list
-        var other = new World();
+        var other = new World(new WorldOptions { StrictErrors = true });
         Assert.Empty(ModelRenderer.Active(other));
     }
 
     [Fact]
     public void RenderersAddedDuringABuildAreListedWhenItEnds()
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         w.Build(() =>
         {
             w.CreateObject("x").AddComponent<ModelRenderer>(r => r.Model = "coin");

@@ -15,7 +15,7 @@ public class CharacterPoserTests
 
     static (World World, AnimationController Anim, ModelData Model, ModelPose Pose) Runner()
     {
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("runner");
         var anim = o.AddComponent<AnimationController>();
         var model = ModelLibrary.Get("nvchinh")!;
@@ -150,7 +150,7 @@ public class CharacterPoserFlagNameTests : IDisposable
 
     static ModelPose PoseWith(string flag)
     {
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("runner");
         var anim = o.AddComponent<AnimationController>();
         var model = ModelLibrary.Get("nvgirl")!;
@@ -175,7 +175,7 @@ public class CharacterPoserFlagNameTests : IDisposable
     [Fact]
     public void DuringARunCharactersRunAndADisabledControllerHoldsTheMenuPose()
     {
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("runner");
         var anim = o.AddComponent<AnimationController>();
         var model = ModelLibrary.Get("nvchinh")!;

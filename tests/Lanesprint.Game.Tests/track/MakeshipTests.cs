@@ -12,7 +12,7 @@ public class MakeshipTests
     [InlineData(4)]
     public void SevenRowsOfOneThreeOrFiveTrainsStartAtTheirStepsInOneLaneEach(int seed)
     {
-        var w = new World(new WorldOptions { Seed = seed, StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { Seed = seed, StrictErrors = true });
         var ship = Obstacles.StandingTrain("makeemtyshipdie1");
         var spawner = w.CreateObject("Makeship").AddComponent<Makeship>(s => s.ship = ship);
         w.Frames(59);

@@ -113,7 +113,7 @@ public class ObstacleShapeTests
         // No run is under way here: a moving train must stand still unless the test drives it.
         Playermuving.isplay = false;
         Playermuving.player = null;
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         w.Physics.Gravity = new Vector3(0f, -40f, 0f);
         var ground = w.CreateObject("ground");
         ground.Tag = Dimensions.GroundTag;

@@ -187,7 +187,7 @@ public class ResultsTests
     public void TheNewHighScoreDisplayGlidesToWithinAUnitOfItsRestAndTapsPushItBack()
     {
         managerdata.manager = null;
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         var rest = w.CreateObject("rest");
         var display = w.CreateObject("display");
         display.Transform.Position = new Vector3(0f, 0f, 3f);

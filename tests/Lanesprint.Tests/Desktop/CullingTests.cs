@@ -9,7 +9,7 @@ public class CullingTests
 {
     static (EngineCamera Cam, SceneRenderer.View View) Camera(float far = 100f)
     {
-        var w = new World();
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("cam");
         var cam = o.AddComponent<EngineCamera>(c => { c.FarPlane = far; c.FieldOfView = 60f; });
         cam.LayerCullDistances = [0f, 0f, 0f, 20f];
@@ -47,7 +47,9 @@ public class CullingTests
     [Fact]
     public void WithoutACameraTheViewStandsBehindAndAboveTheRunnerLookingAlongTheTrack()
     {
-        var w = new World();
+        // a runner left behind by another test's world is not this world's
+        Lanesprint.Game.Playermuving.player = null;
+        var w = new World(new WorldOptions { StrictErrors = true });
         var runner = w.CreateObject("Player");
         runner.Transform.Position = new Vector3(-1.25f, 0.8f, -7f);
         var v = SceneRenderer.ViewOf(w);
