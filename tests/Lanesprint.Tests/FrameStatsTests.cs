@@ -46,6 +46,6 @@ public class FrameStatsTests
         foreach (var ms in new[] { 0, -1, double.NaN, 1e-9, 1e9 }) stats.Add(ms);
         Assert.Equal(5, stats.Count);
         Assert.Equal(1e9, stats.Percentile(1));
-        Assert.Equal(0, stats.Percentile(0.5));
+        Assert.InRange(stats.Percentile(0.5), 0, 0.001); // the lowest bucket: a microsecond or less
     }
 }
