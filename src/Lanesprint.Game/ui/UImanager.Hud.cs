@@ -38,7 +38,9 @@ public sealed partial class UImanager
     {
         _framesCounted++;
         _framesSeconds += World.Time.WallFrameTime;
-        if (_framesSeconds < FrameRateWindow) return;
+        // the first frame gives a first reading, then every half second
+        if (_framesSeconds < FrameRateWindow && deltaTime > 0f) return;
+        if (!(_framesSeconds > 0f)) return;
         deltaTime = _framesSeconds / _framesCounted;
         _framesCounted = 0;
         _framesSeconds = 0f;
