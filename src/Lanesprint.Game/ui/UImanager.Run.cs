@@ -181,6 +181,7 @@ public sealed partial class UImanager
         AdService.Instance?.showfullbaner();
         if (!selectkey)
         {
+            goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;
             checkthedie = 0;
