@@ -48,6 +48,8 @@ public static partial class UiScene
         Offer(w, canvasObj, ui);
         Results(w, canvasObj, ui);
         NewHighScore(w, canvasObj, ui);
+        ShopMenu(w, ui);
+        Shop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
         // the tutorial's swipe hints come with the tutorial; the overlay they live in is here
         ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);

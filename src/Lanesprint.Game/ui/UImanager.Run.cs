@@ -213,17 +213,6 @@ public sealed partial class UImanager
         if (cam != null && farplanebeforelost > 0f && cam.FarPlane < farplanebeforelost) cam.FarPlane = farplanebeforelost;
     }
 
-    /// <summary>Shows the mystery box picked up in the run. Its prize draw comes with the box's own screen; for now
-    /// it can only be closed.</summary>
-    public void openbox() => Show(panelbox);
-
-    /// <summary>The box's close control: a box from a run leads on to the results.</summary>
-    public void tabtoclosebox()
-    {
-        Hide(panelbox);
-        StartRoutine(playopenmenumainsocore());
-    }
-
     // ---------------------------------------------------------------- the revival offer's controls
 
     /// <summary>The offer's control that spends keys.</summary>

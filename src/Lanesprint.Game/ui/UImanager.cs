@@ -93,6 +93,7 @@ public sealed partial class UImanager : Behaviour
         int best = Best;
         if (best == 0) { if (ShowHighscor3D != null) ShowHighscor3D.Value = "High score"; }
         else _highscore3d.Show(ShowHighscor3D, best);
+        Closebox = true;
         SetingInStart();
         getvan = true;
     }
@@ -123,6 +124,7 @@ public sealed partial class UImanager : Behaviour
         uimanager = this;
         Hide(panellost);
         Hide(panelseleckey);
+        CloseShop();
         HideBars();
         Hide(panelcoin);
         if (loading)
