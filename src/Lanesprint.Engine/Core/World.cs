@@ -34,8 +34,18 @@ public sealed class World
     public UiSystem Ui { get; }
     public AppServices App { get; }
     public Animation.AnimationSystem Animation { get; }
-    /// <summary>HTTP GET for the game's two network calls; made on first use.</summary>
-    public Net.HttpService Http => _http ??= new Net.HttpService();
+    /// <summary>HTTP GET for the game's two network calls; made on first use. Setting it (a test's service that trusts
+    /// its own certificate) disposes the one in use.</summary>
+    public Net.HttpService Http
+    {
+        get => _http ??= new Net.HttpService();
+        set
+        {
+            if (ReferenceEquals(value, _http)) return;
+            _http?.Dispose();
+            _http = value;
+        }
+    }
     Net.HttpService? _http;
 
     /// <summary>Let what game code throws reach the caller of <see cref="Step"/> instead of logging it: behaviour

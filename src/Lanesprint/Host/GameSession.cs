@@ -30,6 +30,10 @@ public sealed class GameSession : IDisposable
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
         var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors || WorldOptions.StrictByDefault });
+        var ads = AdSettings.For(world);
+        if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
+        if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
+        ads.Seed = options.Seed;
         configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);

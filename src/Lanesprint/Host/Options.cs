@@ -18,6 +18,10 @@ public sealed class Options
     public bool Windowed { get; set; }
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
+    /// <summary>The ad configuration server's address; null: the environment's, if any.</summary>
+    public string? ConfigUrl { get; set; }
+    /// <summary>What the store links probe before they open; null: the environment's or the default.</summary>
+    public string? ProbeUrl { get; set; }
 
     public const string Usage = """
         Lanesprint: a three-lane endless runner.
@@ -38,6 +42,8 @@ public sealed class Options
           --windowed         start in a window (default)
           --fullscreen       start fullscreen
           --mute             no sound
+          --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
+          --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
           --verbose          log to the console too
           --help             this text
           --version          the version
@@ -100,6 +106,14 @@ public sealed class Options
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--config-url":
+                    options.ConfigUrl = Value();
+                    if (string.IsNullOrWhiteSpace(options.ConfigUrl)) return Fail(out error, "--config-url needs an address");
+                    break;
+                case "--probe-url":
+                    options.ProbeUrl = Value();
+                    if (string.IsNullOrWhiteSpace(options.ProbeUrl)) return Fail(out error, "--probe-url needs an address");
                     break;
                 default:
                     return Fail(out error, $"unknown argument '{a}'");
