@@ -13,6 +13,9 @@ public sealed class GameTime
     public float FrameTime { get; internal set; }
     /// <summary>Real seconds since the last frame, capped.</summary>
     public float RealFrameTime { get; internal set; }
+    /// <summary>Real seconds since the last frame as the host measured them, not capped: for frame-rate figures,
+    /// never for moving things.</summary>
+    public float WallFrameTime { get; internal set; }
     /// <summary>Game seconds since the world started.</summary>
     public double Elapsed { get; internal set; }
     public double RealElapsed { get; internal set; }

@@ -241,6 +241,7 @@ public sealed class World
         t.FrameCount++;
         float real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) : 0f;
         t.RealFrameTime = real;
+        t.WallFrameTime = float.IsFinite(realSeconds) ? Math.Max(realSeconds, 0f) : 0f;
         t.RealElapsed += real;
         t.FrameTime = real * t.TimeScale;
         t.Elapsed += t.FrameTime;
