@@ -21,7 +21,9 @@ public static class GameReport
         w.WriteEndObject();
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
+        PickupReport.Write(w, world);
         RunReport.Write(w, world);
         ShopReport.Write(w, world);
+        AdsReport.Write(w, world);
     }
 }

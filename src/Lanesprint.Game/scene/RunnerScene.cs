@@ -150,10 +150,12 @@ public static class RunnerScene
         var rightcheck = Child(w, runner, "Rightcheck", new Vector3(0.6f, 0f, 0f));
         var leftcheck = Child(w, runner, "LeftCheck", new Vector3(-0.6f, 0f, 0f));
 
+        // a taken coin's burst, which also rings the coin's chime
         var destroicoin = new ObjectTemplate("destroicoin", root =>
         {
             Model(root, "destroicoin");
-            root.AddComponent<Effectswendie>();
+            root.AddComponent<AudioSource>(static s => s.Clip = SoundBank.Get(SoundBank.Coin));
+            root.AddComponent<effectcoin>();
         });
 
         runner.AddComponent<Playermuving>(p =>

@@ -214,6 +214,9 @@ public sealed partial class UImanager
         if (panelshowitem != null) panelshowitem.GetComponent<AnimationController>()?.SetBool("clic", true);
         data.SaveFly(-1);
         p.StartRoutine(p.delaydestroiitemlong());
+        var track = Makesupway.makemap;
+        if (track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy)
+            track.StartRoutine(track.createcoinforitemflylong(p.Transform.Position.Z + 40f));
         _countfly.Show(CountItemFly, data.GetFly());
     }
 

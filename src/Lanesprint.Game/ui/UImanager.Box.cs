@@ -117,7 +117,7 @@ public sealed partial class UImanager
         Hide(boxprizeicons);
         if (anim != null) anim.Enabled = false;
         Hide(panelbox);
-        if (!buyitemboxintheshop) StartRoutine(playopenmenumainsocore());
+        if (!buyitemboxintheshop) StartResults(playopenmenumainsocore());
         else buyitemboxintheshop = false;
     }
 }
