@@ -52,15 +52,23 @@ public class EffectBehaviourTests
         Assert.True(one.IsDestroyed);
     }
 
-    [Fact]
-    public void SteadyRunningThroughCoinsAllocatesNothingBetweenClones()
+    static World CoinRows()
     {
         var w = Run();
         var coin = PickupScene.Coin();
         var item = PickupScene.Item("key");
-        // a long row in the next lane: each coin comes into view, spins, is pulled by nothing and goes behind
+        // a long row in the next lane: each coin comes into view, spins and goes behind; keys in the other lane
         for (int i = 0; i < 300; i++) coin.Clone(w, new Vector3(2.5f, 0.5f, 20f + 2f * i), Quaternion.Identity);
         for (int i = 0; i < 20; i++) item.Clone(w, new Vector3(-2.5f, 0.7f, 40f + 30f * i), Quaternion.Identity);
+        return w;
+    }
+
+    [Fact]
+    public void SteadyRunningThroughCoinsAllocatesNothingBetweenClones()
+    {
+        // one whole pass first, so what the process sets up once (caches, first calls) is not counted
+        CoinRows().Frames(480);
+        var w = CoinRows();
         w.Frames(240);
         long before = GC.GetAllocatedBytesForCurrentThread();
         w.Frames(240);
