@@ -40,6 +40,7 @@ public sealed class Autopilot
     int _releaseCount;
     int _cooldown;
     int _menuWait;
+    double _rollEnds;
 
     public OfferPolicy Offer { get; set; } = OfferPolicy.PayWhenAffordable;
     /// <summary>Moves made (lane changes, jumps, rolls, boards): for reports.</summary>
@@ -101,10 +102,17 @@ public sealed class Autopilot
         // something to jump or roll under comes before any wall: time it so the runner is at its best over it
         if (here.Act != Threat.None && here.ActT < here.WallT)
         {
-            float due = here.Act == Threat.Jump ? 0.2f : 0.26f;
-            if (here.ActT <= due)
+            double now = world.Time.Elapsed;
+            if (here.Act == Threat.Roll && now < _rollEnds)
             {
-                Press(world, here.Act == Threat.Jump ? Engine.Services.Key.Up : Engine.Services.Key.Down, 18);
+                // still low from the last roll: enough if it lasts past the obstacle; if not, a new roll only counts
+                // once the old one has stood the runner up (a roll's end stands it up whatever came after)
+                if (_rollEnds > now + here.ActT + 0.12) return;
+            }
+            else if (here.ActT <= (here.Act == Threat.Jump ? 0.3f : 0.26f))
+            {
+                if (here.Act == Threat.Roll) _rollEnds = now + 0.5 + world.Time.FrameTime;
+                Press(world, here.Act == Threat.Jump ? Engine.Services.Key.Up : Engine.Services.Key.Down, here.Act == Threat.Roll ? 2 : 18);
                 return;
             }
         }
@@ -123,7 +131,7 @@ public sealed class Autopilot
                 bestRoom = room;
             }
         }
-        if (best != current && (here.WallT < 1.1f || here.ActT < 0.5f || bestRoom >= LookAhead))
+        if (best != current && (here.WallT < 1.6f || here.ActT < 0.5f || bestRoom >= LookAhead))
         {
             Press(world, best < current ? Engine.Services.Key.Left : Engine.Services.Key.Right, 16);
             return;
@@ -219,13 +227,21 @@ public sealed class Autopilot
                 continue;
             }
             var kind = Classify(tag, lo.Y - feet, hi.Y - feet);
+            // from below, a roof is a whole train in the lane (its sides and front are what the runner meets), and a
+            // ramp already under way beside the runner is a wall to change lanes into
+            if (tag == "headship" && hi.Y - feet > 1f && lo.Z < front) kind = Threat.Wall;
+            if (tag == "upcamera" && lo.Z < pos.Z - 1f && hi.Y - feet > 1f && LaneOf((lo.X + hi.X) * 0.5f) != LaneOf(pos.X)) kind = Threat.Wall;
             if (kind == Threat.None) continue;
             float closing = speed + (IsMoving(o, pos.Z) ? TrainSpeed : 0f);
             float t = MathF.Max(0f, (lo.Z - front) / closing);
+            // a train's side wall stands 1 unit off its lane's centre: it says the train fills that lane
+            bool sideWall = false;
+            float xc = (lo.X + hi.X) * 0.5f;
             for (int lane = 0; lane < 3; lane++)
             {
                 float x = Dimensions.Lanes[lane];
-                if (hi.X < x - Corridor || lo.X > x + Corridor) continue;
+                if (sideWall) { if (MathF.Abs(MathF.Abs(xc - x) - 1f) > 0.2f) continue; }
+                else if (hi.X < x - Corridor || lo.X > x + Corridor) continue;
                 ref var l = ref _lanes[lane];
                 if (kind == Threat.Wall && lo.Z > _rampAt[lane] && hi.Y - feet < Dimensions.TrainRoof - Dimensions.GroundTop + 0.1f)
                     continue;
