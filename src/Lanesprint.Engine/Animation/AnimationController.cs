@@ -81,6 +81,9 @@ public sealed class AnimationController : Component
 
     /// <summary>Multiplies the game time the states and events advance by.</summary>
     public float Speed { get; set; } = 1f;
+    /// <summary>Advance on real time instead of game time, so the animation runs while the game is paused (time
+    /// scale 0): a countdown or a menu's motion.</summary>
+    public bool UnscaledTime { get; set; }
     public bool ApplyRootMotion { get; set; }
     /// <summary>Real seconds a flag's blend weight takes to go from 0 to 1.</summary>
     public float BlendTime { get; set; } = 0.15f;

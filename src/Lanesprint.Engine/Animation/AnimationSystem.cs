@@ -32,7 +32,7 @@ public sealed class AnimationSystem
             {
                 var c = _controllers[i];
                 if (c == null || !c.IsActiveAndEnabled) continue;
-                c.Advance(time.FrameTime * c.Speed, time.RealFrameTime);
+                c.Advance((c.UnscaledTime ? time.RealFrameTime : time.FrameTime) * c.Speed, time.RealFrameTime);
             }
         }
         finally { _controllers.EndWalk(); }

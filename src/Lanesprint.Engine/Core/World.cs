@@ -366,7 +366,14 @@ public sealed class WorldOptions
     public int Seed { get; set; } = 1;
     public Log? Log { get; set; }
     public ISettingsStore? Settings { get; set; }
-    public bool StrictErrors { get; set; }
+    /// <summary>Setting this environment variable to 1 makes every world of the process strict unless told otherwise:
+    /// the tests set it, so a world they make can hide no error, nor can a game they run in a window of its own.</summary>
+    public const string StrictVariable = "LANESPRINT_STRICT";
+
+    public static bool StrictByDefault => Environment.GetEnvironmentVariable(StrictVariable) == "1";
+
+    /// <summary>See <see cref="World.StrictErrors"/>.</summary>
+    public bool StrictErrors { get; set; } = StrictByDefault;
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 }

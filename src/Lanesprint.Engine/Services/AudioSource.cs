@@ -139,6 +139,7 @@ public sealed class AudioSource : Component
         _state = PlayState.Playing;
         _positionAt = 0f;
         _since = Now;
+        World.Audio.Started(_clip);
         Backend.Play(this);
     }
 
@@ -180,6 +181,7 @@ public sealed class AudioSource : Component
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanSound("play a one-shot on")) return;
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f;
+        World.Audio.Started(clip);
         Backend.PlayOneShot(this, clip, EffectiveVolume * scale);
         double end = Now + (_pitch > 0f ? clip.Duration / _pitch : double.PositiveInfinity);
         if (end > _oneShotsEnd) _oneShotsEnd = end;

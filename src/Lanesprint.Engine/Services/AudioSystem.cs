@@ -48,6 +48,22 @@ public sealed class AudioSystem
         }
     }
 
+    // sized up front: a clip first heard mid-run must not allocate
+    readonly Dictionary<string, int> _starts = new(64, StringComparer.Ordinal);
+
+    /// <summary>Sounds started (a play from the beginning or a one-shot; not a resume) by clip name, since the world
+    /// began, for reports.</summary>
+    public IReadOnlyDictionary<string, int> Starts => _starts;
+
+    /// <summary>How many times the clip of that name started.</summary>
+    public int StartsOf(string clipName) => _starts.GetValueOrDefault(clipName);
+
+    internal void Started(AudioClip clip)
+    {
+        _starts.TryGetValue(clip.Name, out int n);
+        _starts[clip.Name] = n + 1;
+    }
+
     /// <summary>Enabled sources on active objects whose clip is playing.</summary>
     public int CountPlaying()
     {

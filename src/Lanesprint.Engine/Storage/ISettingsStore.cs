@@ -13,6 +13,16 @@ public interface ISettingsStore : IDisposable
     void Flush();
     /// <summary>Every key with its value (int or string), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
+
+    /// <summary>Runs <paramref name="change"/> so that its writes land together or not at all: a purchase takes the
+    /// coins and gives the thing in one commit, and a process killed at any moment leaves one state or the other.
+    /// Flushes inside it wait for its end; it is durable when it returns. If it throws, its writes are undone.</summary>
+    void Atomically(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        change();
+        Flush();
+    }
 }
 
 /// <summary>A store that lives in memory only (tests, and the fallback when the data folder cannot be written).</summary>
@@ -27,6 +37,20 @@ public sealed class MemorySettingsStore : ISettingsStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Flush() { }
+
+    public void Atomically(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        try { change(); }
+        catch
+        {
+            _values.Clear();
+            foreach (var kv in before) _values[kv.Key] = kv.Value;
+            throw;
+        }
+    }
+
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
         _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
     public void Dispose() { }

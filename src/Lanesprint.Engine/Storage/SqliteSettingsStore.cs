@@ -46,6 +46,11 @@ public sealed class SqliteSettingsStore : ISettingsStore
     bool _writeFailureLogged;
     bool _recreateLogged;
     bool _disposed;
+    // Inside Atomically: the open transaction (null when there is no connection to write to) and each touched key's
+    // value before the change (null: it was absent), to undo it.
+    SqliteTransaction? _tx;
+    Dictionary<string, Entry?>? _undo;
+    bool _txWriteFailed;
 
     public string FilePath { get; }
     /// <summary>Rows skipped on load because they held no valid value.</summary>
@@ -413,6 +418,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         if (_values.TryGetValue(key, out var old) && !old.IsString && old.Int == value && !_unsaved.Contains(key)) return;
+        Remember(key);
         _values[key] = new Entry(value);
         Save(key);
     }
@@ -422,6 +428,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         ArgumentNullException.ThrowIfNull(key);
         value ??= "";
         if (_values.TryGetValue(key, out var old) && old.IsString && old.Text == value && !_unsaved.Contains(key)) return;
+        Remember(key);
         _values[key] = new Entry(value);
         Save(key);
     }
@@ -429,8 +436,98 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Remember(key);
         if (!_values.Remove(key) && !_unsaved.Contains(key)) return;
         Save(key);
+    }
+
+    void Remember(string key)
+    {
+        if (_undo != null && !_undo.ContainsKey(key)) _undo[key] = _values.TryGetValue(key, out var e) ? e : null;
+    }
+
+    public void Atomically(Action change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        // a change inside a change is part of the outer one
+        if (_undo != null) { change(); return; }
+        _undo = new Dictionary<string, Entry?>(StringComparer.Ordinal);
+        _txWriteFailed = false;
+        _tx = Begin();
+        bool done = false;
+        try
+        {
+            change();
+            done = true;
+        }
+        finally
+        {
+            if (done) Commit(); else Undo();
+            _undo = null;
+            SetTransaction(null);
+        }
+        Flush();
+    }
+
+    SqliteTransaction? Begin()
+    {
+        if (_disposed || ReadOnly || _connection == null) return null;
+        try
+        {
+            var tx = _connection.BeginTransaction(); // BEGIN IMMEDIATE: the write lock up front, no busy error midway
+            SetTransaction(tx);
+            return tx;
+        }
+        catch (SqliteException ex)
+        {
+            WriteFailed(ex.Message);
+            return null;
+        }
+    }
+
+    void SetTransaction(SqliteTransaction? tx)
+    {
+        if (_upsert != null) _upsert.Transaction = tx;
+        if (_delete != null) _delete.Transaction = tx;
+        if (tx == null) { _tx?.Dispose(); _tx = null; }
+    }
+
+    void Commit()
+    {
+        bool failed = _tx == null || _txWriteFailed;
+        if (_tx != null && _txWriteFailed)
+        {
+            try { _tx.Rollback(); } catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+        }
+        else if (_tx != null)
+        {
+            try { _tx.Commit(); }
+            catch (SqliteException ex)
+            {
+                WriteFailed(ex.Message);
+                failed = true;
+                try { _tx.Rollback(); } catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+            }
+        }
+        // Not on file: the values stay in memory and the next Flush writes them together.
+        if (failed && !ReadOnly) foreach (var k in _undo!.Keys) { _unsaved.Add(k); _dirty = true; }
+    }
+
+    void Undo()
+    {
+        if (_tx != null)
+        {
+            try { _tx.Rollback(); }
+            catch (Exception e) when (e is SqliteException or InvalidOperationException) { WriteFailed(e.Message); }
+        }
+        foreach (var (k, old) in _undo!)
+        {
+            if (old is { } e) _values[k] = e; else _values.Remove(k);
+            // what the file holds for it is the value from before again, or was never written: write it to be sure
+            if (ReadOnly) continue;
+            _unsaved.Add(k);
+            _dirty = true;
+        }
     }
 
     void Save(string key)
@@ -468,6 +565,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
         catch (SqliteException ex)
         {
+            if (_undo != null) _txWriteFailed = true;
             WriteFailed(ex.Message);
             return false;
         }
@@ -484,14 +582,9 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// checkpoints the WAL (which syncs it and the database file).</summary>
     public void Flush()
     {
-        if (_disposed || !_dirty || ReadOnly) return;
+        if (_disposed || !_dirty || ReadOnly || _undo != null) return;
         if (_connection == null || !File.Exists(FilePath)) Recreate();
-        if (_unsaved.Count > 0)
-        {
-            var keys = new List<string>(_unsaved);
-            foreach (var k in keys)
-                if (TryWrite(k)) _unsaved.Remove(k);
-        }
+        if (_unsaved.Count > 0) RetryUnsaved();
         if (_unsaved.Count > 0) return; // still failing: stay dirty and try again at the next Flush
         try
         {
@@ -502,6 +595,23 @@ public sealed class SqliteSettingsStore : ISettingsStore
         {
             WriteFailed(ex.Message);
         }
+    }
+
+    // Kept writes go in one transaction, so a purchase that missed the file lands whole or not at all.
+    void RetryUnsaved()
+    {
+        var keys = new List<string>(_unsaved);
+        var tx = Begin();
+        bool ok = true;
+        foreach (var k in keys) ok &= TryWrite(k);
+        if (tx != null)
+        {
+            try { if (ok) tx.Commit(); else tx.Rollback(); }
+            catch (SqliteException ex) { WriteFailed(ex.Message); ok = false; }
+        }
+        _tx = tx;
+        SetTransaction(null);
+        if (ok) _unsaved.Clear();
     }
 
     /// <summary>The file was deleted under us (on Unix the open handle keeps writing to the unlinked file): write a new

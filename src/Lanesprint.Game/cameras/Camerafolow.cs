@@ -92,7 +92,7 @@ public sealed class Camerafolow : Behaviour
     public IEnumerator<Wait> Effect()
     {
         Soundmanager.soundmanager?.Playruang();
-        float x = 0.2f, y = 0.2f;
+        float x = 0.2f * UImanager.ShakeScale, y = x;
         for (int moves = 0; moves < 6; moves++)
         {
             yield return Wait.Seconds(0.02f);

@@ -26,6 +26,11 @@ public static partial class SaveKeys
     public const string Hd = "hd";
     /// <summary>Social-login reward flag, created by the login component.</summary>
     public const string Alowgetcoin = "alowgetcoin";
+    /// <summary>Desktop options beyond the sound switch: music and effects volume (0..100, first run 100) and the
+    /// reduced camera shake (1 on, first run 0).</summary>
+    public const string Musicvolume = "musicvolume";
+    public const string Effectsvolume = "effectsvolume";
+    public const string Reduceshake = "reduceshake";
 
     /// <summary>A stored key with its first-run value (an int or a string).</summary>
     public readonly record struct Entry(string Name, object FirstRun)
@@ -41,4 +46,8 @@ public static partial class SaveKeys
         new(Vanchinh, 1), new(Vantron, 0), new(Vancamap, 0), new(Selectedvan, "vanchinh"),
         new(Nvchinh, 0), new(Nvgirl, 1), new(Nvgau, 0), new(Nowcharacter, "nvgirl"),
     ];
+
+    /// <summary>The desktop options, created after the keys above; their first-run values play and shake as the game
+    /// always did.</summary>
+    public static readonly Entry[] Options = [new(Musicvolume, 100), new(Effectsvolume, 100), new(Reduceshake, 0)];
 }

@@ -20,6 +20,7 @@ public sealed class managerdata : Behaviour
         for (int i = 0; i < 6; i++) CreateIfMissing(s, SaveKeys.Created[i]);
         manager = this;
         for (int i = 6; i < SaveKeys.Created.Length; i++) CreateIfMissing(s, SaveKeys.Created[i]);
+        foreach (var e in SaveKeys.Options) CreateIfMissing(s, e);
         s.Flush();
         // The best score counts from this data keeper's creation.
         s.SetInt(SaveKeys.Coinmuving, 0);
@@ -114,6 +115,23 @@ public sealed class managerdata : Behaviour
 
     public int Getvancamap() => Read(SaveKeys.Vancamap);
     public void Savevancamap(int value) => Set(SaveKeys.Vancamap, value);
+
+    /// <summary>A purchase: when the bank holds at least <paramref name="price"/>, takes it and runs
+    /// <paramref name="give"/> in one change of the store, so the coins and the thing land together or not at all.
+    /// False, with nothing changed, when the bank is short or the price is negative.</summary>
+    public bool Buy(int price, Action give)
+    {
+        if (price < 0 || Getcoin() < price) return false;
+        Store.Atomically(() =>
+        {
+            savecoin(-price);
+            give();
+        });
+        return true;
+    }
+
+    /// <summary>Several writes (a prize, a selection) as one change of the store.</summary>
+    public void Together(Action change) => Store.Atomically(change);
 
     /// <summary>Price of the next upgrade level from the current one; 0 outside the table.</summary>
     public int Getprice(int valuelv) => valuelv >= 0 && valuelv < Prices.Length ? Prices[valuelv] : 0;

@@ -17,9 +17,12 @@ public static class GameReport
         w.WriteBoolean("van", Manageritem.van);
         w.WriteBoolean("baylongcoin", Manageritem.baylongcoin);
         w.WriteBoolean("box", Manageritem.box);
+        PowerUpReport.Write(w, world);
         w.WriteEndObject();
         RunnerReport.Write(w, world);
         TrackReport.Write(w, world);
+        PickupReport.Write(w, world);
         RunReport.Write(w, world);
+        ShopReport.Write(w, world);
     }
 }

@@ -25,27 +25,6 @@ public sealed partial class Playermuving
         baycaodai2?.SetActive(style);
     }
 
-    /// <summary>Mounts a board if the player has one in stock.</summary>
-    public IEnumerator<Wait> delayfordestroiitemmain()
-    {
-        var data = managerdata.manager;
-        if (data == null || data.getvan() <= 0) yield break;
-        setalowvan();
-        // The HUD's board timer raises the riding flag; until it exists the board stays on.
-        Manageritem.van = true;
-        yield return Wait.Seconds(0f);
-    }
-
-    /// <summary>Takes a board from the stock and stands the character on it.</summary>
-    public void setalowvan()
-    {
-        managerdata.manager?.savevan(-1);
-        SetVan(true);
-        Flag("van", true);
-        gocquay = Transform.EulerAngles;
-        playermodol?.Transform.Translate(0f, 0.3f, 0f);
-    }
-
     // ---------------------------------------------------------------- characters and boards
 
     /// <summary>Shows the saved character, hangs the sneakers on its feet and takes its animation controller.</summary>

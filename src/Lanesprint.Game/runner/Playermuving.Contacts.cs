@@ -49,6 +49,7 @@ public sealed partial class Playermuving
         bool side = IsSideHit(tag);
         if (side)
         {
+            Soundmanager.soundmanager?.PlayStumble();
             CameraShake();
             StartRoutine(delayanimationwentouchtheship());
             if (rb != null)
@@ -120,6 +121,7 @@ public sealed partial class Playermuving
     /// <summary>The crash sequence.</summary>
     public void enterthedie()
     {
+        Soundmanager.soundmanager?.PlayCrash();
         if (rb != null) rb.Velocity = Vector3.Zero;
         CrashPose(report: true);
     }

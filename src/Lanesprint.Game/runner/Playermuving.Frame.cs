@@ -70,6 +70,7 @@ public sealed partial class Playermuving
     /// the first match only, on the frame the key goes down.</summary>
     public void checkInput()
     {
+        if (inthepanelpause.Holding) return;
         var input = Input;
         if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left)) StartRoutine(Muvingright());
         else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right)) StartRoutine(Muvingleft());

@@ -19,6 +19,7 @@ public sealed partial class Playermuving
         alowjupm = false;
         Transform.Translate(0f, 0f, 0.2f);
         Soundmanager.soundmanager?.PlaySwipe();
+        Soundmanager.soundmanager?.PlayJump();
         jupamin();
         emty.emtyplayer?.jump();
         if (Manageritem.giay)
@@ -80,6 +81,7 @@ public sealed partial class Playermuving
     {
         Soundmanager.soundmanager?.PlaySwipe();
         if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
+        Soundmanager.soundmanager?.PlayRoll();
         Flag("die", false);
         SetCapsule(LowCenter, LowHeight);
         string pose = "nam";

@@ -32,6 +32,7 @@ public sealed partial class Playermuving
         if (!Manageritem.van || !alowcallvan) yield break;
         Soundmanager.soundmanager?.PlayAgain();
         alowcallvan = false;
+        BoardTookTheCrash();
         isplay = false;
         Transform.Translate(0f, 0f, -1f);
         var track = Makesupway.makemap;

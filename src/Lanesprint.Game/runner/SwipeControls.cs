@@ -29,6 +29,13 @@ public sealed class SwipeControls : Behaviour
     {
         var p = Playermuving.player;
         if (!Playermuving.isplay || p == null || p.Transform.Position.Z <= 1f || Playermuving.speedmuving <= 10f) return;
+        // paused or counting down to go on: the player's input waits for the run
+        if (inthepanelpause.Holding)
+        {
+            iTouchStateFlag = 0;
+            sSwipeDirection = SwipeDirection.Null;
+            return;
+        }
         int h = World.Screen.Height;
         var pos = Input.PointerPosition;
         if (pos.Y > 0f && pos.Y < h - h / 8)

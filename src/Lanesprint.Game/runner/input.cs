@@ -31,7 +31,7 @@ public sealed class input : Behaviour
 
     protected override void Update()
     {
-        if (Playermuving.isplay && !Manageritem.van && Playermuving.player != null) getinputitemvan();
+        if (Playermuving.isplay && !Manageritem.van && Playermuving.player != null && !inthepanelpause.Holding) getinputitemvan();
     }
 
     /// <summary>Swipe recognition for a touch surface: call it on the frame the pointer goes down and while it

@@ -22,5 +22,6 @@ public static class MainLevel
         ChaserScene.Build(w);
         CameraScene.Build(w);
         UiScene.Build(w);
+        WindowScene.Build(w);
     }
 }

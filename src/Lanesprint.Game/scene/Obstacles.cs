@@ -35,6 +35,7 @@ public static class Obstacles
         var spark = root.World.CreateObject("cd", root);
         spark.Transform.LocalPosition = Dimensions.SparkPosition;
         spark.AddComponent<ModelRenderer>(static m => m.Model = "spark");
+        root.AddComponent<Cotdien>();
     });
 
     static ObjectTemplate Shaped(string name, Dimensions.Face[] faces) => new(name, root =>

@@ -27,6 +27,15 @@ public static class RunnerScene
     public static readonly Vector3 LeftFoot = new(-0.13f, 0.06f, 0.02f);
     public static readonly Vector3 RightFoot = new(0.13f, 0.06f, 0.02f);
 
+    /// <summary>Where each character holds the magnet out in front, in the model's frame; the right hand grips its top.</summary>
+    public static readonly Vector3 MagnetInHand = new(0.3f, 1.02f, 0.46f);
+    /// <summary>The magnet's grip above its pivot.</summary>
+    public const float MagnetGrip = 0.17f;
+
+    /// <summary>The jetpack's grips, held in front of the chest during a jetpack flight, in the runner's frame.</summary>
+    public static readonly Vector3 RightGrip = new(0.24f, 0.15f, 0.36f);
+    public static readonly Vector3 LeftGrip = new(-0.24f, 0.15f, 0.36f);
+
     public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
     public static readonly string[] Boards = ["vanchinh", "vantron", "vancamap"];
 
@@ -104,7 +113,7 @@ public static class RunnerScene
             anchors[2 * i] = left;
             anchors[2 * i + 1] = right;
 
-            magnets[i] = Gear(w, model, "magnet" + gearSuffix[i], "magnet", new Vector3(0.38f, 0.95f, 0.25f), active: false);
+            magnets[i] = Gear(w, model, "magnet" + gearSuffix[i], "magnet", MagnetInHand, active: false);
             longFlight[i] = Gear(w, model, "baycaodai" + gearSuffix[i], "longflight", new Vector3(0f, 1.2f, -0.28f), active: true);
             sprays[i] = Gear(w, model, "biinhxit" + gearSuffix[i], "spraycan", new Vector3(0.3f, 0.85f, 0.2f), active: true);
         }
@@ -120,13 +129,33 @@ public static class RunnerScene
         giayleft.Transform.LocalEulerAngles = MenuFacing;
         giayrigh.Transform.LocalEulerAngles = MenuFacing;
         var itemeffct = Gear(w, runner, "itemeffct", "itemeffct", new Vector3(0f, 0.2f, 0f), active: false);
+
+        // The sneakers' spring: a small volume on the left sneaker, on a body of its own so it reports only itself;
+        // it wears the runner's tag, so the runner's own volumes never set it off.
+        giayleft.Tag = runner.Tag;
+        giayleft.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        giayleft.AddComponent<SphereCollider>(c => { c.Radius = 0.15f; c.IsTrigger = true; });
+        giayleft.AddComponent<Onhaveitemgiay>();
+
+        // Hand targets: the jetpack's grips, and the magnet's grip (the magnet hangs from the model 1 below).
+        var rightHand = Child(w, runner, "positionRighHand", RightGrip);
+        var leftHand = Child(w, runner, "positionLeftHand", LeftGrip);
+        var magnetGrip = Child(w, runner, "positionmangnetl", MagnetInHand + new Vector3(0f, MagnetGrip - 1f, 0f));
+        runner.AddComponent<IKanimation>(ik =>
+        {
+            ik.positionRighHand = rightHand;
+            ik.positionLeftHand = leftHand;
+            ik.positionmangnetl = magnetGrip;
+        });
         var rightcheck = Child(w, runner, "Rightcheck", new Vector3(0.6f, 0f, 0f));
         var leftcheck = Child(w, runner, "LeftCheck", new Vector3(-0.6f, 0f, 0f));
 
+        // a taken coin's burst, which also rings the coin's chime
         var destroicoin = new ObjectTemplate("destroicoin", root =>
         {
             Model(root, "destroicoin");
-            root.AddComponent<Effectswendie>();
+            root.AddComponent<AudioSource>(static s => s.Clip = SoundBank.Get(SoundBank.Coin));
+            root.AddComponent<effectcoin>();
         });
 
         runner.AddComponent<Playermuving>(p =>

@@ -29,6 +29,7 @@ public static class TrackScene
         var tha1 = Scenery(w, "tha1", map4, new Vector3(-8f, 0f, 40f));
         var th2 = Scenery(w, "th2", map4, new Vector3(-8f, 0f, 40f));
         var th3 = Scenery(w, "th3", map4, new Vector3(-8f, 0f, 40f));
+        PickupScene.Backmap(map4);
         var howToPlay = Scenery(w, "MapHowToPlay", null, Vector3.Zero);
         howToPlay.SetActive(false);
 
@@ -65,6 +66,7 @@ public static class TrackScene
             m.makeembridgeleft = Obstacles.Bridge("makeembridgeleft");
             m.makeembridgerigh = Obstacles.Bridge("makeembridgerigh");
             m.powerpoles = Obstacles.PowerPole();
+            PickupScene.Templates(m);
         });
     }
 

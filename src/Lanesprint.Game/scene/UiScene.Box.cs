@@ -10,17 +10,105 @@ public static partial class UiScene
 {
     // ---------------------------------------------------------------- mystery box
 
+    /// <summary>Length of the box's opening motion "mian", in controller seconds.</summary>
+    public const float BoxOpenLength = 0.6f;
+
     static void Box(World w, SceneObject canvas, UImanager ui)
     {
+        // the opening animation lives on the UI manager's own object
+        ui.Object.AddComponent<AnimationController>(a =>
+        {
+            a.AddState("idle", 1f, loop: true);
+            a.AddState("mian", BoxOpenLength, next: "opened");
+            a.AddState("opened", 1f, loop: true);
+            a.Enabled = false;
+        });
+
         var panel = Stretched(w, canvas, "panelbox");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.55f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.1f, 0.78f));
         UiElement.Of(panel).BlocksPointer = true;
-        var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(460f, 300f), Card, new(0.5f, 0.5f));
-        var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -20f), new(420f, 60f), new(0.5f, 1f));
-        Label(title, "MYSTERY BOX", 44f, Gold, outline: true);
-        var gift = Box(w, card, "gift", new(0.5f, 0.5f), new(0f, 10f), new(90f, 80f), Purple, new(0.5f, 0.5f));
-        Box(w, gift, "ribbon", new(0.5f, 0.5f), Vector2.Zero, new(16f, 80f), Gold, new(0.5f, 0.5f));
-        Btn(w, card, "btnclosebox", "OK", new(0.5f, 0f), new(0f, 24f), new(200f, 70f), Green, 34f, ui.tabtoclosebox);
+        var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -40f), new(700f, 80f), new(0.5f, 1f));
+        Label(title, "MYSTERY BOX", 64f, Gold, outline: true);
+
+        // the burst behind the box: rays that turn, and sparks flying out
+        var effects = Node(w, panel, "showieffcts", new(0.5f, 0.5f), new(0f, 40f), new(10f, 10f), new(0.5f, 0.5f));
+        var rays = Node(w, effects, "rays", new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
+        for (int i = 0; i < 8; i++)
+        {
+            var ray = Node(w, rays, "ray", new(0.5f, 0.5f), Vector2.Zero, new(620f, 46f), new(0.5f, 0.5f));
+            ray.AddComponent<Image>(im => im.Color = new Rgba(1f, 0.85f, 0.35f, 0.16f));
+            ray.Transform.LocalEulerAngles = new Vector3(0f, 0f, i * 22.5f);
+        }
+        var sparks = Node(w, effects, "sparks", new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
+        for (int i = 0; i < 12; i++)
+        {
+            var s = Node(w, sparks, "spark", new(0.5f, 0.5f), Vector2.Zero, new(16f, 16f), new(0.5f, 0.5f));
+            s.AddComponent<Image>(im => im.Color = i % 3 == 0 ? Rgba.White : i % 3 == 1 ? Gold : new Rgba(1f, 0.6f, 0.9f));
+            s.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        }
+        effects.SetActive(false);
+        ui.showieffcts = effects;
+
+        // the box itself is the tap target
+        var gift = Node(w, panel, "tabtothebox", new(0.5f, 0.5f), new(0f, 20f), new(220f, 200f), new(0.5f, 0.5f));
+        var tap = gift.AddComponent<Button>(b =>
+        {
+            b.NormalColor = new Rgba(1f, 1f, 1f, 0f);
+            b.HoverColor = new Rgba(1f, 1f, 1f, 0f);
+            b.PressedColor = new Rgba(1f, 1f, 1f, 0f);
+            b.DisabledColor = new Rgba(1f, 1f, 1f, 0f);
+        });
+        tap.OnClick.AddListener(static () => Soundmanager.soundmanager?.OpenSoundClic());
+        tap.OnClick.AddListener(ui.tabtothebox);
+        var body = Box(w, gift, "body", new(0.5f, 0f), new(0f, 0f), new(190f, 130f), Purple, new(0.5f, 0f));
+        Box(w, body, "shade", new(0.5f, 0f), Vector2.Zero, new(190f, 30f), new Rgba(0.38f, 0.16f, 0.62f), new(0.5f, 0f));
+        Box(w, body, "ribbon", new(0.5f, 0.5f), Vector2.Zero, new(34f, 130f), Gold, new(0.5f, 0.5f));
+        var mark = Node(w, body, "mark", new(0.5f, 0.5f), new(0f, 4f), new(120f, 100f), new(0.5f, 0.5f));
+        Label(mark, "?", 80f, Rgba.White, outline: true);
+        var lid = Node(w, gift, "lid", new(0.5f, 0f), new(0f, 122f), new(216f, 46f), new(0.5f, 0.5f));
+        lid.AddComponent<Panel>(p => p.Color = new Rgba(0.66f, 0.36f, 0.95f));
+        Box(w, lid, "ribbon", new(0.5f, 0.5f), Vector2.Zero, new(36f, 46f), Gold, new(0.5f, 0.5f));
+        var bowL = Node(w, lid, "bowleft", new(0.5f, 1f), new(-22f, 12f), new(44f, 30f), new(0.5f, 0.5f));
+        bowL.AddComponent<Image>(im => im.Color = Gold);
+        bowL.Transform.LocalEulerAngles = new Vector3(0f, 0f, 25f);
+        var bowR = Node(w, lid, "bowright", new(0.5f, 1f), new(22f, 12f), new(44f, 30f), new(0.5f, 0.5f));
+        bowR.AddComponent<Image>(im => im.Color = Gold);
+        bowR.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);
+
+        var hint = Node(w, panel, "boxhint", new(0.5f, 0.5f), new(0f, -140f), new(600f, 44f), new(0.5f, 0.5f));
+        Label(hint, "Tap the box to open it!", 30f, Soft, outline: true);
+
+        // what came out: an icon, the second line and the prize line
+        var icons = Node(w, panel, "boxprizeicons", new(0.5f, 0.5f), new(0f, 178f), new(96f, 96f), new(0.5f, 0.5f));
+        var coin500 = Stretched(w, icons, "coin500");
+        CoinIcon(w, coin500, stretch: true);
+        var coin1000 = Stretched(w, icons, "coin1000");
+        CoinIcon(w, coin1000, stretch: true);
+        var boards = Stretched(w, icons, "boards");
+        BoardIcon(w, boards, stretch: true);
+        var key = Stretched(w, icons, "key");
+        KeyIcon(w, key, stretch: true);
+        icons.SetActive(false);
+        ui.boxprizeicons = icons;
+
+        var second = Node(w, panel, "showtexbox", new(0.5f, 0.5f), new(0f, -128f), new(600f, 36f), new(0.5f, 0.5f));
+        ui.showtexbox = Label(second, "YOU GOT", 28f, Soft, outline: true);
+        second.SetActive(false);
+        var prize = Node(w, panel, "yourrandumitembox", new(0.5f, 0.5f), new(0f, -176f), new(800f, 64f), new(0.5f, 0.5f));
+        ui.yourrandumitembox = Label(prize, "", 58f, Gold, outline: true);
+        prize.SetActive(false);
+
+        Btn(w, panel, "tabtoclosebox", "COLLECT", new(0.5f, 0f), new(0f, 36f), new(300f, 84f), Green, 40f, ui.tabtoclosebox);
+
+        panel.AddComponent<BoxAnimation>(b =>
+        {
+            b.gift = gift.Transform;
+            b.lid = lid.Transform;
+            b.rays = rays.Transform;
+            b.sparks = sparks.Transform;
+            b.hint = hint;
+            b.close = panel.FindChild("tabtoclosebox");
+        });
         panel.SetActive(false);
         ui.panelbox = panel;
     }

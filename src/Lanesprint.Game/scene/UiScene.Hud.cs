@@ -39,12 +39,14 @@ public static partial class UiScene
         ui.panelshowitem = around;
         var fly = Node(w, around, "btnitemfly", new(0.5f, 0.5f), Vector2.Zero, new(150f, 150f));
         fly.AddComponent<Image>(i => i.Color = Rgba.White);
-        fly.AddComponent<Button>(b =>
+        var flyButton = fly.AddComponent<Button>(b =>
         {
             b.NormalColor = Orange;
             b.HoverColor = Rgba.Lerp(Orange, Rgba.White, 0.2f);
             b.PressedColor = Rgba.Lerp(Orange, Rgba.Black, 0.25f);
         });
+        flyButton.OnClick.AddListener(static () => Soundmanager.soundmanager?.OpenSoundClic());
+        flyButton.OnClick.AddListener(ui.ClicOnFly);
         var flyCaption = Node(w, fly, "caption", new(0.5f, 1f), new(0f, -12f), new(140f, 60f), new(0.5f, 1f));
         Label(flyCaption, "HEAD\nSTART", 24f, Rgba.White, outline: true);
         var flyCount = Node(w, fly, "CountItemFly", new(0.5f, 0f), new(0f, 12f), new(140f, 44f), new(0.5f, 0f));

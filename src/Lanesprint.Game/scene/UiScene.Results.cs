@@ -16,6 +16,8 @@ public static partial class UiScene
         ui.panellost = panel;
         // shows the character on every opening after the first, which shows it as built
         panel.AddComponent<ShowCcterlost>();
+        // the bank and best rows are filled as the screen opens, whichever way it opens
+        panel.AddComponent<OnShownEvent>(e => e.handler = ui.GetAllValueToPanelCoinLost);
 
         // below the HUD's top row, which stays on screen
         var card = Box(w, panel, "card", new(0f, 1f), new(40f, -150f), new(560f, 540f), Card, new(0f, 1f));

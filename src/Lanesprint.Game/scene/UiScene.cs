@@ -27,21 +27,13 @@ public static partial class UiScene
 
     public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
 
-    /// <summary>Clips of the sound player's children, by child name.</summary>
-    public static readonly (string Child, string Clip, bool Loop, float Volume)[] Sounds =
-    [
-        ("backgroud", SoundBank.Music, true, 0.55f), ("police", SoundBank.Siren, false, 0.8f), ("slide", SoundBank.Swipe, false, 0.7f),
-        ("coin", SoundBank.Coin, false, 0.8f), ("rung", SoundBank.Thud, false, 0.9f), ("Getitem", SoundBank.Pickup, false, 0.9f),
-        ("Uiclick", SoundBank.Click, false, 0.8f), ("PlayAgian", SoundBank.Revive, false, 0.9f),
-        ("newhighscore", SoundBank.HighScore, false, 0.9f),
-    ];
-
     // The menu, the HUD and the offer are built shown and hidden when the game screen starts: the UI's lists reach
     // their full size on the first frame, so showing them later allocates nothing.
     public static void Build(World w)
     {
         var ui = w.Find("UImanager")?.GetComponent<UImanager>() ?? w.CreateObject("UImanager").AddComponent<UImanager>();
         BuildSound(w);
+        var keys = w.CreateObject("GameKeys").AddComponent<GameKeys>();
         var login = w.CreateObject("fb");
         ui.facebook = login.AddComponent<fb>();
         ui.camerafolow = w.Find("camerafolow");
@@ -50,10 +42,14 @@ public static partial class UiScene
         canvasObj.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
 
         Hud(w, canvasObj, ui);
+        var pause = Pause(w, canvasObj, ui);
         Menu(w, canvasObj, ui);
+        Settings(w, ui, pause, keys);
         Offer(w, canvasObj, ui);
         Results(w, canvasObj, ui);
         NewHighScore(w, canvasObj, ui);
+        ShopMenu(w, ui);
+        Shop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
         // the tutorial's swipe hints come with the tutorial; the overlay they live in is here
         ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);

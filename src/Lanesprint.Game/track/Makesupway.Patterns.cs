@@ -70,15 +70,4 @@ public sealed partial class Makesupway
             if (i == 0) StartRoutine(Createcoinformap(value, o.Transform.Position.Z));
         }
     }
-
-    // ------------------------------------------------------------------ coins (laid by the coin placement)
-
-    /// <summary>The coin layout of pattern <paramref name="map"/> relative to z <paramref name="tranormzz"/>. Coins
-    /// are not laid yet.</summary>
-    public IEnumerator<Wait> Createcoinformap(int map, float tranormzz)
-    {
-        _ = map;
-        _ = tranormzz;
-        yield break;
-    }
 }

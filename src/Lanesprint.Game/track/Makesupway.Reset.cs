@@ -25,13 +25,6 @@ public sealed partial class Makesupway
 
     public void Deletecoin() => StartRoutine(Delaydestroi());
 
-    /// <summary>The revive coins just ahead of the runner, at z <paramref name="ztranform"/>. Coins are not laid yet.</summary>
-    public IEnumerator<Wait> CreateCoinWenDie(float ztranform)
-    {
-        _ = ztranform;
-        yield break;
-    }
-
     /// <summary>After a survived crash (a board took it, or keys were paid): every obstacle goes 300 back and out of
     /// sight, the coins go, a fresh pattern and the revive coins come ahead, and the run goes on.</summary>
     public IEnumerator<Wait> MuvingbackAllemtyWenhaveitemVan(bool checkvan)

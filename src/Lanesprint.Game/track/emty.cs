@@ -26,8 +26,8 @@ public sealed class emty : Behaviour
     /// <summary>Catches made since the scene started.</summary>
     public int Catches { get; private set; }
 
-    // Each chase routine takes a number; only the latest one may pull the officer back and hide him, so an older
-    // chase ending late does not undo a newer one.
+    // Each chase routine takes a number and gives way as soon as a newer one starts: a chase left over from a crash,
+    // or from an earlier stumble, never clears the close state or pulls the officer back in a newer chase.
     int _chase;
 
     protected override void Start()
@@ -177,6 +177,7 @@ public sealed class emty : Behaviour
         for (int reductions = 0; folow.distance > 2f && reductions < 100; reductions++)
         {
             yield return Wait.Seconds(0.0001f);
+            if (chase != _chase) yield break;
             folow.distance -= 0.2f;
         }
         Flag("play", true);
@@ -184,6 +185,7 @@ public sealed class emty : Behaviour
         yield return Wait.Seconds(0.2f);
         while (true)
         {
+            if (chase != _chase) yield break;
             if (i >= 31 && Playermuving.isplay) break;
             i++;
             // out of play when the chase has run its course: he stays where he is
@@ -197,7 +199,7 @@ public sealed class emty : Behaviour
         for (int step = 0; step < 100 && folow.distance < 10f; step++)
         {
             yield return Wait.Seconds(0.01f);
-            if (chase != _chase) break;
+            if (chase != _chase) yield break;
             folow.distance = MathF.Min(10f, folow.distance + 0.2f);
         }
         if (Playermuving.isplay && chase == _chase) Show(false);

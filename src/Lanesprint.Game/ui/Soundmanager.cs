@@ -3,8 +3,8 @@ using Lanesprint.Engine;
 namespace Lanesprint.Game;
 
 /// <summary>Plays the game's sounds from its children, each with its own audio source, and only while sound is on
-/// ("setting" 1).</summary>
-public sealed class Soundmanager : Behaviour
+/// ("setting" 1). The music and the effects have volumes of their own on top (the settings' sliders).</summary>
+public sealed partial class Soundmanager : Behaviour
 {
     public static Soundmanager? soundmanager;
     /// <summary>Pitch of the coin pick-up sounds; climbs with each coin and wraps round.</summary>
@@ -15,6 +15,12 @@ public sealed class Soundmanager : Behaviour
     /// <summary>The children the sounds come from, by name.</summary>
     public static readonly string[] ChildNames =
         ["backgroud", "police", "slide", "coin", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore"];
+
+    protected override void Awake()
+    {
+        // the volumes are known before anything plays, also to sounds that live on other objects (coins)
+        ReadVolumes(World.Settings);
+    }
 
     protected override void Start()
     {
@@ -28,6 +34,8 @@ public sealed class Soundmanager : Behaviour
         UIclick = Source("Uiclick");
         PlayAgian = Source("PlayAgian");
         newhighscore = Source("newhighscore");
+        FindMoreSources();
+        ApplyVolumes();
         // silent until the loading screen ends
         backgrod?.Pause();
     }
@@ -40,6 +48,9 @@ public sealed class Soundmanager : Behaviour
     AudioSource? Source(string child) => Object.FindChild(child)?.GetComponent<AudioSource>();
 
     int Setting => managerdata.manager?.getsetting() ?? World.Settings.GetInt(SaveKeys.Setting);
+
+    /// <summary>Sound is on ("setting" 1); sounds that live elsewhere (a coin's pick-up effect) test this too.</summary>
+    public bool SoundOn => Setting == 1;
 
     void PlayIfOn(AudioSource? source)
     {

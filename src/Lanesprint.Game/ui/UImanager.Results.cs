@@ -17,7 +17,7 @@ public sealed partial class UImanager
             Show(panellost);
             yield return Wait.Seconds(1f);
             _yourcoinmuving.Show(yourcoinmuving, Best);
-            StartRoutine(delayforcoinmuving(coinmuving, coin));
+            StartResults(delayforcoinmuving(coinmuving, coin));
             _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
             _yourkeytxt.Show(yourkeytxt, Keys);
             ResetRunCounters();
@@ -38,7 +38,7 @@ public sealed partial class UImanager
     }
 
     /// <summary>The tap on the new-high-score screen.</summary>
-    public void tabtabcontinued() => StartRoutine(taptocontinuedinthenewsocore());
+    public void tabtabcontinued() => StartResults(taptocontinuedinthenewsocore());
 
     IEnumerator<Wait> taptocontinuedinthenewsocore()
     {
@@ -49,7 +49,7 @@ public sealed partial class UImanager
         Show(panellost);
         yield return Wait.Seconds(1f);
         _yourcoinmuving.Show(yourcoinmuving, Best);
-        StartRoutine(delayforcoinmuving(coinmuving, coin));
+        StartResults(delayforcoinmuving(coinmuving, coin));
         _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
         ResetRunCounters();
         facebook?.checkLogin();
@@ -91,8 +91,11 @@ public sealed partial class UImanager
         }
     }
 
+    /// <summary>Fills the results screen's bank and best rows with the saved values; bound to the screen's opening,
+    /// so they are right from its first frame on every path.</summary>
     public void GetAllValueToPanelCoinLost()
     {
+        _yourcoinmuving.Show(yourcoinmuving, Best);
         _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
         _yourkeytxt.Show(yourkeytxt, Keys);
     }
@@ -109,6 +112,7 @@ public sealed partial class UImanager
     public void playAgain()
     {
         if (!calll) return;
+        EndResults();
         Show(BtnPause);
         var p = Playermuving.player;
         if (Alive(p) && p!.Capsule != null)

@@ -181,11 +181,15 @@ public sealed partial class UImanager
         AdService.Instance?.showfullbaner();
         if (!selectkey)
         {
+            goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;
             checkthedie = 0;
             coinforuplv = 5000;
             if (Alive(p)) p!.StartRoutine(p!.playagain(0));
+            // play again waits for the results to settle (the routine above and the results' own): the results
+            // routine shows it when they have
+            Hide(Playagainshowhide);
             if (Manageritem.box)
             {
                 World.Time.TimeScale = 1f;
@@ -193,7 +197,7 @@ public sealed partial class UImanager
                 openbox();
                 Manageritem.box = false;
             }
-            else if (!Playermuving.isplay) StartRoutine(playopenmenumainsocore());
+            else if (!Playermuving.isplay) StartResults(playopenmenumainsocore());
         }
         if (!showthenewsocore) Hide(panelseleckey);
         Hide(BtnPause);
@@ -211,17 +215,6 @@ public sealed partial class UImanager
     {
         var cam = RunCamera();
         if (cam != null && farplanebeforelost > 0f && cam.FarPlane < farplanebeforelost) cam.FarPlane = farplanebeforelost;
-    }
-
-    /// <summary>Shows the mystery box picked up in the run. Its prize draw comes with the box's own screen; for now
-    /// it can only be closed.</summary>
-    public void openbox() => Show(panelbox);
-
-    /// <summary>The box's close control: a box from a run leads on to the results.</summary>
-    public void tabtoclosebox()
-    {
-        Hide(panelbox);
-        StartRoutine(playopenmenumainsocore());
     }
 
     // ---------------------------------------------------------------- the revival offer's controls

@@ -93,6 +93,7 @@ public sealed partial class UImanager : Behaviour
         int best = Best;
         if (best == 0) { if (ShowHighscor3D != null) ShowHighscor3D.Value = "High score"; }
         else _highscore3d.Show(ShowHighscor3D, best);
+        Closebox = true;
         SetingInStart();
         getvan = true;
     }
@@ -108,8 +109,8 @@ public sealed partial class UImanager : Behaviour
         if (Playermuving.isplay) pause();
     }
 
-    /// <summary>Opens the pause panel; the panel and its resume countdown come with their own screen.</summary>
-    public void pause() { }
+    /// <summary>The pause control: opens the pause panel.</summary>
+    public void pause() => inthepanelpause.pauses?.pause();
 
     void SetingInStart() => ResetPanels(loading: true);
 
@@ -123,6 +124,7 @@ public sealed partial class UImanager : Behaviour
         uimanager = this;
         Hide(panellost);
         Hide(panelseleckey);
+        CloseShop();
         HideBars();
         Hide(panelcoin);
         if (loading)
@@ -181,6 +183,7 @@ public sealed partial class UImanager : Behaviour
     /// <summary>Shows the main menu with the saved counts.</summary>
     public void awakemainmenu()
     {
+        Hide(showsetting);
         Show(panelmain);
         var data = Data;
         if (data == null) return;

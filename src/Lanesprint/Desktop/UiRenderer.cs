@@ -86,10 +86,48 @@ public sealed unsafe class UiRenderer : IDisposable
 
     static Rectangle Flip(Rect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
+    /// <summary>The z turn of an element and of the elements above it (degrees, anticlockwise); the rect's centre turns
+    /// about each turning ancestor's pivot. Layout knows nothing of turns: only drawing does.</summary>
+    static float Turn(UiElement e, ref Vector2 center)
+    {
+        float total = 0f;
+        for (var t = e.Transform; t != null; t = t.Parent)
+        {
+            if (t.LocalRotation == Quaternion.Identity) continue;
+            float z = t.LocalEulerAngles.Z;
+            if (z == 0f) continue;
+            total += z;
+            if (t == e.Transform) continue;
+            var above = t.Object.GetComponent<UiElement>();
+            if (above == null) continue;
+            var r = above.GetScreenRect();
+            var pivot = r.Min + r.Size * above.Pivot;
+            float rad = z * MathF.PI / 180f, c = MathF.Cos(rad), s = MathF.Sin(rad);
+            var d = center - pivot;
+            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        return total % 360f;
+    }
+
+    void Turned(Rect rect, float angle, int screenHeight, Color c)
+    {
+        var center = rect.Center;
+        Raylib.DrawRectanglePro(new Rectangle(center.X, screenHeight - center.Y, rect.Width, rect.Height),
+            new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), -angle, c);
+        Primitives++;
+    }
+
     void DrawElement(UiElement e, int screenHeight)
     {
         var rect = e.GetScreenRect();
         if (rect.IsEmpty) return;
+        var turnedCenter = rect.Center;
+        float angle = Turn(e, ref turnedCenter);
+        if (angle != 0f)
+        {
+            DrawTurned(e, rect, turnedCenter, angle, screenHeight);
+            return;
+        }
         var dest = Flip(rect, screenHeight);
         var button = e.Button is { } b && b.IsDrawn ? b : null;
         var panel = e.Panel is { } p && p.IsDrawn ? p : null;
@@ -136,6 +174,27 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         if (e.Text is { } t && t.IsDrawn && t.Value.Length > 0) DrawText(t, rect, screenHeight);
+    }
+
+    // A turned element: square fills about its moved centre; its text upright at that centre.
+    void DrawTurned(UiElement e, Rect rect, Vector2 center, float angle, int screenHeight)
+    {
+        var moved = new Rect(center.X - rect.Width * 0.5f, center.Y - rect.Height * 0.5f, rect.Width, rect.Height);
+        var button = e.Button is { } b && b.IsDrawn ? b : null;
+        var panel = e.Panel is { } p && p.IsDrawn ? p : null;
+        var image = e.Image is { } im && im.IsDrawn ? im : null;
+        if (button != null)
+        {
+            var tint = panel?.Color ?? image?.Color ?? Rgba.White;
+            var col = button.CurrentColor * tint;
+            if (col.A > 0f) Turned(moved, angle, screenHeight, ToColor(col));
+        }
+        else
+        {
+            if (panel != null && panel.Color.A > 0f) Turned(moved, angle, screenHeight, ToColor(panel.Color));
+            if (image != null && image.Color.A > 0f) Turned(moved, angle, screenHeight, ToColor(image.Color));
+        }
+        if (e.Text is { } t && t.IsDrawn && t.Value.Length > 0) DrawText(t, moved, screenHeight);
     }
 
     static float Roundness(Rectangle r) => Math.Clamp(14f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 0.5f) * 2f;

@@ -8,8 +8,6 @@ namespace Lanesprint.Host;
 /// the desktop and headless hosts.</summary>
 public sealed class GameSession : IDisposable
 {
-    public const string StrictVariable = "LANESPRINT_STRICT";
-
     public World World { get; }
     public Log Log { get; }
     public string DataDir { get; }
@@ -21,7 +19,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <param name="strictErrors">What game code throws ends the run instead of being logged; also set by the
-    /// environment variable <c>LANESPRINT_STRICT=1</c>, which is how the tests make the game's own runs strict.</param>
+    /// environment variable <see cref="WorldOptions.StrictVariable"/>, which is how the tests make the game's own runs
+    /// strict.</param>
     /// <param name="configure">Runs on the new world before the scene is built (the desktop host sets its mixer,
     /// screen and opener here, so sounds started while the scene wakes are heard).</param>
     public static GameSession Start(Options options, bool strictErrors = false, Action<World>? configure = null)
@@ -30,8 +29,7 @@ public sealed class GameSession : IDisposable
         string dataDir = DataFolder.Resolve(options.DataDir);
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
         var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
-        strictErrors |= Environment.GetEnvironmentVariable(StrictVariable) == "1";
-        var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors });
+        var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors || WorldOptions.StrictByDefault });
         configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);

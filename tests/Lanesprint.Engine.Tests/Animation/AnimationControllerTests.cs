@@ -258,4 +258,26 @@ public class AnimationControllerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(events > 0);
     }
+
+    [Fact]
+    public void An_unscaled_controller_runs_its_events_while_the_game_is_paused_and_a_scaled_one_waits()
+    {
+        var world = NewWorld();
+        world.Time.TimeScale = 0f;
+        int real = 0, game = 0;
+        var a = world.CreateObject("countdown").AddComponent<AnimationController>(c =>
+        {
+            c.UnscaledTime = true;
+            c.AddState("count", 3f);
+            c.AddEvent("count", 1f, () => real++);
+        });
+        world.CreateObject("runner").AddComponent<AnimationController>(c =>
+        {
+            c.AddState("run", 3f);
+            c.AddEvent("run", 1f, () => game++);
+        });
+        Frames(world, 61);
+        Assert.Equal((1, 0), (real, game));
+        Assert.InRange(a.GetStateTime(), 0.99f, 1.02f);
+    }
 }

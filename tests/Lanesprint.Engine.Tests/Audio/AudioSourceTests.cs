@@ -237,4 +237,20 @@ public class AudioSourceTests
         Frames(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Starts_are_counted_by_clip_name_but_resumes_are_not()
+    {
+        var world = NewWorld();
+        var s = AddSource(world);
+        s.Play();
+        s.Pause();
+        s.Play();
+        s.PlayOneShot(new AudioClip("coin", 0.2f));
+        s.Stop();
+        s.Play();
+        Assert.Equal(2, world.Audio.StartsOf("swipe"));
+        Assert.Equal(1, world.Audio.StartsOf("coin"));
+        Assert.Equal(0, world.Audio.StartsOf("music"));
+    }
 }

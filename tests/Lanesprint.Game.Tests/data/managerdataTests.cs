@@ -16,6 +16,7 @@ public class managerdataTests
             ["itemfly"] = 0, ["giay"] = 0, ["magnet"] = 0, ["x2"] = 0,
             ["vanchinh"] = 1, ["vantron"] = 0, ["vancamap"] = 0, ["selectedvan"] = "vanchinh",
             ["nvchinh"] = 0, ["nvgirl"] = 1, ["nvgau"] = 0, ["nowcharacter"] = "nvgirl",
+            ["musicvolume"] = 100, ["effectsvolume"] = 100, ["reduceshake"] = 0,
         };
         Assert.Equal(expected.OrderBy(k => k.Key, StringComparer.Ordinal), store.Snapshot());
         Assert.False(store.HasKey("hd"));

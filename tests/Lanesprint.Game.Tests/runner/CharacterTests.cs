@@ -172,13 +172,13 @@ public class DisplayTests
     }
 
     [Fact]
-    public void TheCoinEffectRemovesItselfAfterHalfASecond()
+    public void TheCoinEffectRemovesItselfAfterAThirdOfASecond()
     {
         var w = RunnerFixture.Run();
         var effect = Runner.destroicoin!.Clone(w, Pos, Quaternion.Identity, Runner.Object);
-        w.Frames(27);
+        w.Frames(16);
         Assert.False(effect.IsDestroyed);
-        w.Frames(6);
+        w.Frames(4);
         Assert.True(effect.IsDestroyed);
     }
 

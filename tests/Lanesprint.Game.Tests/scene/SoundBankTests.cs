@@ -9,6 +9,10 @@ public class SoundBankTests
         { SoundBank.Music, 10f, 20f }, { SoundBank.Siren, 0.8f, 2f }, { SoundBank.Swipe, 0.1f, 0.5f },
         { SoundBank.Coin, 0.1f, 0.5f }, { SoundBank.Thud, 0.2f, 1f }, { SoundBank.Pickup, 0.2f, 1f },
         { SoundBank.Click, 0.02f, 0.2f }, { SoundBank.Revive, 0.5f, 2f }, { SoundBank.HighScore, 0.8f, 3f },
+        { SoundBank.Jump, 0.15f, 0.5f }, { SoundBank.Roll, 0.15f, 0.5f }, { SoundBank.Crash, 0.5f, 1.5f },
+        { SoundBank.Stumble, 0.2f, 0.6f }, { SoundBank.ItemEnd, 0.3f, 0.8f }, { SoundBank.Jetpack, 0.8f, 2f },
+        { SoundBank.Board, 0.4f, 1f }, { SoundBank.Box, 0.8f, 1.6f }, { SoundBank.Buy, 0.3f, 0.8f },
+        { SoundBank.Tick, 0.1f, 0.3f }, { SoundBank.Go, 0.3f, 0.8f },
     };
 
     [Theory]
@@ -30,7 +34,7 @@ public class SoundBankTests
     [Fact]
     public void EveryListedNameIsInTheBankAndOthersAreNot()
     {
-        Assert.Equal(9, SoundBank.Names.Length);
+        Assert.Equal(Clips.Count, SoundBank.Names.Length);
         foreach (var n in SoundBank.Names) Assert.True(SoundBank.TryGet(n, out _));
         Assert.False(SoundBank.TryGet("nothing", out _));
         Assert.Throws<KeyNotFoundException>(() => SoundBank.Get("nothing"));
@@ -58,5 +62,24 @@ public class SoundBankTests
     {
         var c = SoundBank.Get(SoundBank.Coin);
         Assert.True(Crossings(c.Samples!, 0.09f, 0.2f, c.SampleRate) > Crossings(c.Samples!, 0.005f, 0.06f, c.SampleRate) * 1.2);
+    }
+
+    static double RmsDb(float[] s, float level) => 20 * Math.Log10(Math.Sqrt(s.Average(v => (double)v * v)) * level);
+
+    [Fact]
+    public void EveryEffectIsHeardOverTheMusicAtItsLevelInTheScene()
+    {
+        var levels = UiScene.Sounds.ToDictionary(s => s.Clip, s => s.Volume);
+        Assert.Equal(SoundBank.Names.Order(), levels.Keys.Order());
+        double music = RmsDb(SoundBank.Get(SoundBank.Music).Samples!, levels[SoundBank.Music]);
+        Assert.InRange(music, -30, -20);
+        foreach (var (child, clip, loop, level) in UiScene.Sounds)
+        {
+            Assert.Equal(clip == SoundBank.Music, loop);
+            if (clip == SoundBank.Music) continue;
+            double db = RmsDb(SoundBank.Get(clip).Samples!, level);
+            Assert.True(db >= music + 3, $"{child} ({clip}) at {db:0.0} dB is lost under the music at {music:0.0} dB");
+            Assert.True(db <= -10, $"{child} ({clip}) at {db:0.0} dB is too loud");
+        }
     }
 }

@@ -45,11 +45,11 @@ public class CreateemtyTests
     {
         var (w, m) = Built();
         m.createemty("powerpoles", left, "mapemty18");
-        int objects = w.Objects.Count;
+        int objects = Obstacles(w);
         m.createemty("makeemtyshipdie3", righ, "mapemty18");
         m.createemty("Makeembridge", righ, "mapemty18");
         w.Step(GameFixture.Frame);
-        Assert.Equal(objects, w.Objects.Count);
+        Assert.Equal(objects, Obstacles(w));
         Assert.Single(m.mapemty18);
         Assert.Equal((-1.25f, 2f), (m.locationemty.X, m.locationemty.Y));
     }
@@ -92,4 +92,8 @@ public class CreateemtyTests
         m.createemty("makeemtyship", left, "mapemty19");
         Assert.Equal(1, m.cchangeship);
     }
+
+    // the starting patterns' coins go on being laid meanwhile: count everything else
+    static int Obstacles(World w) => w.Objects.Count(o => o.Root.Tag != "coin" && o.Root.Template?.Name is not ("destroicoin" or "x2coin"
+        or "iteamgiay" or "namcham" or "bay" or "baycao" or "key" or "hopqua" or "van"));
 }

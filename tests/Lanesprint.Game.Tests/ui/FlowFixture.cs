@@ -32,6 +32,17 @@ public static class FlowFixture
         UImanager.coinforuplv = 5000;
         UImanager.selectkey = false;
         Soundmanager.pitchsound = 0.75f;
+        Delaystart.delaysecons = 3;
+        inthepanelpause.datatime = 0f;
+    }
+
+    /// <summary>A key goes down for one frame and up the next.</summary>
+    public static void Tap(this World w, Key key)
+    {
+        w.Input.SetKey(key, true);
+        w.Frames(1);
+        w.Input.SetKey(key, false);
+        w.Frames(1);
     }
 
     public static MemorySettingsStore Store(params (string Key, int Value)[] values)

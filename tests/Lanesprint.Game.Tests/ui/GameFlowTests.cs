@@ -88,8 +88,9 @@ public class GameFlowTests
         UImanager.coin = 17;
         w.Frames(1);
         var ui = Ui;
-        Assert.Equal(score.ToString(), ui.cointxt!.Value);
-        Assert.Equal("17", ui.coinmain!.Value);
+        // the zero-fill comes after the HUD's write: six digits of score, four of coins
+        Assert.Equal(score.ToString("D6"), ui.cointxt!.Value);
+        Assert.Equal("0017", ui.coinmain!.Value);
         Assert.Equal(toBest, ui.gettex!.Value);
         Assert.StartsWith("FPS : ", ui.SHOW!.Value);
     }

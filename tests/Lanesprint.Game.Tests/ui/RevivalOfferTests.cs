@@ -162,7 +162,7 @@ public class RevivalOfferTests
         Assert.False(Manageritem.box);
         Assert.Equal(1f, w.Time.TimeScale);
         Assert.False(Shown(ui.panellost));
-        w.Press("btnclosebox");
+        w.Press("tabtoclosebox");
         w.Frames(1);
         Assert.True(Shown(ui.panellost));
     }

@@ -17,6 +17,11 @@ public class SoundmanagerTests
         { nameof(Soundmanager.PlaynewHighscore), "newhighscore" },
         { nameof(Soundmanager.PlayBackgroudSound), "backgroud" },
         { nameof(Soundmanager.Continued), "backgroud" },
+        { nameof(Soundmanager.PlayJump), "jump" }, { nameof(Soundmanager.PlayRoll), "roll" },
+        { nameof(Soundmanager.PlayCrash), "crash" }, { nameof(Soundmanager.PlayStumble), "stumble" },
+        { nameof(Soundmanager.PlayItemEnd), "itemend" }, { nameof(Soundmanager.PlayJetpack), "jetpack" },
+        { nameof(Soundmanager.PlayBoard), "board" }, { nameof(Soundmanager.PlayBox), "box" },
+        { nameof(Soundmanager.PlayBuy), "buy" },
     };
 
     static void Call(Soundmanager s, string operation) => typeof(Soundmanager).GetMethod(operation)!.Invoke(s, null);

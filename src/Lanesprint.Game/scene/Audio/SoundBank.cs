@@ -15,8 +15,23 @@ public static class SoundBank
     public const string Click = "click";
     public const string Revive = "revive";
     public const string HighScore = "highscore";
+    public const string Jump = "jump";
+    public const string Roll = "roll";
+    public const string Crash = "crash";
+    public const string Stumble = "stumble";
+    public const string ItemEnd = "itemend";
+    public const string Jetpack = "jetpack";
+    public const string Board = "board";
+    public const string Box = "box";
+    public const string Buy = "buy";
+    public const string Tick = "tick";
+    public const string Go = "go";
 
-    public static readonly string[] Names = [Music, Siren, Swipe, Coin, Thud, Pickup, Click, Revive, HighScore];
+    public static readonly string[] Names =
+    [
+        Music, Siren, Swipe, Coin, Thud, Pickup, Click, Revive, HighScore,
+        Jump, Roll, Crash, Stumble, ItemEnd, Jetpack, Board, Box, Buy, Tick, Go,
+    ];
 
     static Dictionary<string, AudioClip>? _clips;
     static readonly object Gate = new();
@@ -51,6 +66,17 @@ public static class SoundBank
                 [Click] = Clip(Click, MakeClick()),
                 [Revive] = Clip(Revive, MakeRevive()),
                 [HighScore] = Clip(HighScore, MakeHighScore()),
+                [Jump] = Clip(Jump, MakeJump()),
+                [Roll] = Clip(Roll, MakeRoll()),
+                [Crash] = Clip(Crash, MakeCrash()),
+                [Stumble] = Clip(Stumble, MakeStumble()),
+                [ItemEnd] = Clip(ItemEnd, MakeItemEnd()),
+                [Jetpack] = Clip(Jetpack, MakeJetpack()),
+                [Board] = Clip(Board, MakeBoard()),
+                [Box] = Clip(Box, MakeBox()),
+                [Buy] = Clip(Buy, MakeBuy()),
+                [Tick] = Clip(Tick, MakeTick(76)),
+                [Go] = Clip(Go, MakeTick(88, 0.5f)),
             };
             _clips = d;
             return d;
@@ -175,5 +201,103 @@ public static class SoundBank
         }
         s.Snare(0.45f, 0.4f).Kick(0.45f, 0.6f);
         return s.Finish(0.7f);
+    }
+
+    /// <summary>A springy upward bounce.</summary>
+    static float[] MakeJump()
+    {
+        var s = new Synth(0.28f);
+        s.Tone(0f, 0.26f, 220f, 660f, 0.5f, Synth.Wave.Square, 0.003f, 3f);
+        s.Tone(0f, 0.2f, 440f, 1320f, 0.15f, Synth.Wave.Sine, 0.003f, 4f);
+        return s.Finish(0.6f);
+    }
+
+    /// <summary>A low scuff sliding down, for a roll.</summary>
+    static float[] MakeRoll()
+    {
+        var s = new Synth(0.32f);
+        s.Tone(0f, 0.3f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.02f, 2.5f);
+        s.Tone(0f, 0.3f, 260f, 90f, 0.45f, Synth.Wave.Triangle, 0.005f, 3f);
+        return s.Finish(0.6f);
+    }
+
+    /// <summary>A metal smash: a noise burst, a falling boom and two clanging partials.</summary>
+    static float[] MakeCrash()
+    {
+        var s = new Synth(0.9f);
+        s.Tone(0f, 0.6f, 1f, 1f, 0.9f, Synth.Wave.Noise, 0.001f, 5f);
+        s.Tone(0f, 0.8f, 90f, 35f, 0.9f, Synth.Wave.Sine, 0.002f, 3f);
+        s.Tone(0.01f, 0.8f, 523f, 510f, 0.25f, Synth.Wave.Square, 0.001f, 4f);
+        s.Tone(0.01f, 0.7f, 1397f, 1380f, 0.15f, Synth.Wave.Triangle, 0.001f, 5f);
+        return s.Finish(0.9f);
+    }
+
+    /// <summary>A short knock and a grunt-like downward bend, lighter than a crash.</summary>
+    static float[] MakeStumble()
+    {
+        var s = new Synth(0.35f);
+        s.Tone(0f, 0.12f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
+        s.Tone(0f, 0.3f, 330f, 150f, 0.55f, Synth.Wave.Saw, 0.004f, 3f);
+        return s.Finish(0.7f);
+    }
+
+    /// <summary>A falling arpeggio: the power-up has run out.</summary>
+    static float[] MakeItemEnd()
+    {
+        var s = new Synth(0.5f);
+        int[] notes = [79, 74, 71, 67];
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(i * 0.08f, 0.18f, Synth.Note(notes[i]), Synth.Note(notes[i]), 0.4f, Synth.Wave.Triangle, 0.003f, 3f);
+        return s.Finish(0.55f);
+    }
+
+    /// <summary>Ignition and a roaring thrust that rises and fades.</summary>
+    static float[] MakeJetpack()
+    {
+        var s = new Synth(1.4f);
+        s.Tone(0f, 1.4f, 1f, 1f, 0.7f, Synth.Wave.Noise, 0.08f, 1.5f);
+        s.Tone(0f, 1.4f, 70f, 140f, 0.5f, Synth.Wave.Saw, 0.05f, 1.2f);
+        s.Tone(0f, 0.12f, 1f, 1f, 0.6f, Synth.Wave.Noise, 0.001f, 6f);
+        return s.Finish(0.7f);
+    }
+
+    /// <summary>A hoverboard powering up: a rising electric hum with a shimmer on top.</summary>
+    static float[] MakeBoard()
+    {
+        var s = new Synth(0.7f);
+        s.Tone(0f, 0.7f, 110f, 330f, 0.5f, Synth.Wave.Saw, 0.02f, 1.5f, vibrato: 12f);
+        s.Tone(0.05f, 0.6f, 880f, 1760f, 0.15f, Synth.Wave.Sine, 0.02f, 2f, vibrato: 9f);
+        return s.Finish(0.6f);
+    }
+
+    /// <summary>The mystery box: a short drum roll and a sparkle as it opens.</summary>
+    static float[] MakeBox()
+    {
+        var s = new Synth(1.2f);
+        for (int i = 0; i < 10; i++) s.Snare(i * 0.055f, 0.15f + i * 0.04f);
+        int[] notes = [72, 76, 79, 84, 88];
+        for (int i = 0; i < notes.Length; i++)
+            s.Tone(0.58f + i * 0.05f, 0.5f, Synth.Note(notes[i]), Synth.Note(notes[i]), 0.3f, Synth.Wave.Sine, 0.003f, 3f);
+        s.Kick(0.55f, 0.7f);
+        return s.Finish(0.65f);
+    }
+
+    /// <summary>A till's ka-ching: a knock and two bright bells.</summary>
+    static float[] MakeBuy()
+    {
+        var s = new Synth(0.55f);
+        s.Tone(0f, 0.05f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
+        s.Tone(0.05f, 0.45f, Synth.Note(88), Synth.Note(88), 0.4f, Synth.Wave.Square, 0.002f, 4f);
+        s.Tone(0.05f, 0.45f, Synth.Note(95), Synth.Note(95), 0.25f, Synth.Wave.Sine, 0.002f, 4f);
+        return s.Finish(0.55f);
+    }
+
+    /// <summary>One beep of the resume countdown (and the higher one when the run goes on).</summary>
+    static float[] MakeTick(int note, float seconds = 0.18f)
+    {
+        var s = new Synth(seconds);
+        s.Tone(0f, seconds, Synth.Note(note), Synth.Note(note), 0.5f, Synth.Wave.Sine, 0.003f, 4f);
+        s.Tone(0f, seconds * 0.6f, Synth.Note(note + 12), Synth.Note(note + 12), 0.15f, Synth.Wave.Triangle, 0.003f, 6f);
+        return s.Finish(0.5f);
     }
 }

@@ -46,8 +46,27 @@ public sealed class CharacterPoser : IModelPoser
         // the run under way, faded in and out like a flag
         ref float running = ref pose.Memory[0];
         running = MathUtil.MoveTowards(running, anim != null && Playermuving.isplay ? 1f : 0f, time.RealFrameTime / RunFade);
+        // the hands' reach, faded the same way
+        ref float right = ref pose.Memory[1];
+        ref float left = ref pose.Memory[2];
+        float fade = time.RealFrameTime / ReachFade;
+        right = MathUtil.MoveTowards(right, anim?.GetIKPositionWeight(AvatarGoal.RightHand) ?? 0f, fade);
+        left = MathUtil.MoveTowards(left, anim?.GetIKPositionWeight(AvatarGoal.LeftHand) ?? 0f, fade);
+        _reachModel = model;
+        _reachFrame = obj.Transform;
+        _reachRight = right;
+        _reachLeft = left;
         Evaluate(anim, (float)time.Elapsed, pose, running);
+        _reachModel = null;
+        _reachFrame = null;
     }
+
+    /// <summary>Real seconds a hand takes to reach for its goal or let go.</summary>
+    public const float ReachFade = 0.15f;
+
+    ModelData? _reachModel;
+    Transform? _reachFrame;
+    float _reachRight, _reachLeft;
 
     static float Weight(AnimationController a, string[] names, out string strongest)
     {
@@ -77,6 +96,8 @@ public sealed class CharacterPoser : IModelPoser
             Mix(Weight(anim, PoseFlags.FlyNames), static (p, time, a) => p.FlyPose(time), t, anim);
             Lean(Weight(anim, PoseFlags.LeftNames) - Weight(anim, PoseFlags.RightNames));
             Mix(Weight(anim, PoseFlags.JumpNames), static (p, time, a) => p.JumpPose(time), t, anim);
+            Mix(MathF.Min(Weight(anim, PoseFlags.JumpNames), Weight(anim, PoseFlags.SneakerNames)),
+                static (p, time, a) => p.HighJumpPose(a.GetTimeSinceChange(PoseFlags.Jump)), t, anim);
             Mix(Weight(anim, PoseFlags.RollNames), static (p, time, a) =>
             {
                 Weight(a, PoseFlags.RollNames, out var name);
@@ -88,6 +109,11 @@ public sealed class CharacterPoser : IModelPoser
                 p.FallPose(a.GetTimeSinceChange(name));
             }, t, anim);
             Mix(Weight(anim, PoseFlags.CaughtNames), static (p, time, a) => p.CaughtPose(time), t, anim);
+            if (_reachModel != null && _reachFrame != null)
+            {
+                Reach(anim, AvatarGoal.RightHand, UpperArmR, LowerArmR, _reachRight);
+                Reach(anim, AvatarGoal.LeftHand, UpperArmL, LowerArmL, _reachLeft);
+            }
         }
         for (int i = 0; i < Count; i++)
         {
@@ -197,6 +223,26 @@ public sealed class CharacterPoser : IModelPoser
         _layerOffset = new Vector3(0f, 0.1f, 0f);
     }
 
+    void HighJumpPose(float since)
+    {
+        // arms flung up, knees tucked, one slow somersault over the top of the jump
+        float k = Math.Clamp(since / PoseFlags.HighJumpSeconds, 0f, 1f);
+        float spin = (k * k * (3f - 2f * k)) * 360f;
+        float tuck = MathF.Sin(k * MathF.PI);
+        _layer[Hips] = new(spin, 0f, 0f);
+        _layer[Spine] = new(10f + 25f * tuck, 0f, 0f);
+        _layer[Head] = new(-15f + 20f * tuck, 0f, 0f);
+        _layer[UpperArmL] = new(-160f + 60f * tuck, 0f, -35f);
+        _layer[LowerArmL] = new(-15f, 0f, 0f);
+        _layer[UpperArmR] = new(-160f + 60f * tuck, 0f, 35f);
+        _layer[LowerArmR] = new(-15f, 0f, 0f);
+        _layer[UpperLegL] = new(-40f - 60f * tuck, 0f, -8f);
+        _layer[LowerLegL] = new(40f + 80f * tuck, 0f, 0f);
+        _layer[UpperLegR] = new(-30f - 60f * tuck, 0f, 8f);
+        _layer[LowerLegR] = new(30f + 80f * tuck, 0f, 0f);
+        _layerOffset = new Vector3(0f, 0.1f, 0f);
+    }
+
     void RollPose(float sinceStart)
     {
         // a tuck with a forward somersault over the roll's length
@@ -248,6 +294,59 @@ public sealed class CharacterPoser : IModelPoser
         _layer[UpperLegR] = new(5f, 0f, 3f);
         _layer[LowerLegL] = new(8f, 0f, 0f);
         _layer[LowerLegR] = new(8f, 0f, 0f);
+    }
+
+    /// <summary>Hand length from the forearm's pivot to the middle of the hand.</summary>
+    const float HandReach = 0.285f;
+
+    /// <summary>Bends one arm so its hand meets the controller's goal for it (two bones, the elbow down and back),
+    /// blended in by <paramref name="weight"/>.</summary>
+    void Reach(AnimationController anim, AvatarGoal goal, int upper, int lower, float weight)
+    {
+        if (weight <= 0f) return;
+        var model = _reachModel!;
+        var joints = model.Joints;
+        var goalModel = _reachFrame!.InverseTransformPoint(anim.GetIKPosition(goal));
+
+        // the spine's frame in model space, as this pose has it
+        var hips = joints[Hips].Pivot;
+        var spinePivot = joints[Spine].Pivot;
+        var mHips = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(_pose[Hips])) * Matrix4x4.CreateTranslation(hips) *
+            Matrix4x4.CreateTranslation(_offset);
+        var mSpine = Matrix4x4.CreateFromQuaternion(MathUtil.Euler(_pose[Spine])) * Matrix4x4.CreateTranslation(spinePivot - hips) * mHips;
+        if (!Matrix4x4.Invert(mSpine, out var toSpine)) return;
+        var shoulder = joints[upper].Pivot - spinePivot;
+        var d = Vector3.Transform(goalModel, toSpine) - shoulder;
+
+        float l1 = Vector3.Distance(joints[lower].Pivot, joints[upper].Pivot);
+        float l2 = HandReach;
+        float dist = Math.Clamp(d.Length(), 0.05f, (l1 + l2) * 0.999f);
+        var dn = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitY;
+        // the elbow bends toward a pole below and behind the shoulder
+        var pole = new Vector3(0f, -1f, -0.4f);
+        var side = pole - dn * Vector3.Dot(pole, dn);
+        side = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitZ * -1f;
+        float cosA = Math.Clamp((l1 * l1 + dist * dist - l2 * l2) / (2f * l1 * dist), -1f, 1f);
+        float sinA = MathF.Sqrt(1f - cosA * cosA);
+        var u = dn * cosA + side * sinA;
+        var f = Vector3.Normalize(dn * dist - u * l1);
+
+        var upperAngles = HangingToward(u);
+        var rUpper = MathUtil.Euler(upperAngles);
+        var fInUpper = Vector3.Transform(f, Quaternion.Inverse(rUpper));
+        var lowerAngles = HangingToward(fInUpper);
+        _pose[upper] = Vector3.Lerp(_pose[upper], upperAngles, weight);
+        _pose[lower] = Vector3.Lerp(_pose[lower], lowerAngles, weight);
+    }
+
+    /// <summary>Euler degrees (z first, then x, no twist) that turn a limb hanging along -y to point along
+    /// <paramref name="dir"/>.</summary>
+    static Vector3 HangingToward(Vector3 dir)
+    {
+        float b = MathF.Asin(Math.Clamp(dir.X, -1f, 1f));
+        float a = MathF.Atan2(-dir.Z, -dir.Y);
+        const float Deg = 180f / MathF.PI;
+        return new Vector3(a * Deg, 0f, b * Deg);
     }
 
     void Lean(float side)

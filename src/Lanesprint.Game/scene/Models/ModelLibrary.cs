@@ -32,6 +32,7 @@ public static class ModelLibrary
         ["baycao"] = Gear.Baycao,
         ["van"] = Gear.Van,
         ["hopqua"] = Gear.Hopqua,
+        ["popin"] = PickupModels.Popin,
         ["Map1"] = Scenery.Map1,
         ["Map2"] = Scenery.Map2,
         ["Map6hamcho"] = Scenery.Map6hamcho,

@@ -16,6 +16,8 @@ public static class PoseFlags
     public const string Board = "board";
     /// <summary>Flying with the jetpack.</summary>
     public const string Fly = "fly";
+    /// <summary>Wearing the high-jump sneakers.</summary>
+    public const string Sneakers = "sneakers";
     /// <summary>Crashed: the stumble and fall.</summary>
     public const string Fall = "fall";
     /// <summary>Caught by the officer (on the officer: the grab).</summary>
@@ -30,9 +32,14 @@ public static class PoseFlags
     public static readonly string[] LeftNames = [Left, "trai"];
     public static readonly string[] RightNames = [Right, "phai"];
     public static readonly string[] BoardNames = [Board, "van"];
-    public static readonly string[] FlyNames = [Fly, "bay", "baycao"];
+    public static readonly string[] FlyNames = [Fly, "bay", "baycao", "flylong"];
+    /// <summary>Running in super sneakers: jumps become a high somersault.</summary>
+    public static readonly string[] SneakerNames = [Sneakers, "rungiay"];
     public static readonly string[] FallNames = [Fall, "die"];
     public static readonly string[] CaughtNames = [Caught, "cash"];
+
+    /// <summary>Seconds the somersault of a sneakers jump takes.</summary>
+    public const float HighJumpSeconds = 1.1f;
 
     /// <summary>Seconds a roll's somersault takes.</summary>
     public const float RollSeconds = 0.6f;

@@ -1,0 +1,22 @@
+using Lanesprint.Engine;
+
+namespace Lanesprint.Game;
+
+/// <summary>Sits on every power-up item: turns the item's visible part, and removes the item once the run has
+/// stopped. The activation window switches it on as the item comes near.</summary>
+public sealed class Intheitem : Behaviour
+{
+    public const float SpinSpeed = 50f;
+
+    /// <summary>The visible part, the child "conitem"; its own z axis stands upright, so the item turns about the
+    /// vertical.</summary>
+    public SceneObject? con;
+
+    protected override void Start() => con = Object.FindChild("conitem");
+
+    protected override void Update()
+    {
+        if (con != null && !con.IsDestroyed) con.Transform.Rotate(0f, 0f, SpinSpeed * Time.FrameTime);
+        if (!Playermuving.isplay) Object.Destroy();
+    }
+}

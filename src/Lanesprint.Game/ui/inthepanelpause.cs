@@ -1,0 +1,159 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+/// <summary>The pause panel: stops the run (game time scale 0, music and siren paused), opens the settings over it
+/// and, on resume, hands over to the 3-2-1 countdown of <see cref="Delaystart"/>, which restores the game.</summary>
+public sealed class inthepanelpause : Behaviour
+{
+    public static inthepanelpause? pauses;
+    /// <summary>The game time scale saved by the last pause.</summary>
+    public static float datatime;
+    /// <summary>The settings panel was opened from the pause panel.</summary>
+    public static bool ispause;
+
+    public SceneObject? panelpause, panelshowitem, showtextwhait;
+    public AnimationController? amindelay;
+    public Text? delaysecon;
+    public int delaysecons = 3;
+    public SceneObject? panelmain, panelseting;
+    /// <summary>Main-menu controls hidden while the settings are shown over the pause.</summary>
+    public SceneObject? btnMe, btnbuyvan, btnsetinginthemain, btnopenshopinthemain, tabplaymain;
+
+    /// <summary>Pauses and resumes taken, with the frame each happened on (for the report).</summary>
+    public static int Pauses { get; private set; }
+    public static int Resumes { get; private set; }
+    public static int LastPauseFrame { get; private set; }
+    public static int LastResumeFrame { get; private set; }
+    static World? _counted;
+
+    readonly LiveText _countText = new();
+
+    protected override void Start()
+    {
+        pauses = this;
+        ispause = false;
+        if (!ReferenceEquals(_counted, World))
+        {
+            _counted = World;
+            Pauses = Resumes = LastPauseFrame = LastResumeFrame = 0;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pauses == this) pauses = null;
+    }
+
+    /// <summary>The run is paused or counting down to go on: the game gets no input from the player.</summary>
+    public static bool Holding
+    {
+        get
+        {
+            var p = pauses;
+            if (p == null || p.IsDestroyed) return false;
+            return Shown(p.panelpause) || Shown(p.showtextwhait);
+        }
+    }
+
+    public void pause()
+    {
+        if (Playermuving.speedmuving <= 10f || Delaystart.delaysecons != 3) return;
+        Soundmanager.soundmanager?.Pause();
+        Show(panelpause);
+        Hide(panelshowitem);
+        var time = World.Time;
+        if (time.TimeScale != 0f)
+        {
+            datatime = time.TimeScale;
+            Pauses++;
+            LastPauseFrame = time.FrameCount;
+        }
+        time.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        if (!Shown(panelpause)) return;
+        Show(showtextwhait);
+        var sound = Soundmanager.soundmanager;
+        if (sound != null && sound.SoundOn) sound.Continued();
+        Hide(panelpause);
+        Show(panelshowitem);
+        amindelay?.SetBool("delay", false);
+        Resumes++;
+        LastResumeFrame = World.Time.FrameCount;
+    }
+
+    /// <summary>Shows the settings over the pause, in the main menu's panel with its menu-only controls hidden.</summary>
+    public void OnenMenuSetting()
+    {
+        Show(panelmain);
+        Hide(btnMe);
+        Show(panelseting);
+        UImanager.uimanager?.LoadDataSound();
+        Hide(btnbuyvan);
+        Hide(btnsetinginthemain);
+        Hide(btnopenshopinthemain);
+        Hide(tabplaymain);
+        ispause = true;
+    }
+
+    /// <summary>The settings were closed over the pause: the main menu's panel goes again, and its controls come back
+    /// for the next time the menu shows.</summary>
+    public void closemenuseting()
+    {
+        Hide(panelmain);
+        Show(btnMe);
+        Show(btnbuyvan);
+        Show(btnsetinginthemain);
+        Show(btnopenshopinthemain);
+        Show(tabplaymain);
+        ispause = false;
+    }
+
+    /// <summary>A countdown that freezes the runner on game time; nothing in the scene starts it.</summary>
+    public IEnumerator<Wait> delayforBack()
+    {
+        amindelay?.SetBool("delay", true);
+        int count = 3;
+        _countText.Show(delaysecon, count);
+        Show(showtextwhait);
+        for (int tick = 1; tick <= 30; tick++)
+        {
+            yield return Wait.Seconds(0.05f);
+            Playermuving.player?.PauseGame();
+            if (tick == 11 || tick == 21 || tick == 30)
+            {
+                count--;
+                _countText.Show(delaysecon, count);
+            }
+        }
+        Hide(showtextwhait);
+        Show(panelshowitem);
+        amindelay?.SetBool("delay", false);
+        Playermuving.player?.ExitPause();
+        yield return Wait.Seconds(0.3f);
+    }
+
+    /// <summary>Shows this panel's own countdown value and lowers it; nothing in the scene calls it.</summary>
+    public void showdelaytext()
+    {
+        _countText.Show(delaysecon, delaysecons);
+        delaysecons--;
+    }
+
+    static bool Shown(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
+
+    static void Show(SceneObject? o)
+    {
+        if (o != null && !o.IsDestroyed) o.SetActive(true);
+    }
+
+    static void Hide(SceneObject? o)
+    {
+        if (o != null && !o.IsDestroyed) o.SetActive(false);
+    }
+}
