@@ -13,12 +13,18 @@ public sealed class GameTime
     public float FrameTime { get; internal set; }
     /// <summary>Real seconds since the last frame, capped.</summary>
     public float RealFrameTime { get; internal set; }
+    /// <summary>Real seconds since the last frame as the host measured them, not capped: for frame-rate figures,
+    /// never for moving things.</summary>
+    public float WallFrameTime { get; internal set; }
     /// <summary>Game seconds since the world started.</summary>
     public double Elapsed { get; internal set; }
     public double RealElapsed { get; internal set; }
     /// <summary>Number of the current frame; the first frame is 1.</summary>
     public int FrameCount { get; internal set; }
     public long PhysicsStepCount { get; internal set; }
+    /// <summary>Frames that fell so far behind that physics time was dropped instead of caught up, and how much.</summary>
+    public int DroppedPhysicsFrames { get; internal set; }
+    public double DroppedPhysicsSeconds { get; internal set; }
     internal float PhysicsAccumulator;
 
     public float TimeScale

@@ -34,8 +34,18 @@ public sealed class World
     public UiSystem Ui { get; }
     public AppServices App { get; }
     public Animation.AnimationSystem Animation { get; }
-    /// <summary>HTTP GET for the game's two network calls; made on first use.</summary>
-    public Net.HttpService Http => _http ??= new Net.HttpService();
+    /// <summary>HTTP GET for the game's two network calls; made on first use. Setting it (a test's service that trusts
+    /// its own certificate) disposes the one in use.</summary>
+    public Net.HttpService Http
+    {
+        get => _http ??= new Net.HttpService();
+        set
+        {
+            if (ReferenceEquals(value, _http)) return;
+            _http?.Dispose();
+            _http = value;
+        }
+    }
     Net.HttpService? _http;
 
     /// <summary>Let what game code throws reach the caller of <see cref="Step"/> instead of logging it: behaviour
@@ -231,6 +241,7 @@ public sealed class World
         t.FrameCount++;
         float real = float.IsFinite(realSeconds) ? Math.Clamp(realSeconds, 0f, GameTime.MaxFrameTime) : 0f;
         t.RealFrameTime = real;
+        t.WallFrameTime = float.IsFinite(realSeconds) ? Math.Max(realSeconds, 0f) : 0f;
         t.RealElapsed += real;
         t.FrameTime = real * t.TimeScale;
         t.Elapsed += t.FrameTime;
@@ -247,7 +258,12 @@ public sealed class World
             Routines.ResumePhysics(t.PhysicsStepCount);
         }
         if (steps == GameTime.MaxPhysicsStepsPerFrame && t.PhysicsAccumulator > GameTime.PhysicsStep)
-            t.PhysicsAccumulator = 0f; // too far behind: drop the rest rather than spiral
+        {
+            // too far behind: drop the rest rather than spiral, and count it for the report
+            t.DroppedPhysicsFrames++;
+            t.DroppedPhysicsSeconds += t.PhysicsAccumulator;
+            t.PhysicsAccumulator = 0f;
+        }
         if (t.PhysicsAccumulator < 0f) t.PhysicsAccumulator = 0f;
 
         // 3. input

@@ -16,6 +16,11 @@ public sealed class HttpRequest
 
     public string Url { get; }
 
+    /// <summary>A request that was never sent: finished at once with <paramref name="error"/> (an address the caller's
+    /// own rules refuse).</summary>
+    public static HttpRequest Failed(string url, string error) =>
+        new(url ?? "", Task.FromResult(HttpResult.Failed(0, string.IsNullOrEmpty(error) ? "request refused" : error)));
+
     /// <summary>The request has finished, with a body or with an error.</summary>
     public bool IsDone => Poll() != null;
 

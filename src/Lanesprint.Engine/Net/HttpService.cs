@@ -56,13 +56,19 @@ public sealed class HttpService : IDisposable
 
     /// <summary>Starts a GET. Only absolute http and https addresses are fetched; anything else is finished at once with
     /// an error.</summary>
-    public HttpRequest Get(string url)
+    public HttpRequest Get(string url) => Get(url, _maxResponseBytes, _timeout);
+
+    /// <summary>Starts a GET with its own body cap and timeout (a small answer expected from a server that may not be
+    /// friendly).</summary>
+    public HttpRequest Get(string url, int maxResponseBytes, TimeSpan timeout)
     {
+        if (maxResponseBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxResponseBytes));
+        if (timeout <= TimeSpan.Zero && timeout != System.Threading.Timeout.InfiniteTimeSpan)
+            throw new ArgumentOutOfRangeException(nameof(timeout), "The timeout must be positive.");
         if (_disposed) return new HttpRequest(url ?? "", Task.FromResult(HttpResult.Failed(0, "cancelled: the game is shutting down")));
         if (!WebAddress.TryParse(url, out var uri, out var problem))
             return new HttpRequest(url ?? "", Task.FromResult(HttpResult.Failed(0, problem)));
-        var timeout = _timeout;
-        int cap = _maxResponseBytes;
+        int cap = maxResponseBytes;
         var token = _shutdown.Token;
         // Task.Run: even the first synchronous part of sending (proxy lookup, connection set-up) stays off the game thread.
         var task = Task.Run(() => FetchAsync(uri, timeout, cap, token));

@@ -19,19 +19,29 @@ public sealed class InputState
 {
     const int KeyCount = (int)Key.F12 + 1;
 
+    // Every press and release the host reports is queued and reaches the game in order, one change of a button or
+    // key a frame: a click shorter than a frame (a touchpad tap), or a release and a new press between two frames,
+    // is seen whole over the next frames instead of being merged away.
+    const int QueueLength = 64;
+
+    readonly record struct PointerChange(bool Down, Vector2 Position);
+
+    readonly record struct KeyChange(int Key, bool Down);
+
     // raw state written by the host
     Vector2 _rawPointer;
     bool _rawPointerDown;
-    bool _rawPressedSinceSample;
-    bool _rawReleasedSinceSample;
+    readonly PointerChange[] _pointerQueue = new PointerChange[QueueLength];
+    int _pointerQueued;
     readonly bool[] _rawKeys = new bool[KeyCount];
-    readonly bool[] _rawKeyPressed = new bool[KeyCount];
-    readonly bool[] _rawKeyReleased = new bool[KeyCount];
+    readonly KeyChange[] _keyQueue = new KeyChange[QueueLength];
+    int _keysQueued;
 
     // latched state the game reads
     readonly bool[] _keys = new bool[KeyCount];
     readonly bool[] _keysDown = new bool[KeyCount];
     readonly bool[] _keysUp = new bool[KeyCount];
+    readonly bool[] _keyChanged = new bool[KeyCount];
 
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -53,19 +63,35 @@ public sealed class InputState
 
     public void SetPointer(float x, float y) => _rawPointer = new Vector2(x, y);
 
+    /// <summary>The primary button went down or up, at the pointer position last set.</summary>
     public void SetPointerButton(bool down)
     {
         if (down == _rawPointerDown) return;
         _rawPointerDown = down;
-        if (down) _rawPressedSinceSample = true; else _rawReleasedSinceSample = true;
+        // changes alternate, so a full queue drops the last one, the opposite of this: the state still ends right
+        if (_pointerQueued == QueueLength) _pointerQueued--;
+        else _pointerQueue[_pointerQueued++] = new PointerChange(down, _rawPointer);
     }
 
     public void SetKey(Key k, bool down)
     {
         int i = (int)k;
-        if (k == Key.None || _rawKeys[i] == down) return;
+        if (k == Key.None || (uint)i >= KeyCount || _rawKeys[i] == down) return;
         _rawKeys[i] = down;
-        if (down) _rawKeyPressed[i] = true; else _rawKeyReleased[i] = true;
+        if (_keysQueued == QueueLength) DropLastChangeOf(i);
+        else _keyQueue[_keysQueued++] = new KeyChange(i, down);
+    }
+
+    // A full queue: the key's last queued change (the opposite of the one coming) goes, as for the pointer.
+    void DropLastChangeOf(int key)
+    {
+        for (int j = _keysQueued - 1; j >= 0; j--)
+        {
+            if (_keyQueue[j].Key != key) continue;
+            Array.Copy(_keyQueue, j + 1, _keyQueue, j, _keysQueued - j - 1);
+            _keysQueued--;
+            return;
+        }
     }
 
     /// <summary>Releases everything (focus lost).</summary>
@@ -98,22 +124,40 @@ public sealed class InputState
 
     internal void Sample()
     {
+        PointerDown = false;
+        PointerUp = false;
         PointerPosition = _rawPointer;
-        PointerDown = _rawPressedSinceSample;
-        // A press and release between two frames shows as a press this frame and a release the next.
-        PointerUp = _rawReleasedSinceSample && !_rawPressedSinceSample;
-        PointerHeld = _rawPointerDown || _rawPressedSinceSample;
-        bool tapped = _rawPressedSinceSample && !_rawPointerDown;
-        _rawPressedSinceSample = false;
-        _rawReleasedSinceSample = tapped;
-        for (int i = 1; i < KeyCount; i++)
+        if (_pointerQueued > 0)
         {
-            _keysDown[i] = _rawKeyPressed[i];
-            _keysUp[i] = _rawKeyReleased[i] && !_rawKeyPressed[i];
-            _keys[i] = _rawKeys[i] || _rawKeyPressed[i];
-            bool keyTapped = _rawKeyPressed[i] && !_rawKeys[i];
-            _rawKeyPressed[i] = false;
-            _rawKeyReleased[i] = keyTapped;
+            var change = _pointerQueue[0];
+            _pointerQueued--;
+            Array.Copy(_pointerQueue, 1, _pointerQueue, 0, _pointerQueued);
+            if (change.Down) PointerDown = true;
+            else PointerUp = true;
+            PointerHeld = change.Down;
+            // the frame of a press or release sees the pointer where it happened; the next sees it where it is
+            PointerPosition = change.Position;
         }
+
+        Array.Clear(_keysDown);
+        Array.Clear(_keysUp);
+        Array.Clear(_keyChanged);
+        int kept = 0;
+        for (int j = 0; j < _keysQueued; j++)
+        {
+            var change = _keyQueue[j];
+            int k = change.Key;
+            // one change of a key a frame; its later ones, and their order, wait for the next frames
+            if (_keyChanged[k])
+            {
+                _keyQueue[kept++] = change;
+                continue;
+            }
+            _keyChanged[k] = true;
+            _keys[k] = change.Down;
+            if (change.Down) _keysDown[k] = true;
+            else _keysUp[k] = true;
+        }
+        _keysQueued = kept;
     }
 }

@@ -24,5 +24,6 @@ public static class GameReport
         PickupReport.Write(w, world);
         RunReport.Write(w, world);
         ShopReport.Write(w, world);
+        AdsReport.Write(w, world);
     }
 }

@@ -56,5 +56,7 @@ public static partial class UiScene
         UiElement.Of(ui.UIHowToPlay).Stretch();
         ui.UIHowToPlay.SetActive(false);
         Loading(w, canvasObj, ui);
+        Earn(w, canvasObj, ui);
+        Ads(w, ui);
     }
 }

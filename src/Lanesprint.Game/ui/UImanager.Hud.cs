@@ -25,8 +25,26 @@ public sealed partial class UImanager
                 time.TimeScale += 0.05f;
             }
         }
-        deltaTime += (Time.FrameTime - deltaTime) * 0.1f;
-        _show.Show(SHOW, "FPS : ", deltaTime > 0f ? 1f / deltaTime : 0f);
+        CountFrameRate();
+    }
+
+    // The counter counts drawn frames per real second, over half a second at a time: game time would read 100 at a
+    // time scale of 0.6 while drawing 60.
+    const float FrameRateWindow = 0.5f;
+    int _framesCounted;
+    float _framesSeconds;
+
+    void CountFrameRate()
+    {
+        _framesCounted++;
+        _framesSeconds += World.Time.WallFrameTime;
+        // the first frame gives a first reading, then every half second
+        if (_framesSeconds < FrameRateWindow && deltaTime > 0f) return;
+        if (!(_framesSeconds > 0f)) return;
+        deltaTime = _framesSeconds / _framesCounted;
+        _framesCounted = 0;
+        _framesSeconds = 0f;
+        _show.Show(SHOW, "FPS : ", 1f / deltaTime);
     }
 
     public void Geetcoin()

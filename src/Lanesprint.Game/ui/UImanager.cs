@@ -40,6 +40,7 @@ public sealed partial class UImanager : Behaviour
     /// <summary>Play again may be pressed.</summary>
     public bool calll;
     public AnimationController? amin;
+    /// <summary>Real seconds a drawn frame took, on average over the frame-rate counter's last count.</summary>
     public float deltaTime;
     public bool alowdelay = true;
     public bool delayforgetitemfly = true;

@@ -11,6 +11,10 @@ public sealed class Options
     public string? InputFile { get; set; }
     public bool Report { get; set; }
     public string? DataDir { get; set; }
+    string? _dataFolder;
+    /// <summary>The folder of the saved data and the log: --data-dir, else the user's data folder. Resolved here only,
+    /// so the window's working folder and the session's files are the same place.</summary>
+    public string DataFolder => _dataFolder ??= Lanesprint.Engine.Services.DataFolder.Resolve(DataDir);
     public bool Verbose { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
@@ -18,6 +22,12 @@ public sealed class Options
     public bool Windowed { get; set; }
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
+    /// <summary>Things accepted but worth a word: a flag given twice (the last one counts).</summary>
+    public List<string> Warnings { get; } = [];
+    /// <summary>The ad configuration server's address; null: the environment's, if any.</summary>
+    public string? ConfigUrl { get; set; }
+    /// <summary>What the store links probe before they open; null: the environment's or the default.</summary>
+    public string? ProbeUrl { get; set; }
 
     public const string Usage = """
         Lanesprint: a three-lane endless runner.
@@ -38,6 +48,8 @@ public sealed class Options
           --windowed         start in a window (default)
           --fullscreen       start fullscreen
           --mute             no sound
+          --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
+          --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
           --verbose          log to the console too
           --help             this text
           --version          the version
@@ -55,9 +67,14 @@ public sealed class Options
     {
         options = new Options();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            if (a.StartsWith('-') && !seen.Add(a == "-h" ? "--help" : a))
+                options.Warnings.Add(a is "--frames" or "--seed" or "--input" or "--data-dir" or "--screenshot" or "--config-url" or "--probe-url"
+                    ? $"{a} is given more than once; the last one counts"
+                    : $"{a} is given more than once");
             string? Value()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
@@ -100,6 +117,14 @@ public sealed class Options
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) return Fail(out error, "--screenshot needs a file name");
+                    break;
+                case "--config-url":
+                    options.ConfigUrl = Value();
+                    if (string.IsNullOrWhiteSpace(options.ConfigUrl)) return Fail(out error, "--config-url needs an address");
+                    break;
+                case "--probe-url":
+                    options.ProbeUrl = Value();
+                    if (string.IsNullOrWhiteSpace(options.ProbeUrl)) return Fail(out error, "--probe-url needs an address");
                     break;
                 default:
                     return Fail(out error, $"unknown argument '{a}'");

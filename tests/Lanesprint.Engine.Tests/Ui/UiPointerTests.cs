@@ -43,6 +43,53 @@ public class UiPointerTests
     }
 
     [Theory]
+    // between two frames: taps on the button, then (optionally) the pointer moved off it
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void EveryTapBetweenTwoFramesClicksWhereItWasMade(int taps, bool movedOff)
+    {
+        var (world, _, log) = OneButton();
+        var input = world.Input;
+        input.SetPointer(150, 150);
+        for (int i = 0; i < taps; i++)
+        {
+            input.SetPointerButton(true);
+            input.SetPointerButton(false);
+        }
+        if (movedOff) input.SetPointer(900, 600);
+        for (int i = 0; i < 2 * taps + 2; i++) world.Step(Frame);
+        Assert.Equal(Enumerable.Repeat("click", taps), log);
+    }
+
+    [Fact]
+    public void AReleaseAndANewPressBetweenTwoFramesAreBothSeenInOrder()
+    {
+        var world = NewWorld();
+        var input = world.Input;
+        var seen = new List<string>();
+        void Frame1()
+        {
+            world.Step(Frame);
+            seen.Add($"{(input.PointerDown ? "down" : input.PointerUp ? "up" : "-")} {(input.PointerHeld ? "held" : "free")}"
+                + $" {(input.GetKeyDown(Key.Space) ? "space-down" : input.GetKeyUp(Key.Space) ? "space-up" : "")}".TrimEnd());
+        }
+        input.SetPointerButton(true);
+        input.SetKey(Key.Space, true);
+        Frame1();
+        input.SetPointerButton(false);
+        input.SetPointerButton(true);
+        input.SetKey(Key.Space, false);
+        input.SetKey(Key.Space, true);
+        input.SetKey(Key.Space, false);
+        Frame1();
+        Frame1();
+        Frame1();
+        Frame1();
+        Assert.Equal(["down held space-down", "up free space-up", "down held space-down", "- held space-up", "- held"], seen);
+        Assert.False(input.GetKey(Key.Space));
+    }
+
+    [Theory]
     [InlineData(150, 150, 500, 500, false)]  // pressed on it, released off it
     [InlineData(500, 500, 150, 150, false)]  // pressed off it, released on it
     [InlineData(150, 150, 299, 199, true)]   // moved within it

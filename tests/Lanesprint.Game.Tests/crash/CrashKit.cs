@@ -35,6 +35,9 @@ public static class CrashKit
     {
         var ui = w.FindBehaviour<UImanager>();
         if (ui != null) w.DestroyImmediate(ui.Object);
+        // the ads come with the flow: the configuration fetch at scene start, the interstitial at a run's end
+        foreach (var name in new[] { "APIController", "AdService", "HouseAds" })
+            if (w.Find(name) is { } o) w.DestroyImmediate(o);
     }
 
     public static Playermuving Runner => Playermuving.player!;
