@@ -134,7 +134,7 @@ public static partial class UiScene
         Action<World, SceneObject> icon, Action expand, string buyName, int price, Action buy, UImanager.ShopItem item, out Text? count)
     {
         var tile = Entry(w, page, name, new(x, -58f), new(380f, 200f), expand, description);
-        IconAt(w, tile, new(0f, 1f), new(64f, -58f), 90f, icon);
+        IconAt(w, tile, new(0f, 1f), new(64f, -58f), name == "imgHoverboard" ? 116f : 90f, icon);
         var n = Node(w, tile, "name", new(0f, 1f), new(120f, -14f), new(250f, 40f), new(0f, 1f));
         Label(n, caption, 28f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
         count = null;
@@ -209,7 +209,7 @@ public static partial class UiScene
     {
         var menu = ui.panelmain;
         if (menu == null) return;
-        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 250f), new(340f, 80f), Orange, 40f, ui.onpenshop);
+        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 260f), new(340f, 80f), Orange, 40f, ui.onpenshop);
         Btn(w, menu, "onpenshopEarm", "FREE COINS", new(0f, 1f), new(560f, -24f), new(190f, 58f), Blue, 24f, ui.onpenshopEarm);
 
         // the hoverboard window: a "+" on the menu's hoverboard card opens it
