@@ -73,6 +73,7 @@ public sealed partial class Playermuving
     /// pick-up already paid for.</summary>
     public void MountBoard()
     {
+        Soundmanager.soundmanager?.PlayBoard();
         SetVan(true);
         Flag("van", true);
         gocquay = Transform.EulerAngles;
@@ -184,6 +185,7 @@ public sealed partial class Playermuving
     /// laid for it until the closing coins end it.</summary>
     public IEnumerator<Wait> delaydestroiitem()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         Rig?.GetItemFly();
         SetLaneGuides(false);
         if (_capsule != null) _capsule.Enabled = false;
@@ -276,6 +278,7 @@ public sealed partial class Playermuving
     /// once it is up.</summary>
     public IEnumerator<Wait> delaydestroiitemlong()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         if (_capsule != null) _capsule.Enabled = false;
         SetLaneGuides(false);
         Manageritem.baylongcoin = true;
