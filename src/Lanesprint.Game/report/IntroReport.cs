@@ -13,7 +13,6 @@ public static class IntroReport
         w.WriteNumber("setting", store.GetInt(SaveKeys.Setting));
         w.WriteNumber("musicVolume", Soundmanager.MusicVolume);
         w.WriteNumber("effectsVolume", Soundmanager.EffectsVolume);
-        w.WriteNumber("coinPitch", Math.Round(Soundmanager.pitchsound, 3));
         w.WriteBoolean("musicPlaying", Soundmanager.soundmanager?.backgrod?.IsPlaying ?? false);
         w.WriteStartObject("played");
         foreach (var kv in world.Audio.Starts.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);

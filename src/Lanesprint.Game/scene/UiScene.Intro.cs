@@ -31,7 +31,11 @@ public static partial class UiScene
             a.AddState("open");
             a.AddState("exit", 0.4f);
             a.AddTransition("open", "exit", "exir");
-            a.AddEvent("open", 0.4f, () => intro?.startopen());
+            // the words are the menu's: not over a run that is already on
+            a.AddEvent("open", 0.4f, () =>
+            {
+                if (!Playermuving.isplay) intro?.startopen();
+            });
             a.AddEvent("exit", 0.4f, () => intro?.off());
         });
         intro = text.AddComponent<openitrotxt>(t => t.load = load);

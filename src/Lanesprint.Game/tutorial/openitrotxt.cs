@@ -9,7 +9,8 @@ namespace Lanesprint.Game;
 public sealed class openitrotxt : Behaviour
 {
     public SceneObject? load;
-    public List<SceneObject> text = new();
+    // room for the lines up front: the text starts when the menu first shows, during the game
+    public List<SceneObject> text = new(16);
     public AnimationController? amin;
     /// <summary>Line animations started so far.</summary>
     public int x;
