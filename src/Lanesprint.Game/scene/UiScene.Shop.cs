@@ -134,7 +134,7 @@ public static partial class UiScene
         Action<World, SceneObject> icon, Action expand, string buyName, int price, Action buy, UImanager.ShopItem item, out Text? count)
     {
         var tile = Entry(w, page, name, new(x, -58f), new(380f, 200f), expand, description);
-        IconAt(w, tile, new(0f, 1f), new(64f, -58f), name == "imgHoverboard" ? 116f : 90f, icon);
+        IconAt(w, tile, new(0f, 1f), new(64f, -58f), name == "imgHoverboard" ? 100f : 90f, icon);
         var n = Node(w, tile, "name", new(0f, 1f), new(120f, -14f), new(250f, 40f), new(0f, 1f));
         Label(n, caption, 28f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
         count = null;
