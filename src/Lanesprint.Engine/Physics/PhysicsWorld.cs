@@ -507,6 +507,14 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- queries
 
+    /// <summary>Appends every collider whose bounds meet the box [min, max] (triggers only when asked), as of now:
+    /// moves made since the last step are taken in first.</summary>
+    public void Overlap(Vector3 min, Vector3 max, List<Collider> into, bool hitTriggers = false)
+    {
+        Refresh();
+        Gather(min, max, null, solidOnly: !hitTriggers, firstBody: 0, into);
+    }
+
     /// <summary>The first collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within
     /// <paramref name="maxDistance"/>. Colliders the ray starts inside are not hit; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
