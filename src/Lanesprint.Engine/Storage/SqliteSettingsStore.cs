@@ -187,7 +187,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
         using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
         {
             length = f.Length;
-            if (length < header.Length) return; // too short for a header: SQLite itself says "not a database"
+            // SQLite takes a file shorter than its header for an empty database, and would write over it
+            if (length < header.Length)
+                throw new SettingsFileDamagedException(
+                    $"the file is {length.ToString(CultureInfo.InvariantCulture)} bytes, shorter than a database header");
             f.ReadExactly(header);
         }
         if (!header[..16].SequenceEqual("SQLite format 3\0"u8)) return; // not a database at all: SQLite says so

@@ -173,8 +173,9 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         }
         SqliteConnection.ClearAllPools();
         var good = File.ReadAllBytes(DbPath);
-        var cuts = Enumerable.Range(1, 16).Concat(Enumerable.Range(1, good.Length / 101).Select(k => k * 101)).Where(c => c < good.Length);
-        foreach (int cut in cuts.Distinct())
+        // inside the last page, at the page boundaries, and down to less than a header
+        int[] cuts = [1, 2, 3, 7, 100, 1000, 4095, 4096, 4097, good.Length - 101, good.Length - 100, good.Length - 99, good.Length - 1];
+        foreach (int cut in cuts)
         {
             foreach (var f in Directory.GetFiles(_dir.Path)) File.Delete(f);
             File.WriteAllBytes(DbPath, good[..^cut]);
