@@ -49,6 +49,13 @@ public sealed partial class Autopilot
     public int OffersPaid { get; private set; }
     public int RunsStarted { get; private set; }
 
+    /// <summary>The bot pressed this key on its last frame (it is released on the next).</summary>
+    public bool Pressed(Engine.Services.Key key)
+    {
+        for (int i = 0; i < _releaseCount; i++) if (_release[i] == key) return true;
+        return false;
+    }
+
     /// <summary>Plays one frame: call it before the world steps.</summary>
     public void Tick(World world)
     {
