@@ -119,6 +119,8 @@ public sealed partial class Autopilot
         // (not while a change is still under way)
         bool settled = MathF.Abs(pos.X - Dimensions.Lanes[current]) <= 0.1f;
         Fill(world, pos, speed);
+        var body = p.rb;
+        Airborne(pos.Y - FeetBelow - Dimensions.GroundTop, body?.Velocity.Y ?? 0f, -world.Physics.Gravity.Y);
         int move = settled ? Plan(current, feet > 2.5f ? 1 : 0) : 0;
         if (move != 0)
         {
