@@ -18,6 +18,8 @@ public sealed class effectcoin : Behaviour
         var source = GetComponent<AudioSource>();
         if (source == null) return;
         source.Pitch = Soundmanager.pitchsound;
+        // the settings' effects volume over the chime's own level
+        source.Volume *= Soundmanager.EffectsVolume;
         source.Play();
     }
 
