@@ -74,6 +74,7 @@ public sealed partial class Playermuving
     /// pick-up already paid for.</summary>
     public void MountBoard()
     {
+        Soundmanager.soundmanager?.PlayBoard();
         SetVan(true);
         Flag("van", true);
         gocquay = Transform.EulerAngles;
@@ -192,6 +193,7 @@ public sealed partial class Playermuving
     /// laid for it until the closing coins end it.</summary>
     public IEnumerator<Wait> delaydestroiitem()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         Rig?.GetItemFly();
         SetLaneGuides(false);
         if (_capsule != null) _capsule.Enabled = false;
@@ -289,6 +291,7 @@ public sealed partial class Playermuving
     /// once it is up.</summary>
     public IEnumerator<Wait> delaydestroiitemlong()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         if (_capsule != null) _capsule.Enabled = false;
         SetLaneGuides(false);
         Manageritem.baylongcoin = true;
