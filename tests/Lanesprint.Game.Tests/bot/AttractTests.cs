@@ -10,7 +10,7 @@ public class AttractTests
         var store = new MemorySettingsStore();
         store.SetInt(SaveKeys.Coin, 120);
         store.SetInt(SaveKeys.Key, 3);
-        var w = GameFixture.LoadMain(store, seed: 3);
+        var w = GameFixture.LoadMain(store, seed: 3, attract: true);
         // through the loading screen to the menu
         w.Frames(1);
         var ui = UImanager.uimanager!;
