@@ -31,6 +31,7 @@ public class HeadlessRunTests : IDisposable
         Assert.True(r.GetProperty("wallMsPerFrame").GetProperty("p99").GetDouble() >= 0);
         Assert.True(r.GetProperty("wallMsPerFrame").GetProperty("mean").GetDouble() > 0);
         Assert.True(r.TryGetProperty("allocatedBytesPerFrame", out _));
+        Assert.Equal(0, r.GetProperty("physicsDropped").GetProperty("frames").GetInt32());
         var s = r.GetProperty("settings");
         Assert.Equal(0, s.GetProperty("coinmuving").GetInt32());
         Assert.Equal(1, s.GetProperty("setting").GetInt32());

@@ -27,7 +27,7 @@ public class InputScriptTests
     [InlineData("2", "line 1: expected")]
     public void MalformedLinesNameTheirLine(string text, string message)
     {
-        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text, 1280, 720));
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(text));
         Assert.StartsWith(message, e.Message);
     }
 
@@ -42,7 +42,7 @@ public class InputScriptTests
             0.25 up 150 210
             0.3 keydown A
             0.4 keyup a
-            """, 1280, 720);
+            """);
         var w = new World(new WorldOptions { StrictErrors = true });
         var seen = new List<string>();
         for (int f = 1; f <= 30; f++)
@@ -64,23 +64,38 @@ public class InputScriptTests
         }, seen);
     }
 
-    [Theory]
-    [InlineData("left", -1, 0)]
-    [InlineData("right", 1, 0)]
-    [InlineData("up", 0, 1)]
-    [InlineData("down", 0, -1)]
-    public void SwipeIsADragFromMidScreen(string dir, int dx, int dy)
+    public static TheoryData<string, int, int, int, int> Swipes => new()
     {
-        var script = InputScript.Parse($"1 swipe {dir}", 1280, 720);
-        var steps = script.Actions;
-        Assert.Equal(InputScript.Verb.Down, steps[0].Verb);
-        Assert.Equal(new Vector2(640, 360), steps[0].Point);
-        Assert.Equal(InputScript.Verb.Up, steps[^1].Verb);
-        var travel = steps[^1].Point - steps[0].Point;
-        Assert.Equal(new Vector2(dx, dy) * 216, travel);
-        Assert.True(travel.Length() > 1280 / 15f, "longer than the screen-width/15 threshold");
-        Assert.True(steps.Count(s => s.Verb == InputScript.Verb.Move) >= 2, "moves across several frames");
-        Assert.Equal(60, steps[0].Frame);
-        Assert.Equal(67, steps[^1].Frame);
+        { "left", -1, 0, 1280, 720 },
+        { "right", 1, 0, 1280, 720 },
+        { "up", 0, 1, 1280, 720 },
+        { "down", 0, -1, 1280, 720 },
+        // a portrait window: the swipe starts at its own centre and scales with its shorter side
+        { "left", -1, 0, 640, 960 },
+        { "up", 0, 1, 640, 960 },
+    };
+
+    [Theory, MemberData(nameof(Swipes))]
+    public void SwipeIsADragFromTheMiddleOfTheScreenItIsPlayedOn(string dir, int dx, int dy, int width, int height)
+    {
+        var script = InputScript.Parse($"1 swipe {dir}");
+        var w = new World(new WorldOptions { StrictErrors = true });
+        w.Screen.Width = width;
+        w.Screen.Height = height;
+        var down = new List<(int Frame, Vector2 At)>();
+        var up = new List<(int Frame, Vector2 At)>();
+        for (int f = 1; f <= 80; f++)
+        {
+            script.Apply(w, f, (_, _) => { });
+            w.Step(InputScript.FrameSeconds);
+            if (w.Input.PointerDown) down.Add((f, w.Input.PointerPosition));
+            if (w.Input.PointerUp) up.Add((f, w.Input.PointerPosition));
+        }
+        var centre = new Vector2(width / 2f, height / 2f);
+        Assert.Equal([(60, centre)], down);
+        var travel = Assert.Single(up).At - centre;
+        Assert.Equal(67, up[0].Frame);
+        Assert.Equal(new Vector2(dx, dy) * (Math.Min(width, height) * 6 / 20f), travel);
+        Assert.True(travel.Length() > width / 15f || dy != 0, "longer than the screen-width/15 threshold");
     }
 }

@@ -258,7 +258,12 @@ public sealed class World
             Routines.ResumePhysics(t.PhysicsStepCount);
         }
         if (steps == GameTime.MaxPhysicsStepsPerFrame && t.PhysicsAccumulator > GameTime.PhysicsStep)
-            t.PhysicsAccumulator = 0f; // too far behind: drop the rest rather than spiral
+        {
+            // too far behind: drop the rest rather than spiral, and count it for the report
+            t.DroppedPhysicsFrames++;
+            t.DroppedPhysicsSeconds += t.PhysicsAccumulator;
+            t.PhysicsAccumulator = 0f;
+        }
         if (t.PhysicsAccumulator < 0f) t.PhysicsAccumulator = 0f;
 
         // 3. input

@@ -142,7 +142,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     /// <summary>Reads the saved values of a folder that cannot be written. SQLite reads a WAL file through its -shm
     /// index, which it may have to create; where it cannot, the main file alone is read as immutable (a WAL left by a
-    /// killed run is then not seen: the values of the last clean exit are played).</summary>
+    /// killed run is then not seen: the values of the last checkpoint are played, and the WAL stays for a later start).</summary>
     void ConnectReadOnly()
     {
         CheckFileSize(FilePath);
@@ -153,7 +153,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
             c.Open();
             Inspect(c, full: true);
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly)
+        // A full disk may have left a -shm too short to use (the failed read-write open made it): read past it too.
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly or SqliteIoError)
         {
             CloseConnection();
             c = new SqliteConnection(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly));
@@ -164,6 +165,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
     }
 
     const int SqliteReadOnly = 8;
+    const int SqliteIoError = 10;
     const int SqliteCantOpen = 14;
 
     /// <summary>A URI filename (which SQLite takes for a data source starting "file:") that opens the file as one

@@ -24,17 +24,18 @@ public sealed class DesktopHost
     readonly InputScript _script;
     readonly TextWriter _stdout;
     readonly TextWriter _stderr;
+    readonly CloseRequest _close;
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
 
-    DesktopHost(Options options, InputScript script, TextWriter stdout, TextWriter stderr)
+    DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
     {
-        _options = options; _script = script; _stdout = stdout; _stderr = stderr;
+        _options = options; _script = script; _close = close; _stdout = stdout; _stderr = stderr;
     }
 
-    public static int Run(Options options, InputScript script, TextWriter stdout, TextWriter stderr) =>
-        new DesktopHost(options, script, stdout, stderr).Run();
+    public static int Run(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr) =>
+        new DesktopHost(options, script, close, stdout, stderr).Run();
 
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
@@ -54,7 +55,7 @@ public sealed class DesktopHost
     {
         string? shotPath = _options.Screenshot != null ? Path.GetFullPath(_options.Screenshot) : null;
         bool fixedSteps = shotPath != null;
-        string dataDir = DataFolder.Resolve(_options.DataDir);
+        string dataDir = _options.DataFolder;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
@@ -96,7 +97,7 @@ public sealed class DesktopHost
         GameSession session;
         try
         {
-            session = GameSession.Start(_options, configure: w =>
+            session = GameSession.Start(_options, "window", configure: w =>
             {
                 w.Screen.Width = Raylib.GetScreenWidth();
                 w.Screen.Height = Raylib.GetScreenHeight();
@@ -139,29 +140,20 @@ public sealed class DesktopHost
     {
         var world = session.World;
         bool fixedSteps = shotPath != null;
-        int? frameLimit = _options.Frames;
         var keys = new KeyMap();
-        var press = new Action<string, int>((name, line) =>
-        {
-            if (!world.Ui.Press(name)) session.Log.Warn($"input line {line}: no active button named '{name}' to press");
-        });
-
-        double[] emptyMs = _options.Report ? MeasureEmpty(ui) : [];
-        var frameMs = new List<double>(frameLimit ?? 4096);
-        var drawCalls = new List<int>(frameLimit ?? 4096);
-        long allocated = 0;
-        int steadyFrames = 0;
+        FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
+        // Pictures need the same frames every time; play runs on the window's clock.
+        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close);
+        long drawCallSum = 0, drawCallFrames = 0;
+        int drawCallMax = 0;
         int targetFps = -1;
-        bool seenFocus = false, appPaused = false;
-        int frame = 0;
+        bool seenFocus = false, appPaused = false, shotKey = false;
+        int w = 0, h = 0;
         int rc = CommandLine.ExitOk;
 
-        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        // Made once, called every frame by the runner around the world's step.
+        void ReadDevices()
         {
-            frame++;
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-
             if (!fixedSteps && targetFps != world.Time.TargetFrameRate)
             {
                 targetFps = world.Time.TargetFrameRate;
@@ -171,7 +163,7 @@ public sealed class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11)
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
                 Raylib.ToggleBorderlessWindowed();
-            bool shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
+            shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             if (!fixedSteps)
             {
@@ -187,7 +179,9 @@ public sealed class DesktopHost
                 }
             }
 
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            // before the script: its swipes start at the middle of the window as it is now
+            w = Raylib.GetScreenWidth();
+            h = Raylib.GetScreenHeight();
             world.Screen.Width = w;
             world.Screen.Height = h;
             // A script owns the pointer and keys: the real mouse would release its drags every frame.
@@ -196,33 +190,43 @@ public sealed class DesktopHost
                 ReadPointer(world, h);
                 keys.Apply(world.Input);
             }
-            _script.Apply(world, frame, press);
+        }
 
-            world.Step(fixedSteps ? InputScript.FrameSeconds : Raylib.GetFrameTime());
+        void Draw()
+        {
             audio?.Update();
-
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             scene.Draw(world, w, h);
             ui.Draw(world, w, h);
-            bool last = frameLimit != null && frame >= frameLimit.Value;
             if (shotKey) SaveShot(Path.Combine(dataDir, $"lanesprint-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), session.Log);
-            if (last && shotPath != null && !SaveShot(shotPath, session.Log))
+            if (runner.IsLastFrame && shotPath != null && !SaveShot(shotPath, session.Log))
             {
                 _stderr.WriteLine($"lanesprint: cannot write the screenshot {shotPath}");
                 rc = CommandLine.ExitFailure;
             }
             Raylib.EndDrawing();
-
-            long t1 = Stopwatch.GetTimestamp();
-            long a1 = GC.GetAllocatedBytesForCurrentThread();
-            frameMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-            drawCalls.Add(scene.DrawCalls);
-            if (frame > HeadlessHost.WarmupFrames) { allocated += a1 - a0; steadyFrames++; }
-            if (last) break;
         }
 
-        if (_options.Report) _stdout.WriteLine(BuildReport(world, scene, ui, frameMs, drawCalls, emptyMs, steadyFrames == 0 ? 0 : (double)allocated / steadyFrames));
+        Action readDevices = ReadDevices, draw = Draw;
+        while (!runner.Done)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            runner.RunFrame(readDevices, draw);
+            if (runner.Frame > FrameRunner.WarmupFrames)
+            {
+                drawCallSum += scene.DrawCalls;
+                drawCallFrames++;
+                drawCallMax = Math.Max(drawCallMax, scene.DrawCalls);
+            }
+        }
+
+        session.Close(runner.Frame, _close.Reason);
+        if (_options.Report)
+        {
+            double drawCallMean = drawCallFrames == 0 ? scene.DrawCalls : (double)drawCallSum / drawCallFrames;
+            _stdout.WriteLine(BuildReport(world, scene, ui, runner.Figures(), drawCallMean, drawCallFrames == 0 ? scene.DrawCalls : drawCallMax, emptyMs!));
+        }
         return rc;
     }
 
@@ -247,27 +251,26 @@ public sealed class DesktopHost
         if (wheel != 0f) world.Ui.AddScrollWheel(wheel);
     }
 
-    /// <summary>Frames that only clear the screen and draw one line of text, for comparison with real frames.</summary>
-    static double[] MeasureEmpty(UiRenderer ui)
+    /// <summary>Frames that only clear the screen and draw one line of text, for comparison with real frames (the first
+    /// 20 warm up and are left out).</summary>
+    static FrameStats MeasureEmpty(UiRenderer ui)
     {
-        var ms = new double[EmptyFramesMeasured];
+        var ms = new FrameStats();
         Raylib.SetTargetFPS(0);
-        for (int i = 0; i < ms.Length; i++)
+        for (int i = 0; i < EmptyFramesMeasured; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.SkyBlue);
             ui.DrawPlain("Lanesprint", 40f, 40f, 48f, Color.White);
             Raylib.EndDrawing();
-            ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            if (i >= 20) ms.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
         }
         return ms;
     }
 
     static bool SaveShot(string path, Log log)
     {
-        try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         Rlgl.DrawRenderBatchActive(); // what is still batched (the UI) must reach the frame before it is read
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
@@ -294,25 +297,20 @@ public sealed class DesktopHost
         Raylib.UnloadImage(img);
     }
 
-    string BuildReport(World world, SceneRenderer scene, UiRenderer ui, List<double> frameMs, List<int> drawCalls, double[] emptyMs, double allocPerFrame)
+    string BuildReport(World world, SceneRenderer scene, UiRenderer ui, RunFigures figures, double drawCallMean, int drawCallMax, FrameStats empty)
     {
-        var span = frameMs.ToArray().AsSpan();
-        var steady = span.Length > HeadlessHost.WarmupFrames ? span[HeadlessHost.WarmupFrames..] : span;
-        var figures = RunFigures.From(steady, frameMs.Count, world.Time.Elapsed, allocPerFrame);
         var root = JsonNode.Parse(Report.Build(figures, world))!.AsObject();
-        var dc = drawCalls.Count > HeadlessHost.WarmupFrames ? drawCalls.Skip(HeadlessHost.WarmupFrames).ToList() : drawCalls;
-        var empty = RunFigures.From(emptyMs.Length > 20 ? emptyMs.AsSpan(20) : emptyMs, emptyMs.Length, 0, 0);
         root["render"] = new JsonObject
         {
             ["width"] = Raylib.GetScreenWidth(),
             ["height"] = Raylib.GetScreenHeight(),
             ["renderer"] = "raylib 5.5 (Raylib-cs 7.0.2), " + Rlgl.GetVersion(),
             ["frameMs"] = new JsonObject { ["mean"] = Math.Round(figures.WallMsMean, 3), ["p99"] = Math.Round(figures.WallMsP99, 3) },
-            ["emptyFrameMs"] = new JsonObject { ["mean"] = Math.Round(empty.WallMsMean, 3), ["p99"] = Math.Round(empty.WallMsP99, 3) },
+            ["emptyFrameMs"] = new JsonObject { ["mean"] = Math.Round(empty.Mean, 3), ["p99"] = Math.Round(empty.Percentile(0.99), 3) },
             ["drawCalls"] = new JsonObject
             {
-                ["mean"] = dc.Count == 0 ? 0 : Math.Round(dc.Average(), 2),
-                ["max"] = dc.Count == 0 ? 0 : dc.Max(),
+                ["mean"] = Math.Round(drawCallMean, 2),
+                ["max"] = drawCallMax,
                 ["last"] = scene.DrawCalls,
             },
             ["instances"] = scene.Instances,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Lanesprint.Host;
@@ -8,6 +9,8 @@ public static class CommandLine
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+    /// <summary>Script lines after the end of the run named one by one; the rest are counted.</summary>
+    const int LateLinesNamed = 5;
 
     public static string VersionText =>
         "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
@@ -23,30 +26,62 @@ public static class CommandLine
         }
         if (options.Help) { stdout.WriteLine(Options.Usage); return ExitOk; }
         if (options.Version) { stdout.WriteLine(VersionText); return ExitOk; }
+        foreach (var w in options.Warnings) stderr.WriteLine($"lanesprint: warning: {w}");
+
+        if (options.Screenshot != null)
+        {
+            // A mistyped folder is an error to see, not a tree to make.
+            var folder = Path.GetDirectoryName(Path.GetFullPath(options.Screenshot));
+            if (folder != null && !Directory.Exists(folder))
+            {
+                stderr.WriteLine($"lanesprint: cannot save the screenshot {options.Screenshot}: the folder {folder} does not exist");
+                return ExitUsage;
+            }
+        }
 
         InputScript script = InputScript.Empty;
         if (options.InputFile != null)
         {
-            string text;
-            try { text = File.ReadAllText(options.InputFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                stderr.WriteLine($"lanesprint: cannot read the input script {options.InputFile}: {e.Message}");
-                return ExitUsage;
-            }
-            try { script = InputScript.Parse(text, 1280, 720); }
+            try { script = InputScript.Load(options.InputFile); }
             catch (FormatException e)
             {
                 stderr.WriteLine($"lanesprint: {options.InputFile}: {e.Message}");
                 return ExitUsage;
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"lanesprint: cannot read the input script {options.InputFile}: {e.Message}");
+                return ExitUsage;
+            }
+            if (options.Frames is int frames) WarnLateLines(script, frames, stderr);
         }
 
-        if (!options.Headless) return Desktop.DesktopHost.Run(options, script, stdout, stderr);
+        using var close = CloseRequest.ListenForSignals();
+        if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
-        using var session = GameSession.Start(options);
-        var figures = new HeadlessHost(session, script).Run(options.Frames!.Value);
+        using var session = GameSession.Start(options, "headless");
+        var figures = new HeadlessHost(session, script, options.Frames!.Value, close).Run();
+        session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));
         return ExitOk;
+    }
+
+    /// <summary>Actions timed after the last frame are never played: say so, once a line.</summary>
+    static void WarnLateLines(InputScript script, int frames, TextWriter stderr)
+    {
+        // A line's first action decides: a key pressed on the last frame is played, though its release is not.
+        var firstFrame = new SortedDictionary<int, int>();
+        foreach (var a in script.Actions)
+            firstFrame[a.Line] = firstFrame.TryGetValue(a.Line, out int f) ? Math.Min(f, a.Frame) : a.Frame;
+        int named = 0, more = 0;
+        foreach (var (line, frame) in firstFrame)
+        {
+            if (frame <= frames) continue;
+            if (named == LateLinesNamed) { more++; continue; }
+            named++;
+            stderr.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"lanesprint: warning: input line {line} is timed at {frame / 60.0:0.###} s (frame {frame}), after the run's last frame ({frames}); it is not played"));
+        }
+        if (more > 0) stderr.WriteLine($"lanesprint: warning: {more} more input lines are timed after the run's last frame");
     }
 }

@@ -23,11 +23,13 @@ public sealed class GameSession : IDisposable
     /// strict.</param>
     /// <param name="configure">Runs on the new world before the scene is built (the desktop host sets its mixer,
     /// screen and opener here, so sounds started while the scene wakes are heard).</param>
-    public static GameSession Start(Options options, bool strictErrors = false, Action<World>? configure = null)
+    /// <param name="mode">How the game runs ("headless", "window"), for the log's first line.</param>
+    public static GameSession Start(Options options, string mode = "headless", bool strictErrors = false, Action<World>? configure = null)
     {
         var log = new Log { Verbose = options.Verbose };
-        string dataDir = DataFolder.Resolve(options.DataDir);
+        string dataDir = options.DataFolder;
         log.OpenFile(Path.Combine(dataDir, "lanesprint.log"));
+        log.Info($"{CommandLine.VersionText} started ({mode}, seed {options.Seed}), data in {dataDir}");
         var store = SettingsStoreFactory.Open(dataDir, log, SaveKeys.Rules);
         var world = new World(new WorldOptions { Seed = options.Seed, Log = log, Settings = store, StrictErrors = strictErrors || WorldOptions.StrictByDefault });
         var ads = AdSettings.For(world);
@@ -38,6 +40,14 @@ public sealed class GameSession : IDisposable
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
         return new GameSession(world, log, dataDir, store);
+    }
+
+    /// <summary>The orderly end of a run: what was saved is made durable and the log's last line says how it ended.</summary>
+    public void Close(int frames, string? reason)
+    {
+        try { Store.Flush(); }
+        catch (Exception e) { Log.Error($"Saving on exit failed: {e.Message}"); }
+        Log.Info(reason == null ? $"closed after {frames} frames" : $"closed on {reason} after {frames} frames");
     }
 
     public void Dispose()

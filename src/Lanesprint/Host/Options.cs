@@ -11,6 +11,10 @@ public sealed class Options
     public string? InputFile { get; set; }
     public bool Report { get; set; }
     public string? DataDir { get; set; }
+    string? _dataFolder;
+    /// <summary>The folder of the saved data and the log: --data-dir, else the user's data folder. Resolved here only,
+    /// so the window's working folder and the session's files are the same place.</summary>
+    public string DataFolder => _dataFolder ??= Lanesprint.Engine.Services.DataFolder.Resolve(DataDir);
     public bool Verbose { get; set; }
     public bool Help { get; set; }
     public bool Version { get; set; }
@@ -18,6 +22,8 @@ public sealed class Options
     public bool Windowed { get; set; }
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
+    /// <summary>Things accepted but worth a word: a flag given twice (the last one counts).</summary>
+    public List<string> Warnings { get; } = [];
     /// <summary>The ad configuration server's address; null: the environment's, if any.</summary>
     public string? ConfigUrl { get; set; }
     /// <summary>What the store links probe before they open; null: the environment's or the default.</summary>
@@ -61,9 +67,14 @@ public sealed class Options
     {
         options = new Options();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            if (a.StartsWith('-') && !seen.Add(a == "-h" ? "--help" : a))
+                options.Warnings.Add(a is "--frames" or "--seed" or "--input" or "--data-dir" or "--screenshot" or "--config-url" or "--probe-url"
+                    ? $"{a} is given more than once; the last one counts"
+                    : $"{a} is given more than once");
             string? Value()
             {
                 if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;

@@ -21,6 +21,11 @@ public static class Report
             w.WriteNumber("p99", Math.Round(figures.WallMsP99, 4));
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(figures.AllocatedBytesPerFrame, 1));
+            // frames so far behind that physics dropped time instead of catching up (the game then runs slow)
+            w.WriteStartObject("physicsDropped");
+            w.WriteNumber("frames", figures.PhysicsDroppedFrames);
+            w.WriteNumber("seconds", Math.Round(figures.PhysicsDroppedSeconds, 4));
+            w.WriteEndObject();
             w.WriteNumber("objects", world.Objects.Count);
             w.WriteNumber("behaviours", world.BehaviourCount);
             w.WriteNumber("routines", world.RoutineCount);

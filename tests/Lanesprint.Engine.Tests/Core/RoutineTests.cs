@@ -101,6 +101,21 @@ public class RoutineTests
         Assert.Equal(0.02f, GameTime.PhysicsStep);
     }
 
+    [Theory]
+    [InlineData(1f, 0.1f, 0, 0.0)]
+    [InlineData(2f, 0.1f, 1, 0.04)]
+    [InlineData(3f, 0.1f, 1, 0.14)]
+    public void PhysicsTimeDroppedByAFrameTooFarBehindIsCounted(float scale, float frame, int droppedFrames, double droppedSeconds)
+    {
+        var (w, _) = Setup();
+        w.Time.TimeScale = scale;
+        w.Step(frame);
+        w.Step(frame);
+        Assert.Equal(2 * droppedFrames, w.Time.DroppedPhysicsFrames);
+        Assert.Equal(2 * droppedSeconds, w.Time.DroppedPhysicsSeconds, 4);
+        Assert.Equal(2 * Math.Min(8, (int)Math.Round(scale * frame / 0.02)), w.Time.PhysicsStepCount);
+    }
+
     [Fact]
     public void RoutinesEndWithTheirObjectOrWhenStopped()
     {

@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using Lanesprint.Engine;
+
+namespace Lanesprint.Host;
+
+/// <summary>The frame loop both hosts share: each frame the host's input, the script's actions, one step of the world
+/// with the clock's time, and the host's drawing, measured together. Keeps the run's figures in constant memory and
+/// says when to stop: the frame limit, the game quitting, or a close request (a signal, the window's close button).</summary>
+public sealed class FrameRunner
+{
+    /// <summary>Frames at the start that warm up (scene build, first calls) and are left out of the steady figures.</summary>
+    public const int WarmupFrames = 60;
+
+    readonly GameSession _session;
+    readonly InputScript _script;
+    readonly Func<float> _clock;
+    readonly CloseRequest? _close;
+    readonly Action<string, int> _press;
+    long _allocatedSteady;
+    long _steadyFrames;
+
+    /// <param name="clock">Real seconds of the frame about to run: <see cref="FixedClock"/> headless and for pictures,
+    /// the window's frame time when playing.</param>
+    public FrameRunner(GameSession session, InputScript script, Func<float> clock, int? frameLimit, CloseRequest? close)
+    {
+        _session = session;
+        _script = script;
+        _clock = clock;
+        FrameLimit = frameLimit;
+        _close = close;
+        _press = Press;
+    }
+
+    /// <summary>1/60 s a frame, whatever the machine: the same seed and script give the same run.</summary>
+    public static readonly Func<float> FixedClock = static () => InputScript.FrameSeconds;
+
+    public int? FrameLimit { get; }
+    /// <summary>Frames run so far; during a frame, the number of that frame (the first is 1).</summary>
+    public int Frame { get; private set; }
+    /// <summary>Wall time of the steady frames (after the warm-up; all of them in a run no longer than it).</summary>
+    public FrameStats WallMs { get; } = new();
+    public bool IsLastFrame => FrameLimit is int n && Frame >= n;
+
+    public bool Done => IsLastFrame || _session.World.QuitRequested || (_close?.Requested ?? false);
+
+    /// <summary>Runs one frame: <paramref name="readInput"/> (the host's own devices), the script, the world's step and
+    /// <paramref name="draw"/>. The delegates are the host's, made once: a frame allocates nothing here.</summary>
+    public void RunFrame(Action? readInput = null, Action? draw = null)
+    {
+        var world = _session.World;
+        Frame++;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        readInput?.Invoke();
+        _script.Apply(world, Frame, _press);
+        world.Step(_clock());
+        draw?.Invoke();
+        long t1 = Stopwatch.GetTimestamp();
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (Frame > WarmupFrames || FrameLimit <= WarmupFrames)
+        {
+            WallMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
+            _allocatedSteady += a1 - a0;
+            _steadyFrames++;
+        }
+    }
+
+    /// <summary>Runs frames until <see cref="Done"/>.</summary>
+    public RunFigures Run()
+    {
+        while (!Done) RunFrame();
+        return Figures();
+    }
+
+    public RunFigures Figures()
+    {
+        var t = _session.World.Time;
+        return new RunFigures(Frame, t.Elapsed, WallMs.Mean, WallMs.Percentile(0.99),
+            _steadyFrames == 0 ? 0 : (double)_allocatedSteady / _steadyFrames, t.DroppedPhysicsFrames, t.DroppedPhysicsSeconds);
+    }
+
+    void Press(string name, int line)
+    {
+        if (!_session.World.Ui.Press(name))
+            _session.Log.Warn($"input line {line}: no active button named '{name}' to press");
+    }
+}
+
+/// <summary>The figures of a run for the report. <see cref="PhysicsDroppedFrames"/> counts frames that fell so far
+/// behind that physics time was dropped rather than caught up, <see cref="PhysicsDroppedSeconds"/> how much.</summary>
+public sealed record RunFigures(int Frames, double GameSeconds, double WallMsMean, double WallMsP99, double AllocatedBytesPerFrame,
+    int PhysicsDroppedFrames = 0, double PhysicsDroppedSeconds = 0);
+
+/// <summary>A request to close, from a signal (SIGTERM, SIGINT, SIGHUP) or the host. The frame under way finishes;
+/// the loop then ends as it would at its last frame, so the saved data is flushed, the report written and the log
+/// closed. A second signal while closing ends the process at once, as it would have without us.</summary>
+public sealed class CloseRequest : IDisposable
+{
+    volatile string? _reason;
+    readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _registrations = [];
+
+    public bool Requested => _reason != null;
+    /// <summary>What asked to close ("SIGTERM", ...), null until something did.</summary>
+    public string? Reason => _reason;
+
+    public void Request(string reason) => _reason ??= reason;
+
+    /// <summary>Listens for the signals that ask a program to end. Platforms without them (or a runtime that refuses)
+    /// keep the default handling.</summary>
+    public static CloseRequest ListenForSignals()
+    {
+        var close = new CloseRequest();
+        foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT,
+                     System.Runtime.InteropServices.PosixSignal.SIGHUP })
+        {
+            try
+            {
+                close._registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, ctx =>
+                {
+                    if (close.Requested) return; // the second one: let the runtime end the process
+                    ctx.Cancel = true;
+                    close.Request(ctx.Signal.ToString());
+                }));
+            }
+            catch (PlatformNotSupportedException) { }
+        }
+        return close;
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in _registrations) r.Dispose();
+        _registrations.Clear();
+    }
+}

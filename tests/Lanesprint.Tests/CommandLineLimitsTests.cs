@@ -1,0 +1,99 @@
+using System.Text;
+using System.Text.Json;
+using Lanesprint.Host;
+
+namespace Lanesprint.Tests;
+
+/// <summary>Input the command line must refuse, or accept with a word: huge or endless scripts, folders, late script
+/// lines, flags given twice, a screenshot into a folder that is not there.</summary>
+[Collection("game")]
+public sealed class CommandLineLimitsTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesprint-test-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineLimitsTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    (int Rc, string Out, string Err) Run(params string[] args)
+    {
+        var outp = new StringWriter();
+        var err = new StringWriter();
+        int rc = CommandLine.Run([.. args, "--data-dir", Path.Combine(_dir, "data")], outp, err);
+        return (rc, outp.ToString(), err.ToString());
+    }
+
+    string Script(string name, string text)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public static TheoryData<string, string> RefusedScripts => new()
+    {
+        { "endless", "longer than 1024 characters" },
+        { "huge", "larger than 4 MiB" },
+        { "folder", "is a folder" },
+        { "long-line", "line 3: longer than 1024 characters" },
+    };
+
+    [Theory, MemberData(nameof(RefusedScripts))]
+    public void ScriptsThatCannotBeAScriptAreRefusedWithAMessage(string kind, string message)
+    {
+        string path = kind switch
+        {
+            "endless" => "/dev/zero",
+            // many short, valid lines: the size alone is refused, before the lines can fill the memory
+            "huge" => Script("huge.txt", new StringBuilder().Insert(0, "1 key a\n", 5 * 1024 * 1024 / 8 + 1).ToString()),
+            "folder" => _dir,
+            "long-line" => Script("long.txt", "1 key a\n\n2 press " + new string('x', 2000) + "\n"),
+            _ => throw new ArgumentException(kind),
+        };
+        if (!File.Exists(path) && !Directory.Exists(path)) return; // no /dev/zero on this system
+
+        var (rc, _, err) = Run("--headless", "--frames", "10", "--input", path);
+        Assert.Equal(CommandLine.ExitUsage, rc);
+        Assert.Contains(message, err);
+        Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("lanesprint:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ScriptLinesAfterTheEndOfTheRunGetAWarningEach()
+    {
+        var path = Script("late.txt", "1 key a\n9.99 key b\n10 swipe left\n10.02 key c\n# 99 key d\n200 press btnplay\n");
+        var (rc, _, err) = Run("--headless", "--frames", "600", "--input", path);
+        Assert.Equal(0, rc);
+        var warnings = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, warnings.Length);
+        Assert.Contains("input line 4 ", warnings[0]);
+        Assert.Contains("input line 6 ", warnings[1]);
+        Assert.All(warnings, w => Assert.Contains("after the run's last frame (600)", w));
+    }
+
+    [Fact]
+    public void AFlagGivenTwiceGetsAWarningAndTheLastCounts()
+    {
+        var (rc, outp, err) = Run("--headless", "--frames", "10", "--report", "--frames", "20", "--seed", "3", "--seed", "4", "--report");
+        Assert.Equal(0, rc);
+        Assert.Equal(20, JsonDocument.Parse(outp).RootElement.GetProperty("frames").GetInt32());
+        var warnings = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, warnings.Length);
+        Assert.Contains("--frames is given more than once; the last one counts", warnings[0]);
+        Assert.Contains("--seed is given more than once; the last one counts", warnings[1]);
+        Assert.EndsWith("--report is given more than once", warnings[2]);
+    }
+
+    [Fact]
+    public void AScreenshotIntoAMissingFolderIsAUsageError()
+    {
+        var shot = Path.Combine(_dir, "no", "such", "folder", "shot.png");
+        var (rc, _, err) = Run("--screenshot", shot, "--frames", "5");
+        Assert.Equal(CommandLine.ExitUsage, rc);
+        Assert.Contains("does not exist", err);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "no")));
+    }
+}
