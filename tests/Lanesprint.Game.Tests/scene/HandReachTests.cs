@@ -4,7 +4,7 @@ using Lanesprint.Engine.Animation;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Game.Tests.Scene;
+namespace Lanesprint.Game.Tests.scene;
 
 /// <summary>A hand with a goal and a weight gets there: the magnet held out in front, the jetpack's grips, running or
 /// flying, whatever way the model faces.</summary>
