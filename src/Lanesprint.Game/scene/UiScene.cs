@@ -51,9 +51,9 @@ public static partial class UiScene
         ShopMenu(w, ui);
         Shop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
-        // the tutorial's swipe hints come with the tutorial; the overlay they live in is here
         ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);
         UiElement.Of(ui.UIHowToPlay).Stretch();
+        Tutorial(w, ui.UIHowToPlay);
         ui.UIHowToPlay.SetActive(false);
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);

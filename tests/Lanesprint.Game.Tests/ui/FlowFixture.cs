@@ -33,6 +33,8 @@ public static class FlowFixture
         UImanager.selectkey = false;
         Soundmanager.pitchsound = 0.75f;
         Delaystart.delaysecons = 3;
+        // a flat scene has no track generator to set it from the saved data
+        Makesupway.isnewgame = false;
         inthepanelpause.datatime = 0f;
     }
 
