@@ -22,8 +22,8 @@ public class ReportReplayTests : IDisposable
         { "the menu, untouched", 1, 600, "" },
         { "a run steered by swipes and keys", 7, 2400,
             "6 press btnplay\n7 swipe left\n7.6 key space\n8.2 swipe down\n9 swipe right\n9.5 swipe right\n10 key up\n11 key left\n" },
-        { "a crash, the offer running out, the results and home", 3, 4200,
-            "5.5 press btnplay\n50 press btntaptocontinue\n55 press btntaptocontinue\n60 press btnhome\n" },
+        { "a crash, the offer running out, the results and home", 3, 1750,
+            "5.5 press btnplay\n23.5 press btntaptocontinue\n27 press btnhome\n" },
     };
 
     [Theory]
