@@ -62,16 +62,42 @@ public sealed class CommandLineLimitsTests : IDisposable
     }
 
     [Fact]
+    public void APipeIsStoppedAtTheCapAsItIsRead()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var e = Assert.Throws<IOException>(() => InputScript.Load(HugePipe(), maxBytes: 64 * 1024));
+        Assert.Equal("the script is larger than 65536 bytes", e.Message);
+    }
+
+    /// <summary>A named pipe fed by a writer that would go on well past the cap (it stops when the reader has gone).</summary>
+    string HugePipe()
+    {
+        var path = Path.Combine(_dir, "pipe");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", [path])) mk.WaitForExit();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                using var w = new FileStream(path, FileMode.Open, FileAccess.Write);
+                var chunk = Encoding.ASCII.GetBytes(new StringBuilder().Insert(0, "1 key a\n", 8192).ToString());
+                for (int i = 0; i < 100; i++) w.Write(chunk);
+            }
+            catch (IOException) { } // the reader stopped at the cap
+        });
+        return path;
+    }
+
+    [Fact]
     public void ScriptLinesAfterTheEndOfTheRunGetAWarningEach()
     {
-        var path = Script("late.txt", "1 key a\n9.99 key b\n10 swipe left\n10.02 key c\n# 99 key d\n200 press btnplay\n");
-        var (rc, _, err) = Run("--headless", "--frames", "600", "--input", path);
+        var path = Script("late.txt", "0.5 key a\n0.99 key b\n1 swipe left\n1.02 key c\n# 99 key d\n200 press btnplay\n");
+        var (rc, _, err) = Run("--headless", "--frames", "60", "--input", path);
         Assert.Equal(0, rc);
         var warnings = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, warnings.Length);
         Assert.Contains("input line 4 ", warnings[0]);
         Assert.Contains("input line 6 ", warnings[1]);
-        Assert.All(warnings, w => Assert.Contains("after the run's last frame (600)", w));
+        Assert.All(warnings, w => Assert.Contains("after the run's last frame (60)", w));
     }
 
     [Fact]

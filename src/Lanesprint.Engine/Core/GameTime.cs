@@ -22,7 +22,8 @@ public sealed class GameTime
     /// <summary>Number of the current frame; the first frame is 1.</summary>
     public int FrameCount { get; internal set; }
     public long PhysicsStepCount { get; internal set; }
-    /// <summary>Frames that fell so far behind that physics time was dropped instead of caught up, and how much.</summary>
+    /// <summary>Frames that fell so far behind that time was dropped instead of caught up (real time past the frame-time
+    /// cap, physics steps past the per-frame limit), and how many game seconds.</summary>
     public int DroppedPhysicsFrames { get; internal set; }
     public double DroppedPhysicsSeconds { get; internal set; }
     internal float PhysicsAccumulator;

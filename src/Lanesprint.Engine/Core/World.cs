@@ -257,12 +257,18 @@ public sealed class World
             Physics.Step(GameTime.PhysicsStep);
             Routines.ResumePhysics(t.PhysicsStepCount);
         }
+        // A frame too far behind drops time rather than spiral: what its real time lost to the cap, and what the
+        // step limit could not run. Both are counted for the report.
+        double dropped = (t.WallFrameTime - real) * t.TimeScale;
         if (steps == GameTime.MaxPhysicsStepsPerFrame && t.PhysicsAccumulator > GameTime.PhysicsStep)
         {
-            // too far behind: drop the rest rather than spiral, and count it for the report
-            t.DroppedPhysicsFrames++;
-            t.DroppedPhysicsSeconds += t.PhysicsAccumulator;
+            dropped += t.PhysicsAccumulator;
             t.PhysicsAccumulator = 0f;
+        }
+        if (dropped > 1e-6)
+        {
+            t.DroppedPhysicsFrames++;
+            t.DroppedPhysicsSeconds += dropped;
         }
         if (t.PhysicsAccumulator < 0f) t.PhysicsAccumulator = 0f;
 

@@ -56,11 +56,13 @@ public sealed class InputScript
 
     /// <summary>Reads a script file as a stream: a folder, a file past <see cref="MaxBytes"/> or a line past
     /// <see cref="MaxLineChars"/> is refused with a message (an IOException or FormatException).</summary>
-    public static InputScript Load(string path)
+    public static InputScript Load(string path, int maxBytes = MaxBytes)
     {
         if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a script file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 16 * 1024);
-        return Parse(new StreamReader(new CappedStream(stream, MaxBytes), Encoding.UTF8));
+        // A plain file says its size at once; devices and pipes are stopped by the cap as they are read.
+        if (stream.CanSeek && stream.Length > maxBytes) throw CappedStream.TooLarge(maxBytes);
+        return Parse(new StreamReader(new CappedStream(stream, maxBytes), Encoding.UTF8));
     }
 
     public static InputScript Parse(string text) => Parse(new StringReader(text));
@@ -220,9 +222,12 @@ public sealed class InputScript
         {
             int n = inner.Read(buffer);
             _read += n;
-            if (_read > cap) throw new IOException($"the script is larger than {cap / (1024 * 1024)} MiB");
+            if (_read > cap) throw TooLarge(cap);
             return n;
         }
+
+        public static IOException TooLarge(long cap) =>
+            new(cap % (1024 * 1024) == 0 ? $"the script is larger than {cap / (1024 * 1024)} MiB" : $"the script is larger than {cap} bytes");
 
         public override bool CanRead => true;
         public override bool CanSeek => false;

@@ -103,8 +103,10 @@ public class RoutineTests
 
     [Theory]
     [InlineData(1f, 0.1f, 0, 0.0)]
-    [InlineData(2f, 0.1f, 1, 0.04)]
+    [InlineData(2f, 0.1f, 1, 0.04)] // more steps than a frame may run
     [InlineData(3f, 0.1f, 1, 0.14)]
+    [InlineData(1f, 0.5f, 1, 0.4)] // a hitch past the frame-time cap
+    [InlineData(2f, 0.3f, 1, 0.44)] // both
     public void PhysicsTimeDroppedByAFrameTooFarBehindIsCounted(float scale, float frame, int droppedFrames, double droppedSeconds)
     {
         var (w, _) = Setup();
@@ -113,7 +115,7 @@ public class RoutineTests
         w.Step(frame);
         Assert.Equal(2 * droppedFrames, w.Time.DroppedPhysicsFrames);
         Assert.Equal(2 * droppedSeconds, w.Time.DroppedPhysicsSeconds, 4);
-        Assert.Equal(2 * Math.Min(8, (int)Math.Round(scale * frame / 0.02)), w.Time.PhysicsStepCount);
+        Assert.Equal(2 * Math.Min(8, (int)Math.Round(scale * Math.Min(frame, 0.1f) / 0.02)), w.Time.PhysicsStepCount);
     }
 
     [Fact]
