@@ -46,6 +46,19 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void WithoutAConfigurationServerTheHouseAdsRunOnTheirOwnIdsAndTheReportSaysSo()
+    {
+        var ads = RunReport("--config-url", "http://config.invalid/api/items/read").GetProperty("ads");
+        // plain http to another machine is refused before anything is sent: the error path at the first check
+        Assert.Equal("error", ads.GetProperty("config").GetProperty("result").GetString());
+        Assert.Equal(1.0, ads.GetProperty("config").GetProperty("seconds").GetDouble(), 1);
+        Assert.True(ads.GetProperty("initialized").GetBoolean());
+        Assert.Equal("lanesprint-house", ads.GetProperty("ids").GetProperty("app").GetString());
+        Assert.Equal(1, ads.GetProperty("banner").GetProperty("requested").GetInt32());
+        Assert.Equal(0, ads.GetProperty("linksOpened").GetInt32());
+    }
+
+    [Fact]
     public void DamagedSettingsFileIsKeptAsideAndTheRunGoesOnFromFirstRunValues()
     {
         RunReport();

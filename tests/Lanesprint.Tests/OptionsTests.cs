@@ -8,6 +8,7 @@ public class OptionsTests
     [InlineData("--headless --frames 600 --seed -3 --report --data-dir D --verbose --input in.txt", true)]
     [InlineData("--screenshot shot.png --frames 30 --mute --fullscreen", true)]
     [InlineData("--help", true)]
+    [InlineData("--frames 5 --config-url https://127.0.0.1:9/api/items/read --probe-url https://127.0.0.1:9/", true)]
     [InlineData("--version --frames nope", false)]
     [InlineData("", true)]
     public void ValidLinesParse(string line, bool ok)
@@ -23,6 +24,8 @@ public class OptionsTests
             Assert.Equal("D", o.DataDir);
             Assert.Equal("in.txt", o.InputFile);
         }
+        if (line.Contains("--config-url"))
+            Assert.Equal(("https://127.0.0.1:9/api/items/read", "https://127.0.0.1:9/"), (o.ConfigUrl, o.ProbeUrl));
     }
 
     [Theory]
@@ -35,6 +38,8 @@ public class OptionsTests
     [InlineData("--bogus", "unknown argument '--bogus'")]
     [InlineData("--data-dir --report", "--data-dir needs")]
     [InlineData("--input", "--input needs")]
+    [InlineData("--config-url", "--config-url needs")]
+    [InlineData("--probe-url --report", "--probe-url needs")]
     [InlineData("--windowed --fullscreen", "exclude each other")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 3 --screenshot a.png", "leave out --headless")]

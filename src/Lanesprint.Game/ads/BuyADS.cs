@@ -60,6 +60,15 @@ public sealed class BuyADS : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    // The page's own counters start right whenever it opens; the runner's position rule of showText is for refreshes.
+    protected override void OnEnable()
+    {
+        var data = Data;
+        if (data == null) return;
+        _keys.Show(textkey, data.getkey());
+        _coins.Show(texcoin, data.Getcoin());
+    }
+
     /// <summary>The page closes: it is no longer busy, and the pop-ups go back above the top of the screen.</summary>
     protected override void OnDisable()
     {

@@ -63,6 +63,9 @@ public static class ShopReport
         w.WriteStartObject("upgrades");
         foreach (var key in new[] { SaveKeys.Itemfly, SaveKeys.Giay, SaveKeys.Magnet, SaveKeys.X2 }) w.WriteNumber(key, store.GetInt(key));
         w.WriteEndObject();
+        // what the runner wears now, which the shop's choice must match
+        var runner = Playermuving.player;
+        w.WriteString("worn", runner != null && !runner.IsDestroyed ? runner.playermodol?.Name ?? "" : "");
         w.WriteNumber("hoverboards", store.GetInt(SaveKeys.Van));
         w.WriteNumber("headstarts", store.GetInt(SaveKeys.Fly));
         w.WriteEndObject();

@@ -13,6 +13,8 @@ public sealed class Onhaveitemgiay : Behaviour
     {
         var o = other.Object;
         if (!other.IsTrigger || o.Tag == "coin" || o.Tag == Object.Tag || !Playermuving.isplay) return;
+        // the runner's own volumes (its head) are not something to spring off, whatever their tag
+        if (o.Root == Object.Root) return;
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed || p.rb == null) return;
         p.rb.Velocity = new Vector3(0f, 5f, 0f);

@@ -27,10 +27,15 @@ public static class RunnerScene
     public static readonly Vector3 LeftFoot = new(-0.13f, 0.06f, 0.02f);
     public static readonly Vector3 RightFoot = new(0.13f, 0.06f, 0.02f);
 
+    /// <summary>A sneaker's pivot in the frame of the lower leg it is worn on.</summary>
+    public static readonly Vector3 SneakerOnShin = new(0f, -0.375f, 0.01f);
+
     /// <summary>Where each character holds the magnet out in front, in the model's frame; the right hand grips its top.</summary>
-    public static readonly Vector3 MagnetInHand = new(0.3f, 1.02f, 0.46f);
+    public static readonly Vector3 MagnetInHand = new(0.42f, 1.22f, 0.4f);
+    /// <summary>The magnet is drawn this much larger than its model, so it reads from behind.</summary>
+    public const float MagnetScale = 1.35f;
     /// <summary>The magnet's grip above its pivot.</summary>
-    public const float MagnetGrip = 0.17f;
+    public const float MagnetGrip = 0.17f * MagnetScale;
 
     /// <summary>The jetpack's grips, held in front of the chest during a jetpack flight, in the runner's frame.</summary>
     public static readonly Vector3 RightGrip = new(0.24f, 0.15f, 0.36f);
@@ -114,6 +119,7 @@ public static class RunnerScene
             anchors[2 * i + 1] = right;
 
             magnets[i] = Gear(w, model, "magnet" + gearSuffix[i], "magnet", MagnetInHand, active: false);
+            magnets[i].Transform.LocalScale = new Vector3(MagnetScale);
             longFlight[i] = Gear(w, model, "baycaodai" + gearSuffix[i], "longflight", new Vector3(0f, 1.2f, -0.28f), active: true);
             sprays[i] = Gear(w, model, "biinhxit" + gearSuffix[i], "spraycan", new Vector3(0.3f, 0.85f, 0.2f), active: true);
         }
@@ -128,6 +134,9 @@ public static class RunnerScene
         var giayrigh = Gear(w, runner, "giayrigh", "sneaker", Vector3.Zero, active: false);
         giayleft.Transform.LocalEulerAngles = MenuFacing;
         giayrigh.Transform.LocalEulerAngles = MenuFacing;
+        // on the posed feet, over the character's own shoes
+        giayleft.AddComponent<GearOnFoot>(g => { g.Joint = Lanesprint.Game.Characters.Joints.LowerLegL; g.Offset = SneakerOnShin; });
+        giayrigh.AddComponent<GearOnFoot>(g => { g.Joint = Lanesprint.Game.Characters.Joints.LowerLegR; g.Offset = SneakerOnShin; });
         var itemeffct = Gear(w, runner, "itemeffct", "itemeffct", new Vector3(0f, 0.2f, 0f), active: false);
 
         // The sneakers' spring: a small volume on the left sneaker, on a body of its own so it reports only itself;

@@ -53,33 +53,7 @@ public static partial class UiScene
         ui.CountItemFly = Label(flyCount, "0", 36f, Rgba.White, outline: true);
         ui.btnitemfly = fly;
 
-        // power-up bars, filled by their power-ups
-        (string Panel, string Bar, string Name, Rgba Color)[] bars =
-        [
-            ("panelslidervan", "timeriteam", "HOVERBOARD", Purple), ("panelsliderhut", "timeriteamhut", "MAGNET", Red),
-            ("panelsliderx2", "timeriteamx2", "DOUBLE COINS", CoinGold), ("panelslidergiay", "timeriteamgiay", "SNEAKERS", Green),
-            ("panelsliderbay", "timeriteambay", "LONG FLIGHT", Blue),
-        ];
-        var sliders = new Slider[bars.Length];
-        var panels = new SceneObject[bars.Length];
-        for (int i = 0; i < bars.Length; i++)
-        {
-            var (pName, bName, label, color) = bars[i];
-            var box = PillBox(w, panel, pName, new(0f, 0f), new(24f, 24f + i * 52f), new(280f, 46f));
-            var text = Node(w, box, "label", new(0f, 1f), new(14f, -2f), new(250f, 22f), new(0f, 1f));
-            Label(text, label, 16f, Rgba.White, TextAlignment.MiddleLeft, shadow: false);
-            var bar = Node(w, box, bName, new(0f, 0f), new(14f, 8f), new(252f, 12f), new(0f, 0f));
-            sliders[i] = bar.AddComponent<Slider>(s =>
-            {
-                s.MaxValue = 100f;
-                s.Interactable = false;
-                s.FillColor = color;
-                s.BackgroundColor = new Rgba(0f, 0f, 0f, 0.45f);
-            });
-            panels[i] = box;
-        }
-        (ui.panelslidervan, ui.panelsliderhut, ui.panelsliderx2, ui.panelslidergiay, ui.panelsliderbay) = (panels[0], panels[1], panels[2], panels[3], panels[4]);
-        (ui.timeriteam, ui.timeriteamhut, ui.timeriteamx2, ui.timeriteamgiay, ui.timeriteambay) = (sliders[0], sliders[1], sliders[2], sliders[3], sliders[4]);
+        PowerUpBars(w, panel, ui);
 
         // a game-speed slider for trying the game out; hidden
         var timer = Node(w, panel, "timer", new(0.5f, 0f), new(0f, 24f), new(300f, 16f), new(0.5f, 0f));

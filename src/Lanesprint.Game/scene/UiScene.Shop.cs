@@ -209,7 +209,7 @@ public static partial class UiScene
     {
         var menu = ui.panelmain;
         if (menu == null) return;
-        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 250f), new(340f, 80f), Orange, 40f, ui.onpenshop);
+        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 260f), new(340f, 80f), Orange, 40f, ui.onpenshop);
         Btn(w, menu, "onpenshopEarm", "FREE COINS", new(0f, 1f), new(560f, -24f), new(190f, 58f), Blue, 24f, ui.onpenshopEarm);
 
         // the hoverboard window: a "+" on the menu's hoverboard card opens it

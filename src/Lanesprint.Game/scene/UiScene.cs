@@ -50,6 +50,7 @@ public static partial class UiScene
         NewHighScore(w, canvasObj, ui);
         ShopMenu(w, ui);
         Shop(w, canvasObj, ui);
+        CharacterShop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
         ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);
         UiElement.Of(ui.UIHowToPlay).Stretch();

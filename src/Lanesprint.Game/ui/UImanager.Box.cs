@@ -53,6 +53,7 @@ public sealed partial class UImanager
             }
             randumiteminthebox();
             Show(showieffcts);
+            Soundmanager.soundmanager?.PlayBox();
         }
         // closable 2 s after the last tap: a tap restarts the wait rather than racing the one before
         Closebox = false;

@@ -151,6 +151,7 @@ public sealed partial class UImanager
         var data = Data;
         if (data == null || !data.Buy(HoverboardPrice, () => data.savevan(1))) return;
         ShopReport.Bought(World, "hoverboard", HoverboardPrice);
+        Soundmanager.soundmanager?.PlayBuy();
         ShowShopCounts();
         if (counHoverboard != null) counHoverboard.Value = "You have : " + data.getvan();
         ShopLooks();
@@ -161,6 +162,7 @@ public sealed partial class UImanager
         var data = Data;
         if (data == null || !data.Buy(MysteryBoxPrice, static () => { })) return;
         ShopReport.Bought(World, "mysterybox", MysteryBoxPrice);
+        Soundmanager.soundmanager?.PlayBuy();
         ShowShopCounts();
         ShopLooks();
         buyitemboxintheshop = true;
@@ -172,6 +174,7 @@ public sealed partial class UImanager
         var data = Data;
         if (data == null || !data.Buy(HeadstartPrice, () => data.SaveFly(1))) return;
         ShopReport.Bought(World, "headstart", HeadstartPrice);
+        Soundmanager.soundmanager?.PlayBuy();
         ShowShopCounts();
         if (showyouhaveHeadstar != null) showyouhaveHeadstar.Value = "You have : " + data.GetFly();
         ShopLooks();
@@ -191,6 +194,7 @@ public sealed partial class UImanager
         int price = data.Getprice(level);
         if (!data.Buy(price, () => AddLevel(data, key))) return;
         ShopReport.Bought(World, what, price);
+        Soundmanager.soundmanager?.PlayBuy();
         if (entry != null) loadatherimg(entry, level + 1, data.Getprice(level + 1));
         ShopLooks();
     }
@@ -258,6 +262,7 @@ public sealed partial class UImanager
         var data = Data;
         if (data == null || !data.Buy(HoverboardPrice, () => data.savevan(1))) return;
         ShopReport.Bought(World, "hoverboard", HoverboardPrice);
+        Soundmanager.soundmanager?.PlayBuy();
         ShowMenuCounts();
         ShopLooks();
     }

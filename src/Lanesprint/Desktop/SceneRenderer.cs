@@ -209,7 +209,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _locAmbient, Rgb(light.AmbientColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFog, Rgb(light.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locCam, view.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far), ShaderUniformDataType.Vec2);
+        // Fog measures distance from the eye, which an orthographic view does not have: a flat view (the 3D shop's
+        // short one) draws without it.
+        var fogRange = view.Orthographic ? new Vector2(1e9f, 2e9f) : new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far);
+        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
         for (int i = 0; i < _queue.Count; i++)
         {

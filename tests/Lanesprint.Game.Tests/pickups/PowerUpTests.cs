@@ -151,6 +151,7 @@ public class PowerUpTests
     public void SneakersJumpHigherAndTheirBarsShowTogetherWithTheMagnets()
     {
         var w = Begin();
+        float start = Pos.Y;
         P.Jump();
         float plain = 0f;
         for (int i = 0; i < 90; i++) { w.Frames(1); plain = MathF.Max(plain, Pos.Y); }
@@ -162,7 +163,7 @@ public class PowerUpTests
         P.Jump();
         float high = 0f;
         for (int i = 0; i < 150; i++) { w.Frames(1); high = MathF.Max(high, Pos.Y); }
-        Assert.InRange(plain, 3f, 4.5f);
+        Assert.InRange(plain, start + 2.5f, start + 3.5f);
         Assert.InRange(high, 7f, 8.5f);
     }
 
@@ -408,5 +409,41 @@ public class PowerUpTests
         Assert.False(Manageritem.giay || Manageritem.hutcoin || Manageritem.x2coin);
         Assert.False(Shown(Ui.panelslidergiay) || Shown(Ui.panelsliderhut) || Shown(Ui.panelsliderx2));
         Assert.False(AnyGear());
+    }
+
+    [Fact]
+    public void TheSneakersStayOnTheSwingingFeet()
+    {
+        var w = Begin();
+        PickUp("giay");
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < 60; i++)
+        {
+            w.Frames(1);
+            var z = P.playermodol!.Transform.InverseTransformPoint(P.giayleft!.Transform.Position).Z;
+            min = MathF.Min(min, z);
+            max = MathF.Max(max, z);
+            // never far from the model's own feet
+            Assert.InRange(P.playermodol.Transform.InverseTransformPoint(P.giayrigh!.Transform.Position).Y, -0.1f, 0.8f);
+        }
+        Assert.True(max - min > 0.2f, $"the left sneaker stays between z {min} and {max}");
+    }
+
+    [Theory]
+    [InlineData("backmap", true)]
+    [InlineData("coin", false)]
+    [InlineData("Player", false)]
+    public void TheSneakersSpringOffAVolumeTheyPassButNotOffACoin(string tag, bool springs)
+    {
+        var w = Begin();
+        PickUp("giay");
+        w.Frames(60);
+        var volume = w.CreateObject("volume");
+        volume.Tag = tag;
+        volume.Transform.Position = new Vector3(0f, 0.3f, Pos.Z + 3f);
+        volume.AddComponent<Lanesprint.Engine.Physics.BoxCollider>(b => { b.Size = new Vector3(6f, 0.6f, 0.5f); b.IsTrigger = true; });
+        float top = 0f;
+        for (int i = 0; i < 40; i++) { w.Frames(1); top = MathF.Max(top, Pos.Y); }
+        Assert.Equal(springs, top > 1.2f);
     }
 }

@@ -1,0 +1,113 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Ads;
+using Lanesprint.Game.Tests.ui;
+
+namespace Lanesprint.Game.Tests.ads;
+
+/// <summary>The ad service on a recording network, in the real scene. With no configuration server set, the fetch
+/// fails at once and the first check (1 s) starts the service with the scene's own ids.</summary>
+public sealed class AdServiceTests
+{
+    static (World W, RecordingAdNetwork Net, AdService Ads) Started()
+    {
+        var w = AdsFixture.Load(out var net);
+        w.Frames(1 + AdsFixture.FramesPerCheck);
+        Assert.True(AdService.Instance!.Initialized);
+        return (w, net, AdService.Instance);
+    }
+
+    static int Keys(World w) => w.Settings.GetInt(SaveKeys.Key);
+
+    [Fact]
+    public void Before_initialisation_nothing_exists_and_every_operation_does_nothing()
+    {
+        var w = AdsFixture.Load(out var net);
+        var s = AdService.Instance!;
+        s.showbaner(); s.hidebaner(); s.showbanermain(); s.ShowInterstitial(); s.showfullbaner();
+        s.ShowRewardBasedVideo(); s.showvideo(); s.RequestBanner(); s.RequestInterstitial(); s.RequestRewardBasedVideo("x");
+        Assert.True(s.ADS_Video_GetIsloaded());
+        Assert.Empty(net.Calls);
+        Assert.Null(AdService.bannerView);
+        Assert.Null(AdService.interstitial);
+        Assert.Equal(0, Keys(w));
+    }
+
+    [Fact]
+    public void Initialisation_logs_the_ids_starts_the_network_twice_loads_each_kind_and_hides_the_banner_a_second_later()
+    {
+        var (w, net, s) = Started();
+        Assert.Contains(w.Log.Recent, l => l == "app id : lanesprint-house  ,  banner id : house-banner  ,  iner id : house-interstitial  , reward id : house-rewarded");
+        Assert.Equal(
+            ["init lanesprint-house", "init lanesprint-house", "banner create house-banner", "banner load house-banner",
+             "interstitial create house-interstitial", "interstitial load house-interstitial", "video load house-rewarded"],
+            net.Calls);
+        Assert.Same(net.RewardedVideo, s.rewardBasedVideo);
+        w.Frames(AdsFixture.FramesPerCheck + 1);
+        Assert.Equal("banner hide house-banner", net.Calls[^1]);
+    }
+
+    [Fact]
+    public void The_end_of_a_run_without_a_loaded_interstitial_shows_nothing_and_asks_twice_keeping_the_second()
+    {
+        var (w, net, s) = Started();
+        var first = AdService.interstitial;
+        int before = net.Interstitials.Count;
+        s.showfullbaner();
+        Assert.Equal(before + 2, net.Interstitials.Count);
+        Assert.Same(net.Interstitials[^1], AdService.interstitial);
+        Assert.NotSame(first, AdService.interstitial);
+        Assert.All(net.Interstitials, i => Assert.Equal(0, ((RecordingAdNetwork.RecordedInterstitial)i).Shown));
+        Assert.Contains("Interstitial is not ready yet.", w.Log.Recent);
+
+        // once loaded, the same call shows it and asks for the next one
+        net.CompleteLoads();
+        var loaded = (RecordingAdNetwork.RecordedInterstitial)AdService.interstitial!;
+        s.showfullbaner();
+        Assert.Equal(1, loaded.Shown);
+        Assert.NotSame(loaded, AdService.interstitial);
+        Assert.False(AdService.interstitial!.IsLoaded);
+    }
+
+    [Fact]
+    public void Taps_on_the_video_control_alternate_between_nothing_with_a_new_load_and_3_keys()
+    {
+        var (w, net, s) = Started();
+        w.Settings.SetInt(SaveKeys.Key, 2);
+        int loads = net.Count("video load house-rewarded");
+
+        s.ShowRewardBasedVideo();
+        Assert.Equal(2, Keys(w));
+        Assert.Equal(loads + 1, net.Count("video load house-rewarded"));
+        Assert.Contains("Reward based video ad is not ready yet.", w.Log.Recent);
+
+        net.CompleteLoads();
+        Assert.True(s.ADS_Video_GetIsloaded());
+        s.ShowRewardBasedVideo();
+        Assert.Equal(5, Keys(w));
+        Assert.Equal(1, net.Count("video show"));
+        Assert.Equal(loads + 1, net.Count("video load house-rewarded"));
+
+        // the shown video is used up: the next tap only asks for another
+        s.ShowRewardBasedVideo();
+        Assert.Equal(5, Keys(w));
+        Assert.Equal(loads + 2, net.Count("video load house-rewarded"));
+        Assert.Equal(3, AdsReport.KeysGranted);
+    }
+
+    [Fact]
+    public void A_run_shows_the_banner_and_ending_it_for_good_hides_it_and_shows_a_loaded_interstitial()
+    {
+        var w = AdsFixture.Load(out var net);
+        net.LoadAtOnce = true;
+        w.StartRun();
+        Assert.True(AdService.bannerView!.IsShown);
+
+        w.Crash(score: 120, coins: 2);
+        // the offer runs out without a revival
+        w.Until(() => !Playermuving.isplay && !FlowFixture.Shown(FlowFixture.Ui.panelseleckey) && net.Count("interstitial show house-interstitial") > 0, 600);
+        Assert.False(AdService.bannerView.IsShown);
+        Assert.Equal(1, net.Interstitials.Sum(i => ((RecordingAdNetwork.RecordedInterstitial)i).Shown));
+        Assert.True(AdService.interstitial!.IsLoaded);
+        Assert.Equal(1, AdsReport.Shown(AdKind.Interstitial));
+    }
+}

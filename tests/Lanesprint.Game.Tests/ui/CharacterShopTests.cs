@@ -1,0 +1,156 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Ui;
+using Lanesprint.Game;
+using static Lanesprint.Game.Tests.ui.FlowFixture;
+
+namespace Lanesprint.Game.Tests.ui;
+
+public class CharacterShopTests
+{
+    static World InShop(params (string Key, int Value)[] saved)
+    {
+        var w = Load(Store(saved));
+        w.ToMenu();
+        w.Press("backcameratobehigh");
+        w.Frames(2);
+        return w;
+    }
+
+    static Canvatbuyshop Shop(World w) => w.Find("MEnubuy")!.GetComponent<Canvatbuyshop>()!;
+
+    static string Label(World w) => Shop(w).cost!.Value;
+
+    /// <summary>Brings a picture to the marker the way a tap does, and lets the strip settle.</summary>
+    static void Centre(World w, string item)
+    {
+        w.Press(item);
+        w.Frames(40);
+        Assert.Equal(item, Shop(w).bettent!.Name);
+    }
+
+    [Fact]
+    public void OnAFirstRunTheLabelsFollowOwnershipAndTheSelection()
+    {
+        var w = InShop();
+        var shop = Shop(w);
+        Assert.True(Canvatbuyshop.openshopcharacter);
+        Assert.Equal(["nvchinh", "nvgirl", "nvgau"], shop.imgcharacter.Select(i => i.Name));
+        // the strip opens on what is worn
+        Assert.Equal(("nvgirl", "SELECTED"), (shop.bettent!.Name, Label(w)));
+        Centre(w, "nvchinh");
+        Assert.Equal("95000", Label(w));
+        Assert.Equal(["nvchinh"], shop.itemcharacter.Where(m => m.ActiveSelf).Select(m => m.Name));
+        Assert.Equal(new Vector3(1.5f), shop.bettent!.Transform.LocalScale);
+        Assert.True(shop.bettent.GetComponent<rotaychilditem>()!.istrue);
+        Assert.Equal(Vector3.One, shop.imgcharacter[1].Object.Transform.LocalScale);
+
+        w.Press("BTNbuyvan");
+        Assert.False(Canvatbuyshop.openshopcharacter);
+        Assert.Equal(("vanchinh", "SELECTED"), (shop.bettent!.Name, Label(w)));
+        Assert.True(Shown(shop.charactershowvan) && !Shown(shop.characterselecshow));
+        Centre(w, "vancamap");
+        Assert.Equal("99000", Label(w));
+        Assert.Equal(["vancamap"], shop.item.Where(m => m.ActiveSelf).Select(m => m.Name));
+    }
+
+    [Fact]
+    public void BuyingTheBearTakesItsPriceSelectsItAndTheRunnerWearsItWithoutAReload()
+    {
+        var w = InShop((SaveKeys.Coin, 66000));
+        Centre(w, "nvgau");
+        Assert.Equal("66000", Label(w));
+        w.Press("ClicBuyvan");
+        Assert.Equal((0, 1, "nvgau"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), w.Settings.GetString(SaveKeys.Nowcharacter)));
+        Assert.Equal(("SELECTED", "0"), (Label(w), Shop(w).cointxt!.Value));
+
+        w.Press("gotothemain");
+        var runner = Playermuving.player!;
+        Assert.Equal("nvgau", runner.playermodol!.Name);
+        Assert.Equal(["nvgau"], runner.Allplayer.Where(m => m.ActiveSelf).Select(m => m.Name));
+        w.Press("btnplay");
+        w.Until(() => Playermuving.isplay, 120);
+        Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
+    }
+
+    [Fact]
+    public void ABankShortOfThePriceChangesNothingButTheCounts_AnOwnedChoiceIsSelectedForFree()
+    {
+        var w = InShop((SaveKeys.Coin, 65999), (SaveKeys.Nvchinh, 1));
+        Centre(w, "nvgau");
+        w.Press("ClicBuyvan");
+        Assert.Equal((65999, 0, "nvgirl"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), w.Settings.GetString(SaveKeys.Nowcharacter)));
+        Assert.Equal("66000", Label(w));
+
+        Centre(w, "nvchinh");
+        Assert.Equal("SELECT", Label(w));
+        w.Press("ClicBuyvan");
+        Assert.Equal((65999, "nvchinh", "SELECTED"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter), Label(w)));
+        w.Press("ClicBuyvan"); // "SELECTED" does nothing
+        Assert.Equal(65999, w.Bank());
+    }
+
+    [Fact]
+    public void TheChoiceIsThePictureWithinTwoTenthsOfTheMarker_TheLaterOfTwoDecides_NoneLeavesTheLastState()
+    {
+        var w = InShop();
+        var shop = Shop(w);
+        UiElement Pic(string n) => shop.imgcharacter.First(i => i.Name == n).Element;
+        float markerX = shop.Objectcheck!.GetComponent<UiElement>()!.GetCanvasPosition().X;
+        void PlaceAt(string n, float offset)
+        {
+            var e = Pic(n);
+            e.AnchoredPosition += new Vector2(markerX + offset - e.GetCanvasPosition().X, 0f);
+        }
+
+        // 19 reference units is 0.19 world units: inside; 21 is outside
+        PlaceAt("nvchinh", 21f);
+        PlaceAt("nvgirl", 300f);
+        PlaceAt("nvgau", 600f);
+        shop.CheckiteminTheList();
+        Assert.All(shop.imgcharacter, i => Assert.Equal(Vector3.One, i.Object.Transform.LocalScale));
+        Assert.Equal(("nvgirl", "SELECTED"), (shop.bettent!.Name, Label(w)));
+
+        PlaceAt("nvchinh", -19f);
+        PlaceAt("nvgau", 19f);
+        shop.CheckiteminTheList();
+        Assert.Equal(new Vector3(1.5f), Pic("nvchinh").Transform.LocalScale);
+        Assert.Equal(new Vector3(1.5f), Pic("nvgau").Transform.LocalScale);
+        Assert.Equal(("nvgau", "66000"), (shop.bettent!.Name, Label(w)));
+        Assert.Equal(["nvgau"], shop.itemcharacter.Where(m => m.ActiveSelf).Select(m => m.Name));
+    }
+
+    [Fact]
+    public void TheShopDrawsThroughItsOwnCameraAndTheKeysDriveIt()
+    {
+        var w = Load(Store((SaveKeys.Coin, 100000)));
+        w.ToMenu();
+        var menuCamera = Camera.Main(w);
+        w.Press("backcameratobehigh");
+        w.Frames(2);
+        var shopCamera = Camera.Main(w)!;
+        Assert.NotSame(menuCamera, shopCamera);
+        Assert.Equal("shopcamera", shopCamera.Object.Name);
+        Assert.Same(shopCamera.Object, w.Find(CameraScene.RigName)!.GetChild(2));
+        Assert.True(shopCamera.Orthographic);
+        Assert.Equal(1.81f, shopCamera.FarPlane);
+        Assert.False(Shown(Ui.panelmain));
+
+        void Tap(Lanesprint.Engine.Services.Key k)
+        {
+            w.Input.SetKey(k, true);
+            w.Frames(1);
+            w.Input.SetKey(k, false);
+            w.Frames(40);
+        }
+        Tap(Lanesprint.Engine.Services.Key.Right);
+        Assert.Equal(("nvgau", "66000"), (Shop(w).bettent!.Name, Label(w)));
+        Tap(Lanesprint.Engine.Services.Key.Enter);
+        Assert.Equal((34000, "nvgau"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter)));
+        Tap(Lanesprint.Engine.Services.Key.Escape);
+        Assert.False(Shown(w.Find("MEnubuy")));
+        Assert.True(Shown(Ui.panelmain));
+        Assert.Same(menuCamera, Camera.Main(w));
+        Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
+    }
+}
