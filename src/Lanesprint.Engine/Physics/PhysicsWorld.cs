@@ -507,6 +507,15 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- queries
 
+    /// <summary>Adds to <paramref name="into"/> the live colliders whose bounds meet the box [min, max] (solid ones
+    /// only unless asked), as of now: a cheap "what stands here" for things that are not bodies.</summary>
+    public void Overlapping(Vector3 min, Vector3 max, List<Collider> into, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Refresh();
+        Gather(Vector3.Min(min, max), Vector3.Max(min, max), null, solidOnly: !includeTriggers, firstBody: 0, into);
+    }
+
     /// <summary>The first collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within
     /// <paramref name="maxDistance"/>. Colliders the ray starts inside are not hit; triggers only when asked.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
