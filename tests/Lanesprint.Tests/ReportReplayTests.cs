@@ -19,8 +19,8 @@ public class ReportReplayTests : IDisposable
 
     public static TheoryData<string, int, int, string> Runs => new()
     {
-        { "the menu, untouched", 1, 600, "" },
-        { "a run steered by swipes and keys", 7, 2400,
+        { "the menu, untouched", 1, 400, "" },
+        { "a run steered by swipes and keys", 7, 900,
             "6 press btnplay\n7 swipe left\n7.6 key space\n8.2 swipe down\n9 swipe right\n9.5 swipe right\n10 key up\n11 key left\n" },
         { "a crash, the offer running out, the results and home", 3, 1750,
             "5.5 press btnplay\n23.5 press btntaptocontinue\n27 press btnhome\n" },

@@ -176,7 +176,13 @@ public sealed class SceneObject
             }
             return cur;
         }
-        foreach (var c in Transform.Children) if (c.Object.Name == name) return c.Object;
+        // by index: coins look up their visible child as they come into view, mid-run
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i).Object;
+            if (c.Name == name) return c;
+        }
         return null;
     }
 

@@ -178,7 +178,9 @@ public sealed class World
     internal void ObjectRemoved(SceneObject o)
     {
         _objectsDirty = true;
-        foreach (var c in o.Components) if (c is Behaviour) { _behavioursDirty = true; break; }
+        // by index: objects are destroyed mid-run (coins left behind), and an interface enumerator would allocate
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour) { _behavioursDirty = true; break; }
     }
 
     void CompactObjects()

@@ -507,13 +507,12 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- queries
 
-    /// <summary>Adds to <paramref name="into"/> the live colliders whose bounds meet the box [min, max] (solid ones
-    /// only unless asked), as of now: a cheap "what stands here" for things that are not bodies.</summary>
-    public void Overlapping(Vector3 min, Vector3 max, List<Collider> into, bool includeTriggers = false)
+    /// <summary>Appends every collider whose bounds meet the box [min, max] (triggers only when asked), as of now:
+    /// moves made since the last step are taken in first.</summary>
+    public void Overlap(Vector3 min, Vector3 max, List<Collider> into, bool hitTriggers = false)
     {
-        ArgumentNullException.ThrowIfNull(into);
         Refresh();
-        Gather(Vector3.Min(min, max), Vector3.Max(min, max), null, solidOnly: !includeTriggers, firstBody: 0, into);
+        Gather(min, max, null, solidOnly: !hitTriggers, firstBody: 0, into);
     }
 
     /// <summary>The first collider hit by a ray from <paramref name="origin"/> along <paramref name="direction"/> within

@@ -18,6 +18,8 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
     public const float VideoSeconds = 5f;
     /// <summary>Seconds between banner pictures.</summary>
     public const float BannerTurn = 8f;
+    /// <summary>The banner's width (reference units) from which its line fits beside the title.</summary>
+    public const float BannerLineWidth = 1140f;
 
     /// <summary>The ads of the house: what each card says. Pictures are drawn by the scene, one per ad.</summary>
     public static readonly (string Title, string Line)[] Ads =
@@ -144,6 +146,13 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
 
         if (_bannerDrawn)
         {
+            // a narrow window keeps the title and the shop's button; the line would run under them
+            if (bannerStrip != null && bannerLine != null)
+            {
+                bool room = UiElement.Of(bannerStrip).GetSize().X >= BannerLineWidth;
+                var line = bannerLine.Object;
+                if (line.ActiveSelf != room) line.SetActive(room);
+            }
             _bannerClock += dt;
             if (_bannerClock >= BannerTurn)
             {

@@ -166,8 +166,8 @@ public sealed class Perencamera : Behaviour
 
     public void locktheagain() => amin?.SetBool("again", false);
 
-    /// <summary>Hides the intro map; the intro is not part of the scene yet, so there is nothing to hide.</summary>
-    public void HidemapItro() { }
+    /// <summary>Hides the intro map.</summary>
+    public void HidemapItro() => mapitro.instance?.HidemapItro();
 
     /// <summary>Starts the HUD's own animation.</summary>
     public void OpenUIAnimation()

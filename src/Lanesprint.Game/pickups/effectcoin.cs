@@ -18,6 +18,8 @@ public sealed class effectcoin : Behaviour
         var source = GetComponent<AudioSource>();
         if (source == null) return;
         source.Pitch = Soundmanager.pitchsound;
+        // the settings' effects volume over the chime's own level
+        source.Volume *= Soundmanager.EffectsVolume;
         source.Play();
     }
 
@@ -25,7 +27,7 @@ public sealed class effectcoin : Behaviour
     {
         // grows and fades out over its short life; scheduled removal without a routine, one burst per coin taken
         _age += Time.FrameTime;
-        float k = 1f + 1.5f * (_age / Life);
+        float k = 0.5f + 0.7f * (_age / Life);
         Transform.LocalScale = new System.Numerics.Vector3(k, k, k);
         if (_age >= Life) Object.Destroy();
     }

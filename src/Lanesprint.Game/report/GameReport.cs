@@ -24,6 +24,7 @@ public static class GameReport
         PickupReport.Write(w, world);
         RunReport.Write(w, world);
         ShopReport.Write(w, world);
+        IntroReport.Write(w, world);
         AdsReport.Write(w, world);
     }
 }

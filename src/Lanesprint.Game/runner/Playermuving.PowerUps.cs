@@ -66,6 +66,7 @@ public sealed partial class Playermuving
     public void setalowvan()
     {
         managerdata.manager?.savevan(-1);
+        Soundmanager.soundmanager?.PlayBoard();
         MountBoard();
     }
 
@@ -73,6 +74,7 @@ public sealed partial class Playermuving
     /// pick-up already paid for.</summary>
     public void MountBoard()
     {
+        Soundmanager.soundmanager?.PlayBoard();
         SetVan(true);
         Flag("van", true);
         gocquay = Transform.EulerAngles;
@@ -120,7 +122,14 @@ public sealed partial class Playermuving
             default:
                 return;
         }
+        EndSound();
         PowerUpReport.Ended(World, nameitem);
+    }
+
+    // A power-up running out says so; those a crash clears go quietly under the crash's own sound.
+    static void EndSound()
+    {
+        if (isplay) Soundmanager.soundmanager?.PlayItemEnd();
     }
 
     // The board bar notices the cleared flag and closes itself.
@@ -184,6 +193,7 @@ public sealed partial class Playermuving
     /// laid for it until the closing coins end it.</summary>
     public IEnumerator<Wait> delaydestroiitem()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         Rig?.GetItemFly();
         SetLaneGuides(false);
         if (_capsule != null) _capsule.Enabled = false;
@@ -205,6 +215,7 @@ public sealed partial class Playermuving
         _jetpackStartZ = Transform.Position.Z;
         PowerUpReport.Flight(World);
         PowerUpReport.Started(World, "bay");
+        Soundmanager.soundmanager?.PlayJetpack();
         StartRoutine(JetpackWatch());
 
         for (int step = 0; step < 500; step++)
@@ -259,7 +270,11 @@ public sealed partial class Playermuving
         Flag("bay", false);
         if (!Manageritem.baylongcoin) SetFlightBody(false);
         baycao?.SetActive(false);
-        if (wasOn) PowerUpReport.Ended(World, "bay");
+        if (wasOn)
+        {
+            EndSound();
+            PowerUpReport.Ended(World, "bay");
+        }
         yield return Wait.Seconds(0f);
         if (Manageritem.giay)
         {
@@ -276,6 +291,7 @@ public sealed partial class Playermuving
     /// once it is up.</summary>
     public IEnumerator<Wait> delaydestroiitemlong()
     {
+        Soundmanager.soundmanager?.PlayJetpack();
         if (_capsule != null) _capsule.Enabled = false;
         SetLaneGuides(false);
         Manageritem.baylongcoin = true;
@@ -301,6 +317,7 @@ public sealed partial class Playermuving
         speedmuving = 30f;
         PowerUpReport.Flight(World);
         PowerUpReport.Started(World, "baycao");
+        Soundmanager.soundmanager?.PlayJetpack();
 
         bool up = false;
         for (int step = 0; step < 500; step++)
@@ -342,7 +359,11 @@ public sealed partial class Playermuving
         Manageritem.baylongcoin = false;
         speedmuving = 15f;
         allowcall = true;
-        if (wasOn) PowerUpReport.Ended(World, "baycao");
+        if (wasOn)
+        {
+            EndSound();
+            PowerUpReport.Ended(World, "baycao");
+        }
         yield return Wait.Seconds(2f);
     }
 }

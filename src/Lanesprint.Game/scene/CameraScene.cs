@@ -71,6 +71,8 @@ public static class CameraScene
             a.SetBool("again", false);
             // The end of the motion hands the run to code.
             a.AddEvent(RigAnimation.PlayState, PlayLength, () => rigBehaviour?.playallgame());
+            // the intro map goes as the view settles behind the runner
+            a.AddEvent(RigAnimation.PlayState, PlayLength, () => rigBehaviour?.HidemapItro());
             // Still until the loading screen is over; the UI switches it on.
             a.Enabled = false;
         });

@@ -21,6 +21,7 @@ public static class MainLevel
         TrackScene.Build(w);
         ChaserScene.Build(w);
         CameraScene.Build(w);
+        IntroScene.Build(w);
         UiScene.Build(w);
         WindowScene.Build(w);
     }

@@ -163,7 +163,11 @@ public static class RunnerScene
         var destroicoin = new ObjectTemplate("destroicoin", root =>
         {
             Model(root, "destroicoin");
-            root.AddComponent<AudioSource>(static s => s.Clip = SoundBank.Get(SoundBank.Coin));
+            root.AddComponent<AudioSource>(static s =>
+            {
+                s.Clip = SoundBank.Get(SoundBank.Coin);
+                s.Volume = 0.8f; // the coin's level in the mix, as the sound player's own coin child
+            });
             root.AddComponent<effectcoin>();
         });
 

@@ -44,6 +44,7 @@ public static partial class UiScene
         Hud(w, canvasObj, ui);
         var pause = Pause(w, canvasObj, ui);
         Menu(w, canvasObj, ui);
+        IntroText(w, ui);
         Settings(w, ui, pause, keys);
         Offer(w, canvasObj, ui);
         Results(w, canvasObj, ui);

@@ -87,7 +87,7 @@ public sealed class OfficerHop : Behaviour
         float want = 0f;
         var min = new Vector3(feet.X - HalfWidth, feet.Y + 0.05f, feet.Z - HalfDepth);
         var max = new Vector3(feet.X + HalfWidth, feet.Y + Height, feet.Z + HalfDepth + ahead);
-        World.Physics.Overlapping(min, max, _near);
+        World.Physics.Overlap(min, max, _near);
         for (int i = 0; i < _near.Count; i++)
         {
             var c = _near[i];

@@ -74,7 +74,7 @@ public sealed partial class UImanager
             yield return Wait.Seconds(BarTick);
             Tick();
             if (!Manageritem.giay) break;
-            if (++ticks >= max) break;
+            if (++ticks >= max) { RanOut(); break; }
         }
         CloseBar(timeriteamgiay, panelslidergiay);
         Runner?.stopanimationitem("giay", "giay");
@@ -103,7 +103,7 @@ public sealed partial class UImanager
             yield return Wait.Seconds(BarTick);
             Tick();
             if (!Manageritem.hutcoin) break;
-            if (++ticks >= max) break;
+            if (++ticks >= max) { RanOut(); break; }
         }
         CloseBar(timeriteamhut, panelsliderhut);
         Runner?.stopanimationitem("hutcoin", "hutcoin");
@@ -130,7 +130,7 @@ public sealed partial class UImanager
             if (!Manageritem.x2coin) break;
             yield return Wait.Seconds(BarTick);
             Tick();
-            if (++ticks >= max) break;
+            if (++ticks >= max) { RanOut(); break; }
         }
         CloseBar(timeriteamx2, panelsliderx2);
         Runner?.stopanimationitem("x2coin", "x2coin");
@@ -162,7 +162,7 @@ public sealed partial class UImanager
             yield return Wait.Seconds(BarTick);
             Tick();
             if (!Manageritem.van || Manageritem.baylongcoin) break;
-            if (++ticks >= BoardTicks) break;
+            if (++ticks >= BoardTicks) { RanOut(); break; }
         }
         CloseBar(timeriteam, panelslidervan);
         // A board a crash or a flight already took off is not taken off again: that would sink the character.
@@ -226,4 +226,7 @@ public sealed partial class UImanager
         yield return Wait.Seconds(1f);
         delayforgetitemfly = true;
     }
+
+    // a power-up that ran its time out says so; one a crash or a flight ended does not
+    static void RanOut() => Soundmanager.soundmanager?.PlayItemEnd();
 }

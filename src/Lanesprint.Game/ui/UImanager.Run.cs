@@ -20,6 +20,7 @@ public sealed partial class UImanager
 
     IEnumerator<Wait> Playdelay()
     {
+        mapitro.instance?.Muvingship();
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.StartRoutine(chaser.intheplay());
         yield return Wait.Seconds(0.3f);

@@ -28,6 +28,22 @@ public sealed class inthepanelpause : Behaviour
     public static int LastPauseFrame { get; private set; }
     public static int LastResumeFrame { get; private set; }
     static World? _counted;
+    // the frames of the first pauses and resumes, kept for the report; sized up front so a pause allocates nothing
+    const int FramesKept = 64;
+    static readonly int[] PauseFrames = new int[FramesKept], ResumeFrames = new int[FramesKept];
+
+    /// <summary>The pause and resume frames as two arrays of the report.</summary>
+    public static void WriteFrames(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteNumber("pauses", Pauses);
+        w.WriteNumber("resumes", Resumes);
+        w.WriteStartArray("pauseFrames");
+        for (int i = 0; i < Math.Min(Pauses, FramesKept); i++) w.WriteNumberValue(PauseFrames[i]);
+        w.WriteEndArray();
+        w.WriteStartArray("resumeFrames");
+        for (int i = 0; i < Math.Min(Resumes, FramesKept); i++) w.WriteNumberValue(ResumeFrames[i]);
+        w.WriteEndArray();
+    }
 
     readonly LiveText _countText = new();
 
@@ -68,6 +84,7 @@ public sealed class inthepanelpause : Behaviour
         if (time.TimeScale != 0f)
         {
             datatime = time.TimeScale;
+            if (Pauses < FramesKept) PauseFrames[Pauses] = time.FrameCount;
             Pauses++;
             LastPauseFrame = time.FrameCount;
         }
@@ -83,6 +100,7 @@ public sealed class inthepanelpause : Behaviour
         Hide(panelpause);
         Show(panelshowitem);
         amindelay?.SetBool("delay", false);
+        if (Resumes < FramesKept) ResumeFrames[Resumes] = World.Time.FrameCount;
         Resumes++;
         LastResumeFrame = World.Time.FrameCount;
     }

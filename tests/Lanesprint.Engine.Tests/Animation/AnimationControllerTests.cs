@@ -260,7 +260,7 @@ public class AnimationControllerTests
     }
 
     [Fact]
-    public void An_unscaled_controller_runs_its_events_while_the_game_is_paused_and_a_scaled_one_waits()
+    public void AnUnscaledControllerRunsItsEventsWhileTheGameIsPausedAndAScaledOneWaits()
     {
         var world = NewWorld();
         world.Time.TimeScale = 0f;

@@ -239,7 +239,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Starts_are_counted_by_clip_name_but_resumes_are_not()
+    public void StartsAreCountedByClipNameButResumesAreNot()
     {
         var world = NewWorld();
         var s = AddSource(world);

@@ -126,7 +126,7 @@ public class ContactTests
     // slope limit, z frozen: a default body is pushed back down the slope and drifts back; a walker keeps its pace
     [InlineData(0f, false)]
     [InlineData(40f, true)]
-    public void Body_moved_up_a_ramp_by_its_transform_keeps_its_pace_only_within_its_slope_limit(float limit, bool freeze)
+    public void BodyMovedUpARampByItsTransformKeepsItsPaceOnlyWithinItsSlopeLimit(float limit, bool freeze)
     {
         var w = NewWorld();
         w.Physics.Gravity = new Vector3(0, -40, 0);

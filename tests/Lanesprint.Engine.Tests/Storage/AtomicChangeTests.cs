@@ -26,7 +26,7 @@ public sealed class AtomicChangeTests : IDisposable
     }
 
     [Fact]
-    public void Nothing_of_a_change_reaches_the_file_before_all_of_it_does()
+    public void NothingOfAChangeReachesTheFileBeforeAllOfItDoes()
     {
         using var s = Open();
         s.SetInt("coin", 1000);
@@ -47,7 +47,7 @@ public sealed class AtomicChangeTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_change_that_throws_is_undone_in_memory_and_on_file(bool sqlite)
+    public void AChangeThatThrowsIsUndoneInMemoryAndOnFile(bool sqlite)
     {
         using var s = sqlite ? Open() : new MemorySettingsStore();
         s.SetInt("coin", 1000);
@@ -69,7 +69,7 @@ public sealed class AtomicChangeTests : IDisposable
     }
 
     [Fact]
-    public void A_committed_change_survives_reopening()
+    public void ACommittedChangeSurvivesReopening()
     {
         using (var s = Open()) s.Atomically(() => { s.SetInt("coin", 5); s.SetInt("fly", 2); });
         using var again = Open();

@@ -16,7 +16,7 @@ public sealed class APIControllerTests
         """;
 
     [Fact]
-    public async Task A_good_answer_gives_the_first_items_ids_to_the_ad_service()
+    public async Task AGoodAnswerGivesTheFirstItemsIdsToTheAdService()
     {
         using var server = new TlsServer(TlsServer.Reply(200, Good));
         var w = AdsFixture.Load(out var net, server.Url(), TlsServer.TrustingClient());
@@ -54,7 +54,7 @@ public sealed class APIControllerTests
 
     [Theory]
     [MemberData(nameof(BadAnswers))]
-    public async Task A_bad_answer_is_the_error_path_the_ad_service_starts_with_the_ids_it_had(string what,
+    public async Task ABadAnswerIsTheErrorPathTheAdServiceStartsWithTheIdsItHad(string what,
         Func<Stream, CancellationToken, Task> answer)
     {
         using var server = new TlsServer(answer);
@@ -75,7 +75,7 @@ public sealed class APIControllerTests
     }
 
     [Fact]
-    public async Task A_refused_connection_and_a_disallowed_address_are_errors_too()
+    public async Task ARefusedConnectionAndADisallowedAddressAreErrorsToo()
     {
         var w = AdsFixture.Load(out _, $"https://127.0.0.1:{TlsServer.ClosedPort()}/api/items/read", TlsServer.TrustingClient());
         await AdsFixture.FetchUntilEnded(w);
@@ -94,7 +94,7 @@ public sealed class APIControllerTests
     }
 
     [Fact]
-    public async Task An_answer_that_never_comes_hides_the_loading_screen_after_15_checks_and_starts_no_ads()
+    public async Task AnAnswerThatNeverComesHidesTheLoadingScreenAfter15ChecksAndStartsNoAds()
     {
         using var server = new TlsServer(TlsServer.Silent);
         var w = AdsFixture.Load(out var net, server.Url(), TlsServer.TrustingClient());
@@ -121,7 +121,7 @@ public sealed class APIControllerTests
     }
 
     [Fact]
-    public async Task An_answer_that_comes_between_two_checks_is_taken_at_the_next_one_and_ends_the_checks()
+    public async Task AnAnswerThatComesBetweenTwoChecksIsTakenAtTheNextOneAndEndsTheChecks()
     {
         var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var reply = TlsServer.Reply(500, "busy");

@@ -19,7 +19,7 @@ public sealed class AdServiceTests
     static int Keys(World w) => w.Settings.GetInt(SaveKeys.Key);
 
     [Fact]
-    public void Before_initialisation_nothing_exists_and_every_operation_does_nothing()
+    public void BeforeInitialisationNothingExistsAndEveryOperationDoesNothing()
     {
         var w = AdsFixture.Load(out var net);
         var s = AdService.Instance!;
@@ -33,7 +33,7 @@ public sealed class AdServiceTests
     }
 
     [Fact]
-    public void Initialisation_logs_the_ids_starts_the_network_twice_loads_each_kind_and_hides_the_banner_a_second_later()
+    public void InitialisationLogsTheIdsStartsTheNetworkTwiceLoadsEachKindAndHidesTheBannerASecondLater()
     {
         var (w, net, s) = Started();
         Assert.Contains(w.Log.Recent, l => l == "app id : lanesprint-house  ,  banner id : house-banner  ,  iner id : house-interstitial  , reward id : house-rewarded");
@@ -47,7 +47,7 @@ public sealed class AdServiceTests
     }
 
     [Fact]
-    public void The_end_of_a_run_without_a_loaded_interstitial_shows_nothing_and_asks_twice_keeping_the_second()
+    public void TheEndOfARunWithoutALoadedInterstitialShowsNothingAndAsksTwiceKeepingTheSecond()
     {
         var (w, net, s) = Started();
         var first = AdService.interstitial;
@@ -69,7 +69,7 @@ public sealed class AdServiceTests
     }
 
     [Fact]
-    public void Taps_on_the_video_control_alternate_between_nothing_with_a_new_load_and_3_keys()
+    public void TapsOnTheVideoControlAlternateBetweenNothingWithANewLoadAnd3Keys()
     {
         var (w, net, s) = Started();
         w.Settings.SetInt(SaveKeys.Key, 2);
@@ -95,7 +95,7 @@ public sealed class AdServiceTests
     }
 
     [Fact]
-    public void A_run_shows_the_banner_and_ending_it_for_good_hides_it_and_shows_a_loaded_interstitial()
+    public void ARunShowsTheBannerAndEndingItForGoodHidesItAndShowsALoadedInterstitial()
     {
         var w = AdsFixture.Load(out var net);
         net.LoadAtOnce = true;

@@ -35,7 +35,7 @@ public sealed class BuyADSTests
     static int Coins(World w) => w.Settings.GetInt(SaveKeys.Coin);
 
     [Fact]
-    public async Task An_entry_tapped_twice_within_3_s_opens_its_page_once_and_pays_once()
+    public async Task AnEntryTappedTwiceWithin3SOpensItsPageOnceAndPaysOnce()
     {
         using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
         var (w, buy, opened) = Page(server.Url("/"));
@@ -64,7 +64,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public async Task Without_internet_nothing_opens_nothing_is_paid_and_the_no_internet_popup_plays()
+    public async Task WithoutInternetNothingOpensNothingIsPaidAndTheNoInternetPopupPlays()
     {
         var (w, buy, opened) = Page($"https://127.0.0.1:{TlsServer.ClosedPort()}/");
         var popup = buy.aminnotinternet!;
@@ -86,7 +86,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public void Only_links_of_the_games_own_list_are_opened_and_a_reward_that_is_no_number_pays_nothing()
+    public void OnlyLinksOfTheGamesOwnListAreOpenedAndARewardThatIsNoNumberPaysNothing()
     {
         var (w, buy, opened) = Page("https://127.0.0.1:1/");
         buy.jumptolink("https://elsewhere.example/");
@@ -101,7 +101,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public async Task A_reward_text_that_is_not_a_whole_number_gives_no_coins()
+    public async Task ARewardTextThatIsNotAWholeNumberGivesNoCoins()
     {
         using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
         var (w, buy, opened) = Page(server.Url("/"), coins: 40);
@@ -114,8 +114,28 @@ public sealed class BuyADSTests
         w.Http.Dispose();
     }
 
+    sealed class BrokenOpener : IAppLauncher
+    {
+        public void Launch(LaunchCommand command) => throw new InvalidOperationException("no browser here");
+    }
+
     [Fact]
-    public async Task With_the_runner_in_the_shop_area_and_the_page_closed_a_reward_still_pays_but_shows_nothing()
+    public async Task A_page_the_desktop_cannot_open_pays_nothing()
+    {
+        using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
+        var (w, buy, _) = Page(server.Url("/"), coins: 5);
+        w.App.Launcher = new BrokenOpener();
+        w.Press("app4");
+        await Until(w, () => w.Log.Recent.Any(l => l.Contains("no browser here")));
+        w.Frames(30);
+        Assert.Equal(5, Coins(w));
+        Assert.Equal(0, AdsReport.LinksOpened);
+        _ = buy;
+        w.Http.Dispose();
+    }
+
+    [Fact]
+    public async Task WithTheRunnerInTheShopAreaAndThePageClosedARewardStillPaysButShowsNothing()
     {
         using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
         var (w, buy, opened) = Page(server.Url("/"), coins: 10);
@@ -132,7 +152,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public void Closing_the_page_while_a_popup_plays_frees_the_page_at_once_and_parks_the_popups()
+    public void ClosingThePageWhileAPopupPlaysFreesThePageAtOnceAndParksThePopups()
     {
         var (w, buy, _) = Page("https://127.0.0.1:1/");
         buy.StartAddcoinToLogFacebook("Coins for logging in");
@@ -152,7 +172,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public void The_small_handlers_do_what_they_say()
+    public void TheSmallHandlersDoWhatTheySay()
     {
         var (w, buy, _) = Page("https://127.0.0.1:1/");
         buy.Showtxt(true);
@@ -178,7 +198,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public async Task The_watch_video_control_alternates_3_keys_and_nothing()
+    public async Task TheWatchVideoControlAlternates3KeysAndNothing()
     {
         var (w, _, _) = Page("https://127.0.0.1:1/");
         var net = (Lanesprint.Engine.Ads.RecordingAdNetwork)AdService.Instance!.Network!;

@@ -29,7 +29,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void An_interstitial_can_be_closed_only_after_2_s_by_its_control_or_escape()
+    public void AnInterstitialCanBeClosedOnlyAfter2SByItsControlOrEscape()
     {
         var (w, net) = Scene();
         for (int round = 0; round < 2; round++)
@@ -61,7 +61,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void A_rewarded_video_counts_down_5_s_and_can_be_skipped()
+    public void ARewardedVideoCountsDown5SAndCanBeSkipped()
     {
         var (w, net) = Scene();
         var video = net.RewardedVideo;
@@ -88,7 +88,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void The_banner_shows_once_loaded_and_moves_the_hud_down_below_it_until_hidden()
+    public void TheBannerShowsOnceLoadedAndMovesTheHudDownBelowItUntilHidden()
     {
         var (w, net) = Scene();
         var hud = UiElement.Of(FlowFixture.Ui.panelcoin!);
@@ -116,7 +116,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void Loads_fail_now_and_then_on_the_seeded_chance_and_the_same_seed_fails_the_same_ones()
+    public void LoadsFailNowAndThenOnTheSeededChanceAndTheSameSeedFailsTheSameOnes()
     {
         string Pattern()
         {

@@ -216,3 +216,39 @@ public class CoinPlacementTests
         Assert.Equal(700f, coins.Min(c => c.Z));
     }
 }
+
+public class CoinCleanUpTests
+{
+    [Fact]
+    public void TheCleanUpAfterATakenCoinRemovesTheRestAndEmptiesBothListsQuietly()
+    {
+        var w = TrackKit.Load();
+        var m = w.Built();
+        w.Frames(60);
+        Assert.NotEmpty(m.ManagerAllcoin);
+        var taken = m.ManagerAllcoin[0];
+        taken.Destroy();
+        w.Frames(1);
+        var rest = m.ManagerAllcoin.Where(c => !c.IsDestroyed).ToList();
+        m.hidecoin.Add(w.CreateObject("hidden"));
+        m.StartRoutine(m.Delaydestroi());
+        Assert.False(m.hidecoin[0].ActiveSelf);
+        Assert.NotEmpty(m.ManagerAllcoin); // a frame later
+        w.Frames(2);
+        Assert.Empty(m.ManagerAllcoin);
+        Assert.Empty(m.ManagerAllitem);
+        Assert.All(rest, c => Assert.True(c.IsDestroyed));
+        w.NoErrors();
+    }
+
+    [Fact]
+    public void HidingTheGroupsBeforeTheyAreBuiltHidesNothing()
+    {
+        var w = TrackKit.Load();
+        var m = w.Generator();
+        Assert.Empty(m.allemty);
+        m.Enable();
+        w.Frames(1);
+        w.NoErrors();
+    }
+}

@@ -446,4 +446,22 @@ public class PowerUpTests
         for (int i = 0; i < 40; i++) { w.Frames(1); top = MathF.Max(top, Pos.Y); }
         Assert.Equal(springs, top > 1.2f);
     }
+
+    [Fact]
+    public void APowerUpRunningOutSoundsItsEndAndACrashEndsThemQuietly()
+    {
+        var w = Begin((SaveKeys.Setting, 1));
+        var end = Soundmanager.soundmanager!.itemend!;
+        PickUp("x2coin");
+        w.Until(() => !Manageritem.x2coin, 1000);
+        Assert.True(end.IsPlaying);
+        w.Frames(120);
+        Assert.False(end.IsPlaying);
+        PickUp("x2coin");
+        w.Frames(30);
+        w.Crash(100, 3);
+        w.Until(() => !Manageritem.x2coin, 100);
+        w.Frames(10);
+        Assert.False(end.IsPlaying);
+    }
 }

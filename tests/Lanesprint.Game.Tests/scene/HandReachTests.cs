@@ -20,7 +20,7 @@ public class HandReachTests
     public void EachHandMeetsItsGoal(string character, float yaw, string flag)
     {
         Playermuving.isplay = false;
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("model");
         o.Transform.Position = new Vector3(2.5f, 0f, 40f);
         o.Transform.EulerAngles = new Vector3(0f, yaw, 0f);

@@ -18,27 +18,23 @@ public sealed class XDisplay : IDisposable
         if (!string.IsNullOrEmpty(own)) { Display = own; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)"; return; }
-        for (int n = 90; n < 160; n++)
+        // Xvfb picks a free display itself (taking over the locks of servers that died without cleaning up, which a
+        // scan of /tmp/.X*-lock would take as busy) and writes its number to stdout once clients can connect.
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var p = Process.Start(info)!;
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < until && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Display = $":{n}";
-                return;
-            }
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            _xvfb = p;
+            Display = $":{n}";
+            return;
         }
-        SkipReason = "Xvfb did not start on any free display";
+        if (!p.HasExited) p.Kill();
+        p.Dispose();
+        SkipReason = "Xvfb did not start";
     }
 
     static string? FindOnPath(string name)

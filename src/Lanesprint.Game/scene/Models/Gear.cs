@@ -165,13 +165,16 @@ public static class Gear
 
     // ---------------------------------------------------------------- pick-ups
 
+    /// <summary>A big gold coin facing the runner: a bright rim that still reads at the far end of the view, raised
+    /// faces with an embossed bar, and a glint on each face that flashes as it spins.</summary>
     public static ModelData Coin()
     {
         var k = new ModelKit("coin");
-        // a disc facing the runner (its flat faces along z)
-        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.62f, 0.09f, 0.62f), ModelKit.Hex(0xFFC400), ModelKit.Euler(90f, 0f, 0f), segments: 16);
-        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.44f, 0.11f, 0.44f), ModelKit.Hex(0xFFE57F), ModelKit.Euler(90f, 0f, 0f), segments: 16);
-        k.Box(0f, 0f, 0f, 0.08f, 0.26f, 0.13f, 0xFFA000);
+        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.9f, 0.12f, 0.9f), ModelKit.Hex(0xFFCA28), ModelKit.Euler(90f, 0f, 0f), glow: true, segments: 20);
+        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.7f, 0.16f, 0.7f), ModelKit.Hex(0xFFB300), ModelKit.Euler(90f, 0f, 0f), segments: 20);
+        k.Box(0f, 0f, 0f, 0.12f, 0.38f, 0.2f, 0xFF8F00);
+        k.Glow(-0.17f, 0.17f, -0.085f, 0.1f, 0.1f, 0.01f, 0xFFFDE7);
+        k.Glow(0.17f, 0.17f, 0.085f, 0.1f, 0.1f, 0.01f, 0xFFFDE7);
         return k.Done();
     }
 

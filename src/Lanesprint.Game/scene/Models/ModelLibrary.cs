@@ -55,6 +55,7 @@ public static class ModelLibrary
         ["makeembridgerigh"] = ObstacleModels.Makeembridgerigh,
         ["powerpoles"] = ObstacleModels.Powerpoles,
         ["spark"] = ObstacleModels.Spark,
+        ["mapitro"] = IntroModels.Mapitro,
     };
 
     static readonly Dictionary<string, ModelData> Built = new(StringComparer.Ordinal);

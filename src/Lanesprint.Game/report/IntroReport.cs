@@ -1,0 +1,43 @@
+using System.Text.Json;
+using Lanesprint.Engine;
+
+namespace Lanesprint.Game;
+
+/// <summary>The "sound", "pause", "tutorial" and "intro" sections of --report.</summary>
+public static class IntroReport
+{
+    public static void Write(Utf8JsonWriter w, World world)
+    {
+        var store = world.Settings;
+        w.WriteStartObject("sound");
+        w.WriteNumber("setting", store.GetInt(SaveKeys.Setting));
+        w.WriteNumber("musicVolume", Soundmanager.MusicVolume);
+        w.WriteNumber("effectsVolume", Soundmanager.EffectsVolume);
+        w.WriteBoolean("musicPlaying", Soundmanager.soundmanager?.backgrod?.IsPlaying ?? false);
+        w.WriteStartObject("played");
+        foreach (var kv in world.Audio.Starts.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        w.WriteEndObject();
+
+        w.WriteStartObject("pause");
+        w.WriteBoolean("paused", inthepanelpause.pauses is { } p && p.panelpause is { ActiveInHierarchy: true });
+        w.WriteBoolean("countingDown", inthepanelpause.pauses is { } q && q.showtextwhait is { ActiveInHierarchy: true });
+        w.WriteNumber("timeScale", Math.Round(world.Time.TimeScale, 3));
+        inthepanelpause.WriteFrames(w);
+        w.WriteEndObject();
+
+        w.WriteStartObject("tutorial");
+        w.WriteBoolean("firstRun", Makesupway.isnewgame);
+        w.WriteBoolean("shown", UImanager.uimanager?.UIHowToPlay is { ActiveInHierarchy: true });
+        w.WriteNumber("hintsShown", howtoplay.ShownIn(world));
+        w.WriteEndObject();
+
+        w.WriteStartObject("intro");
+        var intro = mapitro.instance;
+        w.WriteBoolean("mapShown", intro?.mapitroativer is { ActiveInHierarchy: true });
+        w.WriteBoolean("figureWaiting", intro?.CSSidie is { ActiveInHierarchy: true });
+        w.WriteBoolean("departed", intro?.muvingship?.GetComponent<ShipMuvinginItro>() is { Enabled: true });
+        w.WriteString("text", openitrotxt.Current?.Phase ?? "off");
+        w.WriteEndObject();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+public static partial class UiScene
+{
+    // ---------------------------------------------------------------- the intro text of the menu
+
+    public static readonly string[] IntroWords = ["DODGE", "JUMP", "ROLL", "RUN!"];
+
+    /// <summary>Words in a row below the bottom of the menu, which rise into view one after another, hold and slide off
+    /// to the left. Its animation starts them once the menu shows and puts the text away at the end.</summary>
+    static void IntroText(World w, UImanager ui)
+    {
+        var text = Stretched(w, ui.panelmain!, "openitrotxt");
+        var load = Stretched(w, text, "load");
+        float x = 30f;
+        for (int i = 0; i < IntroWords.Length; i++)
+        {
+            float width = 20f + IntroWords[i].Length * 26f;
+            var word = Node(w, load, "line" + i, Vector2.Zero, new(x, -70f), new(width, 70f), new(0f, 0.5f));
+            Label(word, IntroWords[i], 44f, i % 2 == 0 ? Gold : Rgba.White, TextAlignment.MiddleLeft, outline: true);
+            x += width + 4f;
+        }
+        openitrotxt? intro = null;
+        text.AddComponent<AnimationController>(a =>
+        {
+            a.AddState("open");
+            a.AddState("exit", 0.4f);
+            a.AddTransition("open", "exit", "exir");
+            // the words are the menu's: not over a run that is already on
+            a.AddEvent("open", 0.4f, () =>
+            {
+                if (!Playermuving.isplay) intro?.startopen();
+            });
+            a.AddEvent("exit", 0.4f, () => intro?.off());
+        });
+        intro = text.AddComponent<openitrotxt>(t => t.load = load);
+    }
+}
