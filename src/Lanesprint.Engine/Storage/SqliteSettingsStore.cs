@@ -177,7 +177,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         return "file:" + escaped + "?immutable=1";
     }
 
-    /// <summary>The header says how long the file must be; <c>quick_check</c> reads only the pages there are, so a file
+    /// <summary>The header says how long the file must be; the integrity check reads only the pages there are, so a file
     /// cut inside its last page would pass it and be read with wrong values. A file shorter than its page count, or
     /// not a whole number of pages, is damaged.</summary>
     internal static void CheckFileSize(string path)
@@ -218,8 +218,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         if (full)
         {
-            var problems = QuickCheck(c);
-            if (problems != null) throw new SettingsFileDamagedException($"quick_check reports: {problems}");
+            var problems = IntegrityCheck(c);
+            if (problems != null) throw new SettingsFileDamagedException($"integrity_check reports: {problems}");
         }
         long version = Scalar(c, "PRAGMA user_version;") is long v ? v : -1;
         long objects = Scalar(c, "SELECT count(*) FROM sqlite_schema;") is long n ? n : -1;
@@ -355,11 +355,12 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>Null when the file is sound, else the first problems found, on one line.</summary>
-    static string? QuickCheck(SqliteConnection c)
+    /// <summary>Null when the file is sound, else the first problems found, on one line. The full check, not the quick
+    /// one: it also finds keys out of their order (a flipped byte in a key), and the file is a few pages.</summary>
+    static string? IntegrityCheck(SqliteConnection c)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA quick_check(3);";
+        cmd.CommandText = "PRAGMA integrity_check(3);";
         using var r = cmd.ExecuteReader();
         var found = new List<string>();
         while (r.Read())

@@ -177,8 +177,12 @@ public sealed class BuyADS : Behaviour
             yield break;
         }
         continuedjumptolink = false;
-        if (World.App.OpenUrl(Geturl)) AdsReport.LinkOpened(World);
-        Run(DelayedReward());
+        // a page the desktop could not open pays nothing
+        if (World.App.OpenUrl(Geturl))
+        {
+            AdsReport.LinkOpened(World);
+            Run(DelayedReward());
+        }
         yield return Wait.Seconds(LinkGuardSeconds);
         continuedjumptolink = true;
         alow = true;

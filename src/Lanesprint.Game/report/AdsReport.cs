@@ -8,62 +8,61 @@ namespace Lanesprint.Game;
 /// ads loaded and shown by kind, what rewards granted and the links opened, since the game started.</summary>
 public static class AdsReport
 {
-    static World? _counted;
-    static string _config = "none";
-    static double _configStarted, _configSeconds;
-    static readonly int[] _requested = new int[3], _loaded = new int[3], _failed = new int[3], _shown = new int[3];
-    static int _keys, _coins, _links;
-
-    public static string ConfigResult => _config;
-    public static double ConfigSeconds => _configSeconds;
-    public static int KeysGranted => _keys;
-    public static int CoinsGranted => _coins;
-    public static int LinksOpened => _links;
-    public static int Requested(AdKind kind) => _requested[(int)kind];
-    public static int Loaded(AdKind kind) => _loaded[(int)kind];
-    public static int Shown(AdKind kind) => _shown[(int)kind];
-
-    // Counts belong to one world: a new game (a new world) starts them again.
-    static void For(World world)
+    /// <summary>The figures of one game, kept across scene loads.</summary>
+    public sealed class Tally : Behaviour
     {
-        if (ReferenceEquals(_counted, world)) return;
-        _counted = world;
-        _config = "none";
-        _configStarted = _configSeconds = 0;
-        Array.Clear(_requested); Array.Clear(_loaded); Array.Clear(_failed); Array.Clear(_shown);
-        _keys = _coins = _links = 0;
+        internal string Config = "none";
+        internal double ConfigStarted, ConfigSeconds;
+        internal readonly int[] Requested = new int[3], Loaded = new int[3], Failed = new int[3], Shown = new int[3];
+        internal int Keys, Coins, Links;
     }
+
+    static Tally For(World world) => Kept<Tally>.Of(world);
+
+    // What readers see in a game that has counted nothing yet: reading makes no object.
+    static readonly Tally Nothing = new();
+
+    static Tally Last => Kept<Tally>.Last ?? Nothing;
+
+    public static string ConfigResult => Last.Config;
+    public static double ConfigSeconds => Last.ConfigSeconds;
+    public static int KeysGranted => Last.Keys;
+    public static int CoinsGranted => Last.Coins;
+    public static int LinksOpened => Last.Links;
+    public static int Requested(AdKind kind) => Last.Requested[(int)kind];
+    public static int Loaded(AdKind kind) => Last.Loaded[(int)kind];
+    public static int Shown(AdKind kind) => Last.Shown[(int)kind];
 
     public static void ConfigStarted(World world)
     {
-        For(world);
-        _config = "running";
-        _configStarted = world.Time.Elapsed;
-        _configSeconds = 0;
+        var t = For(world);
+        t.Config = "running";
+        t.ConfigStarted = world.Time.Elapsed;
+        t.ConfigSeconds = 0;
     }
 
     /// <summary>"ok", "error" or "timeout".</summary>
     public static void ConfigEnded(World world, string result)
     {
-        For(world);
-        _config = result;
-        _configSeconds = world.Time.Elapsed - _configStarted;
+        var t = For(world);
+        t.Config = result;
+        t.ConfigSeconds = world.Time.Elapsed - t.ConfigStarted;
     }
 
-    public static void AdRequested(World world, AdKind kind) { For(world); _requested[(int)kind]++; }
-    public static void AdLoaded(World world, AdKind kind, bool ok) { For(world); (ok ? _loaded : _failed)[(int)kind]++; }
-    public static void AdShown(World world, AdKind kind) { For(world); _shown[(int)kind]++; }
-    public static void KeysRewarded(World world, int keys) { For(world); _keys += keys; }
-    public static void CoinsRewarded(World world, int coins) { For(world); _coins += coins; }
-    public static void LinkOpened(World world) { For(world); _links++; }
+    public static void AdRequested(World world, AdKind kind) => For(world).Requested[(int)kind]++;
+    public static void AdLoaded(World world, AdKind kind, bool ok) { var t = For(world); (ok ? t.Loaded : t.Failed)[(int)kind]++; }
+    public static void AdShown(World world, AdKind kind) => For(world).Shown[(int)kind]++;
+    public static void KeysRewarded(World world, int keys) => For(world).Keys += keys;
+    public static void CoinsRewarded(World world, int coins) => For(world).Coins += coins;
+    public static void LinkOpened(World world) => For(world).Links++;
 
     public static void Write(Utf8JsonWriter w, World world)
     {
-        For(world);
+        var t = Kept<Tally>.Find(world) ?? Nothing;
         w.WriteStartObject("ads");
         w.WriteStartObject("config");
-        w.WriteString("result", _config);
-        w.WriteNumber("seconds", Math.Round(_configSeconds, 3));
+        w.WriteString("result", t.Config);
+        w.WriteNumber("seconds", Math.Round(t.ConfigSeconds, 3));
         w.WriteEndObject();
         var service = AdService.Instance;
         bool live = service != null && !service.IsDestroyed && service.Initialized;
@@ -78,15 +77,15 @@ public static class AdsReport
         {
             int k = (int)kind;
             w.WriteStartObject(kind == AdKind.Banner ? "banner" : kind == AdKind.Interstitial ? "interstitial" : "rewardedVideo");
-            w.WriteNumber("requested", _requested[k]);
-            w.WriteNumber("loaded", _loaded[k]);
-            w.WriteNumber("failed", _failed[k]);
-            w.WriteNumber("shown", _shown[k]);
+            w.WriteNumber("requested", t.Requested[k]);
+            w.WriteNumber("loaded", t.Loaded[k]);
+            w.WriteNumber("failed", t.Failed[k]);
+            w.WriteNumber("shown", t.Shown[k]);
             w.WriteEndObject();
         }
-        w.WriteNumber("keysGranted", _keys);
-        w.WriteNumber("coinsGranted", _coins);
-        w.WriteNumber("linksOpened", _links);
+        w.WriteNumber("keysGranted", t.Keys);
+        w.WriteNumber("coinsGranted", t.Coins);
+        w.WriteNumber("linksOpened", t.Links);
         w.WriteEndObject();
     }
 }

@@ -12,23 +12,25 @@ public static class PowerUpReport
 
     public readonly record struct Event(string Name, bool Start, int Frame);
 
-    static World? _counted;
-    static readonly Event[] _events = new Event[Capacity];
-    static int _count, _dropped, _ticks, _flights, _absorbed;
-
-    public static int Count => _count;
-    public static int Ticks => _ticks;
-    public static int Flights => _flights;
-    public static int CrashesAbsorbed => _absorbed;
-    public static Event At(int i) => _events[i];
-
-    // Counts belong to one world: a new game starts them again.
-    static void For(World world)
+    /// <summary>The figures of one game, kept across scene loads.</summary>
+    public sealed class Tally : Behaviour
     {
-        if (ReferenceEquals(_counted, world)) return;
-        _counted = world;
-        _count = _dropped = _ticks = _flights = _absorbed = 0;
+        internal readonly Event[] Events = new Event[Capacity];
+        internal int Count, Dropped, Ticks, Flights, Absorbed;
     }
+
+    public static int Count => Kept<Tally>.Last?.Count ?? 0;
+    public static int Ticks => Kept<Tally>.Last?.Ticks ?? 0;
+    public static int Flights => Kept<Tally>.Last?.Flights ?? 0;
+    public static int CrashesAbsorbed => Kept<Tally>.Last?.Absorbed ?? 0;
+    public static Event At(int i) => Kept<Tally>.Last!.Events[i];
+
+    static Tally For(World world) => Kept<Tally>.Of(world);
+
+    // What readers see in a game that has counted nothing yet: reading makes no object.
+    static readonly Tally Nothing = new();
+
+    static Tally Read(World world) => Kept<Tally>.Find(world) ?? Nothing;
 
     public static void Started(World world, string name) => Add(world, name, true);
 
@@ -36,59 +38,56 @@ public static class PowerUpReport
 
     static void Add(World world, string name, bool start)
     {
-        For(world);
-        if (_count < Capacity) _events[_count++] = new Event(name, start, world.Time.FrameCount);
-        else _dropped++;
+        var t = For(world);
+        if (t.Count < Capacity) t.Events[t.Count++] = new Event(name, start, world.Time.FrameCount);
+        else t.Dropped++;
     }
 
     /// <summary>One 0.1 s step of a power-up bar.</summary>
     public static void Tick(World world)
     {
-        For(world);
-        _ticks++;
+        For(world).Ticks++;
     }
 
     /// <summary>A jetpack or long flight began.</summary>
     public static void Flight(World world)
     {
-        For(world);
-        _flights++;
+        For(world).Flights++;
     }
 
     /// <summary>A board took a crash.</summary>
     public static void Absorbed(World world)
     {
-        For(world);
-        _absorbed++;
+        For(world).Absorbed++;
     }
 
     /// <summary>How many times <paramref name="name"/> started (or ended) in this world.</summary>
     public static int Times(World world, string name, bool start)
     {
-        For(world);
+        var t = Read(world);
         int n = 0;
-        for (int i = 0; i < _count; i++)
-            if (_events[i].Start == start && _events[i].Name == name) n++;
+        for (int i = 0; i < t.Count; i++)
+            if (t.Events[i].Start == start && t.Events[i].Name == name) n++;
         return n;
     }
 
     /// <summary>Writes the events, ticks, flights and absorbed crashes into the open "powerups" object.</summary>
     public static void Write(Utf8JsonWriter w, World world)
     {
-        For(world);
+        var t = Read(world);
         w.WriteStartArray("events");
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < t.Count; i++)
         {
-            var e = _events[i];
+            var e = t.Events[i];
             w.WriteStartObject();
             w.WriteString(e.Start ? "started" : "ended", e.Name);
             w.WriteNumber("frame", e.Frame);
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        if (_dropped > 0) w.WriteNumber("eventsNotListed", _dropped);
-        w.WriteNumber("barTicks", _ticks);
-        w.WriteNumber("flightsFlown", _flights);
-        w.WriteNumber("crashesAbsorbed", _absorbed);
+        if (t.Dropped > 0) w.WriteNumber("eventsNotListed", t.Dropped);
+        w.WriteNumber("barTicks", t.Ticks);
+        w.WriteNumber("flightsFlown", t.Flights);
+        w.WriteNumber("crashesAbsorbed", t.Absorbed);
     }
 }

@@ -4,47 +4,48 @@ using Lanesprint.Engine;
 namespace Lanesprint.Game;
 
 /// <summary>The "shop" section of --report: purchases by item with their price, mystery-box prizes drawn, and what the
-/// player owns and wears. Counts belong to one world, like the run's.</summary>
+/// player owns and wears. Counts belong to one game, like the run's.</summary>
 public static class ShopReport
 {
-    static World? _counted;
-    static readonly SortedDictionary<string, (int Count, long Coins, int LastPrice)> _bought = new(StringComparer.Ordinal);
-    static readonly int[] _prizes = new int[4];
-
-    static void For(World world)
+    /// <summary>The figures of one game, kept across scene loads.</summary>
+    public sealed class Tally : Behaviour
     {
-        if (ReferenceEquals(_counted, world)) return;
-        _counted = world;
-        _bought.Clear();
-        Array.Clear(_prizes);
+        internal readonly SortedDictionary<string, (int Count, long Coins, int LastPrice)> Bought = new(StringComparer.Ordinal);
+        internal readonly int[] Prizes = new int[4];
     }
+
+    static Tally For(World world) => Kept<Tally>.Of(world);
+
+    // What readers see in a game that has bought nothing yet: reading makes no object.
+    static readonly Tally Nothing = new();
+
+    static Tally Read(World world) => Kept<Tally>.Find(world) ?? Nothing;
 
     public static void Bought(World world, string item, int price)
     {
-        For(world);
-        _bought.TryGetValue(item, out var b);
-        _bought[item] = (b.Count + 1, b.Coins + price, price);
+        var bought = For(world).Bought;
+        bought.TryGetValue(item, out var b);
+        bought[item] = (b.Count + 1, b.Coins + price, price);
     }
 
     public static void PrizeDrawn(World world, int draw)
     {
-        For(world);
-        if ((uint)draw < (uint)_prizes.Length) _prizes[draw]++;
+        var prizes = For(world).Prizes;
+        if ((uint)draw < (uint)prizes.Length) prizes[draw]++;
     }
 
     public static int Purchases(World world, string item)
     {
-        For(world);
-        return _bought.TryGetValue(item, out var b) ? b.Count : 0;
+        return Read(world).Bought.TryGetValue(item, out var b) ? b.Count : 0;
     }
 
     public static void Write(Utf8JsonWriter w, World world)
     {
-        For(world);
+        var t = Read(world);
         var store = world.Settings;
         w.WriteStartObject("shop");
         w.WriteStartObject("purchases");
-        foreach (var (item, b) in _bought)
+        foreach (var (item, b) in t.Bought)
         {
             w.WriteStartObject(item);
             w.WriteNumber("count", b.Count);
@@ -54,7 +55,7 @@ public static class ShopReport
         }
         w.WriteEndObject();
         w.WriteStartObject("prizes");
-        for (int i = 0; i < _prizes.Length; i++) w.WriteNumber(UImanager.BoxPrizes[i], _prizes[i]);
+        for (int i = 0; i < t.Prizes.Length; i++) w.WriteNumber(UImanager.BoxPrizes[i], t.Prizes[i]);
         w.WriteEndObject();
         Owned(w, "characters", RunnerScene.Characters, store);
         w.WriteString("character", store.GetString(SaveKeys.Nowcharacter));

@@ -46,6 +46,18 @@ public static partial class UiScene
             s.AddComponent<Image>(im => im.Color = i % 3 == 0 ? Rgba.White : i % 3 == 1 ? Gold : new Rgba(1f, 0.6f, 0.9f));
             s.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
+        // and sprites thrown out of the box while it is open
+        var sprite = new ObjectTemplate("boxsprite", root =>
+        {
+            root.Tag = UiBoxEffct.SpriteTag;
+            root.AddComponent<UiElement>().Place(new(0.5f, 0.5f), Vector2.Zero, new(14f, 14f), new(0.5f, 0.5f));
+            root.AddComponent<Image>(im => im.Color = new Rgba(1f, 0.92f, 0.45f, 0.9f));
+            root.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+            root.AddComponent<UiFollowTransform>();
+            root.AddComponent<UiBoxEffct>();
+        });
+        var emitter = Node(w, effects, UiBoxEffct.EmitterName, new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
+        emitter.AddComponent<UiBoxEffct>(e => e.intance = sprite);
         effects.SetActive(false);
         ui.showieffcts = effects;
 

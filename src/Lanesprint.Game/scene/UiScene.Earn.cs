@@ -32,7 +32,8 @@ public static partial class UiScene
         var host = popups.AddComponent<EarnPopups>();
 
         var offers = w.CreateObject("BuyADS", page);
-        offers.AddComponent<UiElement>().Stretch(left: 40f, right: 40f, top: 66f, bottom: 118f);
+        offers.AddComponent<UiElement>().Place(new(0.5f, 1f), new(0f, -66f), new(1200f, 440f));
+        offers.AddComponent<FitToWidth>(f => f.width = 1200f);
         var buy = offers.AddComponent<BuyADS>(b =>
         {
             b.probeUrl = AdSettings.For(w).ProbeUrl;

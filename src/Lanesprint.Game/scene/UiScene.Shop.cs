@@ -47,7 +47,7 @@ public static partial class UiScene
         ui.panel_main_shop = page;
         Caption(w, page, "itemscaption", "ITEMS", -18f);
         ui.imgHoverboard = Consumable(w, page, ui, "imgHoverboard", -400f, "HOVERBOARD", "Double-tap in a run to ride it: it takes one crash for you.",
-            BoardIcon, ui.OpenBigMenuHoverboard, "ClicBuyHoverboardInShop", UImanager.HoverboardPrice, ui.ClicBuyHoverboardInShop,
+            static (w, h) => BoardIcon(w, h, stretch: true), ui.OpenBigMenuHoverboard, "ClicBuyHoverboardInShop", UImanager.HoverboardPrice, ui.ClicBuyHoverboardInShop,
             UImanager.ShopItem.Hoverboard, out ui.counHoverboard);
         ui.MysteryBox = Consumable(w, page, ui, "MysteryBox", 0f, "MYSTERY BOX", "Open it at once: coins, hoverboards or a key inside!",
             GiftIcon, ui.OpenBigMenuMysteryBox, "ClicBuyMysteryBox", UImanager.MysteryBoxPrice, ui.ClicBuyMysteryBox,
@@ -134,7 +134,7 @@ public static partial class UiScene
         Action<World, SceneObject> icon, Action expand, string buyName, int price, Action buy, UImanager.ShopItem item, out Text? count)
     {
         var tile = Entry(w, page, name, new(x, -58f), new(380f, 200f), expand, description);
-        IconAt(w, tile, new(0f, 1f), new(64f, -58f), name == "imgHoverboard" ? 116f : 90f, icon);
+        IconAt(w, tile, new(0f, 1f), new(64f, -58f), name == "imgHoverboard" ? 100f : 90f, icon);
         var n = Node(w, tile, "name", new(0f, 1f), new(120f, -14f), new(250f, 40f), new(0f, 1f));
         Label(n, caption, 28f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
         count = null;
@@ -221,7 +221,7 @@ public static partial class UiScene
         var box = Box(w, window, "card", new(0.5f, 0.5f), Vector2.Zero, new(520f, 330f), Card, new(0.5f, 0.5f));
         var title = Node(w, box, "title", new(0.5f, 1f), new(0f, -16f), new(460f, 56f), new(0.5f, 1f));
         Label(title, "HOVERBOARDS", 44f, Gold, outline: true);
-        IconAt(w, box, new(0f, 1f), new(90f, -130f), 110f, BoardIcon);
+        IconAt(w, box, new(0f, 1f), new(90f, -130f), 110f, static (w, h) => BoardIcon(w, h, stretch: true));
         var what = Node(w, box, "what", new(0f, 1f), new(170f, -90f), new(320f, 80f), new(0f, 1f));
         Label(what, "Double-tap in a run to ride one: it takes a crash for you.", 21f, Soft, TextAlignment.MiddleLeft);
         var have = Node(w, box, "have", new(0f, 1f), new(170f, -172f), new(120f, 40f), new(0f, 1f));

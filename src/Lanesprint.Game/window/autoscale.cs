@@ -19,6 +19,7 @@ public sealed class autoscale : Behaviour
     const int MaxLength = 32;
     // One string per length for each text, overwritten in place: the numbers change every frame of a run.
     readonly string[] _score = Buffers(), _coins = Buffers();
+    string _coinsShown = "";
 
     static string[] Buffers()
     {
@@ -40,16 +41,15 @@ public sealed class autoscale : Behaviour
         if (atsc == this) atsc = null;
     }
 
-    // After every Update of the frame, so the HUD's fresh numbers are the ones filled.
-    protected override void LateUpdate()
-    {
-        if (Playermuving.isplay) toscale();
-    }
+    // After every Update of the frame, so the HUD's fresh numbers are the ones filled. Also once the run has stopped:
+    // the crash writes the figures afresh, and they would otherwise stand there unfilled under the revival offer.
+    protected override void LateUpdate() => toscale();
 
-    /// <summary>The score is filled to six characters from two digits up, the coins to four.</summary>
+    /// <summary>The score is filled to six characters from two digits up, the coins to four. A text that already
+    /// shows this fill is left alone, so filling twice (the pause panel fills too) never adds more zeros.</summary>
     public void toscale()
     {
-        if (distance != null)
+        if (distance != null && !ReferenceEquals(distance.Value, strshow))
         {
             str = distance.Value;
             valuescale = str.Length;
@@ -57,12 +57,13 @@ public sealed class autoscale : Behaviour
             strshow = Fill(_score, stroooo, str);
             distance.Value = strshow;
         }
-        if (valuecointxt != null)
+        if (valuecointxt != null && !ReferenceEquals(valuecointxt.Value, _coinsShown))
         {
             strcoin = valuecointxt.Value;
             valuescalecoin = strcoin.Length;
             strcoin0 = CoinPrefix(valuescalecoin);
-            valuecointxt.Value = Fill(_coins, strcoin0, strcoin);
+            _coinsShown = Fill(_coins, strcoin0, strcoin);
+            valuecointxt.Value = _coinsShown;
         }
     }
 

@@ -25,6 +25,9 @@ public sealed class DesktopHost
     readonly TextWriter _stdout;
     readonly TextWriter _stderr;
     readonly CloseRequest _close;
+    readonly PointerButtonFeed _feed = new();
+    readonly bool[] _changes = new bool[32];
+    X11Clicks? _clicks;
 
     DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
     {
@@ -120,7 +123,11 @@ public sealed class DesktopHost
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup);
             using var ui = new UiRenderer(FontPath, session.Log);
+            // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
+            using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
+            _clicks = clicks;
             rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
         audio?.Dispose();
@@ -223,7 +230,7 @@ public sealed class DesktopHost
         return rc;
     }
 
-    static void ReadPointer(World world, int height)
+    void ReadPointer(World world, int height)
     {
         var input = world.Input;
         if (Raylib.GetTouchPointCount() > 0)
@@ -236,8 +243,9 @@ public sealed class DesktopHost
         {
             var m = Raylib.GetMousePosition();
             input.SetPointer(m.X, height - m.Y);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
-            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) input.SetPointerButton(false);
+            int n = _clicks?.Read(_changes) ?? 0;
+            _feed.Feed(input, _clicks != null, _changes.AsSpan(0, n), Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen(),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) world.Ui.AddScrollWheel(wheel);

@@ -48,7 +48,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
     {
         "garbage", "text", "truncated-in-header", "truncated-to-half", "one-page-overwritten", "free-list-overwritten",
         "foreign-tables", "other-columns", "newer-version", "cut-by-one-byte", "cut-by-one-page", "one-byte-appended",
-        "settings-is-a-view", "settings-without-primary-key",
+        "settings-is-a-view", "settings-without-primary-key", "key-renamed-out-of-order",
     };
 
     /// <summary>Damages the settings file and returns the bytes the damaged file holds.</summary>
@@ -107,7 +107,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
             case "newer-version":
                 Exec(DbPath, "PRAGMA user_version = 2;");
                 break;
-            // quick_check reads only the pages the file still has: a cut inside the last page goes unseen by it
+            // the integrity check reads only the pages the file still has: a cut inside the last page goes unseen by it
             case "cut-by-one-byte":
                 File.WriteAllBytes(DbPath, good[..^1]);
                 break;
@@ -117,6 +117,16 @@ public sealed class SettingsFileRecoveryTests : IDisposable
             case "one-byte-appended":
                 File.WriteAllBytes(DbPath, [.. good, 0]);
                 break;
+            case "key-renamed-out-of-order":
+                {
+                    // one flipped byte turns "key150" into "kez150", which sorts after every other key of its page
+                    var bytes = (byte[])good.Clone();
+                    int at = bytes.AsSpan().IndexOf("key150"u8);
+                    Assert.True(at > 0);
+                    bytes[at + 2] = (byte)'z';
+                    File.WriteAllBytes(DbPath, bytes);
+                    break;
+                }
             case "settings-is-a-view":
                 File.Delete(DbPath);
                 Exec(DbPath, "CREATE TABLE t (key TEXT, type INTEGER, int_value INTEGER, text_value TEXT);",

@@ -52,6 +52,23 @@ public class EffectBehaviourTests
         Assert.True(one.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true, 30f, false)]
+    [InlineData(false, 30f, true)]
+    [InlineData(false, 5f, false)]
+    public void APlainCoinSpinsAndClearsItselfOnceTheRunHasStoppedPastTheStart(bool playing, float runnerZ, bool gone)
+    {
+        var w = Run(at: new Vector3(0f, 0.8f, runnerZ), play: playing);
+        var spinning = new ObjectTemplate("plaincoin", static o =>
+        {
+            var face = o.World.CreateObject("face", o);
+            o.AddComponent<coin>(c => c.rotaychidcoimian = face);
+        }).Clone(w, new Vector3(2.5f, 0.5f, 200f), Quaternion.Identity);
+        w.Frames(70);
+        Assert.Equal(gone, spinning.IsDestroyed);
+        if (!gone) Assert.True(spinning.GetComponent<coin>()!.rotaychidcoi);
+    }
+
     static World CoinRows()
     {
         var w = Run();

@@ -143,6 +143,14 @@ public class ActivationWindowTests
         autoscale.atsc!.toscale();
         Assert.Equal(shown, ui.cointxt!.Value);
         Assert.Equal(coinsShown, ui.coinmain!.Value);
+        // filling again (the pause panel does) adds nothing, and the crash's fresh figures are filled though the run
+        // has stopped
+        autoscale.atsc.toscale();
+        Assert.Equal(shown, ui.cointxt.Value);
+        Playermuving.isplay = false;
+        ui.Geetcoin();
+        w.Frames(1);
+        Assert.Equal(coinsShown, ui.coinmain.Value);
     }
 
     [Fact]
