@@ -61,6 +61,7 @@ public static partial class UiScene
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);
         Ads(w, ui);
+        Demo(w, canvasObj);
         SettingsOnTop(ui, pause);
     }
 }

@@ -143,7 +143,10 @@ public sealed class DesktopHost
         var keys = new KeyMap();
         FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
         // Pictures need the same frames every time; play runs on the window's clock.
-        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close);
+        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
+        {
+            Bot = _options.Autoplay ? new Game.Autopilot() : null,
+        };
         long drawCallSum = 0, drawCallFrames = 0;
         int drawCallMax = 0;
         int targetFps = -1;
@@ -187,6 +190,13 @@ public sealed class DesktopHost
             // A script owns the pointer and keys: the real mouse would release its drags every frame.
             if (_script.Actions.Count == 0)
             {
+                // the player's own key or click takes the run back from the bot
+                if (runner.Bot != null && !fixedSteps && RealInput())
+                {
+                    runner.Bot = null;
+                    world.Input.ReleaseAll();
+                    session.Log.Info("autoplay: the player takes over");
+                }
                 ReadPointer(world, h);
                 keys.Apply(world.Input);
             }
@@ -229,6 +239,10 @@ public sealed class DesktopHost
         }
         return rc;
     }
+
+    static bool RealInput() =>
+        Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
 
     void ReadPointer(World world, int height)
     {
