@@ -48,4 +48,14 @@ public class FrameStatsTests
         Assert.Equal(1e9, stats.Percentile(1));
         Assert.InRange(stats.Percentile(0.5), 0, 0.001); // the lowest bucket: a microsecond or less
     }
+
+    [Fact]
+    public void TheHistogramPutsEachFrameInTheRangeThatHoldsIt()
+    {
+        var stats = new FrameStats();
+        foreach (var ms in new[] { 0.0, 0.5, 0.99, 1.0, 1.5, 16.7, 17.0, 400.0 }) stats.Add(ms);
+        // at most 1, at most 16.7, slower: an edge itself belongs to the range it closes
+        Assert.Equal([4L, 2L, 2L], stats.Histogram([1.0, 16.7]));
+        Assert.Equal(stats.Count, stats.Histogram(Report.HistogramEdges).Sum());
+    }
 }
