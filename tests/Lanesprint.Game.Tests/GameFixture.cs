@@ -11,12 +11,14 @@ public static class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    /// <summary>A world running the real game scene on the given store.</summary>
-    public static World LoadMain(ISettingsStore? store = null, int seed = 1)
+    /// <summary>A world running the real game scene on the given store. The menu's attract mode is off unless asked
+    /// for: tests that set a scene up by hand and leave it standing would see the bot start a demo after 30 s.</summary>
+    public static World LoadMain(ISettingsStore? store = null, int seed = 1, bool attract = false)
     {
         var w = new World(new WorldOptions { Seed = seed, Settings = store ?? new MemorySettingsStore(), StrictErrors = true });
         MainLevel.Register(w);
         w.LoadSceneNow(MainLevel.SceneName);
+        if (!attract) w.FindBehaviour<Attract>()!.Enabled = false;
         return w;
     }
 

@@ -23,6 +23,18 @@ public class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AutoplayPressesPlayAndRunsTheTrack()
+    {
+        var outp = new StringWriter();
+        var err = new StringWriter();
+        int rc = CommandLine.Run(["--headless", "--frames", "1800", "--autoplay", "--data-dir", _dir, "--report"], outp, err);
+        Assert.True(rc == 0, err.ToString());
+        var runner = JsonDocument.Parse(outp.ToString()).RootElement.GetProperty("runner");
+        // the menu, then a run well past the first patterns
+        Assert.True(runner.GetProperty("z").GetDouble() > 150, runner.ToString());
+    }
+
+    [Fact]
     public void ReportHoldsTheFiguresAndTheFirstRunSettings()
     {
         var r = RunReport();

@@ -44,12 +44,4 @@ public sealed class AdSettings
         if (string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
         return IPAddress.TryParse(host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
     }
-
-    /// <summary>An address as it may appear in a log line: scheme, host, port and path; a user name, password, query or
-    /// fragment (where a key could hide) is left out.</summary>
-    public static string ForLog(string? url)
-    {
-        if (!WebAddress.TryParse(url, out var uri, out _)) return WebAddress.Printable(url is { Length: > 0 } ? "(not an address)" : "(none)");
-        return uri.GetLeftPart(UriPartial.Path);
-    }
 }

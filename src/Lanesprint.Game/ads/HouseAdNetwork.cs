@@ -67,6 +67,21 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
 
     public HouseAdNetwork() => _video = new HouseVideo(this);
 
+    static HouseAdNetwork? _live;
+    int _closedFrame = -1;
+
+    /// <summary>A full-window ad is on screen, or was closed this frame: the game's own keys (ESC backing out of a
+    /// panel) leave this frame's keys to the ad.</summary>
+    public static bool CardOnScreen
+    {
+        get
+        {
+            var n = _live;
+            if (n == null || n.IsDestroyed) return false;
+            return n.InterstitialShowing || n.VideoShowing || n._closedFrame == n.World.Time.FrameCount;
+        }
+    }
+
     public string AppId { get; private set; } = "";
     public bool IsInitialized { get; private set; }
     public bool InterstitialShowing => interstitialCard != null && interstitialCard.ActiveSelf;
@@ -76,8 +91,14 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
 
     protected override void Awake()
     {
+        _live = this;
         _random = new GameRandom(AdSettings.For(World).Seed ^ 0x5EED);
         if (videoPicture != null) _pictureY = UiElement.Of(videoPicture).AnchoredPosition.Y;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_live == this) _live = null;
     }
 
     protected override void Start()
@@ -207,10 +228,16 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
     {
         if (!CanCloseInterstitial) return;
         Hide(interstitialCard);
+        _closedFrame = World.Time.FrameCount;
     }
 
     /// <summary>The rewarded video's skip and close controls.</summary>
-    public void CloseVideo() => Hide(videoCard);
+    public void CloseVideo()
+    {
+        if (!VideoShowing) return;
+        Hide(videoCard);
+        _closedFrame = World.Time.FrameCount;
+    }
 
     // ---------------------------------------------------------------- drawing
 

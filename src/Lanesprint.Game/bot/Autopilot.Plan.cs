@@ -15,7 +15,7 @@ public sealed partial class Autopilot
     const int Unreached = int.MinValue;
 
     [Flags]
-    enum Cell : byte { Free = 0, Act = 1, Train = 2, Ramp = 4, RoofAct = 8 }
+    enum Cell : byte { Free = 0, Act = 1, Train = 2, Ramp = 4, RoofAct = 8, Low = 16 }
 
     readonly Cell[,] _grid = new Cell[3, Slots];
     readonly bool[,] _pole = new bool[2, Slots];
@@ -26,6 +26,26 @@ public sealed partial class Autopilot
 
     /// <summary>Slots ahead the best plan survives, from the last <see cref="Plan"/>.</summary>
     int _planReach;
+    /// <summary>The slots in which the runner's feet are above a low barrier, in the middle of a jump.</summary>
+    int _airFrom = 1, _airTo;
+
+    /// <summary>When, in the jump under way, the feet are higher above the ground than a low barrier.</summary>
+    void Airborne(float height, float vy, float gravity)
+    {
+        _airFrom = 1;
+        _airTo = 0;
+        const float clear = Dimensions.LowBarrierTop - Dimensions.GroundTop + 0.1f;
+        if (!(gravity > 0f)) return;
+        // height + vy t - g t^2 / 2 = clear
+        float a = gravity / 2f, b = -vy, c = clear - height;
+        float d = b * b - 4f * a * c;
+        if (d < 0f) return;
+        float r = MathF.Sqrt(d);
+        float t0 = (-b - r) / (2f * a), t1 = (-b + r) / (2f * a);
+        if (t1 <= 0f) return;
+        _airFrom = Math.Max(1, (int)MathF.Ceiling(MathF.Max(t0, 0f) / Slot) + 1);
+        _airTo = (int)(t1 / Slot) - 1;
+    }
 
     void Fill(World world, Vector3 pos, float speed)
     {
@@ -74,6 +94,7 @@ public sealed partial class Autopilot
                         var ground = Classify(tag, lo.Y - Dimensions.GroundTop, hi.Y - Dimensions.GroundTop);
                         var roof = Classify(tag, lo.Y - Dimensions.TrainRoof, hi.Y - Dimensions.TrainRoof);
                         Cell cell = (ground is Threat.Jump or Threat.Roll ? Cell.Act : 0)
+                            | (ground == Threat.Jump ? Cell.Low : 0)
                             | (ground == Threat.Wall ? Cell.Train : 0)
                             | (roof is Threat.Roll or Threat.Wall or Threat.Jump ? Cell.RoofAct : 0);
                         if (cell == 0) break;
@@ -158,8 +179,11 @@ public sealed partial class Autopilot
             {
                 // from the ground: nothing in the way on either side, and no obstacle to time in the new lane
                 if ((a & Cell.Train) != 0 && (a & Cell.Ramp) == 0) return false;
-                if ((a & Cell.Act) != 0) return false; // no barrier to meet half way across
-                if ((b & (Cell.Train | Cell.Ramp | Cell.Act)) != 0) return false;
+                // no barrier to meet half way across, unless the runner is up in the air over a low one
+                bool over = k >= _airFrom && k <= _airTo;
+                if ((a & Cell.Act) != 0 && !(over && (a & Cell.Low) != 0)) return false;
+                if ((b & (Cell.Train | Cell.Ramp)) != 0) return false;
+                if ((b & Cell.Act) != 0 && !(over && (b & Cell.Low) != 0)) return false;
             }
             else if ((b & Cell.RoofAct) != 0) return false;
         }

@@ -49,6 +49,13 @@ public sealed partial class Autopilot
     public int OffersPaid { get; private set; }
     public int RunsStarted { get; private set; }
 
+    /// <summary>The bot pressed this key on its last frame (it is released on the next).</summary>
+    public bool Pressed(Engine.Services.Key key)
+    {
+        for (int i = 0; i < _releaseCount; i++) if (_release[i] == key) return true;
+        return false;
+    }
+
     /// <summary>Plays one frame: call it before the world steps.</summary>
     public void Tick(World world)
     {
@@ -112,6 +119,8 @@ public sealed partial class Autopilot
         // (not while a change is still under way)
         bool settled = MathF.Abs(pos.X - Dimensions.Lanes[current]) <= 0.1f;
         Fill(world, pos, speed);
+        var body = p.rb;
+        Airborne(pos.Y - FeetBelow - Dimensions.GroundTop, body?.Velocity.Y ?? 0f, -world.Physics.Gravity.Y);
         int move = settled ? Plan(current, feet > 2.5f ? 1 : 0) : 0;
         if (move != 0)
         {

@@ -105,5 +105,7 @@ public static class CameraScene
             c.folowtofly = folowtofly;
             c.tagetlockat = tagetlockat.Transform;
         });
+        // after the camera has moved for the frame
+        lens.AddComponent<SeeThroughCover>();
     }
 }

@@ -62,5 +62,11 @@ public static class ChaserScene
             f.height = FollowHeight;
         });
         chaser.AddComponent<emty>(e => e.playertaget = runner);
+        // after the follow has placed him for the frame
+        chaser.AddComponent<OfficerHop>(h =>
+        {
+            h.officer = police;
+            h.rest = OfficerOffset;
+        });
     }
 }

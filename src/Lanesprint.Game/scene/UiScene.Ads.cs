@@ -35,7 +35,7 @@ public static partial class UiScene
         Label(note, "Connecting...", 18f, Soft);
         loading.SetActive(false);
 
-        var config = w.CreateObject("APIController").AddComponent<APIController>(a =>
+        w.CreateObject("APIController").AddComponent<APIController>(a =>
         {
             a.commonNewUrl = settings.ConfigUrl ?? "";
             a.loadingScreen = loading;
@@ -45,7 +45,6 @@ public static partial class UiScene
             a.InterStitialId = "house-interstitial";
             a.RewardId = "house-rewarded";
         });
-        _ = config;
         w.CreateObject("AdService").AddComponent<AdService>(s => s.Network = net);
     }
 

@@ -70,6 +70,7 @@ public static partial class UiScene
         var te = UiElement.Of(top);
         te.AnchorMin = new(0f, 1f);
         te.AnchorMax = new(1f, 1f);
+        top = Row(w, top, 1280f, 96f);
         var showandhide = rig.AddComponent<Showandhide>(s =>
         {
             s.MEnubuy = panel;
@@ -110,6 +111,7 @@ public static partial class UiScene
         // the carousel strip
         var strip = Node(w, panel, "panebuyall", new(0.5f, 0f), new(0f, 24f), new(StripWidth, StripHeight), new(0.5f, 0f));
         strip.AddComponent<Panel>(p => p.Color = new Rgba(0.03f, 0.05f, 0.13f, 0.8f));
+        strip.AddComponent<FitWidth>(f => f.designWidth = StripWidth + 60f);
         var scroll = strip.AddComponent<ScrollView>(s =>
         {
             s.Horizontal = true;
@@ -147,6 +149,7 @@ public static partial class UiScene
             c.shopcamera = camera;
             c.stage = stage;
         });
+        stage.AddComponent<ShopStageFraming>(f => { f.characters = characters.Transform; f.boards = boards.Transform; });
         scroll.OnValueChanged.AddListener(_ => shop.CheckiteminTheList());
         panel.AddComponent<CharacterShopLook>(l =>
         {

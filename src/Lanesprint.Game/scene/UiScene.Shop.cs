@@ -28,6 +28,7 @@ public static partial class UiScene
         var he = UiElement.Of(header);
         he.AnchorMin = new(0f, 1f);
         he.AnchorMax = new(1f, 1f);
+        header = Row(w, header, 1280f, ShopHeader);
         var title = Node(w, header, "title", new(0f, 0.5f), new(32f, 0f), new(200f, 70f), new(0f, 0.5f));
         Label(title, "SHOP", 54f, Gold, TextAlignment.MiddleLeft, outline: true);
         var tabs = Node(w, header, "tabs", new(0.5f, 0.5f), new(-150f, 0f), new(470f, 64f), new(0.5f, 0.5f));
@@ -45,6 +46,9 @@ public static partial class UiScene
         var page = Stretched(w, panel, "panel_main_shop");
         UiElement.Of(page).Stretch(top: ShopHeader);
         ui.panel_main_shop = page;
+        var pageContent = Node(w, page, "content", new(0.5f, 1f), Vector2.Zero, new(1280f, 624f), new(0.5f, 1f));
+        pageContent.AddComponent<FitWidth>(f => f.designWidth = 1280f);
+        page = pageContent;
         Caption(w, page, "itemscaption", "ITEMS", -18f);
         ui.imgHoverboard = Consumable(w, page, ui, "imgHoverboard", -400f, "HOVERBOARD", "Double-tap in a run to ride it: it takes one crash for you.",
             static (w, h) => BoardIcon(w, h, stretch: true), ui.OpenBigMenuHoverboard, "ClicBuyHoverboardInShop", UImanager.HoverboardPrice, ui.ClicBuyHoverboardInShop,
@@ -67,6 +71,7 @@ public static partial class UiScene
             UImanager.ShopItem.X2);
 
         // ------------------------------------------------ the earn-coins page: the reward offers build into it
+        page = ui.panel_main_shop!;
         var earnPage = Stretched(w, panel, "panel_Earm_Coin");
         UiElement.Of(earnPage).Stretch(top: ShopHeader);
         ui.panel_Earm_Coin = earnPage;
@@ -87,6 +92,14 @@ public static partial class UiScene
             t.earnTab = earn.GetComponent<Button>();
         });
         panel.SetActive(false);
+    }
+
+    /// <summary>A row laid out for a landscape window, centred in its parent and shrunk to fit a narrower one.</summary>
+    static SceneObject Row(World w, SceneObject parent, float width, float height)
+    {
+        var row = Node(w, parent, "row", new(0.5f, 0.5f), Vector2.Zero, new(width, height), new(0.5f, 0.5f));
+        row.AddComponent<FitWidth>(f => f.designWidth = width);
+        return row;
     }
 
     static void Caption(World w, SceneObject page, string name, string text, float y)

@@ -60,5 +60,6 @@ public static partial class UiScene
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);
         Ads(w, ui);
+        Demo(w, canvasObj);
     }
 }

@@ -357,15 +357,18 @@ public sealed class Canvatbuyshop : Behaviour
         return best;
     }
 
-    /// <summary>How far (reference units, along the strip) picture i stands from the marker.</summary>
+    /// <summary>How far picture i stands from the marker along the strip, in the units the strip scrolls its content by
+    /// (the strip may be shrunk to fit a narrow window).</summary>
     float Offset(int i)
     {
-        if (Objectcheck == null) return 0f;
+        if (Objectcheck == null || panebuyall == null) return 0f;
         var list = Pictures;
         var m = Objectcheck.GetComponent<UiElement>();
         var p = list[i].Object.GetComponent<UiElement>();
         if (m == null || p == null) return 0f;
-        return p.GetCanvasPosition().X - m.GetCanvasPosition().X;
+        float perUnit = panebuyall.Element.GetScreenScale().X;
+        if (perUnit <= 0f) return 0f;
+        return (p.GetScreenRect().Center.X - m.GetScreenRect().Center.X) / perUnit;
     }
 
     void SnapStep(float k)

@@ -26,6 +26,7 @@ public sealed class GameKeys : Behaviour
         var input = Input;
         bool esc = input.GetKeyDown(Key.Escape), p = input.GetKeyDown(Key.P);
         if (!esc && !p) return;
+        if (HouseAdNetwork.CardOnScreen) return;
         if (esc && BackOut()) return;
         var pause = inthepanelpause.pauses;
         if (pause == null || pause.IsDestroyed) return;

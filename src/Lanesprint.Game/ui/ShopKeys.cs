@@ -14,6 +14,8 @@ public sealed class ShopKeys : Behaviour
     {
         var input = World.Input;
         bool esc = input.GetKeyDown(Key.Escape);
+        // a full-window ad takes the keys while it shows
+        if (HouseAdNetwork.CardOnScreen) return;
         bool box = ui?.panelbox != null && ui.panelbox.ActiveInHierarchy;
         if (box)
         {

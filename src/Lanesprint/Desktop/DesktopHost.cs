@@ -26,6 +26,9 @@ public sealed class DesktopHost
     readonly TextWriter _stderr;
     readonly CloseRequest _close;
     (string Vendor, string Renderer, string Version) _gl = ("", "", "");
+    readonly PointerButtonFeed _feed = new();
+    readonly bool[] _changes = new bool[32];
+    X11Clicks? _clicks;
 
     DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
     {
@@ -122,7 +125,11 @@ public sealed class DesktopHost
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup);
             using var ui = new UiRenderer(FontPath, session.Log);
+            // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
+            using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
+            _clicks = clicks;
             rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
         audio?.Dispose();
@@ -138,7 +145,10 @@ public sealed class DesktopHost
         var keys = new KeyMap();
         FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
         // Pictures need the same frames every time; play runs on the window's clock.
-        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close);
+        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
+        {
+            Bot = _options.Autoplay ? new Game.Autopilot() : null,
+        };
         long drawCallSum = 0, drawCallFrames = 0;
         int drawCallMax = 0;
         int targetFps = -1;
@@ -182,6 +192,13 @@ public sealed class DesktopHost
             // A script owns the pointer and keys: the real mouse would release its drags every frame.
             if (_script.Actions.Count == 0)
             {
+                // the player's own key or click takes the run back from the bot
+                if (runner.Bot != null && !fixedSteps && RealInput())
+                {
+                    runner.Bot = null;
+                    world.Input.ReleaseAll();
+                    session.Log.Info("autoplay: the player takes over");
+                }
                 ReadPointer(world, h);
                 keys.Apply(world.Input);
             }
@@ -225,7 +242,11 @@ public sealed class DesktopHost
         return rc;
     }
 
-    static void ReadPointer(World world, int height)
+    static bool RealInput() =>
+        Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
+
+    void ReadPointer(World world, int height)
     {
         var input = world.Input;
         if (Raylib.GetTouchPointCount() > 0)
@@ -238,8 +259,9 @@ public sealed class DesktopHost
         {
             var m = Raylib.GetMousePosition();
             input.SetPointer(m.X, height - m.Y);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointerButton(true);
-            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) input.SetPointerButton(false);
+            int n = _clicks?.Read(_changes) ?? 0;
+            _feed.Feed(input, _clicks != null, _changes.AsSpan(0, n), Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen(),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) world.Ui.AddScrollWheel(wheel);

@@ -214,9 +214,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fogRange = view.Orthographic ? new Vector2(1e9f, 2e9f) : new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far);
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
+        // solid models first; see-through ones after them, blended over what they cover and leaving the depth alone
+        DrawQueue(seeThrough: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawQueue(seeThrough: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        _queue.Clear();
+        DrawShadows();
+
+        Rlgl.SetCullFace(1);
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+    }
+
+    void DrawQueue(bool seeThrough)
+    {
         for (int i = 0; i < _queue.Count; i++)
         {
             var b = _queue[i];
+            if (b.Tint.A < 1f != seeThrough) continue;
             _material.Maps[0].Color = ToColor(b.Tint);
             fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
             DrawCalls++;
@@ -224,12 +242,6 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Count = 0;
             b.Queued = false;
         }
-        _queue.Clear();
-        DrawShadows();
-
-        Rlgl.SetCullFace(1);
-        Rlgl.PopMatrix();
-        Raylib.EndMode3D();
     }
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);

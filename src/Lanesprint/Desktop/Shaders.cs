@@ -58,7 +58,8 @@ static class Shaders
             float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fog = fog * fog * (3.0 - 2.0 * fog);
             color = mix(color, fogColor, fog * (1.0 - glow * 0.5));
-            finalColor = vec4(color, 1.0);
+            // a see-through tint (an obstacle in front of the runner) keeps its alpha
+            finalColor = vec4(color, colDiffuse.a);
         }
         """;
 }

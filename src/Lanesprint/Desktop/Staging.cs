@@ -14,7 +14,9 @@ namespace Lanesprint.Desktop;
 /// LANESPRINT_PROBE=1 adds a camera looking along the track from x = 0, a glowing magenta box at x = +2.5 in front of it
 /// and a green "PROBE" text centred at a quarter of the width and three quarters of the height (the window tests look
 /// for both);
-/// LANESPRINT_SHOWCASE=people|models shows the runners and the officer up close, or every model in a row.</summary>
+/// LANESPRINT_SHOWCASE=people|models shows the runners and the officer up close, or every model in a row;
+/// LANESPRINT_SHOWCASE=roll stages a high barrier in the middle lane once a run is under way, with the track's own
+/// obstacles cleared, and rolls the runner under it (press Play in the script, then take the frames you want).</summary>
 public static class Staging
 {
     public const string ProbeVariable = "LANESPRINT_PROBE";
@@ -37,6 +39,11 @@ public static class Staging
         var show = Environment.GetEnvironmentVariable(ShowcaseVariable);
         if (string.IsNullOrEmpty(show)) return;
         log.Info($"showcase: {show}");
+        if (show == "roll")
+        {
+            world.Build(() => world.CreateObject("showcase-roll").AddComponent<RollUnderBarrier>());
+            return;
+        }
         HideScenery(world);
         world.Build(() =>
         {
@@ -78,6 +85,38 @@ public static class Staging
                 var child = player.GetChild(c);
                 if (child.Name.StartsWith("showcase-", StringComparison.Ordinal)) continue;
                 if (child.GetComponentInChildren<ModelRenderer>(includeInactive: true) != null) child.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>Clears the track 10 units into a run, puts a high barrier 30 ahead in the middle lane and rolls the
+    /// runner under it, so a picture shows how a roll under it reads (and the officer coming after).</summary>
+    sealed class RollUnderBarrier : Behaviour
+    {
+        SceneObject? _barrier;
+        bool _rolled;
+
+        protected override void Update()
+        {
+            var p = Playermuving.player;
+            if (p == null || !Playermuving.isplay || Playermuving.speedmuving < 15f) return;
+            float z = p.Transform.Position.Z;
+            if (_barrier == null)
+            {
+                if (z < 10f) return;
+                var track = Makesupway.makemap;
+                if (track != null)
+                {
+                    foreach (var o in track.allemty) o.SetActive(false);
+                    track.Enabled = false;
+                }
+                _barrier = Obstacles.HighBarrier().Clone(World, new Vector3(0f, Dimensions.HighBarrierY, z + 30f));
+                return;
+            }
+            if (!_rolled && z >= _barrier.Transform.Position.Z - 3f)
+            {
+                _rolled = true;
+                p.StartRoutine(p.Muvingdow());
             }
         }
     }

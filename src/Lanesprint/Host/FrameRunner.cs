@@ -41,6 +41,9 @@ public sealed class FrameRunner
     public static readonly Func<float> FixedClock = static () => InputScript.FrameSeconds;
 
     public int? FrameLimit { get; }
+    /// <summary>The bot that plays (--autoplay), or null; it writes the frame's input after the host's devices, as a
+    /// player at the keys would.</summary>
+    public Game.Autopilot? Bot { get; set; }
     /// <summary>Frames run so far; during a frame, the number of that frame (the first is 1).</summary>
     public int Frame { get; private set; }
     /// <summary>Wall time of the steady frames (after the warm-up; all of them in a run no longer than it).</summary>
@@ -65,6 +68,7 @@ public sealed class FrameRunner
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         readInput?.Invoke();
+        Bot?.Tick(world);
         _script.Apply(world, Frame, _press);
         world.Step(_clock());
         draw?.Invoke();

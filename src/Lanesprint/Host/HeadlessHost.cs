@@ -5,8 +5,8 @@ public sealed class HeadlessHost
 {
     readonly FrameRunner _runner;
 
-    public HeadlessHost(GameSession session, InputScript script, int frames, CloseRequest? close = null) =>
-        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close);
+    public HeadlessHost(GameSession session, InputScript script, int frames, CloseRequest? close = null, Game.Autopilot? bot = null) =>
+        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close) { Bot = bot };
 
     public RunFigures Run() => _runner.Run();
 }

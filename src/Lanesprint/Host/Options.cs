@@ -22,6 +22,8 @@ public sealed class Options
     public bool Windowed { get; set; }
     public bool Fullscreen { get; set; }
     public bool Mute { get; set; }
+    /// <summary>The game plays itself: the bot presses Play, runs, takes the offer when it can and plays again.</summary>
+    public bool Autoplay { get; set; }
     /// <summary>Things accepted but worth a word: a flag given twice (the last one counts).</summary>
     public List<string> Warnings { get; } = [];
     /// <summary>The ad configuration server's address; null: the environment's, if any.</summary>
@@ -48,6 +50,7 @@ public sealed class Options
           --windowed         start in a window (default)
           --fullscreen       start fullscreen
           --mute             no sound
+          --autoplay         the game plays itself (in a window, any key or click hands it back to you)
           --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
           --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
           --verbose          log to the console too
@@ -90,6 +93,7 @@ public sealed class Options
                 case "--windowed": options.Windowed = true; break;
                 case "--fullscreen": options.Fullscreen = true; break;
                 case "--mute": options.Mute = true; break;
+                case "--autoplay": options.Autoplay = true; break;
                 case "--frames":
                     {
                         var v = Value();

@@ -123,14 +123,13 @@ public sealed class BuyADSTests
     public async Task A_page_the_desktop_cannot_open_pays_nothing()
     {
         using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
-        var (w, buy, _) = Page(server.Url("/"), coins: 5);
+        var (w, _, _) = Page(server.Url("/"), coins: 5);
         w.App.Launcher = new BrokenOpener();
         w.Press("app4");
         await Until(w, () => w.Log.Recent.Any(l => l.Contains("no browser here")));
         w.Frames(30);
         Assert.Equal(5, Coins(w));
         Assert.Equal(0, AdsReport.LinksOpened);
-        _ = buy;
         w.Http.Dispose();
     }
 

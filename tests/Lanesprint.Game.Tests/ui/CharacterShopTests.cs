@@ -153,4 +153,23 @@ public class CharacterShopTests
         Assert.Same(menuCamera, Camera.Main(w));
         Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
     }
+
+    [Fact]
+    public void InAPortraitWindowTheShrunkStripStillBringsEachPictureToTheMarker()
+    {
+        var w = InShop((SaveKeys.Coin, 0));
+        w.Screen.Width = 640;
+        w.Screen.Height = 960;
+        w.Frames(2);
+        var strip = w.Find("panebuyall")!;
+        Assert.True(strip.Transform.LocalScale.X < 1f);
+        var marker = Shop(w).Objectcheck!.GetComponent<UiElement>()!;
+        foreach (var item in new[] { "nvgau", "nvchinh", "nvgirl" })
+        {
+            Centre(w, item);
+            var pic = Shop(w).imgcharacter.First(i => i.Name == item).Element;
+            Assert.InRange(pic.GetScreenRect().Center.X - marker.GetScreenRect().Center.X, -1f, 1f);
+            Assert.True(pic.GetScreenRect().XMax <= 640f && pic.GetScreenRect().X >= 0f);
+        }
+    }
 }

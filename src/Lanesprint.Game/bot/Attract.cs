@@ -1,0 +1,80 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+
+namespace Lanesprint.Game;
+
+/// <summary>The menu's attract mode: after <see cref="IdleSeconds"/> of real time on the main menu without a key or a
+/// click, the bot plays one run under a "DEMO" caption. The run's saved data goes to a scratch store that is thrown
+/// away, so scores, coins and keys stay as they were. Any key or click, or the end of the run, reloads the scene and
+/// the menu is back.</summary>
+public sealed class Attract : Behaviour
+{
+    public const float IdleSeconds = 30f;
+
+    /// <summary>The caption shown while the demo plays.</summary>
+    public SceneObject? caption;
+
+    float _idle;
+    Autopilot? _bot;
+    ISettingsStore? _saved;
+    bool _ran;
+
+    public bool Playing => _bot != null;
+
+    protected override void Start() => caption?.SetActive(false);
+
+    protected override void Update()
+    {
+        if (_bot == null)
+        {
+            var play = UImanager.uimanager?.btnplay;
+            bool onMenu = !Playermuving.isplay && play != null && play.ActiveInHierarchy;
+            if (!onMenu || Touched(null)) { _idle = 0f; return; }
+            _idle += World.Time.RealFrameTime;
+            if (_idle >= IdleSeconds) Begin();
+            return;
+        }
+        if (Touched(_bot)) { End(); return; }
+        _bot.Tick(World);
+        if (Playermuving.isplay) _ran = true;
+        // one run: once it is over (the offer declined, back on a screen), the demo ends
+        else if (_ran) End();
+    }
+
+    void Begin()
+    {
+        _saved = World.Settings;
+        World.Settings = new ScratchSettingsStore(_saved);
+        _bot = new Autopilot { Offer = Autopilot.OfferPolicy.Decline };
+        _ran = false;
+        caption?.SetActive(true);
+        World.Log.Info("demo: the menu was left alone; the bot plays a run");
+    }
+
+    void End()
+    {
+        if (_saved != null) World.Settings = _saved;
+        _saved = null;
+        _bot = null;
+        _idle = 0f;
+        caption?.SetActive(false);
+        Time.TimeScale = 1f;
+        World.LoadScene(UImanager.SceneToReload);
+    }
+
+    protected override void OnDestroy()
+    {
+        // a reload in the middle of a demo must not leave the scratch store in place
+        if (_saved != null) World.Settings = _saved;
+    }
+
+    /// <summary>A click, a touch or a key the bot did not press.</summary>
+    bool Touched(Autopilot? bot)
+    {
+        var input = Input;
+        if (input.PointerDown) return true;
+        for (var k = Engine.Services.Key.A; k <= Engine.Services.Key.F12; k++)
+            if (input.GetKeyDown(k) && (bot == null || !bot.Pressed(k))) return true;
+        return false;
+    }
+}

@@ -1,0 +1,72 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+
+namespace Lanesprint.Game.Tests.bot;
+
+public class AttractTests
+{
+    static (World W, MemorySettingsStore Store, Attract A) Menu()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.Coin, 120);
+        store.SetInt(SaveKeys.Key, 3);
+        var w = GameFixture.LoadMain(store, seed: 3, attract: true);
+        // through the loading screen to the menu
+        w.Frames(1);
+        var ui = UImanager.uimanager!;
+        for (int f = 0; f < 60 * 10 && (ui.paneloading!.ActiveInHierarchy || !ui.btnplay!.ActiveInHierarchy); f++) w.Frames(1);
+        Assert.True(UImanager.uimanager!.btnplay!.ActiveInHierarchy);
+        return (w, store, w.FindBehaviour<Attract>()!);
+    }
+
+    static string Saved(ISettingsStore s) => string.Join(",", s.Snapshot().Select(kv => $"{kv.Key}={kv.Value}"));
+
+    [Fact]
+    public void Half_a_minute_alone_on_the_menu_plays_a_demo_run_that_changes_no_saved_data()
+    {
+        var (w, store, a) = Menu();
+        string before = Saved(store);
+        w.Frames(60 * 29);
+        Assert.False(a.Playing);
+        w.Frames(60 * 2);
+        Assert.True(a.Playing);
+        Assert.True(a.caption!.ActiveSelf);
+        bool ran = false;
+        for (int f = 0; f < 60 * 120 && w.FindBehaviour<Attract>() is { Playing: true }; f++)
+        {
+            w.Frames(1);
+            ran |= Playermuving.isplay;
+        }
+        Assert.True(ran, "the bot started a run");
+        var after = w.FindBehaviour<Attract>()!;
+        Assert.False(after.Playing);
+        Assert.Same(store, w.Settings);
+        w.Frames(2);
+        Assert.False(Playermuving.isplay);
+        Assert.Equal(before, Saved(store));
+    }
+
+    [Fact]
+    public void A_key_ends_the_demo_and_a_key_before_it_starts_the_wait_again()
+    {
+        var (w, store, a) = Menu();
+        w.Frames(60 * 20);
+        w.Input.SetKey(Engine.Services.Key.Space, true);
+        w.Frames(1);
+        w.Input.SetKey(Engine.Services.Key.Space, false);
+        w.Frames(60 * 20);
+        Assert.False(a.Playing); // 20 s since the key
+        w.Frames(60 * 11);
+        Assert.True(a.Playing);
+        w.Frames(60 * 10); // into the run
+        w.Input.SetKey(Engine.Services.Key.Escape, true);
+        w.Frames(1);
+        w.Input.SetKey(Engine.Services.Key.Escape, false);
+        w.Frames(2);
+        var now = w.FindBehaviour<Attract>()!;
+        Assert.False(now.Playing);
+        Assert.False(now.caption!.ActiveSelf);
+        Assert.Same(store, w.Settings);
+        Assert.Equal(120, store.GetInt(SaveKeys.Coin));
+    }
+}

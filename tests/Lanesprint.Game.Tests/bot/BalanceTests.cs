@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Text;
+using Xunit.Abstractions;
+
+namespace Lanesprint.Game.Tests.bot;
+
+/// <summary>Runs only when LANESPRINT_BALANCE names a number of seeds: the measuring tool for the game's tuning.</summary>
+public sealed class BalanceFactAttribute : FactAttribute
+{
+    public BalanceFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("LANESPRINT_BALANCE") == null)
+            Skip = "a measurement, not a check: set LANESPRINT_BALANCE=50 to play 50 seeds and print the balance table";
+    }
+}
+
+[Trait("Category", "Balance")]
+public class BalanceTests(ITestOutputHelper output)
+{
+    [BalanceFact]
+    public void Balance_table()
+    {
+        int seeds = int.TryParse(Environment.GetEnvironmentVariable("LANESPRINT_BALANCE"), out int n) && n > 0 ? n : 50;
+        var runs = Enumerable.Range(1, seeds).Select(seed => Soak.Play(seed, 7200, chaos: false)).ToList();
+        static double Median(IEnumerable<double> v)
+        {
+            var s = v.Order().ToList();
+            return s.Count == 0 ? 0 : s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+        }
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine(c, $"Measured by the bot over {seeds} seeds, 7,200 frames (two minutes) each.");
+        sb.AppendLine();
+        sb.AppendLine("| figure | value |");
+        sb.AppendLine("|---|---|");
+        var first = runs.Select(r => (double)(r.DistanceBeforeFirstCrash < 0 ? r.Distance : r.DistanceBeforeFirstCrash));
+        var score = runs.Select(r => (double)(r.ScoreBeforeFirstCrash < 0 ? r.BestScore : r.ScoreBeforeFirstCrash));
+        sb.AppendLine(c, $"| median distance before the first crash | {Median(first):F0} |");
+        sb.AppendLine(c, $"| median score before the first crash | {Median(score):F0} |");
+        sb.AppendLine(c, $"| median distance in two minutes | {Median(runs.Select(r => (double)r.Distance)):F0} |");
+        sb.AppendLine(c, $"| median crashes in two minutes | {Median(runs.Select(r => (double)r.Crashes.Count)):F0} |");
+        sb.AppendLine();
+        var crashes = runs.SelectMany(r => r.Crashes).ToList();
+        sb.AppendLine("| pattern | crashes | share |");
+        sb.AppendLine("|---|---|---|");
+        foreach (var g in crashes.GroupBy(x => x.Pattern).OrderByDescending(g => g.Count()))
+            sb.AppendLine(c, $"| {(g.Key == 0 ? "none (scenery, the officer)" : g.Key.ToString(c))} | {g.Count()} | {100.0 * g.Count() / crashes.Count:F0} % |");
+        sb.AppendLine();
+        double km = runs.Sum(r => r.Distance) / 1000.0;
+        sb.AppendLine("| item | laid per km |");
+        sb.AppendLine("|---|---|");
+        foreach (var tag in Playermuving.ItemTags)
+            sb.AppendLine(c, $"| {tag} | {runs.Sum(r => r.ItemsLaid.GetValueOrDefault(tag)) / Math.Max(km, 1e-3):F1} |");
+        output.WriteLine(sb.ToString());
+    }
+}
