@@ -67,4 +67,20 @@ public static partial class UiScene
         slider.OnValueChanged.AddListener(changed);
         return slider;
     }
+
+    /// <summary>Once every screen is built: the settings panel goes last in the menu's panel, over the controls other
+    /// screens added to the menu, and the pause panel learns which of those are the menu's own (hidden while the
+    /// settings are shown over the pause).</summary>
+    static void SettingsOnTop(UImanager ui, inthepanelpause pause)
+    {
+        var menu = ui.panelmain;
+        var panel = ui.showsetting;
+        if (menu == null || panel == null) return;
+        panel.SetParent(null, false);
+        panel.SetParent(menu, false);
+        pause.btnMe = menu.FindChild("onpenshopEarm");
+        pause.btnbuyvan = menu.FindChild("hoverboards/openbuyvan");
+        pause.btnopenshopinthemain = menu.FindChild("onpenshop");
+        pause.tabplaymain = menu.FindChild("backcameratobehigh");
+    }
 }

@@ -22,8 +22,9 @@ public static partial class UiScene
             head.AddComponent<Image>(i => i.Color = new Rgba(1f, 1f, 1f, 0f));
         }
         var keys = Node(w, hint, "keys", new(0.5f, 0.5f), new(0f, -62f), new(640f, 44f));
-        var text = Label(keys, "", 30f, new Rgba(1f, 1f, 1f, 0f), outline: false);
+        var text = Label(keys, "", 30f, new Rgba(1f, 1f, 1f, 0f), outline: true);
         text.ShadowColor = new Rgba(0f, 0f, 0f, 0f);
+        text.OutlineColor = new Rgba(Outline.R, Outline.G, Outline.B, 0f);
         overlay.AddComponent<howtoplay>(h => h.keystext = text);
     }
 }

@@ -42,6 +42,11 @@ public static partial class UiScene
         canvasObj.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
 
         Hud(w, canvasObj, ui);
+        // the tutorial's hints over the run, under the pause panel
+        ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);
+        UiElement.Of(ui.UIHowToPlay).Stretch();
+        Tutorial(w, ui.UIHowToPlay);
+        ui.UIHowToPlay.SetActive(false);
         var pause = Pause(w, canvasObj, ui);
         Menu(w, canvasObj, ui);
         IntroText(w, ui);
@@ -53,13 +58,10 @@ public static partial class UiScene
         Shop(w, canvasObj, ui);
         CharacterShop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
-        ui.UIHowToPlay = w.CreateObject("UIHowToPlay", canvasObj);
-        UiElement.Of(ui.UIHowToPlay).Stretch();
-        Tutorial(w, ui.UIHowToPlay);
-        ui.UIHowToPlay.SetActive(false);
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);
         Ads(w, ui);
         Demo(w, canvasObj);
+        SettingsOnTop(ui, pause);
     }
 }

@@ -154,5 +154,7 @@ public sealed class howtoplay : Behaviour
         if (keystext == null) return;
         keystext.Color = new Rgba(1f, 1f, 1f, a);
         keystext.ShadowColor = new Rgba(0f, 0f, 0f, 0.5f * a);
+        var o = keystext.OutlineColor;
+        keystext.OutlineColor = new Rgba(o.R, o.G, o.B, a);
     }
 }

@@ -115,6 +115,9 @@ public class PauseTests
         Assert.True(Shown(Ui.panelmain) && Shown(Ui.showsetting));
         Assert.False(Shown(Panel.btnsetinginthemain));
         Assert.False(Shown(Ui.btnplay));
+        // the menu's ways into the shops and the earn page are not for a paused run
+        foreach (var o in new[] { Panel.btnMe, Panel.btnbuyvan, Panel.btnopenshopinthemain, Panel.tabplaymain })
+            Assert.False(Shown(o));
         w.Press("closeonthesetting");
         Assert.False(inthepanelpause.ispause);
         Assert.False(Shown(Ui.panelmain) || Shown(Ui.showsetting));
@@ -122,6 +125,7 @@ public class PauseTests
         Assert.Equal(0f, w.Time.TimeScale);
         // the menu gets its settings control back for the next time it shows
         Assert.True(Panel.btnsetinginthemain!.ActiveSelf);
+        Assert.True(Panel.btnopenshopinthemain!.ActiveSelf && Panel.btnbuyvan!.ActiveSelf);
     }
 
     [Fact]
