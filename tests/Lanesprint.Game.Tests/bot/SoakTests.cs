@@ -26,7 +26,7 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(soak.Errors.Count == 0, $"seed {seed}: " + string.Join(" | ", soak.Errors.Take(5)));
             foreach (var (name, series) in soak.Counts)
                 Assert.True(Flat(series), $"seed {seed}: {name} grows: {string.Join(",", series)}");
-            Assert.True(Flat(Windows(soak.BytesPerFrame), slack: 256),
+            Assert.True(Flat(soak.BytesPerFrame, slack: 256),
                 $"seed {seed}: allocations per frame grow: {string.Join(",", soak.BytesPerFrame.Select(b => b.ToString("F0", CultureInfo.InvariantCulture)))}");
             Assert.True(soak.Distance > 100f, $"seed {seed}: ran {soak.Distance}");
         }
@@ -43,18 +43,21 @@ public class SoakTests(ITestOutputHelper output)
         return (2, 2);
     }
 
-    /// <summary>Medians of five samples in a row: a scene load or a shop opened is a spike, not a trend.</summary>
-    static List<double> Windows(List<double> series) =>
-        Enumerable.Range(0, Math.Max(0, series.Count - 4)).Select(i => series.Skip(i).Take(5).Order().ElementAt(2)).ToList();
-
-    /// <summary>The last third of a run holds no more than the middle third, give or take: what is made is let go.</summary>
-    static bool Flat(IReadOnlyList<double> series, double slack = 40)
+    /// <summary>The last third of a run sits where the middle third did, give or take: what is made is let go. Medians,
+    /// because a long flight lays 200 coins at once and a stop on the results screen keeps them a while; a leak moves
+    /// the median, a spike does not.</summary>
+    static bool Flat(IReadOnlyList<double> series, double slack = 20)
     {
         int n = series.Count;
         if (n < 6) return true;
-        double middle = series.Skip(n / 3).Take(n / 3).Max();
-        double last = series.Skip(2 * n / 3).Max();
-        return last <= middle * 1.25 + slack;
+        static double Median(IEnumerable<double> v)
+        {
+            var s = v.Order().ToList();
+            return s[s.Count / 2];
+        }
+        double middle = Median(series.Skip(n / 3).Take(n / 3));
+        double last = Median(series.Skip(2 * n / 3));
+        return last <= middle * 1.3 + slack;
     }
 }
 
