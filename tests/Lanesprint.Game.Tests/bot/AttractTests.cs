@@ -69,4 +69,14 @@ public class AttractTests
         Assert.Same(store, w.Settings);
         Assert.Equal(120, store.GetInt(SaveKeys.Coin));
     }
+
+    [Fact]
+    public void No_demo_starts_behind_a_panel_opened_over_the_menu()
+    {
+        var (w, _, a) = Menu();
+        Assert.True(w.Ui.Press("btnsetinginthemain"));
+        w.Frames(60 * 40);
+        Assert.False(a.Playing);
+        Assert.False(Playermuving.isplay);
+    }
 }
