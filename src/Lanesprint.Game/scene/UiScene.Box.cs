@@ -121,6 +121,8 @@ public static partial class UiScene
             b.hint = hint;
             b.close = panel.FindChild("tabtoclosebox");
         });
+        // over the shop that may have sold it, ESC is the close control
+        Keys(w)?.AddBack(panel, ui.tabtoclosebox);
         panel.SetActive(false);
         ui.panelbox = panel;
     }

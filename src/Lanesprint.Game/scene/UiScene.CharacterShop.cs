@@ -160,7 +160,9 @@ public static partial class UiScene
             l.boardTab = boardTab.GetComponent<Button>();
         });
         panel.SetActive(false);
-        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; k.switcher = showandhide; });
+        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; });
+        // ESC goes back to the menu
+        Keys(w)?.AddBack(panel, showandhide.gotothemain);
 
         // the main menu's way in
         if (ui.panelmain != null)

@@ -91,8 +91,12 @@ public static partial class UiScene
             t.mainTab = main.GetComponent<Button>();
             t.earnTab = earn.GetComponent<Button>();
         });
+        Keys(w)?.AddBack(panel, ui.CloseShop);
         panel.SetActive(false);
     }
+
+    /// <summary>The game's menu keys, where ESC's ways back are registered.</summary>
+    static GameKeys? Keys(World w) => w.Find("GameKeys")?.GetComponent<GameKeys>();
 
     /// <summary>A row laid out for a landscape window, centred in its parent and shrunk to fit a narrower one.</summary>
     static SceneObject Row(World w, SceneObject parent, float width, float height)
@@ -250,5 +254,6 @@ public static partial class UiScene
         Btn(w, box, "closebuyvan", "X", new(1f, 1f), new(-12f, -12f), new(56f, 52f), Red, 30f, ui.closebuyvan);
         window.SetActive(false);
         ui.showbuyvaninthemain = window;
+        Keys(w)?.AddBack(window, ui.closebuyvan);
     }
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Lanesprint.Desktop;
 
 /// <summary>Raylib's keys and gamepad onto the engine's keys: the keyboard one to one, a gamepad's d-pad and left stick
-/// onto the arrow keys and its south button onto space.</summary>
+/// onto the arrow keys, its south button onto space, Start onto P and the east button onto Esc.</summary>
 public sealed class KeyMap
 {
     static readonly (KeyboardKey From, Key To)[] Keys = Build();
@@ -63,6 +63,9 @@ public sealed class KeyMap
             Key.Up => GamepadButton.LeftFaceUp,
             Key.Down => GamepadButton.LeftFaceDown,
             Key.Space => GamepadButton.RightFaceDown,
+            // Start pauses and goes on, the east button backs out, as Esc does
+            Key.P => GamepadButton.MiddleRight,
+            Key.Escape => GamepadButton.RightFaceRight,
             _ => GamepadButton.Unknown,
         };
         if (button == GamepadButton.Unknown) return;

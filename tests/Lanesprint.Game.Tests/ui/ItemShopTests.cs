@@ -169,4 +169,24 @@ public class ItemShopTests
         Assert.False(Shown(Ui.shoppanel));
         Assert.Equal(("300", "1"), (Ui.showcoin!.Value, Ui.showvan!.Value));
     }
+
+    [Fact]
+    public void EscClosesTheBoxOverTheShopFirstAndThenTheShop()
+    {
+        var w = InShop((SaveKeys.Coin, 500));
+        void Esc()
+        {
+            w.Input.SetKey(Lanesprint.Engine.Services.Key.Escape, true);
+            w.Frames(1);
+            w.Input.SetKey(Lanesprint.Engine.Services.Key.Escape, false);
+            w.Frames(1);
+        }
+        w.Press("ClicBuyMysteryBox");
+        Esc();
+        Assert.False(Shown(Ui.panelbox));
+        Assert.True(Shown(Ui.shoppanel));
+        Esc();
+        Assert.False(Shown(Ui.shoppanel));
+        Assert.True(Shown(Ui.panelmain));
+    }
 }
