@@ -1,5 +1,35 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Running;
+using Lanesprint.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args.Length == 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames))
+{
+    // A quick look without BenchmarkDotNet's statistics (and a steady process to attach a profiler to): the real
+    // scene's running frames, timed and counted in one go.
+    var b = new RunningBenchmarks();
+    b.Setup();
+    int running = 0;
+    long a0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+    int gc0 = GC.CollectionCount(0);
+    long quietBytes = 0; int quietFrames = 0;
+    for (int i = 0; i < frames; i++)
+    {
+        long c0 = b.World.ClonesMade, s0 = b.World.RoutinesStarted, f0 = GC.GetAllocatedBytesForCurrentThread();
+        b.Frame();
+        if (b.Running) running++;
+        if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += GC.GetAllocatedBytesForCurrentThread() - f0; }
+    }
+    double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames;
+    double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
+    Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame, {bytes:F1} bytes/frame "
+        + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
+        + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
+        + $"{b.World.Physics.TriggerPairCount} trigger pairs");
+    return;
+}
+
+// With no arguments every benchmark runs (BenchmarkDotNet would otherwise only ask which one); arguments go to
+// BenchmarkDotNet as they are, e.g. --filter '*Running*' or --list flat.
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
 
 public partial class Program { }

@@ -48,4 +48,14 @@ public class FrameStatsTests
         Assert.Equal(1e9, stats.Percentile(1));
         Assert.InRange(stats.Percentile(0.5), 0, 0.001); // the lowest bucket: a microsecond or less
     }
+
+    [Fact]
+    public void TheHistogramPutsEachFrameInTheRangeThatHoldsIt()
+    {
+        var stats = new FrameStats();
+        foreach (var ms in new[] { 0.0, 0.5, 0.95, 1.05, 1.5, 16.0, 17.0, 400.0 }) stats.Add(ms);
+        // at most 1, at most 16.7, slower (a frame within 1% of an edge may land on either side: the buckets' width)
+        Assert.Equal([3L, 3L, 2L], stats.Histogram([1.0, 16.7]));
+        Assert.Equal(stats.Count, stats.Histogram(Report.HistogramEdges).Sum());
+    }
 }

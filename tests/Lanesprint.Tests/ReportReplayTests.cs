@@ -51,6 +51,7 @@ public class ReportReplayTests : IDisposable
         var report = JsonNode.Parse(outp.ToString())!.AsObject();
         Assert.True(report.Remove("wallMsPerFrame"));
         Assert.True(report.Remove("allocatedBytesPerFrame"));
+        Assert.True(report.Remove("process"));
         return report.ToJsonString();
     }
 }

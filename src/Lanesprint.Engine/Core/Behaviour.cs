@@ -11,6 +11,43 @@ public abstract class Behaviour : Component
     internal bool EnableNotified;
     internal long CreationOrder;
     internal int RunningRoutines;
+    /// <summary>Which of the per-frame and per-step messages this behaviour's class overrides: the world and the physics
+    /// skip the calls nobody listens to (an empty virtual call per behaviour per frame adds up over a full track).</summary>
+    internal readonly Overrides Listens;
+
+    [Flags]
+    internal enum Overrides : byte
+    {
+        None = 0,
+        Update = 1,
+        LateUpdate = 2,
+        ContactContinue = 4,
+        TriggerStay = 8,
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Overrides> s_overrides = new();
+
+    protected Behaviour() => Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
+
+    static Overrides FindOverrides(Type type)
+    {
+        // any method of that name declared below Behaviour counts: on doubt the call is made, as it always was
+        static bool Overridden(Type t, string name)
+        {
+            const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+                | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
+                foreach (var m in x.GetMethods(declared))
+                    if (m.Name == name) return true;
+            return false;
+        }
+        var o = Overrides.None;
+        if (Overridden(type, nameof(Update))) o |= Overrides.Update;
+        if (Overridden(type, nameof(LateUpdate))) o |= Overrides.LateUpdate;
+        if (Overridden(type, nameof(OnContactContinue))) o |= Overrides.ContactContinue;
+        if (Overridden(type, nameof(OnTriggerStay))) o |= Overrides.TriggerStay;
+        return o;
+    }
 
     // Engine shortcuts, so behaviours read like game code rather than plumbing.
     protected GameTime Time => World.Time;

@@ -23,6 +23,7 @@ public sealed class ObjectTemplate
     public SceneObject Clone(World world, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         CloneCount++;
+        world.ClonesMade++;
         return world.Build(() =>
         {
             var root = world.CreateObject(Name, parent);

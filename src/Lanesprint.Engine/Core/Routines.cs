@@ -49,16 +49,19 @@ public sealed class Routine
 internal sealed class RoutineScheduler
 {
     readonly World _world;
-    readonly List<Routine> _routines = new();
+    readonly List<Routine> _routines = new(256); // a run's working size, so it is not grown mid-run
     long _nextOrder;
     bool _needsCompact;
 
     public RoutineScheduler(World world) => _world = world;
 
     public int Count => _routines.Count;
+    /// <summary>Routines started so far: a start allocates its iterator and handle, a resume nothing.</summary>
+    public long Started { get; private set; }
 
     public Routine Start(Behaviour owner, IEnumerator<Wait> iterator)
     {
+        Started++;
         var r = new Routine(owner, iterator, _nextOrder++) { Running = true };
         owner.RunningRoutines++;
         _routines.Add(r);

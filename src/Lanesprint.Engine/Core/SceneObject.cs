@@ -31,6 +31,11 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public SceneObject? Parent => Transform.Parent?.Object;
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The components as the list itself, for the engine's per-step walks (no interface calls).</summary>
+    internal List<Component> ComponentList => _components;
+    /// <summary>The messages some behaviour of this object overrides (components are never taken off, so it only
+    /// grows).</summary>
+    internal Behaviour.Overrides Listens;
     public int ChildCount => Transform.ChildCount;
     public SceneObject GetChild(int i) => Transform.GetChild(i).Object;
 
@@ -90,6 +95,7 @@ public sealed class SceneObject
         var c = new T();
         c.AttachTo(this);
         _components.Add(c);
+        if (c is Behaviour b) Listens |= b.Listens;
         World.ComponentAdded(c);
         c.Attached();
         World.RequestSync(c);

@@ -79,6 +79,10 @@ public sealed class World
 
     public int BehaviourCount => _behaviours.Count;
     public int RoutineCount => Routines.Count;
+    /// <summary>Template clones made so far: frames that clone may allocate (the new objects), the others must not.</summary>
+    public long ClonesMade { get; internal set; }
+    /// <summary>Routines started so far (each start allocates its iterator and handle; resuming allocates nothing).</summary>
+    public long RoutinesStarted => Routines.Started;
 
     // ---------------------------------------------------------------- objects
 
@@ -286,7 +290,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
+            if ((b.Listens & Behaviour.Overrides.Update) != 0 && b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
         }
 
         // 6. routines
@@ -297,7 +301,7 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
+            if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0 && b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
         }
         Animation.LateFrame();
 

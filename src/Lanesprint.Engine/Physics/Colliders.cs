@@ -61,6 +61,8 @@ public abstract class Collider : Component
     internal float WRadius;
     internal Vector3 Min, Max;
     internal float MinSize;
+    /// <summary>A box turned with the world's axes (its bounds are its shape): tests against it take short cuts.</summary>
+    internal bool Aligned;
 
     internal bool Registered => Id >= 0;
 
@@ -136,6 +138,7 @@ public sealed class BoxCollider : Collider
         WAxisX = Vector3.Transform(Vector3.UnitX, rot);
         WAxisY = Vector3.Transform(Vector3.UnitY, rot);
         WAxisZ = Vector3.Transform(Vector3.UnitZ, rot);
+        Aligned = WAxisX == Vector3.UnitX && WAxisY == Vector3.UnitY && WAxisZ == Vector3.UnitZ;
         WHalf = Vector3.Abs(_size * t.LossyScale) * 0.5f;
         WP0 = WP1 = WCenter;
         WRadius = 0f;

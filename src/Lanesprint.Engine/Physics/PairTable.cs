@@ -49,9 +49,12 @@ internal sealed class PairTable
         public bool Trigger;
     }
 
-    Record[] _records = new Record[64];
+    // Sized for a full track (a long-flight coin line inside the activation volumes is some 500 pairs), so a run does
+    // not grow them step by step into its working size.
+    const int Capacity = 1024;
+    Record[] _records = new Record[Capacity];
     int _count;
-    readonly Dictionary<ulong, int> _index = new(64);
+    readonly Dictionary<ulong, int> _index = new(Capacity);
 
     public int Count => _count;
     public int TriggerCount { get; private set; }
@@ -84,7 +87,9 @@ internal sealed class PairTable
                 return;
             }
             Fill(ref r, self, other, normal, point, bodySerial, stamp);
-            events.Add(MakeEvent(r, PairPhase.Stay));
+            // a Stay that no behaviour of the four objects would hear is not queued (most trigger pairs, such as the
+            // big volumes carried with the runner, only care about Begin and End)
+            if (PhysicsWorld.StayHeard(self, other, trigger)) events.Add(MakeEvent(r, PairPhase.Stay));
             return;
         }
         if (_count == _records.Length) Array.Resize(ref _records, _records.Length * 2);

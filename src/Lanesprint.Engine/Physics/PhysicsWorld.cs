@@ -43,14 +43,14 @@ public sealed class PhysicsWorld
     readonly World _world;
     LiveEntry[] _live = new LiveEntry[256];
     int _liveCount;
-    readonly List<Collider> _dirty = new(64);
+    readonly List<Collider> _dirty = new(1024);
     readonly List<PhysicsBody> _bodies = new(16);
     readonly List<Collider> _large = new(16);
     readonly SweepAndPrune _sweep = new();
     readonly PairTable _pairs = new();
-    readonly List<Collider> _candidates = new(64);
+    readonly List<Collider> _candidates = new(1024);
     readonly List<Collider> _rayCandidates = new(64);
-    readonly List<PairEvent> _events = new(64);
+    readonly List<PairEvent> _events = new(1024);
     int[] _freeIds = new int[64];
     int _freeCount;
     int _nextId;
@@ -438,6 +438,13 @@ public sealed class PhysicsWorld
                     var o = _candidates[k];
                     bool trigger = c.IsTrigger || o.IsTrigger;
                     if (!trigger && b.IsKinematic && (o.Body == null || o.Body.IsKinematic)) continue;
+                    // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the
+                    // volumes carried with the runner hold most of the track this way)
+                    if (trigger && (Inside(o, c) || Inside(c, o)))
+                    {
+                        _pairs.Touch(c, o, trigger, Vector3.UnitY, o.WCenter, b.Serial, _stamp, _events);
+                        continue;
+                    }
                     float dist = Shapes.Distance(c, o, out var normal, out var point);
                     if (dist > (trigger ? 0f : Skin)) continue;
                     _pairs.Touch(c, o, trigger, normal, point, b.Serial, _stamp, _events);
@@ -446,6 +453,12 @@ public sealed class PhysicsWorld
         }
         _pairs.EndUntouched(_stamp, _events);
     }
+
+    /// <summary>The shape's bounds lie within the level box (whose bounds are its shape).</summary>
+    static bool Inside(Collider shape, Collider box) =>
+        box.Kind == ShapeKind.Box && box.Aligned
+        && shape.Min.X >= box.Min.X && shape.Min.Y >= box.Min.Y && shape.Min.Z >= box.Min.Z
+        && shape.Max.X <= box.Max.X && shape.Max.Y <= box.Max.Y && shape.Max.Z <= box.Max.Z;
 
     void Dispatch()
     {
@@ -472,11 +485,22 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Whether a Stay (or Continue) message of this pair would reach a behaviour: one on the objects the
+    /// message goes to whose class overrides it. An unheard one is not queued; it would change nothing.</summary>
+    internal static bool StayHeard(Collider self, Collider other, bool trigger)
+    {
+        var want = trigger ? Behaviour.Overrides.TriggerStay : Behaviour.Overrides.ContactContinue;
+        return Listens(self.Object, want) || (self.Body != null && Listens(self.Body.Object, want))
+            || Listens(other.Object, want) || (other.Body != null && Listens(other.Body.Object, want));
+    }
+
+    static bool Listens(SceneObject o, Behaviour.Overrides want) => (o.Listens & want) != 0;
+
     /// <summary>Sends one pair message to the enabled behaviours of <paramref name="target"/>; flip sends it as seen from
     /// the event's other collider.</summary>
     void Deliver(SceneObject target, in PairEvent e, bool flip)
     {
-        var comps = target.Components;
+        var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             // an earlier callback may have switched a collider off: its pairs ended silently

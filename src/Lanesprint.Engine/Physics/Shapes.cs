@@ -178,6 +178,17 @@ internal static class Shapes
         var d = a.WCenter - b.WCenter;
         float best = float.NegativeInfinity;
         var n = Vector3.UnitY;
+        if (a.Aligned && b.Aligned)
+        {
+            // Both level: the face axes of a decide, and give what the full test below gives (b's faces are the same
+            // axes and never beat them, edge axes are those axes again and must beat them by the bias).
+            AlignedAxis(d.X, a.WHalf.X, b.WHalf.X, Vector3.UnitX, ref best, ref n);
+            AlignedAxis(d.Y, a.WHalf.Y, b.WHalf.Y, Vector3.UnitY, ref best, ref n);
+            AlignedAxis(d.Z, a.WHalf.Z, b.WHalf.Z, Vector3.UnitZ, ref best, ref n);
+            normal = n;
+            point = b.WCenter + Vector3.Clamp(d, -b.WHalf, b.WHalf);
+            return best;
+        }
         TestAxis(a, b, d, a.WAxisX, 0f, ref best, ref n);
         TestAxis(a, b, d, a.WAxisY, 0f, ref best, ref n);
         TestAxis(a, b, d, a.WAxisZ, 0f, ref best, ref n);
@@ -197,6 +208,16 @@ internal static class Shapes
         var local = Vector3.Clamp(ToLocal(b, a.WCenter), -b.WHalf, b.WHalf);
         point = b.WCenter + ToWorldDir(b, local);
         return best;
+    }
+
+    static void AlignedAxis(float dp, float ra, float rb, Vector3 l, ref float best, ref Vector3 n)
+    {
+        float s = MathF.Abs(dp) - ra - rb;
+        if (s > best)
+        {
+            best = s;
+            n = dp >= 0f ? l : -l;
+        }
     }
 
     static void TestAxis(Collider a, Collider b, Vector3 d, Vector3 axis, float bias, ref float best, ref Vector3 n)

@@ -29,7 +29,7 @@ internal sealed class SweepAndPrune
         }
     }
 
-    Entry[] _entries = new Entry[256];
+    Entry[] _entries = new Entry[1024]; // a full track's colliders, so a run does not grow it
     int _count;
     readonly List<Pending> _pending = new(64);
     bool _compact;

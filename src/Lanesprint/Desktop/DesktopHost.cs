@@ -25,6 +25,7 @@ public sealed class DesktopHost
     readonly TextWriter _stdout;
     readonly TextWriter _stderr;
     readonly CloseRequest _close;
+    (string Vendor, string Renderer, string Version) _gl = ("", "", "");
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
@@ -79,6 +80,7 @@ public sealed class DesktopHost
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
             return CommandLine.ExitFailure;
         }
+        _gl = GlInfo.Read();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
@@ -318,7 +320,11 @@ public sealed class DesktopHost
         {
             ["width"] = Raylib.GetScreenWidth(),
             ["height"] = Raylib.GetScreenHeight(),
-            ["renderer"] = "raylib 5.5 (Raylib-cs 7.0.2), " + Rlgl.GetVersion(),
+            ["renderer"] = _gl.Renderer,
+            ["glVendor"] = _gl.Vendor,
+            ["glVersion"] = _gl.Version,
+            ["software"] = GlInfo.IsSoftware(_gl.Renderer),
+            ["backend"] = "raylib 5.5 (Raylib-cs 7.0.2), " + Rlgl.GetVersion(),
             ["frameMs"] = new JsonObject { ["mean"] = Math.Round(figures.WallMsMean, 3), ["p99"] = Math.Round(figures.WallMsP99, 3) },
             ["emptyFrameMs"] = new JsonObject { ["mean"] = Math.Round(empty.Mean, 3), ["p99"] = Math.Round(empty.Percentile(0.99), 3) },
             ["drawCalls"] = new JsonObject

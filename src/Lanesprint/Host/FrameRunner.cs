@@ -18,6 +18,12 @@ public sealed class FrameRunner
     readonly Action<string, int> _press;
     long _allocatedSteady;
     long _steadyFrames;
+    long _allocatedNoClone;
+    long _noCloneFrames;
+    long _allocatedQuiet;
+    long _quietFrames;
+    int _gc0, _gc1, _gc2;
+    bool _steadyStarted;
 
     /// <param name="clock">Real seconds of the frame about to run: <see cref="FixedClock"/> headless and for pictures,
     /// the window's frame time when playing.</param>
@@ -52,6 +58,13 @@ public sealed class FrameRunner
     {
         var world = _session.World;
         Frame++;
+        bool steady = Frame > WarmupFrames || FrameLimit <= WarmupFrames;
+        if (steady && !_steadyStarted)
+        {
+            _steadyStarted = true;
+            _gc0 = GC.CollectionCount(0); _gc1 = GC.CollectionCount(1); _gc2 = GC.CollectionCount(2);
+        }
+        long clones = world.ClonesMade, starts = world.RoutinesStarted;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         readInput?.Invoke();
@@ -61,11 +74,23 @@ public sealed class FrameRunner
         draw?.Invoke();
         long t1 = Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        if (Frame > WarmupFrames || FrameLimit <= WarmupFrames)
+        if (steady)
         {
             WallMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             _allocatedSteady += a1 - a0;
             _steadyFrames++;
+            // a frame that cloned a template may allocate the new objects; every other one must not
+            if (world.ClonesMade == clones)
+            {
+                _allocatedNoClone += a1 - a0;
+                _noCloneFrames++;
+                // nor started a routine (its iterator and handle are new objects): a frame that only goes on
+                if (world.RoutinesStarted == starts)
+                {
+                    _allocatedQuiet += a1 - a0;
+                    _quietFrames++;
+                }
+            }
         }
     }
 
@@ -80,7 +105,17 @@ public sealed class FrameRunner
     {
         var t = _session.World.Time;
         return new RunFigures(Frame, t.Elapsed, WallMs.Mean, WallMs.Percentile(0.99),
-            _steadyFrames == 0 ? 0 : (double)_allocatedSteady / _steadyFrames, t.DroppedPhysicsFrames, t.DroppedPhysicsSeconds);
+            _steadyFrames == 0 ? 0 : (double)_allocatedSteady / _steadyFrames, t.DroppedPhysicsFrames, t.DroppedPhysicsSeconds)
+        {
+            WallMs = WallMs,
+            AllocatedBytesPerFrameWithoutClones = _noCloneFrames == 0 ? 0 : (double)_allocatedNoClone / _noCloneFrames,
+            FramesWithoutClones = _noCloneFrames,
+            AllocatedBytesPerQuietFrame = _quietFrames == 0 ? 0 : (double)_allocatedQuiet / _quietFrames,
+            QuietFrames = _quietFrames,
+            Collections = _steadyStarted
+                ? [GC.CollectionCount(0) - _gc0, GC.CollectionCount(1) - _gc1, GC.CollectionCount(2) - _gc2]
+                : [0, 0, 0],
+        };
     }
 
     void Press(string name, int line)
@@ -93,7 +128,19 @@ public sealed class FrameRunner
 /// <summary>The figures of a run for the report. <see cref="PhysicsDroppedFrames"/> counts frames that fell so far
 /// behind that physics time was dropped rather than caught up, <see cref="PhysicsDroppedSeconds"/> how much.</summary>
 public sealed record RunFigures(int Frames, double GameSeconds, double WallMsMean, double WallMsP99, double AllocatedBytesPerFrame,
-    int PhysicsDroppedFrames = 0, double PhysicsDroppedSeconds = 0);
+    int PhysicsDroppedFrames = 0, double PhysicsDroppedSeconds = 0)
+{
+    /// <summary>The steady frames' times, for the histogram.</summary>
+    public FrameStats? WallMs { get; init; }
+    /// <summary>Bytes per steady frame that cloned no template (clones may allocate their objects).</summary>
+    public double AllocatedBytesPerFrameWithoutClones { get; init; }
+    public long FramesWithoutClones { get; init; }
+    /// <summary>Bytes per steady frame that neither cloned nor started a routine: these must allocate nothing.</summary>
+    public double AllocatedBytesPerQuietFrame { get; init; }
+    public long QuietFrames { get; init; }
+    /// <summary>Garbage collections of generations 0, 1 and 2 during the steady frames.</summary>
+    public int[] Collections { get; init; } = [0, 0, 0];
+}
 
 /// <summary>A request to close, from a signal (SIGTERM, SIGINT, SIGHUP) or the host. The frame under way finishes;
 /// the loop then ends as it would at its last frame, so the saved data is flushed, the report written and the log

@@ -27,6 +27,22 @@ public sealed class FrameStats
         _counts[i]++;
     }
 
+    /// <summary>Frames that took at most each of the <paramref name="edges"/> (ascending, in ms) and more than the edge
+    /// before it; the last count is of the frames slower than every edge. Known to within a bucket (1%).</summary>
+    public long[] Histogram(IReadOnlyList<double> edges)
+    {
+        var counts = new long[edges.Count + 1];
+        int bin = 0;
+        for (int i = 0; i <= Buckets; i++)
+        {
+            if (_counts[i] == 0) continue;
+            double upper = i == Buckets ? double.PositiveInfinity : LowestMs * Math.Pow(Ratio, i);
+            while (bin < edges.Count && upper > edges[bin] * (1 + 1e-9)) bin++;
+            counts[bin] += _counts[i];
+        }
+        return counts;
+    }
+
     /// <summary>The time that <paramref name="fraction"/> of the frames took at most: the upper edge of the bucket that
     /// holds that frame, never above the slowest frame seen.</summary>
     public double Percentile(double fraction)

@@ -8,6 +8,10 @@ namespace Lanesprint.Host;
 /// <summary>The JSON object printed at exit by --report.</summary>
 public static class Report
 {
+    /// <summary>Upper edges (ms) of the frame-time histogram: the steps a frame budget is read in, up to 60, 30 and
+    /// 20 frames a second and beyond.</summary>
+    public static readonly double[] HistogramEdges = [0.005, 0.01, 0.02, 0.05, 0.1, 0.2, 0.5, 1, 2, 5, 8.33, 16.7, 33.3, 50, 100];
+
     public static string Build(RunFigures figures, World world)
     {
         using var ms = new MemoryStream();
@@ -19,8 +23,37 @@ public static class Report
             w.WriteStartObject("wallMsPerFrame");
             w.WriteNumber("mean", Math.Round(figures.WallMsMean, 4));
             w.WriteNumber("p99", Math.Round(figures.WallMsP99, 4));
+            if (figures.WallMs is { } times)
+            {
+                w.WriteNumber("max", Math.Round(times.Max, 4));
+                // frames by time, in ranges of ms ("0.05-0.1": above 0.05, at most 0.1)
+                w.WriteStartObject("histogram");
+                var counts = times.Histogram(HistogramEdges);
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                for (int i = 0; i < counts.Length; i++)
+                {
+                    if (counts[i] == 0) continue;
+                    string from = i == 0 ? "0" : HistogramEdges[i - 1].ToString(inv);
+                    w.WriteNumber(i < HistogramEdges.Length ? from + "-" + HistogramEdges[i].ToString(inv) : "over " + from, counts[i]);
+                }
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(figures.AllocatedBytesPerFrame, 1));
+            // figures of the process rather than the game (they vary from run to run)
+            w.WriteStartObject("process");
+            w.WriteNumber("allocatedBytesPerFrameWithoutClones", Math.Round(figures.AllocatedBytesPerFrameWithoutClones, 1));
+            w.WriteNumber("framesWithoutClones", figures.FramesWithoutClones);
+            // nor a routine started: a frame that only goes on, which must allocate nothing
+            w.WriteNumber("allocatedBytesPerQuietFrame", Math.Round(figures.AllocatedBytesPerQuietFrame, 1));
+            w.WriteNumber("quietFrames", figures.QuietFrames);
+            w.WriteStartObject("gcCollections");
+            w.WriteNumber("gen0", figures.Collections[0]);
+            w.WriteNumber("gen1", figures.Collections[1]);
+            w.WriteNumber("gen2", figures.Collections[2]);
+            w.WriteEndObject();
+            w.WriteNumber("gcHeapBytes", GC.GetTotalMemory(false));
+            w.WriteEndObject();
             // frames so far behind that physics dropped time instead of catching up (the game then runs slow)
             w.WriteStartObject("physicsDropped");
             w.WriteNumber("frames", figures.PhysicsDroppedFrames);

@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Game;
+
+namespace Lanesprint.Benchmarks;
+
+/// <summary>One frame of the real game: the scene "mainlv" loaded, Play pressed, and the bot steering the runner
+/// through the track with its coins, items and patterns, exactly as a headless run with --report does. The store
+/// holds keys enough that the bot revives after a crash, so the frames measured stay frames of running.</summary>
+[MemoryDiagnoser]
+public class RunningBenchmarks
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    World _world = null!;
+    Autopilot _bot = null!;
+
+    /// <summary>Frames from the menu into a steady run (Play is pressed at about two seconds).</summary>
+    public const int WarmupFrames = 900;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.Key, 1_000_000);
+        _world = new World(new WorldOptions { Seed = 1, Settings = store, Log = new Log { ErrorConsole = null } });
+        MainLevel.Register(_world);
+        _world.LoadSceneNow(MainLevel.SceneName);
+        _bot = new Autopilot();
+        for (int i = 0; i < WarmupFrames; i++) Frame();
+    }
+
+    /// <summary>Whether the runner is running (not in a menu, an offer or the results).</summary>
+    public bool Running => Playermuving.isplay;
+
+    public World World => _world;
+
+    [Benchmark]
+    public void Frame()
+    {
+        _bot.Tick(_world);
+        _world.Step(FrameSeconds);
+    }
+}

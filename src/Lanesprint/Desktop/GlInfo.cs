@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Lanesprint.Desktop;
+
+/// <summary>What OpenGL actually draws with (GL_VENDOR, GL_RENDERER, GL_VERSION of the window's context), read from the
+/// system's GL library: raylib only says which GL version it was built for. A software rasteriser (Mesa's llvmpipe,
+/// softpipe, SwiftShader, Windows' basic renderer) is told apart, so the renderer can pick settings it keeps up with.</summary>
+public static class GlInfo
+{
+    const uint GlVendor = 0x1F00, GlRenderer = 0x1F01, GlVersion = 0x1F02;
+
+    delegate IntPtr GetString(uint name);
+
+    /// <summary>Reads the strings of the current context (call after the window is open, on its thread); empty texts
+    /// where the library cannot be found.</summary>
+    public static (string Vendor, string Renderer, string Version) Read()
+    {
+        foreach (var name in LibraryNames())
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            try
+            {
+                if (!NativeLibrary.TryGetExport(lib, "glGetString", out var fn)) continue;
+                var get = Marshal.GetDelegateForFunctionPointer<GetString>(fn);
+                string Text(uint what) => Marshal.PtrToStringUTF8(get(what)) ?? "";
+                return (Text(GlVendor), Text(GlRenderer), Text(GlVersion));
+            }
+            finally { NativeLibrary.Free(lib); }
+        }
+        return ("", "", "");
+    }
+
+    static string[] LibraryNames() =>
+        OperatingSystem.IsWindows() ? ["opengl32.dll"]
+        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+
+    /// <summary>Whether the renderer string names a rasteriser that runs on the CPU.</summary>
+    public static bool IsSoftware(string renderer)
+    {
+        foreach (var word in SoftwareNames)
+            if (renderer.Contains(word, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "Basic Render Driver", "lavapipe"];
+}
