@@ -27,8 +27,9 @@ public static class RunnerScene
     public static readonly Vector3 LeftFoot = new(-0.13f, 0.06f, 0.02f);
     public static readonly Vector3 RightFoot = new(0.13f, 0.06f, 0.02f);
 
-    /// <summary>A sneaker's pivot in the frame of the lower leg it is worn on.</summary>
-    public static readonly Vector3 SneakerOnShin = new(0f, -0.375f, 0.01f);
+    /// <summary>A sneaker's pivot in the frame of the lower leg it is worn on: its sole a little under the shoe's, so it
+    /// covers it from every side.</summary>
+    public static readonly Vector3 SneakerOnShin = new(0f, -0.39f, 0.01f);
 
     /// <summary>Where each character holds the magnet out in front, in the model's frame; the right hand grips its top.</summary>
     public static readonly Vector3 MagnetInHand = new(0.42f, 1.22f, 0.4f);
