@@ -93,7 +93,7 @@ public class DonDestroiTests
     [Fact]
     public void AnObjectWithDonDestroiOutlivesASceneLoad_OthersGo()
     {
-        var w = new World(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+        var w = new World(new WorldOptions { StrictErrors = true });
         w.RegisterScene("a", x => x.CreateObject("plain"));
         w.LoadSceneNow("a");
         var kept = w.CreateObject("kept");
