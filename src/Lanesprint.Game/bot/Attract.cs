@@ -1,5 +1,7 @@
+using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Storage;
+using Lanesprint.Engine.Ui;
 
 namespace Lanesprint.Game;
 
@@ -28,7 +30,7 @@ public sealed class Attract : Behaviour
         if (_bot == null)
         {
             var play = UImanager.uimanager?.btnplay;
-            bool onMenu = !Playermuving.isplay && play != null && play.ActiveInHierarchy;
+            bool onMenu = !Playermuving.isplay && play != null && play.ActiveInHierarchy && InFront(play);
             if (!onMenu || Touched(null)) { _idle = 0f; return; }
             _idle += World.Time.RealFrameTime;
             if (_idle >= IdleSeconds) Begin();
@@ -66,6 +68,19 @@ public sealed class Attract : Behaviour
     {
         // a reload in the middle of a demo must not leave the scratch store in place
         if (_saved != null) World.Settings = _saved;
+    }
+
+    /// <summary>Nothing lies over the control: a click on its middle would reach it (a shop, the settings or a box
+    /// opened over the menu keeps the demo away).</summary>
+    bool InFront(SceneObject control)
+    {
+        var e = control.GetComponent<UiElement>();
+        if (e == null) return false;
+        var r = e.GetScreenRect();
+        var hit = World.Ui.HitTest(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.Object == control) return true;
+        return false;
     }
 
     /// <summary>A click, a touch or a key the bot did not press.</summary>

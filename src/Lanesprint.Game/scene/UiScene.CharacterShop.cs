@@ -163,11 +163,6 @@ public static partial class UiScene
         canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; });
         // ESC goes back to the menu
         Keys(w)?.AddBack(panel, showandhide.gotothemain);
-
-        // the main menu's way in
-        if (ui.panelmain != null)
-            Btn(w, ui.panelmain, "backcameratobehigh", "CHARACTERS", new(1f, 0f), new(-40f, 166f), new(340f, 80f), Purple, 36f,
-                showandhide.backcameratobehigh);
     }
 
     /// <summary>One tab's carousel: a content panel as wide as the strip plus a spacing per further picture, so each

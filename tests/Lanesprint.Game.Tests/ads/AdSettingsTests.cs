@@ -15,7 +15,7 @@ public sealed class AdSettingsTests
     [InlineData("https://config.example.com/\n/api", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void The_configuration_is_fetched_over_https_or_plain_http_to_this_machine_only(string? url, bool allowed)
+    public void TheConfigurationIsFetchedOverHttpsOrPlainHttpToThisMachineOnly(string? url, bool allowed)
     {
         Assert.Equal(allowed, AdSettings.IsConfigAddressAllowed(url, out var problem));
         Assert.Equal(allowed, problem.Length == 0);
@@ -29,9 +29,9 @@ public sealed class AdSettingsTests
     [InlineData("two words", false)]
     [InlineData("line\nbreak", false)]
     [InlineData("caf\u00e9", false)]
-    public void Ids_are_short_printable_texts(string? id, bool ok) => Assert.Equal(ok, APIController.IsId(id));
+    public void IdsAreShortPrintableTexts(string? id, bool ok) => Assert.Equal(ok, APIController.IsId(id));
 
     [Fact]
-    public void An_id_longer_than_the_limit_is_refused() =>
+    public void AnIdLongerThanTheLimitIsRefused() =>
         Assert.False(APIController.IsId(new string('a', APIController.MaxIdLength + 1)));
 }

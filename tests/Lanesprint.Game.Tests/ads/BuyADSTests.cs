@@ -120,7 +120,7 @@ public sealed class BuyADSTests
     }
 
     [Fact]
-    public async Task A_page_the_desktop_cannot_open_pays_nothing()
+    public async Task APageTheDesktopCannotOpenPaysNothing()
     {
         using var server = new TlsServer(TlsServer.Reply(200, "ok", "text/plain"));
         var (w, _, _) = Page(server.Url("/"), coins: 5);

@@ -22,7 +22,7 @@ public class AttractTests
     static string Saved(ISettingsStore s) => string.Join(",", s.Snapshot().Select(kv => $"{kv.Key}={kv.Value}"));
 
     [Fact]
-    public void Half_a_minute_alone_on_the_menu_plays_a_demo_run_that_changes_no_saved_data()
+    public void HalfAMinuteAloneOnTheMenuPlaysADemoRunThatChangesNoSavedData()
     {
         var (w, store, a) = Menu();
         string before = Saved(store);
@@ -47,7 +47,7 @@ public class AttractTests
     }
 
     [Fact]
-    public void A_key_ends_the_demo_and_a_key_before_it_starts_the_wait_again()
+    public void AKeyEndsTheDemoAndAKeyBeforeItStartsTheWaitAgain()
     {
         var (w, store, a) = Menu();
         w.Frames(60 * 20);
@@ -68,5 +68,15 @@ public class AttractTests
         Assert.False(now.caption!.ActiveSelf);
         Assert.Same(store, w.Settings);
         Assert.Equal(120, store.GetInt(SaveKeys.Coin));
+    }
+
+    [Fact]
+    public void NoDemoStartsBehindAPanelOpenedOverTheMenu()
+    {
+        var (w, _, a) = Menu();
+        Assert.True(w.Ui.Press("btnsetinginthemain"));
+        w.Frames(60 * 40);
+        Assert.False(a.Playing);
+        Assert.False(Playermuving.isplay);
     }
 }

@@ -21,7 +21,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void It_presses_play_and_runs_through_the_patterns()
+    public void ItPressesPlayAndRunsThroughThePatterns()
     {
         // a minute of play on five seeds: from the menu into a run and on through the track, crashing now and then
         // at most (figures over seeds, so a change to one pattern's layout does not decide the test)
@@ -34,7 +34,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void It_plays_through_the_end_of_a_run_and_starts_the_next()
+    public void ItPlaysThroughTheEndOfARunAndStartsTheNext()
     {
         // seed 4 crashes early: the offer, the results and play again are all pressed through
         var (bot, crashes, _) = Play(new MemorySettingsStore(), 4, 5400);
@@ -45,7 +45,7 @@ public class AutopilotTests
     [Theory]
     [InlineData(Autopilot.OfferPolicy.PayWhenAffordable, 1)]
     [InlineData(Autopilot.OfferPolicy.Decline, 0)]
-    public void It_pays_keys_at_the_offer_only_when_told_and_able(Autopilot.OfferPolicy policy, int paid)
+    public void ItPaysKeysAtTheOfferOnlyWhenToldAndAble(Autopilot.OfferPolicy policy, int paid)
     {
         var store = new MemorySettingsStore();
         store.SetInt(SaveKeys.Key, 5);

@@ -18,7 +18,7 @@ public sealed class BalanceFactAttribute : FactAttribute
 public class BalanceTests(ITestOutputHelper output)
 {
     [BalanceFact]
-    public void Balance_table()
+    public void BalanceTable()
     {
         int seeds = int.TryParse(Environment.GetEnvironmentVariable("LANESPRINT_BALANCE"), out int n) && n > 0 ? n : 50;
         var runs = Enumerable.Range(1, seeds).Select(seed => Soak.Play(seed, 7200, chaos: false)).ToList();

@@ -16,7 +16,7 @@ public class SoakTests(ITestOutputHelper output)
     const int FramesPerMinute = 3600;
 
     [Fact]
-    public void Bot_play_with_random_input_and_every_menu_control_logs_no_error_and_grows_nothing()
+    public void BotPlayWithRandomInputAndEveryMenuControlLogsNoErrorAndGrowsNothing()
     {
         var (seeds, minutes) = Plan();
         for (int seed = 1; seed <= seeds; seed++)

@@ -10,7 +10,7 @@ namespace Lanesprint.Game.Tests.tutorial;
 
 public class IntroTests
 {
-    static World Empty() => new(new WorldOptions { StrictErrors = true, Log = new Log { ErrorConsole = null } });
+    static World Empty() => new(new WorldOptions { StrictErrors = true });
 
     [Theory]
     [InlineData("Shipmuvingleft", 90f, 5f, 5f + 15.333f - 100f)]  // 10 a second toward +x: past 10 it goes round

@@ -87,3 +87,21 @@ public class SettingsTests
         Assert.True(w.QuitRequested);
     }
 }
+
+public class DonDestroiTests
+{
+    [Fact]
+    public void AnObjectWithDonDestroiOutlivesASceneLoad_OthersGo()
+    {
+        var w = new World(new WorldOptions { StrictErrors = true });
+        w.RegisterScene("a", x => x.CreateObject("plain"));
+        w.LoadSceneNow("a");
+        var kept = w.CreateObject("kept");
+        kept.AddComponent<DonDestroi>();
+        var plain = w.Find("plain")!;
+        w.LoadSceneNow("a");
+        Assert.False(kept.IsDestroyed);
+        Assert.True(plain.IsDestroyed);
+        Assert.NotNull(w.Find("plain"));
+    }
+}
