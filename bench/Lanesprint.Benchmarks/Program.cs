@@ -11,20 +11,24 @@ if (args.Length == 2 && args[0] == "--running-frames" && int.TryParse(args[1], o
     int running = 0;
     long a0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
     int gc0 = GC.CollectionCount(0);
+    long stepTicks = 0;
     long quietBytes = 0; int quietFrames = 0;
     for (int i = 0; i < frames; i++)
     {
         long c0 = b.World.ClonesMade, s0 = b.World.RoutinesStarted, f0 = GC.GetAllocatedBytesForCurrentThread();
-        b.Frame();
+        b.Tick();
+        long s1 = Stopwatch.GetTimestamp();
+        b.Step();
+        stepTicks += Stopwatch.GetTimestamp() - s1;
         if (b.Running) running++;
         if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += GC.GetAllocatedBytesForCurrentThread() - f0; }
     }
     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames;
     double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
-    Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame, {bytes:F1} bytes/frame "
-        + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
-        + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
-        + $"{b.World.Physics.TriggerPairCount} trigger pairs");
+    Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame ({Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} in the world's step, the rest the bot's), {bytes:F1} bytes/frame "
+           + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
+           + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
+           + $"{b.World.Physics.TriggerPairCount} trigger pairs");
     return;
 }
 

@@ -42,4 +42,9 @@ public class RunningBenchmarks
         _bot.Tick(_world);
         _world.Step(FrameSeconds);
     }
+
+    /// <summary>The bot's look at the track, apart (the game's frame is <see cref="Frame"/> less this).</summary>
+    public void Tick() => _bot.Tick(_world);
+
+    public void Step() => _world.Step(FrameSeconds);
 }
