@@ -13,9 +13,11 @@ public sealed partial class Autopilot
     /// <summary>Slots a lane change takes, with a little to spare.</summary>
     const int ChangeSlots = 5;
     const int Unreached = int.MinValue;
+    /// <summary>Slots after a lane change before a barrier can be jumped or rolled under in time.</summary>
+    const int SettleSlots = 4;
 
     [Flags]
-    enum Cell : byte { Free = 0, Act = 1, Train = 2, Ramp = 4, RoofAct = 8, Low = 16 }
+    enum Cell : byte { Free = 0, Act = 1, Train = 2, Ramp = 4, RoofAct = 8, Low = 16, Gap = 32 }
 
     readonly Cell[,] _grid = new Cell[3, Slots];
     readonly bool[,] _pole = new bool[2, Slots];
@@ -108,7 +110,33 @@ public sealed partial class Autopilot
                     }
             }
         }
+        MarkGaps();
     }
+
+    /// <summary>Slots of a gap between two roofs in a lane that a jump from the first carries the runner over.</summary>
+    const int GapSlots = 10;
+
+    /// <summary>Marks the short gaps between roofs: a runner up there jumps them.</summary>
+    void MarkGaps()
+    {
+        for (int lane = 0; lane < 3; lane++)
+        {
+            int s = 0;
+            while (s < Slots)
+            {
+                if (!Roofed(_grid[lane, s])) { s++; continue; }
+                int end = s;
+                while (end < Slots && Roofed(_grid[lane, end])) end++;
+                int next = end;
+                while (next < Slots && !Roofed(_grid[lane, next])) next++;
+                if (next < Slots && next - end <= GapSlots)
+                    for (int k = end; k < next; k++) _grid[lane, k] |= Cell.Gap;
+                s = next;
+            }
+        }
+    }
+
+    bool GapJustAhead(int lane) => Roofed(_grid[lane, 0]) && ((_grid[lane, 1] | _grid[lane, 2]) & Cell.Gap) != 0;
 
     void Mark(int lane, int s0, int s1, Cell cell)
     {
@@ -120,7 +148,7 @@ public sealed partial class Autopilot
     /// <summary>The level the runner is on after a slot in a lane: 1 on the roofs, 0 on the ground, -1 dead.</summary>
     static int Next(Cell c, int level)
     {
-        if (level == 1 && Roofed(c)) return 1;
+        if (level == 1 && (Roofed(c) || (c & Cell.Gap) != 0)) return 1; // a short gap is jumped, roof to roof
         if ((c & Cell.Ramp) != 0) return 1;      // a ramp lifts a runner who meets it from the front
         if ((c & Cell.Train) != 0) return -1;    // a train's front or side from the ground
         return 0;
@@ -187,6 +215,13 @@ public sealed partial class Autopilot
             }
             else if ((b & Cell.RoofAct) != 0) return false;
         }
+        // and time, once across, to jump or roll for a barrier just after the new lane begins
+        if (level == 0)
+            for (int k = end + 1; k <= Math.Min(end + SettleSlots, Slots - 1); k++)
+            {
+                var b = _grid[to, k];
+                if ((b & Cell.Act) != 0 && !(k >= _airFrom && k <= _airTo && (b & Cell.Low) != 0)) return false;
+            }
         return true;
     }
 

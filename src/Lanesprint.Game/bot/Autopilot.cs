@@ -128,6 +128,12 @@ public sealed partial class Autopilot
             return;
         }
 
+        // up on the roofs, the end of a roof with another close behind it is jumped
+        if (feet > 2.5f && GapJustAhead(current))
+        {
+            Press(world, Engine.Services.Key.Up, 18);
+            return;
+        }
         if (TimeTheObstacle(world, _lanes[current])) return;
 
         // no way round: a hoverboard takes the crash, if there is one
