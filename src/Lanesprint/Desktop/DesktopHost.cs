@@ -26,6 +26,7 @@ public sealed class DesktopHost
     readonly TextWriter _stderr;
     readonly CloseRequest _close;
     (string Vendor, string Renderer, string Version) _gl = ("", "", "");
+    bool _software;
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
@@ -70,7 +71,11 @@ public sealed class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // A CPU rasteriser (Mesa's llvmpipe under Xvfb or without a GPU) spends most of a 1080p frame on 4x multisampling:
+        // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
+        // asks first.
+        _software = RendererSettings.SoftwareGl();
+        var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
         if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowSize();
@@ -324,6 +329,7 @@ public sealed class DesktopHost
             ["glVendor"] = _gl.Vendor,
             ["glVersion"] = _gl.Version,
             ["software"] = GlInfo.IsSoftware(_gl.Renderer),
+            ["msaa"] = !_software,
             ["backend"] = "raylib 5.5 (Raylib-cs 7.0.2), " + Rlgl.GetVersion(),
             ["frameMs"] = new JsonObject { ["mean"] = Math.Round(figures.WallMsMean, 3), ["p99"] = Math.Round(figures.WallMsP99, 3) },
             ["emptyFrameMs"] = new JsonObject { ["mean"] = Math.Round(empty.Mean, 3), ["p99"] = Math.Round(empty.Percentile(0.99), 3) },

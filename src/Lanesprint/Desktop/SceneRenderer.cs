@@ -20,6 +20,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public bool Queued;
+        /// <summary>Distance from the eye of the nearest copy queued this frame.</summary>
+        public float Nearest;
 
         public void Add(in Matrix4x4 columnMajor)
         {
@@ -214,7 +216,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var fogRange = view.Orthographic ? new Vector2(1e9f, 2e9f) : new Vector2(view.Far * Math.Clamp(light.FogStart, 0f, 0.99f), view.Far);
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
 
-        // solid models first; see-through ones after them, blended over what they cover and leaving the depth alone
+        // solid models first, nearest first, so the depth test turns away the hidden fragments before they are shaded
+        // (what a CPU rasteriser spends most of its frame on); see-through ones after them, farthest first, blended
+        // over what they cover and leaving the depth alone
+        SortNearestFirst(_queue);
         DrawQueue(seeThrough: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -231,9 +236,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     void DrawQueue(bool seeThrough)
     {
-        for (int i = 0; i < _queue.Count; i++)
+        for (int k = 0; k < _queue.Count; k++)
         {
-            var b = _queue[i];
+            var b = _queue[seeThrough ? _queue.Count - 1 - k : k];
             if (b.Tint.A < 1f != seeThrough) continue;
             _material.Maps[0].Color = ToColor(b.Tint);
             fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
@@ -245,6 +250,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
+
+    /// <summary>Insertion sort by nearest copy (a few dozen batches, mostly in last frame's order): no allocation, and
+    /// stable, so batches as near as each other keep the order they were found in.</summary>
+    static void SortNearestFirst(List<Batch> queue)
+    {
+        for (int i = 1; i < queue.Count; i++)
+        {
+            var b = queue[i];
+            int j = i - 1;
+            while (j >= 0 && queue[j].Nearest > b.Nearest) { queue[j + 1] = queue[j]; j--; }
+            queue[j + 1] = b;
+        }
+    }
 
     void DrawShadows()
     {
@@ -319,6 +337,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float radius = gpu.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
             if (Culled(cam, obj.Layer, view, center, radius, inv, aspect, tanHalf)) { ObjectsCulled++; continue; }
             ObjectsDrawn++;
+            float near = MathF.Max(0f, Vector3.Distance(center, view.Position) - radius);
 
             if (gpu.Data.Joints.Count > 0)
             {
@@ -336,7 +355,8 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
                 var batch = BatchFor(grp, r.Tint);
                 batch.Add(Matrix4x4.Transpose(m));
-                if (!batch.Queued) { batch.Queued = true; _queue.Add(batch); }
+                if (!batch.Queued) { batch.Queued = true; batch.Nearest = float.MaxValue; _queue.Add(batch); }
+                batch.Nearest = MathF.Min(batch.Nearest, near);
             }
         }
     }
@@ -444,20 +464,47 @@ public sealed unsafe class SceneRenderer : IDisposable
         return gpu;
     }
 
+    /// <summary>Uploads a group as an indexed mesh: corners the triangles share (same position, normal and colour) are
+    /// one vertex, shaded once per draw instead of once per triangle. The picture is the same; a CPU rasteriser, whose
+    /// frame goes mostly to vertex work on these models, draws it in far less time.</summary>
     Mesh Upload(BakedGroup g)
     {
-        int n = g.Vertices.Count;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        var src = g.Vertices;
+        int corners = src.Count;
+        var unique = new Dictionary<BakedVertex, int>(corners);
+        var order = new List<BakedVertex>(corners);
+        var index = new int[corners];
+        for (int i = 0; i < corners; i++)
+        {
+            var v = src[i];
+            if (!unique.TryGetValue(v, out int at))
+            {
+                at = order.Count;
+                unique.Add(v, at);
+                order.Add(v);
+            }
+            index[i] = at;
+        }
+        // 16-bit indices: a group with more distinct corners stays a plain triangle list
+        bool indexed = order.Count <= ushort.MaxValue && corners > 0;
+        var verts = indexed ? order : src;
+        int n = verts.Count;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = corners / 3 };
         // raylib frees these with its own allocator when the mesh is unloaded
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         for (int i = 0; i < n; i++)
         {
-            var v = g.Vertices[i];
+            var v = verts[i];
             mesh.Vertices[i * 3] = v.Position.X; mesh.Vertices[i * 3 + 1] = v.Position.Y; mesh.Vertices[i * 3 + 2] = v.Position.Z;
             mesh.Normals[i * 3] = v.Normal.X; mesh.Normals[i * 3 + 1] = v.Normal.Y; mesh.Normals[i * 3 + 2] = v.Normal.Z;
             mesh.Colors[i * 4] = v.R; mesh.Colors[i * 4 + 1] = v.G; mesh.Colors[i * 4 + 2] = v.B; mesh.Colors[i * 4 + 3] = v.A;
+        }
+        if (indexed)
+        {
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(corners * sizeof(ushort)));
+            for (int i = 0; i < corners; i++) mesh.Indices[i] = (ushort)index[i];
         }
         Raylib.UploadMesh(ref mesh, false);
         _meshCount++;
