@@ -112,13 +112,15 @@ public sealed partial class Autopilot
         // what counts is the surface the runner will come down on, not where its feet are in the middle of a jump
         float feet = MathF.Min(pos.Y - FeetBelow, Support(world, pos));
         int current = LaneOf(pos.X);
-        Look(world, pos, speed, feet);
         if (_cooldown > 0) return;
+
+        // one look at the track serves both: the plan's grid, and the next thing to time in each lane
+        Fill(world, pos, speed);
+        Look(pos, speed, feet);
 
         // the way through the next seconds: a lane change now, or stay
         // (not while a change is still under way)
         bool settled = MathF.Abs(pos.X - Dimensions.Lanes[current]) <= 0.1f;
-        Fill(world, pos, speed);
         var body = p.rb;
         Airborne(pos.Y - FeetBelow - Dimensions.GroundTop, body?.Velocity.Y ?? 0f, -world.Physics.Gravity.Y);
         int move = settled ? Plan(current, feet > 2.5f ? 1 : 0) : 0;
@@ -169,27 +171,28 @@ public sealed partial class Autopilot
 
     readonly float[] _rampAt = new float[3];
 
-    /// <summary>The next thing to jump or roll under, and the next wall, in each lane.</summary>
-    void Look(World world, Vector3 pos, float speed, float feet)
+    /// <summary>The next thing to jump or roll under, and the next wall, in each lane, from the solid colliders
+    /// <see cref="Fill"/> found within reach of the runner's feet.</summary>
+    void Look(Vector3 pos, float speed, float feet)
     {
         for (int i = 0; i < 3; i++) _lanes[i] = new Lane { WallT = float.PositiveInfinity, ActT = float.PositiveInfinity };
         float reach = (speed + TrainSpeed) * LookAhead;
-        _found.Clear();
-        world.Physics.Overlap(new Vector3(-4f, feet - 0.5f, pos.Z - 1f), new Vector3(4f, feet + 2.4f, pos.Z + reach), _found);
+        var min = new Vector3(-4f, feet - 0.5f, pos.Z - 1f);
+        var max = new Vector3(4f, feet + 2.4f, pos.Z + reach);
         float front = pos.Z + Playermuving.CapsuleRadius;
         // a ramp car ahead in a lane lifts the runner onto the roofs: the trains behind it are run over, not into
         _rampAt[0] = _rampAt[1] = _rampAt[2] = float.PositiveInfinity;
         for (int i = 0; i < _found.Count; i++)
         {
             var c = _found[i];
-            if (c.Object.Tag != "upcamera" || !c.IsActiveAndEnabled) continue;
+            if (!Within(c, min, max) || c.Object.Tag != "upcamera" || !c.IsActiveAndEnabled) continue;
             int lane = LaneOf((c.BoundsMin.X + c.BoundsMax.X) * 0.5f);
             if (c.BoundsMax.Z > pos.Z) _rampAt[lane] = MathF.Min(_rampAt[lane], c.BoundsMin.Z);
         }
         for (int i = 0; i < _found.Count; i++)
         {
             var c = _found[i];
-            if (!c.IsActiveAndEnabled || c.AttachedBody != null) continue; // the runner itself, the officer
+            if (!Within(c, min, max) || !c.IsActiveAndEnabled || c.AttachedBody != null) continue; // the runner itself, the officer
             var lo = c.BoundsMin;
             var hi = c.BoundsMax;
             if (hi.Z < pos.Z - 0.6f) continue;
@@ -208,6 +211,13 @@ public sealed partial class Autopilot
                 else if (t < l.ActT || (t == l.ActT && kind == Threat.Roll)) { l.ActT = t; l.Act = kind; }
             }
         }
+    }
+
+    static bool Within(Collider c, Vector3 min, Vector3 max)
+    {
+        var lo = c.BoundsMin;
+        var hi = c.BoundsMax;
+        return !c.IsTrigger && lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y && lo.Z <= max.Z && hi.Z >= min.Z;
     }
 
     /// <summary>What a solid face asks of a runner whose feet are at the given height: nothing (a surface, or out of
