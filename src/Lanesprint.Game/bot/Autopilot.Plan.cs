@@ -96,7 +96,8 @@ public sealed partial class Autopilot
                         // a ramp: the surface rises from the ground at its foot to the roof at its top
                         int lane = LaneOf(xc);
                         float top = Dimensions.TrainRoof - g;
-                        float length = MathF.Max(hi.Z - lo.Z, 0.1f);
+                        // it rises from its foot (the front of its box) over the ramp's run, then the roof begins
+                        const float length = Dimensions.RampTopZ - Dimensions.RampFootZ;
                         for (int s = s0; s <= s1; s++)
                         {
                             float z = pos.Z + (s + 0.5f) * Slot * speed;
@@ -362,7 +363,8 @@ public sealed partial class Autopilot
                 }
             case Act.Jump:
                 {
-                    if (n.Arc >= 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
+                    // not during a lane change: the change's push takes the jump's lift away
+                    if (n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
                     int arc = JumpArc(s, n.Feet);
                     if (arc < 0) return;
                     n.Arc = (short)arc;
@@ -374,7 +376,8 @@ public sealed partial class Autopilot
                 n.Roll = RollSlots;
                 if (n.Arc >= 0)
                 {
-                    int arc = Arc(s, n.Feet, _sneakers ? -15f : -10f, _gravity, float.PositiveInfinity);
+                    // pushed down, unless a lane change under way takes the push back at once
+                    int arc = Arc(s, n.Feet, n.Dir != 0 ? 0f : _sneakers ? -15f : -10f, _gravity, float.PositiveInfinity);
                     if (arc < 0) return;
                     n.Arc = (short)arc;
                 }
