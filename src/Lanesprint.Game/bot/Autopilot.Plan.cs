@@ -14,8 +14,9 @@ public sealed partial class Autopilot
 {
     const float Slot = 0.05f;
     const int Slots = 80;
-    /// <summary>Slots from the press of a lane change until the runner is in the new lane.</summary>
-    const int ChangeSlots = 4;
+    /// <summary>Slots from the press of a lane change until the next change can begin: the runner starts across a
+    /// slot after the press, is clear of the old lane three slots after it and settled in the new one after five.</summary>
+    const int ChangeSlots = 5, LeavesOldLane = 3;
     /// <summary>Slots a roll keeps the runner low.</summary>
     const int RollSlots = 10;
     const int MaxBands = 6;
@@ -183,7 +184,7 @@ public sealed partial class Autopilot
         float top = feet + height;
         int n = _bands[lane, s];
         for (int k = 0; k < n; k++)
-            if (feet < _bandHi[lane, s, k] - 0.05f && top > _bandLo[lane, s, k] + 0.05f) return true;
+            if (feet < _bandHi[lane, s, k] + 0.03f && top > _bandLo[lane, s, k] - 0.03f) return true;
         return false;
     }
 
@@ -220,6 +221,8 @@ public sealed partial class Autopilot
     public int PeakArcs, PeakLayer;
     float _gravity = 40f;
     bool _sneakers;
+    /// <summary>Jumps and rolls do nothing now (on the way down from a flight).</summary>
+    bool _grounded;
 
     /// <summary>A flight from feet height y with upward speed v at slot s: its number, or -1 when there are too many.</summary>
     int Arc(int s, float y, float v, float g, float cap)
@@ -347,14 +350,16 @@ public sealed partial class Autopilot
                     if (n.Lane + dir < 0 || n.Lane + dir > 2) return;
                     n.Dir = (sbyte)dir;
                     n.Prog = 0;
-                    // the change's push: a hop on a roof, down when high in the air
-                    float posY = n.Feet + Dimensions.GroundTop + FeetBelow;
+                    // the change's push, given where the runner is when it begins, a slot after the press: a hop at
+                    // a roof's height, down when high in the air
+                    float at = n.Arc >= 0 ? ArcY(n.Arc, s + 1) : n.Feet;
+                    float posY = at + Dimensions.GroundTop + FeetBelow;
                     // near the edges of those heights the outcome is a frame's luck: no change there
                     if (n.Arc >= 0 && (MathF.Abs(posY - 3.9f) < 0.12f || MathF.Abs(posY - 4.3f) < 0.12f)) return;
                     float push = posY > 3.9f && posY < 4.3f ? 5f : posY >= 4.3f ? -3.5f : 0f;
                     if (push != 0f)
                     {
-                        int arc = Arc(s, n.Feet, push, _gravity, float.PositiveInfinity);
+                        int arc = Arc(s + 1, at, push, _gravity, float.PositiveInfinity);
                         if (arc < 0) return;
                         n.Arc = (short)arc;
                     }
@@ -364,7 +369,7 @@ public sealed partial class Autopilot
             case Act.Jump:
                 {
                     // not during a lane change: the change's push takes the jump's lift away
-                    if (n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
+                    if (_grounded || n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
                     int arc = JumpArc(s, n.Feet);
                     if (arc < 0) return;
                     n.Arc = (short)arc;
@@ -372,7 +377,7 @@ public sealed partial class Autopilot
                     break;
                 }
             case Act.Roll:
-                if (n.Roll > 0 || EventIn(n, s) > 12) return;
+                if (_grounded || n.Roll > 0 || EventIn(n, s) > 12) return;
                 n.Roll = RollSlots;
                 if (n.Arc >= 0)
                 {
@@ -393,7 +398,7 @@ public sealed partial class Autopilot
             n.Dir = 0;
             n.Prog = 0;
         }
-        int support = n.Dir != 0 && n.Prog * 2 >= ChangeSlots ? n.Lane + n.Dir : n.Lane;
+        int support = n.Dir != 0 && n.Prog >= LeavesOldLane ? n.Lane + n.Dir : n.Lane;
         float ground = _surface[support, t];
         // up and down
         if (n.Arc >= 0)
@@ -420,8 +425,8 @@ public sealed partial class Autopilot
         else if (ground <= n.Feet + 0.8f) n.Feet = ground; // level, or up a ramp
         if (n.Roll > 0) n.Roll--;
         float height = n.Roll > 0 ? LowHeight : StandingHeight;
-        // in the way of anything?
-        if (Blocked(n.Lane, t, n.Feet, height)) return;
+        // in the way of anything? (in the old lane until the runner is clear of it, in the new one from the start)
+        if ((n.Dir == 0 || n.Prog <= LeavesOldLane) && Blocked(n.Lane, t, n.Feet, height)) return;
         if (n.Dir != 0)
         {
             if (Blocked(n.Lane + n.Dir, t, n.Feet, height)) return;

@@ -101,12 +101,13 @@ public sealed partial class Autopilot
     void Steer(World world, Playermuving p)
     {
         if (_cooldown > 0) return;
-        // flying: nothing on the track can touch the runner
-        if (Manageritem.baycoin || Manageritem.baylongcoin) return;
         var pos = p.Transform.Position;
-        float speed = MathF.Max(Playermuving.speedmuving, 1f);
         var body = p.rb;
         float vy = body?.Velocity.Y ?? 0f;
+        // flying: nothing on the track can touch the runner, until it comes down again
+        if (Manageritem.baylongcoin || (Manageritem.baycoin && vy > -1f)) return;
+        _grounded = Manageritem.baycoin;
+        float speed = MathF.Max(Playermuving.speedmuving, 1f);
         float vx = body?.Velocity.X ?? 0f;
         const float g = Dimensions.GroundTop;
         float feet = pos.Y - FeetBelow - g;
@@ -130,7 +131,7 @@ public sealed partial class Autopilot
                 float done = MathF.Abs(pos.X - Dimensions.Lanes[from]) / 2.5f;
                 start.Lane = from;
                 start.Dir = dir;
-                start.Prog = Math.Clamp((int)MathF.Round(done * ChangeSlots), 1, ChangeSlots - 1);
+                start.Prog = Math.Clamp(1 + (int)MathF.Round(done * LeavesOldLane), 1, ChangeSlots - 1);
             }
             else start.Lane = from;
         }
