@@ -31,6 +31,9 @@ public sealed partial class Autopilot
     bool _boxTapped;
 
     public OfferPolicy Offer { get; set; } = OfferPolicy.PayWhenAffordable;
+    /// <summary>Off, the bot leaves the run alone and only works the screens between runs: the runner goes straight
+    /// on until it meets a train. Tests use it to reach the end of a run.</summary>
+    public bool Steers { get; set; } = true;
     /// <summary>Moves made (lane changes, jumps, rolls, boards): for reports.</summary>
     public int Moves { get; private set; }
     public int BoardsUsed { get; private set; }
@@ -57,7 +60,7 @@ public sealed partial class Autopilot
 
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed) return;
-        if (Playermuving.isplay) Steer(world, p);
+        if (Playermuving.isplay) { if (Steers) Steer(world, p); }
         else Screens(world);
     }
 
