@@ -20,8 +20,9 @@ public sealed partial class Autopilot
     /// <summary>Slots a roll keeps the runner low.</summary>
     const int RollSlots = 10;
     const int MaxBands = 6;
-    /// <summary>The runner's height from its feet, standing and rolling.</summary>
-    const float StandingHeight = 1.775f, LowHeight = 1.0f;
+    /// <summary>The top of the runner's capsule above its standing feet, standing and rolling.</summary>
+    static readonly float StandingHeight = FeetBelow + Playermuving.StandingCenter.Y + Playermuving.StandingHeight / 2f,
+        LowHeight = FeetBelow + Playermuving.LowCenter.Y + Playermuving.LowHeight / 2f;
     /// <summary>Feet above this (from the ground's top) touch nothing: the game ignores contacts up there.</summary>
     const float Untouchable = 6.2f;
 
@@ -38,6 +39,9 @@ public sealed partial class Autopilot
     /// and ramps. A lane change across a border below that top is a side hit.</summary>
     readonly float[,] _border = new float[2, Slots];
     readonly byte[,] _coins = new byte[3, Slots];
+    /// <summary>With the sneakers on, entering a pick-up or marker volume throws the runner up: the heights of the volume
+    /// entered in a lane and slot (lo above hi: none).</summary>
+    readonly float[,] _springLo = new float[3, Slots], _springHi = new float[3, Slots];
     /// <summary>The first slot from this one on in which a lane has something in the way or its surface changes
     /// height: a jump or a roll long before that only costs time.</summary>
     readonly short[,] _nextEvent = new short[3, Slots + 1];
@@ -51,6 +55,10 @@ public sealed partial class Autopilot
         Array.Clear(_surface);
         Array.Clear(_border);
         Array.Clear(_coins);
+        Array.Clear(_springHi);
+        for (int l = 0; l < 3; l++)
+            for (int k = 0; k < Slots; k++) _springLo[l, k] = 1f;
+        var runnerRoot = Playermuving.player?.Object.Root;
         float reach = (speed + TrainSpeed) * Slots * Slot;
         _found.Clear();
         world.Physics.Overlap(new Vector3(-4.5f, Dimensions.GroundTop - 0.5f, pos.Z - 2f),
@@ -73,6 +81,19 @@ public sealed partial class Autopilot
                     int s = (int)(When((lo.Z + hi.Z) * 0.5f, pos.Z, speed, motion) / Slot);
                     int lane = LaneOf(xc);
                     if (s >= 0 && s < Slots && _coins[lane, s] < 200) _coins[lane, s] += (byte)(tag == "coin" ? 1 : 4);
+                }
+                if (_sneakers && tag != "coin" && c.Object.Root != runnerRoot)
+                {
+                    float enter = When(lo.Z - r, pos.Z, speed, motion);
+                    int s = Math.Max(1, (int)MathF.Ceiling(enter / Slot));
+                    if (enter >= 0f && s < Slots)
+                        for (int lane = 0; lane < 3; lane++)
+                        {
+                            float x = Dimensions.Lanes[lane];
+                            if (hi.X < x - Corridor || lo.X > x + Corridor) continue;
+                            _springLo[lane, s] = MathF.Min(_springLo[lane, s] > _springHi[lane, s] ? float.MaxValue : _springLo[lane, s], lo.Y - g);
+                            _springHi[lane, s] = MathF.Max(_springHi[lane, s], hi.Y - g);
+                        }
                 }
                 continue;
             }
@@ -423,6 +444,13 @@ public sealed partial class Autopilot
             else n.Feet = y;
         }
         else if (ground <= n.Feet + 0.8f) n.Feet = ground; // level, or up a ramp
+        // the sneakers' spring
+        if (_springLo[support, t] <= _springHi[support, t] && n.Feet <= _springHi[support, t] && n.Feet + 0.5f >= _springLo[support, t])
+        {
+            int arc = Arc(t, n.Feet, 5f, 15f, float.PositiveInfinity);
+            if (arc < 0) return;
+            n.Arc = (short)arc;
+        }
         if (n.Roll > 0) n.Roll--;
         float height = n.Roll > 0 ? LowHeight : StandingHeight;
         // in the way of anything? (in the old lane until the runner is clear of it, in the new one from the start)
