@@ -129,6 +129,8 @@ public sealed partial class Autopilot
             int dir = vx > 0f ? 1 : -1;
             int from = dir > 0 ? (pos.X >= Dimensions.Lanes[2] ? 2 : pos.X >= Dimensions.Lanes[1] ? 1 : 0)
                 : (pos.X <= Dimensions.Lanes[0] ? 0 : pos.X <= Dimensions.Lanes[1] ? 1 : 2);
+            // the change the bot itself began, overshooting its lane a little before it settles
+            if (_changeDir == dir && MathF.Abs(pos.X - Dimensions.Lanes[_changeFrom]) < 2.75f) from = _changeFrom;
             if (from + dir >= 0 && from + dir <= 2)
             {
                 float done = MathF.Abs(pos.X - Dimensions.Lanes[from]) / 2.5f;
@@ -137,6 +139,7 @@ public sealed partial class Autopilot
                 start.Prog = Math.Clamp(1 + (int)MathF.Round(done * LeavesOldLane), 1, ChangeSlots - 1);
             }
             else start.Lane = from;
+            if (start.Dir != 0 && MathF.Abs(pos.X - Dimensions.Lanes[from]) >= 2.4f) { start.Lane = from + dir; start.Dir = 0; start.Prog = 0; }
         }
         _gravity = -world.Physics.Gravity.Y;
         if (!(_gravity > 0f)) _gravity = 40f;
