@@ -98,7 +98,13 @@ public sealed class SceneObject
         var c = new T();
         c.AttachTo(this);
         _components.Add(c);
-        if (c is Behaviour b) Listens |= b.Listens;
+        if (c is Behaviour b && (Listens | b.Listens) != Listens)
+        {
+            Listens |= b.Listens;
+            // the broad phase keeps who hears Stay messages with each static collider
+            var cols = Transform.Colliders;
+            if (cols != null) for (int i = 0; i < cols.Count; i++) cols[i].ListenersChanged();
+        }
         if (c is Ui.UiElement or Ui.Canvas)
         {
             HasUi = true;
