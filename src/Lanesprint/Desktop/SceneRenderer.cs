@@ -86,11 +86,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int MeshesBuilt => _meshCount;
     int _meshCount;
 
-    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null)
+    /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
+    public bool Software { get; }
+
+    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false)
     {
         _log = log;
         _lookup = lookup ?? ModelLibrary.Get;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        Software = software;
+        _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
+            : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
         // instanced draws read the model matrix from this attribute, or nothing is drawn
