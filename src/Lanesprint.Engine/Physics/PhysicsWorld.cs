@@ -210,7 +210,7 @@ public sealed class PhysicsWorld
             var c = _dirty[i];
             c.Queued = false;
             if (!c.Registered) { c.Moved = false; continue; }
-            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.Moved || c.NeedsOwner);
+            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
             c.Moved = false;
         }
         _dirty.Clear();
