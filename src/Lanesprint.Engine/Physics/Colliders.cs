@@ -58,6 +58,7 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;      // live body it moves with, null when static
     internal BroadSlot Slot;
     internal int SweepToken;
+    internal int SweepIndex = -1;    // its entry in the sweep, while it has one
     internal int PairCount;
     internal bool NeedsOwner = true;
     internal bool ShapeDirty = true;

@@ -185,7 +185,7 @@ public sealed class PhysicsWorld
             : c.Max.Z - c.Min.Z > LargeExtent ? BroadSlot.Large : BroadSlot.Sweep;
         if (want == c.Slot)
         {
-            if (want == BroadSlot.Sweep) _sweep.Moved();
+            if (want == BroadSlot.Sweep) _sweep.Moved(c);
             return;
         }
         Leave(c);
