@@ -558,12 +558,17 @@ public sealed class PhysicsWorld
     /// the event's other collider.</summary>
     void Deliver(SceneObject target, in PairEvent e, bool flip)
     {
+        // only the behaviours whose class overrides the message hear it (the others' would do nothing)
+        var want = e.Trigger
+            ? e.Phase switch { PairPhase.Begin => Behaviour.Overrides.TriggerEnter, PairPhase.Stay => Behaviour.Overrides.TriggerStay, _ => Behaviour.Overrides.TriggerExit }
+            : e.Phase switch { PairPhase.Begin => Behaviour.Overrides.ContactBegin, PairPhase.Stay => Behaviour.Overrides.ContactContinue, _ => Behaviour.Overrides.ContactEnd };
+        if ((target.Listens & want) == 0) return;
         var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             // an earlier callback may have switched a collider off: its pairs ended silently
             if (!e.StillValid) return;
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || (b.Listens & want) == 0 || !b.IsActiveAndEnabled) continue;
             if (e.Trigger)
             {
                 var other = flip ? e.Self : e.Other;
