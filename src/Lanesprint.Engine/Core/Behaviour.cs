@@ -124,6 +124,7 @@ public abstract class Behaviour : Component
             World.Invoke(this, BehaviourCall.Awake);
         }
         bool want = IsActiveAndEnabled;
+        if (want && !Started) World.StartsPending = true;
         if (want && !EnableNotified)
         {
             EnableNotified = true;

@@ -147,6 +147,7 @@ public sealed class Transform
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        TreeChanged();
         if (worldPositionStays)
         {
             _localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
@@ -162,7 +163,14 @@ public sealed class Transform
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        TreeChanged();
         MarkDirty();
+    }
+
+    /// <summary>A UI tree that moved in the hierarchy draws in another place (or not at all).</summary>
+    void TreeChanged()
+    {
+        if (Object.SubtreeHasUi()) Object.World.Ui.TreeStamp++;
     }
 
     public Transform? Find(string name)

@@ -14,7 +14,19 @@ public abstract class Collider : Component
     Vector3 _center;
 
     /// <summary>Triggers report overlaps (OnTrigger*) and never push or get pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // the broad phase keeps a copy for its searches; the next query takes the change in first
+            MarkShapeDirty();
+        }
+    }
+
+    bool _isTrigger;
 
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center
@@ -74,6 +86,9 @@ public abstract class Collider : Component
     }
 
     internal abstract void ComputeWorldShape();
+
+    /// <summary>A behaviour that hears other messages joined the object.</summary>
+    internal void ListenersChanged() => MarkShapeDirty();
 
     /// <summary>Its object (or an ancestor) moved: the world shape and the owning body are looked at again at the next
     /// refresh (a move may be a new parent).</summary>

@@ -54,26 +54,48 @@ internal sealed class PairTable
     const int Capacity = 1024;
     Record[] _records = new Record[Capacity];
     int _count;
-    readonly Dictionary<ulong, int> _index = new(Capacity);
+    readonly PairIndex _index = new(Capacity);
 
     public int Count => _count;
     public int TriggerCount { get; private set; }
     public int ContactCount => _count - TriggerCount;
 
-    static ulong Key(Collider a, Collider b)
+    /// <summary>The key of the pair of colliders with these slot ids, the same either way round.</summary>
+    public static ulong Key(int a, int b)
     {
-        uint x = (uint)a.Id, y = (uint)b.Id;
+        uint x = (uint)a, y = (uint)b;
         if (x > y) (x, y) = (y, x);
         return ((ulong)y << 32) | x;
     }
 
-    /// <summary>Records that the pair touches in this step and queues Begin (new), Stay (old) or, when a collider
-    /// turned trigger or solid in between, End of the old kind and Begin of the new one.</summary>
-    public void Touch(Collider self, Collider other, bool trigger, Vector3 normal, Vector3 point, long bodySerial,
-        int stamp, List<PairEvent> events)
+    /// <summary><see cref="Touch"/> of a trigger pair found inside a level box, short for the common case: a pair
+    /// that touched in the last step as well, the same way round.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void TouchInside(Collider self, Collider other, ulong key, Vector3 point, long bodySerial, int stamp, bool heard,
+        List<PairEvent> events)
     {
-        ulong key = Key(self, other);
-        if (_index.TryGetValue(key, out int i))
+        int i = _index.Find(key);
+        if (i >= 0)
+        {
+            ref var r = ref _records[i];
+            if (r.Trigger && ReferenceEquals(r.Self, self) && ReferenceEquals(r.Other, other) && r.Stamp != stamp)
+            {
+                r.Normal = Vector3.UnitY; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
+                if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
+                return;
+            }
+        }
+        Touch(self, other, key, true, Vector3.UnitY, point, bodySerial, stamp, heard, events);
+    }
+
+    /// <summary>Records that the pair touches in this step and queues Begin (new), Stay (old) or, when a collider
+    /// turned trigger or solid in between, End of the old kind and Begin of the new one. <paramref name="heard"/>:
+    /// a behaviour on the objects the messages go to overrides the Stay (or Continue) message of this kind.</summary>
+    public void Touch(Collider self, Collider other, ulong key, bool trigger, Vector3 normal, Vector3 point, long bodySerial,
+        int stamp, bool heard, List<PairEvent> events)
+    {
+        int i = _index.Find(key);
+        if (i >= 0)
         {
             ref var r = ref _records[i];
             if (r.Stamp == stamp) return;
@@ -89,7 +111,7 @@ internal sealed class PairTable
             Fill(ref r, self, other, normal, point, bodySerial, stamp);
             // a Stay that no behaviour of the four objects would hear is not queued (most trigger pairs, such as the
             // big volumes carried with the runner, only care about Begin and End)
-            if (PhysicsWorld.StayHeard(self, other, trigger)) events.Add(MakeEvent(r, PairPhase.Stay));
+            if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
             return;
         }
         if (_count == _records.Length) Array.Resize(ref _records, _records.Length * 2);
@@ -107,7 +129,10 @@ internal sealed class PairTable
 
     static void Fill(ref Record r, Collider self, Collider other, Vector3 normal, Vector3 point, long bodySerial, int stamp)
     {
-        r.Self = self; r.Other = other; r.Normal = normal; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
+        // the same pair is touched step after step: storing the same references again would only cost write barriers
+        if (!ReferenceEquals(r.Self, self)) r.Self = self;
+        if (!ReferenceEquals(r.Other, other)) r.Other = other;
+        r.Normal = normal; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
     }
 
     static PairEvent MakeEvent(in Record r, PairPhase phase) => new()
@@ -155,8 +180,108 @@ internal sealed class PairTable
         if (i != last)
         {
             _records[i] = _records[last];
-            _index[_records[i].Key] = i;
+            _index.Set(_records[i].Key, i);
         }
         _records[last] = default;
+    }
+}
+
+/// <summary>Pair key to record index: open addressing with linear probing in one array, so a lookup is one hash and,
+/// nearly always, one slot read (the framework's dictionary costs two arrays and a division per lookup, and a step
+/// looks up every pair of the activation volumes). Removal shifts the following run back, so no tombstones pile up.
+/// Keys are never 0 (a pair is of two different slots).</summary>
+internal sealed class PairIndex
+{
+    struct Slot
+    {
+        public ulong Key;
+        public int Value;
+    }
+
+    Slot[] _slots;
+    int _mask;
+    int _shift;
+    int _count;
+
+    public PairIndex(int capacity)
+    {
+        int size = 16;
+        while (size < capacity * 2) size <<= 1;
+        _slots = new Slot[size];
+        _mask = size - 1;
+        _shift = 64 - System.Numerics.BitOperations.Log2((uint)size);
+    }
+
+    int Home(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    /// <summary>The value of the key, or -1.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public int Find(ulong key)
+    {
+        var slots = _slots;
+        for (int i = Home(key); ; i = (i + 1) & _mask)
+        {
+            ref var s = ref slots[i];
+            if (s.Key == key) return s.Value;
+            if (s.Key == 0) return -1;
+        }
+    }
+
+    public void Add(ulong key, int value)
+    {
+        if ((_count + 1) * 2 > _slots.Length) Grow();
+        Insert(key, value);
+        _count++;
+    }
+
+    void Insert(ulong key, int value)
+    {
+        int i = Home(key);
+        while (_slots[i].Key != 0) i = (i + 1) & _mask;
+        _slots[i].Key = key;
+        _slots[i].Value = value;
+    }
+
+    /// <summary>Sets the value of a key that is present.</summary>
+    public void Set(ulong key, int value)
+    {
+        for (int i = Home(key); ; i = (i + 1) & _mask)
+        {
+            if (_slots[i].Key != key) continue;
+            _slots[i].Value = value;
+            return;
+        }
+    }
+
+    public void Remove(ulong key)
+    {
+        int i = Home(key);
+        while (_slots[i].Key != key)
+        {
+            if (_slots[i].Key == 0) return;
+            i = (i + 1) & _mask;
+        }
+        _count--;
+        // close the gap: move back each later entry of the run that may sit in it
+        int gap = i;
+        for (int j = (i + 1) & _mask; _slots[j].Key != 0; j = (j + 1) & _mask)
+        {
+            int home = Home(_slots[j].Key);
+            // the entry at j may fill the gap when its home is not cyclically within (gap, j]
+            bool movable = gap <= j ? home <= gap || home > j : home <= gap && home > j;
+            if (!movable) continue;
+            _slots[gap] = _slots[j];
+            gap = j;
+        }
+        _slots[gap] = default;
+    }
+
+    void Grow()
+    {
+        var old = _slots;
+        _slots = new Slot[old.Length * 2];
+        _mask = _slots.Length - 1;
+        _shift--;
+        foreach (var s in old) if (s.Key != 0) Insert(s.Key, s.Value);
     }
 }

@@ -430,35 +430,104 @@ public sealed class PhysicsWorld
             for (int ci = 0; ci < cols.Count; ci++)
             {
                 var c = cols[ci];
-                _candidates.Clear();
-                // pairs with another body are found from the earlier of the two
-                Gather(c.Min - skin, c.Max + skin, b, solidOnly: false, firstBody: bi + 1, _candidates);
-                for (int k = 0; k < _candidates.Count; k++)
+                var min = c.Min - skin;
+                var max = c.Max + skin;
+                // who on this side hears Stay and Continue messages: the same for all of its pairs
+                var listens = c.Object.Listens | (c.Body != null ? c.Body.Object.Listens : 0);
+                bool stay = (listens & Behaviour.Overrides.TriggerStay) != 0;
+                bool cont = (listens & Behaviour.Overrides.ContactContinue) != 0;
+                bool levelBox = c.Kind == ShapeKind.Box && c.Aligned;
+
+                PairWithSweep(c, b, min, max, stay, cont, levelBox);
+
+                for (int i = 0; i < _large.Count; i++)
                 {
-                    var o = _candidates[k];
+                    var o = _large[i];
+                    if (!Overlaps(o, min, max)) continue;
                     bool trigger = c.IsTrigger || o.IsTrigger;
-                    if (!trigger && b.IsKinematic && (o.Body == null || o.Body.IsKinematic)) continue;
-                    // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the
-                    // volumes carried with the runner hold most of the track this way)
-                    if (trigger && (Inside(o, c) || Inside(c, o)))
+                    if (!trigger && b.IsKinematic) continue;
+                    Pair(c, o, trigger, levelBox, b.Serial, Heard(trigger, stay, cont, o.Object.Listens));
+                }
+
+                // pairs with another body are found from the earlier of the two
+                for (int k = bi + 1; k < _bodies.Count; k++)
+                {
+                    var ob = _bodies[k];
+                    var others = ob.ColliderList;
+                    for (int m = 0; m < others.Count; m++)
                     {
-                        _pairs.Touch(c, o, trigger, Vector3.UnitY, o.WCenter, b.Serial, _stamp, _events);
-                        continue;
+                        var o = others[m];
+                        if (!Overlaps(o, min, max)) continue;
+                        bool trigger = c.IsTrigger || o.IsTrigger;
+                        if (!trigger && b.IsKinematic && ob.IsKinematic) continue;
+                        Pair(c, o, trigger, levelBox, b.Serial, Heard(trigger, stay, cont, o.Object.Listens | ob.Object.Listens));
                     }
-                    float dist = Shapes.Distance(c, o, out var normal, out var point);
-                    if (dist > (trigger ? 0f : Skin)) continue;
-                    _pairs.Touch(c, o, trigger, normal, point, b.Serial, _stamp, _events);
                 }
             }
         }
         _pairs.EndUntouched(_stamp, _events);
     }
 
-    /// <summary>The shape's bounds lie within the level box (whose bounds are its shape).</summary>
-    static bool Inside(Collider shape, Collider box) =>
-        box.Kind == ShapeKind.Box && box.Aligned
-        && shape.Min.X >= box.Min.X && shape.Min.Y >= box.Min.Y && shape.Min.Z >= box.Min.Z
-        && shape.Max.X <= box.Max.X && shape.Max.Y <= box.Max.Y && shape.Max.Z <= box.Max.Z;
+    /// <summary>The pairs of a body's collider with the static colliders, straight from the sweep's entries, which
+    /// hold what a pair needs of them: a volume carried with the runner meets most of the track every step.</summary>
+    void PairWithSweep(Collider c, PhysicsBody b, Vector3 min, Vector3 max, bool stay, bool cont, bool levelBox)
+    {
+        var entries = _sweep.Entries;
+        bool selfTrigger = c.IsTrigger;
+        bool kinematic = b.IsKinematic;
+        int id = c.Id;
+        long serial = b.Serial;
+        int stamp = _stamp;
+        var cMin = c.Min;
+        var cMax = c.Max;
+        for (int i = _sweep.FirstReaching(min.Z); i < entries.Length; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.MinZ > max.Z) break;
+            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
+            bool trigger = selfTrigger || e.Trigger;
+            if (!trigger && kinematic) continue;
+            bool heard = trigger ? stay || e.HearsStay : cont || e.HearsContinue;
+            ulong key = PairTable.Key(id, e.Id);
+            var eMin = e.Min;
+            var eMax = e.Max;
+            // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the volumes
+            // carried with the runner hold most of the track this way); triggers use no contact point
+            if (trigger && ((levelBox && Within(eMin, eMax, cMin, cMax)) || (e.AlignedBox && Within(cMin, cMax, eMin, eMax))))
+            {
+                _pairs.TouchInside(c, e.C, key, (eMin + eMax) * 0.5f, serial, stamp, heard, _events);
+                continue;
+            }
+            Test(c, e.C, key, trigger, serial, heard);
+        }
+    }
+
+    static bool Heard(bool trigger, bool stay, bool cont, Behaviour.Overrides other) =>
+        trigger ? stay || (other & Behaviour.Overrides.TriggerStay) != 0 : cont || (other & Behaviour.Overrides.ContactContinue) != 0;
+
+    /// <summary>A pair whose bounds meet: touching or not, and recorded if so.</summary>
+    void Pair(Collider c, Collider o, bool trigger, bool levelBox, long bodySerial, bool heard)
+    {
+        ulong key = PairTable.Key(c.Id, o.Id);
+        if (trigger && ((levelBox && Within(o.Min, o.Max, c.Min, c.Max)) || (o.Kind == ShapeKind.Box && o.Aligned && Within(c.Min, c.Max, o.Min, o.Max))))
+        {
+            _pairs.Touch(c, o, key, trigger, Vector3.UnitY, o.WCenter, bodySerial, _stamp, heard, _events);
+            return;
+        }
+        Test(c, o, key, trigger, bodySerial, heard);
+    }
+
+    /// <summary>The exact test of a pair whose bounds meet.</summary>
+    void Test(Collider c, Collider o, ulong key, bool trigger, long bodySerial, bool heard)
+    {
+        float dist = Shapes.Distance(c, o, out var normal, out var point);
+        if (dist > (trigger ? 0f : Skin)) return;
+        _pairs.Touch(c, o, key, trigger, normal, point, bodySerial, _stamp, heard, _events);
+    }
+
+    /// <summary>The bounds [min, max] lie within the bounds [boxMin, boxMax] (of a level box, whose bounds are its shape).</summary>
+    static bool Within(Vector3 min, Vector3 max, Vector3 boxMin, Vector3 boxMax) =>
+        min.X >= boxMin.X && min.Y >= boxMin.Y && min.Z >= boxMin.Z && max.X <= boxMax.X && max.Y <= boxMax.Y && max.Z <= boxMax.Z;
 
     void Dispatch()
     {
@@ -484,17 +553,6 @@ public sealed class PhysicsWorld
             _events.Clear();
         }
     }
-
-    /// <summary>Whether a Stay (or Continue) message of this pair would reach a behaviour: one on the objects the
-    /// message goes to whose class overrides it. An unheard one is not queued; it would change nothing.</summary>
-    internal static bool StayHeard(Collider self, Collider other, bool trigger)
-    {
-        var want = trigger ? Behaviour.Overrides.TriggerStay : Behaviour.Overrides.ContactContinue;
-        return Listens(self.Object, want) || (self.Body != null && Listens(self.Body.Object, want))
-            || Listens(other.Object, want) || (other.Body != null && Listens(other.Body.Object, want));
-    }
-
-    static bool Listens(SceneObject o, Behaviour.Overrides want) => (o.Listens & want) != 0;
 
     /// <summary>Sends one pair message to the enabled behaviours of <paramref name="target"/>; flip sends it as seen from
     /// the event's other collider.</summary>

@@ -7,11 +7,17 @@ namespace Lanesprint.Engine.Physics;
 /// than <see cref="PhysicsWorld.LargeExtent"/> live in a separate list, so they do not widen every search.</summary>
 internal sealed class SweepAndPrune
 {
-    struct Entry
+    internal struct Entry
     {
         public float MinZ, MaxZ, MinX, MaxX, MinY, MaxY;
         public Collider C;
         public int Token;
+        // what the pair search needs of the collider, copied here so a step over a full track does not visit each one
+        public int Id;
+        public bool Trigger, AlignedBox, HearsStay, HearsContinue;
+
+        public readonly Vector3 Min => new(MinX, MinY, MinZ);
+        public readonly Vector3 Max => new(MaxX, MaxY, MaxZ);
     }
 
     struct Pending
@@ -61,6 +67,12 @@ internal sealed class SweepAndPrune
         e.MinX = c.Min.X; e.MaxX = c.Max.X;
         e.MinY = c.Min.Y; e.MaxY = c.Max.Y;
         e.MinZ = c.Min.Z; e.MaxZ = c.Max.Z;
+        e.Id = c.Id;
+        e.Trigger = c.IsTrigger;
+        e.AlignedBox = c.Kind == ShapeKind.Box && c.Aligned;
+        var listens = c.Object.Listens;
+        e.HearsStay = (listens & Behaviour.Overrides.TriggerStay) != 0;
+        e.HearsContinue = (listens & Behaviour.Overrides.ContactContinue) != 0;
     }
 
     public void Update()
@@ -102,22 +114,33 @@ internal sealed class SweepAndPrune
         _keysDirty = false;
     }
 
-    /// <summary>Appends the colliders whose bounds meet [min, max].</summary>
-    public void Query(Vector3 min, Vector3 max, bool solidOnly, List<Collider> into)
+    /// <summary>The entries as of the last <see cref="Update"/>: every one is current then, and each query of the
+    /// physics follows an update.</summary>
+    public Span<Entry> Entries => _entries.AsSpan(0, _count);
+
+    /// <summary>Index of the first entry that can reach <paramref name="minZ"/>; entries from there on are in order of
+    /// their near end, so a walk stops at the first one past the far end of what it looks for.</summary>
+    public int FirstReaching(float minZ)
     {
-        float from = min.Z - _maxExtent;
+        float from = minZ - _maxExtent;
         int lo = 0, hi = _count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
             if (_entries[mid].MinZ < from) lo = mid + 1; else hi = mid;
         }
-        for (int i = lo; i < _count; i++)
+        return lo;
+    }
+
+    /// <summary>Appends the colliders whose bounds meet [min, max].</summary>
+    public void Query(Vector3 min, Vector3 max, bool solidOnly, List<Collider> into)
+    {
+        for (int i = FirstReaching(min.Z); i < _count; i++)
         {
             ref var e = ref _entries[i];
             if (e.MinZ > max.Z) break;
             if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
-            if (!IsCurrent(e) || (solidOnly && e.C.IsTrigger)) continue;
+            if (solidOnly && e.Trigger) continue;
             into.Add(e.C);
         }
     }

@@ -130,4 +130,41 @@ public class TriggerTests
         w.Frame();
         Assert.Equal(1, r3.Count("TriggerEnter"));
     }
+
+    [Fact]
+    public void SwitchingAStaticColliderToATriggerMidRunTakesEffectAtTheNextStep()
+    {
+        // the broad phase keeps a copy of each static collider's switch for its searches
+        var w = NewWorld();
+        var floor = Box(w, "Floor", new Vector3(0, -0.5f, 0), new Vector3(4, 1, 4));
+        var runner = Runner(w, new Vector3(0, 1.2f, 0));
+        var log = runner.Record();
+        w.Frames(30);
+        Assert.Equal(1, log.Count("ContactBegin", "Floor"));
+        float resting = runner.Transform.Position.Y;
+
+        floor.GetComponent<BoxCollider>()!.IsTrigger = true;
+        w.Frames(5);
+        Assert.Equal(1, log.Count("ContactEnd", "Floor"));
+        Assert.Equal(1, log.Count("TriggerEnter", "Floor"));
+        Assert.True(runner.Transform.Position.Y < resting - 0.01f, "the runner falls through a trigger");
+    }
+
+    [Fact]
+    public void AStayListenerAddedToACoinInsideAVolumeHearsFromTheNextStep()
+    {
+        // the broad phase keeps who hears Stay with each static collider; a behaviour added later must count
+        var w = NewWorld();
+        var volume = w.CreateObject("Volume");
+        volume.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        volume.AddComponent<BoxCollider>(b => { b.Size = new Vector3(10, 10, 10); b.IsTrigger = true; });
+        var coin = Sphere(w, "Coin", new Vector3(0, 0, 1), 0.3f, trigger: true);
+        w.Frames(3);
+        Assert.Equal(1, w.Physics.TriggerPairCount);
+
+        var log = coin.Record();
+        w.Frames(3);
+        Assert.Equal(3, log.Count("TriggerStay", "Volume"));
+        Assert.Equal(0, log.Count("TriggerEnter"));
+    }
 }
