@@ -58,6 +58,7 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;      // live body it moves with, null when static
     internal BroadSlot Slot;
     internal int SweepToken;
+    internal int SweepIndex = -1;    // its entry in the sweep, while it has one
     internal int PairCount;
     internal bool NeedsOwner = true;
     internal bool ShapeDirty = true;
@@ -90,8 +91,7 @@ public abstract class Collider : Component
     /// <summary>A behaviour that hears other messages joined the object.</summary>
     internal void ListenersChanged() => MarkShapeDirty();
 
-    /// <summary>Its object (or an ancestor) moved: the world shape and the owning body are looked at again at the next
-    /// refresh (a move may be a new parent).</summary>
+    /// <summary>Its object (or an ancestor) moved: the world shape is computed again at the next refresh.</summary>
     internal void TransformMoved()
     {
         if (!Registered) return;
@@ -100,6 +100,13 @@ public abstract class Collider : Component
     }
 
     internal bool Moved;
+
+    internal void OwnerMayHaveChanged()
+    {
+        if (!Registered) return;
+        NeedsOwner = true;
+        Object.World.Physics.QueueRefresh(this);
+    }
 
     internal void Shift(Vector3 d)
     {

@@ -185,7 +185,7 @@ public sealed class PhysicsWorld
             : c.Max.Z - c.Min.Z > LargeExtent ? BroadSlot.Large : BroadSlot.Sweep;
         if (want == c.Slot)
         {
-            if (want == BroadSlot.Sweep) _sweep.Moved();
+            if (want == BroadSlot.Sweep) _sweep.Moved(c);
             return;
         }
         Leave(c);
@@ -210,7 +210,7 @@ public sealed class PhysicsWorld
             var c = _dirty[i];
             c.Queued = false;
             if (!c.Registered) { c.Moved = false; continue; }
-            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.Moved || c.NeedsOwner);
+            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
             c.Moved = false;
         }
         _dirty.Clear();
@@ -558,12 +558,17 @@ public sealed class PhysicsWorld
     /// the event's other collider.</summary>
     void Deliver(SceneObject target, in PairEvent e, bool flip)
     {
+        // only the behaviours whose class overrides the message hear it (the others' would do nothing)
+        var want = e.Trigger
+            ? e.Phase switch { PairPhase.Begin => Behaviour.Overrides.TriggerEnter, PairPhase.Stay => Behaviour.Overrides.TriggerStay, _ => Behaviour.Overrides.TriggerExit }
+            : e.Phase switch { PairPhase.Begin => Behaviour.Overrides.ContactBegin, PairPhase.Stay => Behaviour.Overrides.ContactContinue, _ => Behaviour.Overrides.ContactEnd };
+        if ((target.Listens & want) == 0) return;
         var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             // an earlier callback may have switched a collider off: its pairs ended silently
             if (!e.StillValid) return;
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || (b.Listens & want) == 0 || !b.IsActiveAndEnabled) continue;
             if (e.Trigger)
             {
                 var other = flip ? e.Self : e.Other;
