@@ -23,6 +23,10 @@ public abstract class Behaviour : Component
         LateUpdate = 2,
         ContactContinue = 4,
         TriggerStay = 8,
+        ContactBegin = 16,
+        ContactEnd = 32,
+        TriggerEnter = 64,
+        TriggerExit = 128,
     }
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Overrides> s_overrides = new();
@@ -46,6 +50,10 @@ public abstract class Behaviour : Component
         if (Overridden(type, nameof(LateUpdate))) o |= Overrides.LateUpdate;
         if (Overridden(type, nameof(OnContactContinue))) o |= Overrides.ContactContinue;
         if (Overridden(type, nameof(OnTriggerStay))) o |= Overrides.TriggerStay;
+        if (Overridden(type, nameof(OnContactBegin))) o |= Overrides.ContactBegin;
+        if (Overridden(type, nameof(OnContactEnd))) o |= Overrides.ContactEnd;
+        if (Overridden(type, nameof(OnTriggerEnter))) o |= Overrides.TriggerEnter;
+        if (Overridden(type, nameof(OnTriggerExit))) o |= Overrides.TriggerExit;
         return o;
     }
 
@@ -124,6 +132,7 @@ public abstract class Behaviour : Component
             World.Invoke(this, BehaviourCall.Awake);
         }
         bool want = IsActiveAndEnabled;
+        if (want && !Started) World.StartsPending = true;
         if (want && !EnableNotified)
         {
             EnableNotified = true;

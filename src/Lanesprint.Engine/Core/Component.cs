@@ -21,7 +21,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_object != null && !_object.IsDestroyed) _object.World.RequestSync(this);
+            if (_object == null || _object.IsDestroyed) return;
+            if (this is Ui.UiElement or Ui.Canvas) _object.World.Ui.TreeStamp++;
+            _object.World.RequestSync(this);
         }
     }
 

@@ -36,6 +36,8 @@ public sealed class SceneObject
     /// <summary>The messages some behaviour of this object overrides (components are never taken off, so it only
     /// grows).</summary>
     internal Behaviour.Overrides Listens;
+    /// <summary>Has a UI element or canvas: showing, hiding or moving it changes what the UI draws.</summary>
+    internal bool HasUi;
     public int ChildCount => Transform.ChildCount;
     public SceneObject GetChild(int i) => Transform.GetChild(i).Object;
 
@@ -64,6 +66,7 @@ public sealed class SceneObject
         bool now = _activeSelf && !IsDestroyed && (Parent == null || Parent._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        if (HasUi) World.Ui.TreeStamp++;
         if (now)
         {
             // Parents wake before children; components in the order they were added.
@@ -95,7 +98,18 @@ public sealed class SceneObject
         var c = new T();
         c.AttachTo(this);
         _components.Add(c);
-        if (c is Behaviour b) Listens |= b.Listens;
+        if (c is Behaviour b && (Listens | b.Listens) != Listens)
+        {
+            Listens |= b.Listens;
+            // the broad phase keeps who hears Stay messages with each static collider
+            var cols = Transform.Colliders;
+            if (cols != null) for (int i = 0; i < cols.Count; i++) cols[i].ListenersChanged();
+        }
+        if (c is Ui.UiElement or Ui.Canvas)
+        {
+            HasUi = true;
+            World.Ui.TreeStamp++;
+        }
         World.ComponentAdded(c);
         c.Attached();
         World.RequestSync(c);
@@ -224,10 +238,20 @@ public sealed class SceneObject
         for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).Object.DestroyNow();
         _activeInHierarchy = false;
         IsDestroyed = true;
+        if (HasUi) World.Ui.TreeStamp++;
         foreach (var c in _components) c.Sync();
         foreach (var c in _components) c.Destroying();
         Transform.SetParentSilently(null);
         World.ObjectRemoved(this);
+    }
+
+    /// <summary>This object or one below it has a UI element or canvas.</summary>
+    internal bool SubtreeHasUi()
+    {
+        if (HasUi) return true;
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) if (t.GetChild(i).Object.SubtreeHasUi()) return true;
+        return false;
     }
 
     public override string ToString() => IsDestroyed ? $"'{Name}' (destroyed)" : $"'{Name}'";

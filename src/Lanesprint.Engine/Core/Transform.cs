@@ -19,8 +19,21 @@ public sealed class Transform
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _worldScale = Vector3.One;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches (physics) notice moves cheaply.</summary>
-    public int Version { get; private set; }
+    /// <summary>Bumped on every change of this transform or an ancestor; lets caches (the UI's layout) notice moves
+    /// cheaply.</summary>
+    /// <remarks>The sum of the own counts up the chain, so a move of a big tree bumps one number instead of every
+    /// transform below it. Reparenting adds what keeps the sum rising under the new chain.</remarks>
+    public int Version
+    {
+        get
+        {
+            int v = _ownVersion;
+            for (var p = _parent; p != null; p = p._parent) v += p._ownVersion;
+            return v;
+        }
+    }
+
+    int _ownVersion;
 
     public SceneObject Object { get; }
 
@@ -144,9 +157,13 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException($"'{Object.Name}' cannot be parented under its own descendant.");
         Vector3 pos = default; Quaternion rot = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; }
+        int before = Version;
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        KeepVersionRising(before);
+        TreeChanged();
+        OwnersChanged();
         if (worldPositionStays)
         {
             _localPosition = parent == null ? pos : parent.InverseTransformPoint(pos);
@@ -159,10 +176,37 @@ public sealed class Transform
     /// <summary>Detaches or attaches without keeping the world pose and without refreshing active state.</summary>
     internal void SetParentSilently(Transform? parent)
     {
+        int before = Version;
         _parent?.ChildList.Remove(this);
         _parent = parent;
         parent?.ChildList.Add(this);
+        KeepVersionRising(before);
+        TreeChanged();
+        OwnersChanged();
         MarkDirty();
+    }
+
+    /// <summary>Under a new parent the colliders of this tree may belong to another body: they look again at the next
+    /// refresh (a plain move never changes that).</summary>
+    void OwnersChanged()
+    {
+        var cols = Colliders;
+        if (cols != null) for (int i = 0; i < cols.Count; i++) cols[i].OwnerMayHaveChanged();
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].OwnersChanged();
+    }
+
+    /// <summary>After a new parent: this transform's version (and with it each one below) stays above what it was.</summary>
+    void KeepVersionRising(int before)
+    {
+        int now = Version;
+        if (now <= before) _ownVersion += before - now;
+    }
+
+    /// <summary>A UI tree that moved in the hierarchy draws in another place (or not at all).</summary>
+    void TreeChanged()
+    {
+        if (Object.SubtreeHasUi()) Object.World.Ui.TreeStamp++;
     }
 
     public Transform? Find(string name)
@@ -180,21 +224,26 @@ public sealed class Transform
         }
     }
 
+    // A dirty transform has only dirty transforms below it (a world value is refreshed from the root down, and a mark
+    // goes all the way down), and their colliders heard of the move that made them dirty and have not taken it in
+    // yet (taking it in reads the world pose, which cleans the transform). So a mark stops at what is dirty already:
+    // moving the runner several times a frame walks its tree once.
     void MarkDirty()
     {
-        Version++;
+        _ownVersion++;
         NotifyColliders();
-        if (_dirty) { foreach (var c in ChildList) c.MarkDirtyDeep(); return; }
         _dirty = true;
-        foreach (var c in ChildList) c.MarkDirtyDeep();
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyDeep();
     }
 
     void MarkDirtyDeep()
     {
-        Version++;
+        if (_dirty) return;
         NotifyColliders();
         _dirty = true;
-        foreach (var c in ChildList) c.MarkDirtyDeep();
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyDeep();
     }
 
     void NotifyColliders()

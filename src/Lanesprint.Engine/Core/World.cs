@@ -16,8 +16,13 @@ public sealed class World
     readonly List<SceneObject> _toDestroy = new();
     readonly Dictionary<string, Action<World>> _scenes = new(StringComparer.Ordinal);
     long _nextBehaviourOrder;
-    bool _objectsDirty;
-    bool _behavioursDirty;
+    // Destroyed objects and behaviours still in the lists: every walk skips them, and the lists are compacted once
+    // they make up a share of them, so a coin left behind costs nothing per frame for the whole list.
+    int _deadObjects;
+    int _deadBehaviours;
+    /// <summary>Set when some behaviour that has not started may have become active and enabled: a frame in which
+    /// none did has nothing to start and skips the walk over the waiting ones (templates' inactive parts).</summary>
+    internal bool StartsPending;
     string? _sceneToLoad;
 
     internal int Building;
@@ -77,7 +82,7 @@ public sealed class World
         get { CompactObjects(); return _objects; }
     }
 
-    public int BehaviourCount => _behaviours.Count;
+    public int BehaviourCount => _behaviours.Count - _deadBehaviours;
     public int RoutineCount => Routines.Count;
     /// <summary>Template clones made so far: frames that clone may allocate (the new objects), the others must not.</summary>
     public long ClonesMade { get; internal set; }
@@ -176,22 +181,37 @@ public sealed class World
             b.CreationOrder = _nextBehaviourOrder++;
             _behaviours.Add(b);
             _toStart.Add(b);
+            StartsPending = true;
         }
     }
 
     internal void ObjectRemoved(SceneObject o)
     {
-        _objectsDirty = true;
+        _deadObjects++;
         // by index: objects are destroyed mid-run (coins left behind), and an interface enumerator would allocate
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour) { _behavioursDirty = true; break; }
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour) _deadBehaviours++;
     }
 
     void CompactObjects()
     {
-        if (!_objectsDirty) return;
-        _objectsDirty = false;
+        if (_deadObjects == 0) return;
+        _deadObjects = 0;
         _objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    void CompactBehaviours()
+    {
+        if (_deadBehaviours == 0) return;
+        _deadBehaviours = 0;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    /// <summary>At the end of a frame: compacts a list once a quarter of it is dead (the walks skip the dead ones).</summary>
+    void CompactSome()
+    {
+        if (_deadObjects > 64 + _objects.Count / 4) CompactObjects();
+        if (_deadBehaviours > 16 + _behaviours.Count / 4) CompactBehaviours();
     }
 
     // ---------------------------------------------------------------- behaviour calls
@@ -283,7 +303,7 @@ public sealed class World
         Ui.ProcessPointer();
 
         // 4. Start
-        if (_toStart.Count > 0) RunStarts();
+        if (StartsPending) RunStarts();
 
         // 5. Update, in creation order; behaviours made this frame wait for the next one
         int n = _behaviours.Count;
@@ -313,16 +333,13 @@ public sealed class World
             _sceneToLoad = null;
             LoadSceneNow(name);
         }
-        if (_behavioursDirty)
-        {
-            _behavioursDirty = false;
-            _behaviours.RemoveAll(static b => b.IsDestroyed);
-        }
-        CompactObjects();
+        CompactSome();
     }
 
     void RunStarts()
     {
+        // A Start may create or wake behaviours: those set the flag again and are looked at next frame.
+        StartsPending = false;
         // A Start may create behaviours; those start next frame.
         int n = _toStart.Count;
         int kept = 0;
@@ -372,7 +389,7 @@ public sealed class World
         foreach (var o in _objects.ToArray())
             if (!o.IsDestroyed && o.Parent == null && !o.KeepOnLoad) o.DestroyNow();
         _toDestroy.Clear();
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        CompactBehaviours();
         _toStart.RemoveAll(static b => b.IsDestroyed);
         CompactObjects();
         CurrentScene = name;

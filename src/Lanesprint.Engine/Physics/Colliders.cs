@@ -14,7 +14,19 @@ public abstract class Collider : Component
     Vector3 _center;
 
     /// <summary>Triggers report overlaps (OnTrigger*) and never push or get pushed.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // the broad phase keeps a copy for its searches; the next query takes the change in first
+            MarkShapeDirty();
+        }
+    }
+
+    bool _isTrigger;
 
     /// <summary>Centre in the object's local space.</summary>
     public Vector3 Center
@@ -46,6 +58,8 @@ public abstract class Collider : Component
     internal PhysicsBody? Body;      // live body it moves with, null when static
     internal BroadSlot Slot;
     internal int SweepToken;
+    internal int SweepIndex = -1;    // its entry in the sweep, while it has one
+    internal int HolderSlot = -1;    // a level box on a body that settles pairs (see PairTable.Holder)
     internal int PairCount;
     internal bool NeedsOwner = true;
     internal bool ShapeDirty = true;
@@ -75,8 +89,10 @@ public abstract class Collider : Component
 
     internal abstract void ComputeWorldShape();
 
-    /// <summary>Its object (or an ancestor) moved: the world shape and the owning body are looked at again at the next
-    /// refresh (a move may be a new parent).</summary>
+    /// <summary>A behaviour that hears other messages joined the object.</summary>
+    internal void ListenersChanged() => MarkShapeDirty();
+
+    /// <summary>Its object (or an ancestor) moved: the world shape is computed again at the next refresh.</summary>
     internal void TransformMoved()
     {
         if (!Registered) return;
@@ -85,6 +101,13 @@ public abstract class Collider : Component
     }
 
     internal bool Moved;
+
+    internal void OwnerMayHaveChanged()
+    {
+        if (!Registered) return;
+        NeedsOwner = true;
+        Object.World.Physics.QueueRefresh(this);
+    }
 
     internal void Shift(Vector3 d)
     {

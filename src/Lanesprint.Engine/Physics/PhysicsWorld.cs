@@ -47,7 +47,7 @@ public sealed class PhysicsWorld
     readonly List<PhysicsBody> _bodies = new(16);
     readonly List<Collider> _large = new(16);
     readonly SweepAndPrune _sweep = new();
-    readonly PairTable _pairs = new();
+    readonly PairTable _pairs;
     readonly List<Collider> _candidates = new(1024);
     readonly List<Collider> _rayCandidates = new(64);
     readonly List<PairEvent> _events = new(1024);
@@ -57,7 +57,15 @@ public sealed class PhysicsWorld
     long _nextSerial;
     int _stamp;
 
-    public PhysicsWorld(World world) => _world = world;
+    /// <summary>Level boxes settle the pairs of what lies wholly inside them (off only for the tests that compare the
+    /// messages both ways).</summary>
+    internal bool SettlePairs = true;
+
+    public PhysicsWorld(World world)
+    {
+        _world = world;
+        _pairs = new PairTable(_sweep);
+    }
 
     /// <summary>The one gravity of the world, in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -97,6 +105,7 @@ public sealed class PhysicsWorld
     {
         // No End or Exit: the pair ends because the collider went away.
         if (c.PairCount > 0) _pairs.RemoveAllOf(c);
+        _pairs.ReleaseHolder(c);
         Leave(c);
         SetBody(c, null);
         c.Tr!.Colliders?.Remove(c);
@@ -173,7 +182,11 @@ public sealed class PhysicsWorld
     {
         switch (c.Slot)
         {
-            case BroadSlot.Sweep: c.Slot = BroadSlot.None; _sweep.Remove(c); break;
+            case BroadSlot.Sweep:
+                c.Slot = BroadSlot.None;
+                _pairs.UnsettleAllOf(c, _stamp);
+                _sweep.Remove(c);
+                break;
             case BroadSlot.Large: _large.Remove(c); break;
         }
         c.Slot = BroadSlot.None;
@@ -185,7 +198,11 @@ public sealed class PhysicsWorld
             : c.Max.Z - c.Min.Z > LargeExtent ? BroadSlot.Large : BroadSlot.Sweep;
         if (want == c.Slot)
         {
-            if (want == BroadSlot.Sweep) _sweep.Moved();
+            if (want == BroadSlot.Sweep)
+            {
+                _pairs.UnsettleAllOf(c, _stamp);
+                _sweep.Moved(c);
+            }
             return;
         }
         Leave(c);
@@ -210,7 +227,7 @@ public sealed class PhysicsWorld
             var c = _dirty[i];
             c.Queued = false;
             if (!c.Registered) { c.Moved = false; continue; }
-            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.Moved || c.NeedsOwner);
+            if (c.Moved || c.ShapeDirty || c.NeedsOwner) RefreshCollider(c, lookUpOwner: c.NeedsOwner);
             c.Moved = false;
         }
         _dirty.Clear();
@@ -430,35 +447,135 @@ public sealed class PhysicsWorld
             for (int ci = 0; ci < cols.Count; ci++)
             {
                 var c = cols[ci];
-                _candidates.Clear();
-                // pairs with another body are found from the earlier of the two
-                Gather(c.Min - skin, c.Max + skin, b, solidOnly: false, firstBody: bi + 1, _candidates);
-                for (int k = 0; k < _candidates.Count; k++)
+                var min = c.Min - skin;
+                var max = c.Max + skin;
+                // who on this side hears Stay and Continue messages: the same for all of its pairs
+                var listens = c.Object.Listens | (c.Body != null ? c.Body.Object.Listens : 0);
+                bool stay = (listens & Behaviour.Overrides.TriggerStay) != 0;
+                bool cont = (listens & Behaviour.Overrides.ContactContinue) != 0;
+                bool levelBox = c.Kind == ShapeKind.Box && c.Aligned;
+
+                PairWithSweep(c, b, min, max, stay, cont, levelBox);
+
+                for (int i = 0; i < _large.Count; i++)
                 {
-                    var o = _candidates[k];
+                    var o = _large[i];
+                    if (!Overlaps(o, min, max)) continue;
                     bool trigger = c.IsTrigger || o.IsTrigger;
-                    if (!trigger && b.IsKinematic && (o.Body == null || o.Body.IsKinematic)) continue;
-                    // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the
-                    // volumes carried with the runner hold most of the track this way)
-                    if (trigger && (Inside(o, c) || Inside(c, o)))
+                    if (!trigger && b.IsKinematic) continue;
+                    Pair(c, o, trigger, levelBox, b.Serial, Heard(trigger, stay, cont, o.Object.Listens));
+                }
+
+                // pairs with another body are found from the earlier of the two
+                for (int k = bi + 1; k < _bodies.Count; k++)
+                {
+                    var ob = _bodies[k];
+                    var others = ob.ColliderList;
+                    for (int m = 0; m < others.Count; m++)
                     {
-                        _pairs.Touch(c, o, trigger, Vector3.UnitY, o.WCenter, b.Serial, _stamp, _events);
-                        continue;
+                        var o = others[m];
+                        if (!Overlaps(o, min, max)) continue;
+                        bool trigger = c.IsTrigger || o.IsTrigger;
+                        if (!trigger && b.IsKinematic && ob.IsKinematic) continue;
+                        Pair(c, o, trigger, levelBox, b.Serial, Heard(trigger, stay, cont, o.Object.Listens | ob.Object.Listens));
                     }
-                    float dist = Shapes.Distance(c, o, out var normal, out var point);
-                    if (dist > (trigger ? 0f : Skin)) continue;
-                    _pairs.Touch(c, o, trigger, normal, point, b.Serial, _stamp, _events);
                 }
             }
         }
+        _pairs.EndSearch(_stamp);
         _pairs.EndUntouched(_stamp, _events);
     }
 
-    /// <summary>The shape's bounds lie within the level box (whose bounds are its shape).</summary>
-    static bool Inside(Collider shape, Collider box) =>
-        box.Kind == ShapeKind.Box && box.Aligned
-        && shape.Min.X >= box.Min.X && shape.Min.Y >= box.Min.Y && shape.Min.Z >= box.Min.Z
-        && shape.Max.X <= box.Max.X && shape.Max.Y <= box.Max.Y && shape.Max.Z <= box.Max.Z;
+    /// <summary>The pairs of a body's collider with the static colliders, straight from the sweep's entries, which
+    /// hold what a pair needs of them: a volume carried with the runner meets most of the track every step.</summary>
+    void PairWithSweep(Collider c, PhysicsBody b, Vector3 min, Vector3 max, bool stay, bool cont, bool levelBox)
+    {
+        var entries = _sweep.Entries;
+        bool selfTrigger = c.IsTrigger;
+        bool kinematic = b.IsKinematic;
+        int id = c.Id;
+        long serial = b.Serial;
+        int stamp = _stamp;
+        var cMin = c.Min;
+        var cMax = c.Max;
+
+        // A trigger level box that hears no Stay settles the static colliders wholly inside it: they stay paired
+        // without a look-up a step, and only the ones it no longer holds come back here (see PairTable.Holder).
+        bool canSettle = SettlePairs && selfTrigger && levelBox && !stay;
+        PairTable.Holder? holder = null;
+        if (c.HolderSlot >= 0)
+        {
+            holder = _pairs.HolderOf(c)!;
+            if (canSettle) _pairs.Recheck(holder, cMin, cMax, stamp);
+            else
+            {
+                _pairs.Dissolve(holder, stamp);
+                holder.Seen = stamp;
+                holder = null;
+            }
+        }
+        else if (canSettle)
+        {
+            holder = _pairs.HolderOf(c);
+            if (holder != null) holder.Seen = stamp;
+        }
+        byte settled = holder != null ? (byte)(1 << c.HolderSlot) : (byte)0;
+
+        for (int i = _sweep.FirstReaching(min.Z); i < entries.Length; i++)
+        {
+            ref var e = ref entries[i];
+            if (e.MinZ > max.Z) break;
+            if ((e.Settled & settled) != 0) continue;
+            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
+            bool trigger = selfTrigger || e.Trigger;
+            if (!trigger && kinematic) continue;
+            bool heard = trigger ? stay || e.HearsStay : cont || e.HearsContinue;
+            ulong key = PairTable.Key(id, e.Id);
+            var eMin = e.Min;
+            var eMax = e.Max;
+            // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the volumes
+            // carried with the runner hold most of the track this way); triggers use no contact point
+            if (trigger && levelBox && Within(eMin, eMax, cMin, cMax))
+            {
+                int record = _pairs.TouchInside(c, e.C, key, (eMin + eMax) * 0.5f, serial, stamp, heard, _events);
+                if (holder != null && !heard) _pairs.Settle(record, holder, ref e);
+                continue;
+            }
+            if (trigger && e.AlignedBox && Within(cMin, cMax, eMin, eMax))
+            {
+                _pairs.TouchInside(c, e.C, key, (eMin + eMax) * 0.5f, serial, stamp, heard, _events);
+                continue;
+            }
+            Test(c, e.C, key, trigger, serial, heard);
+        }
+    }
+
+    static bool Heard(bool trigger, bool stay, bool cont, Behaviour.Overrides other) =>
+        trigger ? stay || (other & Behaviour.Overrides.TriggerStay) != 0 : cont || (other & Behaviour.Overrides.ContactContinue) != 0;
+
+    /// <summary>A pair whose bounds meet: touching or not, and recorded if so.</summary>
+    void Pair(Collider c, Collider o, bool trigger, bool levelBox, long bodySerial, bool heard)
+    {
+        ulong key = PairTable.Key(c.Id, o.Id);
+        if (trigger && ((levelBox && Within(o.Min, o.Max, c.Min, c.Max)) || (o.Kind == ShapeKind.Box && o.Aligned && Within(c.Min, c.Max, o.Min, o.Max))))
+        {
+            _pairs.Touch(c, o, key, trigger, Vector3.UnitY, o.WCenter, bodySerial, _stamp, heard, _events);
+            return;
+        }
+        Test(c, o, key, trigger, bodySerial, heard);
+    }
+
+    /// <summary>The exact test of a pair whose bounds meet.</summary>
+    void Test(Collider c, Collider o, ulong key, bool trigger, long bodySerial, bool heard)
+    {
+        float dist = Shapes.Distance(c, o, out var normal, out var point);
+        if (dist > (trigger ? 0f : Skin)) return;
+        _pairs.Touch(c, o, key, trigger, normal, point, bodySerial, _stamp, heard, _events);
+    }
+
+    /// <summary>The bounds [min, max] lie within the bounds [boxMin, boxMax] (of a level box, whose bounds are its shape).</summary>
+    static bool Within(Vector3 min, Vector3 max, Vector3 boxMin, Vector3 boxMax) =>
+        min.X >= boxMin.X && min.Y >= boxMin.Y && min.Z >= boxMin.Z && max.X <= boxMax.X && max.Y <= boxMax.Y && max.Z <= boxMax.Z;
 
     void Dispatch()
     {
@@ -485,27 +602,21 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Whether a Stay (or Continue) message of this pair would reach a behaviour: one on the objects the
-    /// message goes to whose class overrides it. An unheard one is not queued; it would change nothing.</summary>
-    internal static bool StayHeard(Collider self, Collider other, bool trigger)
-    {
-        var want = trigger ? Behaviour.Overrides.TriggerStay : Behaviour.Overrides.ContactContinue;
-        return Listens(self.Object, want) || (self.Body != null && Listens(self.Body.Object, want))
-            || Listens(other.Object, want) || (other.Body != null && Listens(other.Body.Object, want));
-    }
-
-    static bool Listens(SceneObject o, Behaviour.Overrides want) => (o.Listens & want) != 0;
-
     /// <summary>Sends one pair message to the enabled behaviours of <paramref name="target"/>; flip sends it as seen from
     /// the event's other collider.</summary>
     void Deliver(SceneObject target, in PairEvent e, bool flip)
     {
+        // only the behaviours whose class overrides the message hear it (the others' would do nothing)
+        var want = e.Trigger
+            ? e.Phase switch { PairPhase.Begin => Behaviour.Overrides.TriggerEnter, PairPhase.Stay => Behaviour.Overrides.TriggerStay, _ => Behaviour.Overrides.TriggerExit }
+            : e.Phase switch { PairPhase.Begin => Behaviour.Overrides.ContactBegin, PairPhase.Stay => Behaviour.Overrides.ContactContinue, _ => Behaviour.Overrides.ContactEnd };
+        if ((target.Listens & want) == 0) return;
         var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             // an earlier callback may have switched a collider off: its pairs ended silently
             if (!e.StillValid) return;
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (comps[i] is not Behaviour b || (b.Listens & want) == 0 || !b.IsActiveAndEnabled) continue;
             if (e.Trigger)
             {
                 var other = flip ? e.Self : e.Other;

@@ -7,11 +7,20 @@ namespace Lanesprint.Engine.Physics;
 /// than <see cref="PhysicsWorld.LargeExtent"/> live in a separate list, so they do not widen every search.</summary>
 internal sealed class SweepAndPrune
 {
-    struct Entry
+    internal struct Entry
     {
         public float MinZ, MaxZ, MinX, MaxX, MinY, MaxY;
         public Collider C;
-        public int Token;
+        public long Serial;
+        public bool Dead;
+        // the level boxes (one bit each) that hold this collider settled: their searches pass it by
+        public byte Settled;
+        // what the pair search needs of the collider, copied here so a step over a full track does not visit each one
+        public int Id;
+        public bool Trigger, AlignedBox, HearsStay, HearsContinue;
+
+        public readonly Vector3 Min => new(MinX, MinY, MinZ);
+        public readonly Vector3 Max => new(MaxX, MaxY, MaxZ);
     }
 
     struct Pending
@@ -20,20 +29,12 @@ internal sealed class SweepAndPrune
         public int Token;
     }
 
-    struct ByMinZ : IComparer<Entry>
-    {
-        public readonly int Compare(Entry a, Entry b)
-        {
-            int c = a.MinZ.CompareTo(b.MinZ);
-            return c != 0 ? c : a.C.Serial.CompareTo(b.C.Serial);
-        }
-    }
-
     Entry[] _entries = new Entry[1024]; // a full track's colliders, so a run does not grow it
     int _count;
     readonly List<Pending> _pending = new(64);
     bool _compact;
-    bool _keysDirty;
+    bool _unsorted;
+    // an upper bound of the entries' extents along z (exact after a compaction): a search starts that far back
     float _maxExtent;
 
     public int Count => _count;
@@ -47,37 +48,75 @@ internal sealed class SweepAndPrune
     /// <summary>Drops the collider; its entry goes at the next <see cref="Update"/>.</summary>
     public void Remove(Collider c)
     {
-        c.SweepToken++;
+        c.SweepToken++; // a pending add of it is void
+        if (c.SweepIndex < 0) return;
+        _entries[c.SweepIndex].Dead = true;
+        c.SweepIndex = -1;
         _compact = true;
     }
 
-    /// <summary>A collider in the sweep changed its bounds.</summary>
-    public void Moved() => _keysDirty = true;
+    /// <summary>The level boxes that hold the collider settled (see <see cref="PairTable.Holder"/>).</summary>
+    public byte SettledOf(Collider c) => c.SweepIndex >= 0 ? _entries[c.SweepIndex].Settled : (byte)0;
 
-    static bool IsCurrent(in Entry e) => e.C.Slot == BroadSlot.Sweep && e.C.SweepToken == e.Token;
+    public void ClearSettled(Collider c, byte bits)
+    {
+        if (c.SweepIndex >= 0) _entries[c.SweepIndex].Settled &= (byte)~bits;
+    }
+
+    /// <summary>A collider in the sweep changed its bounds (or what the entry keeps of it): only its entry is written,
+    /// and the next <see cref="Update"/> puts it back in order.</summary>
+    public void Moved(Collider c)
+    {
+        if (c.SweepIndex < 0) return; // still pending: its entry is written when it goes in
+        ref var e = ref _entries[c.SweepIndex];
+        SetKeys(ref e, c);
+        _maxExtent = MathF.Max(_maxExtent, e.MaxZ - e.MinZ);
+        _unsorted = true;
+    }
 
     static void SetKeys(ref Entry e, Collider c)
     {
         e.MinX = c.Min.X; e.MaxX = c.Max.X;
         e.MinY = c.Min.Y; e.MaxY = c.Max.Y;
         e.MinZ = c.Min.Z; e.MaxZ = c.Max.Z;
+        e.Id = c.Id;
+        e.Serial = c.Serial;
+        e.Trigger = c.IsTrigger;
+        e.AlignedBox = c.Kind == ShapeKind.Box && c.Aligned;
+        var listens = c.Object.Listens;
+        e.HearsStay = (listens & Behaviour.Overrides.TriggerStay) != 0;
+        e.HearsContinue = (listens & Behaviour.Overrides.ContactContinue) != 0;
     }
 
+    static bool Before(in Entry a, in Entry b) => a.MinZ < b.MinZ || (a.MinZ == b.MinZ && a.Serial < b.Serial);
+
+    /// <summary>Brings the entries up to date: removed ones out, added ones in, all in order again. Only entries that
+    /// move are written back to their colliders, so a step that changed one collider costs little however many there
+    /// are.</summary>
     public void Update()
     {
-        if (!_compact && !_keysDirty && _pending.Count == 0) return;
-        float maxExtent = 0f;
-        int w = 0;
-        for (int i = 0; i < _count; i++)
+        if (!_compact && !_unsorted && _pending.Count == 0) return;
+        if (_compact)
         {
-            var e = _entries[i];
-            if (!IsCurrent(e)) continue;
-            if (_keysDirty) SetKeys(ref e, e.C);
-            maxExtent = MathF.Max(maxExtent, e.MaxZ - e.MinZ);
-            _entries[w++] = e;
+            float maxExtent = 0f;
+            int w = 0;
+            for (int i = 0; i < _count; i++)
+            {
+                ref var e = ref _entries[i];
+                if (e.Dead) continue;
+                maxExtent = MathF.Max(maxExtent, e.MaxZ - e.MinZ);
+                if (w != i)
+                {
+                    _entries[w] = e;
+                    _entries[w].C.SweepIndex = w;
+                }
+                w++;
+            }
+            Array.Clear(_entries, w, _count - w); // let removed colliders go
+            _count = w;
+            _maxExtent = maxExtent;
+            _compact = false;
         }
-        Array.Clear(_entries, w, _count - w); // let removed colliders go
-        _count = w;
 
         int added = 0;
         for (int i = 0; i < _pending.Count; i++)
@@ -85,39 +124,79 @@ internal sealed class SweepAndPrune
             var p = _pending[i];
             if (p.C.Slot != BroadSlot.Sweep || p.C.SweepToken != p.Token) continue;
             if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            var e = new Entry { C = p.C, Token = p.Token };
+            ref var e = ref _entries[_count];
+            e = new Entry { C = p.C };
             SetKeys(ref e, p.C);
-            maxExtent = MathF.Max(maxExtent, e.MaxZ - e.MinZ);
-            _entries[_count++] = e;
+            _maxExtent = MathF.Max(_maxExtent, e.MaxZ - e.MinZ);
+            p.C.SweepIndex = _count++;
             added++;
         }
         _pending.Clear();
 
         var span = _entries.AsSpan(0, _count);
-        // Nearly sorted from the last step, so insertion sort is linear; a scene build is sorted afresh.
-        if (added > 32) Sorting.Heap(span, new ByMinZ());
-        else Sorting.Insertion(span, new ByMinZ());
-        _maxExtent = maxExtent;
-        _compact = false;
-        _keysDirty = false;
+        if (added > 32)
+        {
+            // a scene build: sorted afresh
+            Sorting.Heap(span, new ByMinZ());
+            for (int i = 0; i < span.Length; i++) span[i].C.SweepIndex = i;
+        }
+        else
+        {
+            // nearly sorted from the last step, so this is linear
+            for (int i = 1; i < span.Length; i++)
+            {
+                if (!Before(span[i], span[i - 1])) continue;
+                var v = span[i];
+                int j = i - 1;
+                while (j >= 0 && Before(v, span[j]))
+                {
+                    span[j + 1] = span[j];
+                    span[j + 1].C.SweepIndex = j + 1;
+                    j--;
+                }
+                span[j + 1] = v;
+                v.C.SweepIndex = j + 1;
+            }
+        }
+        _unsorted = false;
     }
 
-    /// <summary>Appends the colliders whose bounds meet [min, max].</summary>
-    public void Query(Vector3 min, Vector3 max, bool solidOnly, List<Collider> into)
+    struct ByMinZ : IComparer<Entry>
     {
-        float from = min.Z - _maxExtent;
+        public readonly int Compare(Entry a, Entry b)
+        {
+            int c = a.MinZ.CompareTo(b.MinZ);
+            return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+        }
+    }
+
+    /// <summary>The entries as of the last <see cref="Update"/>: every one is current then, and each query of the
+    /// physics follows an update.</summary>
+    public Span<Entry> Entries => _entries.AsSpan(0, _count);
+
+    /// <summary>Index of the first entry that can reach <paramref name="minZ"/>; entries from there on are in order of
+    /// their near end, so a walk stops at the first one past the far end of what it looks for.</summary>
+    public int FirstReaching(float minZ)
+    {
+        float from = minZ - _maxExtent;
         int lo = 0, hi = _count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
             if (_entries[mid].MinZ < from) lo = mid + 1; else hi = mid;
         }
-        for (int i = lo; i < _count; i++)
+        return lo;
+    }
+
+    /// <summary>Appends the colliders whose bounds meet [min, max].</summary>
+    public void Query(Vector3 min, Vector3 max, bool solidOnly, List<Collider> into)
+    {
+        for (int i = FirstReaching(min.Z); i < _count; i++)
         {
             ref var e = ref _entries[i];
             if (e.MinZ > max.Z) break;
             if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
-            if (!IsCurrent(e) || (solidOnly && e.C.IsTrigger)) continue;
+            if (solidOnly && e.Trigger) continue;
             into.Add(e.C);
         }
     }

@@ -20,7 +20,18 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight { get => _match; set { _match = Math.Clamp(value, 0f, 1f); Changed(); } }
 
     /// <summary>Canvases draw in ascending sort order (ties: the order they became active); higher ones are on top.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (!IsDestroyed) World.Ui.TreeStamp++;
+        }
+    }
+
+    int _sortOrder;
 
     internal long Order;
 

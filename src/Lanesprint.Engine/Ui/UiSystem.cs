@@ -15,6 +15,10 @@ public sealed class UiSystem
 
     // Bumped by every layout change; elements recompute their rects when it moves.
     internal int LayoutStamp;
+    // Bumped by every change that can change the draw list (a UI object shown, hidden, moved in the hierarchy or
+    // destroyed, an element or canvas switched, a canvas's order): the list is rebuilt only after one, not every frame.
+    internal int TreeStamp;
+    int _builtStamp = -1;
 
     bool _captured;
     bool _dragging;
@@ -109,9 +113,14 @@ public sealed class UiSystem
     {
         c.Order = _nextCanvasOrder++;
         _canvases.Add(c);
+        TreeStamp++;
     }
 
-    internal void CanvasUnlisted(Canvas c) => _canvases.Remove(c);
+    internal void CanvasUnlisted(Canvas c)
+    {
+        _canvases.Remove(c);
+        TreeStamp++;
+    }
 
     internal void ButtonAdded(Button b) => _buttons.Add(b);
 
@@ -121,6 +130,8 @@ public sealed class UiSystem
 
     void Rebuild()
     {
+        if (_builtStamp == TreeStamp) return;
+        _builtStamp = TreeStamp;
         _drawList.Clear();
         int n = 0;
         for (int i = 0; i < _canvases.Count; i++)

@@ -128,7 +128,7 @@ public sealed class DesktopHost
             if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
             var world = session.World;
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, Staging.Lookup);
+            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
             using var ui = new UiRenderer(FontPath, session.Log);
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;

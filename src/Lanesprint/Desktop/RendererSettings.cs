@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Lanesprint.Desktop;
 
-/// <summary>What the 3D view is drawn with on this machine: 4x multisampling on a GPU, none on a CPU rasteriser, where it
-/// costs more than the rest of an empty 1080p frame. LANESPRINT_GL=software|hardware overrides the choice (for
+/// <summary>What the 3D view is drawn with on this machine: 4x multisampling and per-pixel light on a GPU; on a CPU
+/// rasteriser, where multisampling costs more than the rest of an empty 1080p frame and the per-pixel light most of a
+/// drawn one, neither. LANESPRINT_GL=software|hardware overrides the choice (for
 /// pictures and comparisons).</summary>
 public static class RendererSettings
 {

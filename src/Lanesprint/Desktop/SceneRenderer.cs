@@ -86,11 +86,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int MeshesBuilt => _meshCount;
     int _meshCount;
 
-    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null)
+    /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
+    public bool Software { get; }
+
+    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false)
     {
         _log = log;
         _lookup = lookup ?? ModelLibrary.Get;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
+        Software = software;
+        _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
+            : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
         // instanced draws read the model matrix from this attribute, or nothing is drawn
@@ -183,7 +188,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawCalls = 0; Instances = 0; ObjectsDrawn = 0; ObjectsCulled = 0;
         var view = ViewOf(world);
         var light = SceneLighting.Find(world) ?? _defaults;
-        DrawSky(light, width, height, (float)world.Time.RealElapsed);
 
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
         var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
@@ -220,9 +224,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         // (what a CPU rasteriser spends most of its frame on); see-through ones after them, farthest first, blended
         // over what they cover and leaving the depth alone
         SortNearestFirst(_queue);
+        // solid: nothing to blend with what lies behind (blending would read every pixel back for nothing)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         DrawQueue(seeThrough: false);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        // the sky goes in behind what is already drawn, so only the pixels it shows are filled
+        DrawSky(light, view, forward, up, width, height, (float)world.Time.RealElapsed);
         DrawQueue(seeThrough: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -298,11 +308,32 @@ public sealed unsafe class SceneRenderer : IDisposable
         _standCount = 0;
     }
 
-    void DrawSky(SceneLighting light, int width, int height, float time)
+    // the sky's plane: just inside the far plane, facing the eye, spanning the whole view
+    Vector3 _skyOrigin, _skyRight, _skyUp;
+    float _skyWidth, _skyHeight;
+
+    /// <summary>The sky as a picture on a plane just inside the far plane: a gradient down to the horizon, the fog
+    /// colour below it, slow clouds drifting across. Drawn after the solid models and depth-tested against them, it
+    /// shows exactly where nothing else is (as if it were drawn first), while a CPU rasteriser shades only the pixels
+    /// it really shows.</summary>
+    void DrawSky(SceneLighting light, in View view, Vector3 forward, Vector3 up, int width, int height, float time)
     {
+        if (width <= 0 || height <= 0) return;
+        float depth = view.Far * 0.99f;
+        float halfH = view.Orthographic ? view.OrthoSize : depth * MathF.Tan(view.Fov * 0.5f * MathUtil.Deg2Rad);
+        // a touch wider than the view, so no edge pixel is missed
+        _skyHeight = halfH * 1.02f;
+        _skyWidth = _skyHeight * width / height;
+        _skyOrigin = view.Position + forward * depth;
+        _skyUp = up;
+        // the game's right, which the mirrored projection puts on the right of the screen
+        _skyRight = Vector3.Normalize(Vector3.Cross(up, forward));
+
+        Rlgl.DisableBackfaceCulling();
         int horizon = (int)(height * 0.62f);
-        Raylib.DrawRectangleGradientV(0, 0, width, horizon, ToColor(light.SkyTop), ToColor(light.SkyHorizon));
-        Raylib.DrawRectangle(0, horizon, width, height - horizon, ToColor(light.FogColor));
+        SkyRect(0f, 0f, width, horizon, ToColor(light.SkyTop), ToColor(light.SkyHorizon), width, height);
+        var fog = ToColor(light.FogColor);
+        SkyRect(0f, horizon, width, height, fog, fog, width, height);
         // slow clouds drifting across
         for (int i = 0; i < 6; i++)
         {
@@ -311,10 +342,53 @@ public sealed unsafe class SceneRenderer : IDisposable
             float y = height * (0.1f + 0.07f * (i % 3));
             float s = height / 720f * (1f + 0.25f * (i % 2));
             var c = new Color((byte)255, (byte)255, (byte)255, (byte)(150 + 20 * (i % 3)));
-            Raylib.DrawEllipse((int)x, (int)y, 70 * s, 20 * s, c);
-            Raylib.DrawEllipse((int)(x + 45 * s), (int)(y - 12 * s), 50 * s, 22 * s, c);
-            Raylib.DrawEllipse((int)(x - 40 * s), (int)(y + 2 * s), 45 * s, 15 * s, c);
+            SkyEllipse((int)x, (int)y, 70 * s, 20 * s, c, width, height);
+            SkyEllipse((int)(x + 45 * s), (int)(y - 12 * s), 50 * s, 22 * s, c, width, height);
+            SkyEllipse((int)(x - 40 * s), (int)(y + 2 * s), 45 * s, 15 * s, c, width, height);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The point of the sky plane under a screen pixel (x right, y down).</summary>
+    void SkyVertex(float px, float py, int width, int height)
+    {
+        float sx = (px / width * 2f - 1f) * _skyWidth;
+        float sy = (1f - py / height * 2f) * _skyHeight;
+        var p = _skyOrigin + _skyRight * sx + _skyUp * sy;
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void SkyRect(float x0, float y0, float x1, float y1, Color top, Color bottom, int width, int height)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        SkyVertex(x0, y0, width, height);
+        SkyVertex(x1, y0, width, height);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        SkyVertex(x1, y1, width, height);
+        SkyVertex(x1, y1, width, height);
+        SkyVertex(x0, y1, width, height);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        SkyVertex(x0, y0, width, height);
+        Rlgl.End();
+    }
+
+    // 36 slices, as raylib's own ellipse
+    void SkyEllipse(int cx, int cy, float rx, float ry, Color c, int width, int height)
+    {
+        Rlgl.CheckRenderBatchLimit(3 * 36);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 0; i < 360; i += 10)
+        {
+            float a0 = i * MathUtil.Deg2Rad, a1 = (i + 10) * MathUtil.Deg2Rad;
+            SkyVertex(cx, cy, width, height);
+            SkyVertex(cx + MathF.Cos(a1) * rx, cy + MathF.Sin(a1) * ry, width, height);
+            SkyVertex(cx + MathF.Cos(a0) * rx, cy + MathF.Sin(a0) * ry, width, height);
+        }
+        Rlgl.End();
     }
 
     void Collect(World world, in View view, int width, int height)

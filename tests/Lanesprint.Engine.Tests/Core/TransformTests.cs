@@ -93,4 +93,30 @@ public class TransformTests
         Near(new Vector3(-4, 2, 3), b.Transform.LocalPosition);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void VersionRisesWithEveryMoveOfTheTransformOrAnAncestorAndWithANewParent()
+    {
+        var w = new World(new WorldOptions { StrictErrors = true });
+        var a = w.CreateObject("a");
+        var b = w.CreateObject("b", a);
+        var c = w.CreateObject("c", b);
+        var other = w.CreateObject("other");
+        for (int i = 0; i < 5; i++) c.Transform.LocalPosition += Vector3.UnitX;   // c counts more than its new chain
+
+        int v = c.Transform.Version;
+        a.Transform.Position += Vector3.UnitY;
+        a.Transform.Position += Vector3.UnitY;   // a second mark before any read
+        Assert.True(c.Transform.Version > v);
+        Near(new Vector3(5, 2, 0), c.Transform.Position);
+
+        v = c.Transform.Version;
+        c.SetParent(other);
+        Assert.True(c.Transform.Version > v);
+        v = c.Transform.Version;
+        other.Transform.Position += Vector3.UnitZ;
+        Assert.True(c.Transform.Version > v);
+        Near(new Vector3(5, 2, 1), c.Transform.Position);
+    }
 }
+

@@ -160,4 +160,45 @@ public class BroadPhaseTests
         // the measured stretch did see pairs come and go
         Assert.True(counter.Begins - begins > 50 && counter.Enters - enters > 50, $"{counter.Begins - begins} begins, {counter.Enters - enters} enters");
     }
+
+    [Fact]
+    public void OverlapFindsWhatABruteForceFindsThroughMovesRemovalsAndArrivals()
+    {
+        // the sweep writes back only the entries that move, drops removed ones and takes new ones in order
+        var w = NewWorld();
+        var random = new Random(3);
+        var boxes = new List<SceneObject>();
+        for (int i = 0; i < 300; i++)
+            boxes.Add(Box(w, $"B{i}", new Vector3(random.Next(-3, 4), 0, random.Next(0, 200)), new Vector3(1, 1, 1 + random.Next(0, 12))));
+        var found = new List<Collider>();
+        for (int round = 0; round < 60; round++)
+        {
+            for (int k = 0; k < 10; k++)
+            {
+                var o = boxes[random.Next(boxes.Count)];
+                switch (random.Next(4))
+                {
+                    case 0: o.Transform.Position += new Vector3(0, 0, random.Next(-20, 21)); break;
+                    case 1: o.SetActive(!o.ActiveSelf); break;
+                    case 2: o.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 1 + random.Next(0, 15)); break;
+                    default:
+                        o.Destroy();
+                        boxes.Remove(o);
+                        boxes.Add(Box(w, $"N{round}.{k}", new Vector3(random.Next(-3, 4), 0, random.Next(0, 200)), new Vector3(1, 1, 2)));
+                        break;
+                }
+            }
+            w.Frame();
+            var min = new Vector3(random.Next(-4, 4), -1, random.Next(-10, 200));
+            var max = min + new Vector3(random.Next(0, 5), 2, random.Next(0, 30));
+            found.Clear();
+            w.Physics.Overlap(min, max, found);
+            var expected = boxes.Where(o => o.ActiveInHierarchy && !o.IsDestroyed).Select(o => o.GetComponent<BoxCollider>()!)
+                .Where(c => c.BoundsMin.X <= max.X && c.BoundsMax.X >= min.X && c.BoundsMin.Z <= max.Z && c.BoundsMax.Z >= min.Z
+                    && c.BoundsMin.Y <= max.Y && c.BoundsMax.Y >= min.Y)
+                .Select(c => c.Name).OrderBy(n => n).ToList();
+            Assert.Equal(expected, found.Select(c => c.Name).OrderBy(n => n).ToList());
+        }
+    }
 }
+

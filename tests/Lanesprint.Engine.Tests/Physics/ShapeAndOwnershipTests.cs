@@ -103,4 +103,33 @@ public class ShapeAndOwnershipTests
         Assert.Equal(11f - 0.1f - 0.3f, runner.Transform.Position.Z, 3);
         Assert.Equal(1, log.Count("ContactBegin", "Gate"));
     }
+
+    [Fact]
+    public void ATreeMovedSeveralTimesBetweenStepsOrReparentedUnderABodyIsMetWhereItIsAndMovesWithIt()
+    {
+        // a move marks only what was not marked yet, and owners are looked up again only after a new parent
+        var w = NewWorld();
+        var holder = w.CreateObject("Holder");
+        var arm = w.CreateObject("Arm", holder);
+        var gate = Box(w, "Gate", new Vector3(0, 1, 5), new Vector3(4, 2, 0.2f), parent: arm);
+        var runner = Runner(w, new Vector3(0, 1, 0), height: 1f, gravity: false);
+        var log = runner.Record();
+        w.Frame();
+
+        holder.Transform.Position += new Vector3(10, 0, 0);
+        holder.Transform.Position += new Vector3(-10, 0, 1);   // twice before the step, no read in between
+        for (int i = 0; i < 20; i++) { runner.Transform.Translate(0, 0, 0.4f); w.Frame(); }
+        Assert.Equal(6f - 0.1f - 0.3f, runner.Transform.Position.Z, 3);
+        Assert.Equal(1, log.Count("ContactBegin", "Gate"));
+
+        // under the runner, the gate is one of its colliders and goes along with it
+        arm.SetParent(runner);
+        w.Frame();
+        Assert.Same(runner.Body(), gate.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Contains(gate.GetComponent<BoxCollider>()!, runner.Body().Colliders);
+        arm.SetParent(null);
+        w.Frame();
+        Assert.DoesNotContain(gate.GetComponent<BoxCollider>()!, runner.Body().Colliders);
+    }
 }
+

@@ -60,4 +60,41 @@ public class UiDrawOrderTests
         a.Object.SetActive(true);
         Assert.Equal("a a1 c", Names(world.Ui.GetDrawList()));
     }
+
+    [Fact]
+    public void TheListFollowsEveryChangeOfTheUiTreeBetweenFrames()
+    {
+        // the list is kept from frame to frame, so each kind of change must show in the next one
+        var world = NewWorld();
+        var hud = AddCanvas(world, name: "hud");
+        var popup = AddCanvas(world, name: "popup");
+        AddElement(hud.Object, "a", Vector2.Zero, Vector2.Zero, new Vector2(10));
+        var group = world.CreateObject("group", hud.Object);
+        AddElement(group, "g1", Vector2.Zero, Vector2.Zero, new Vector2(10));
+        var p = AddElement(popup.Object, "p", Vector2.Zero, Vector2.Zero, new Vector2(10));
+        world.Step(Frame);
+        Assert.Equal("a g1 p", Names(world.Ui.GetDrawList()));
+
+        group.SetParent(popup.Object);   // a plain object carries its elements to the other canvas
+        world.Step(Frame);
+        Assert.Equal("a p g1", Names(world.Ui.GetDrawList()));
+
+        popup.SortOrder = -1;
+        world.Step(Frame);
+        Assert.Equal("p g1 a", Names(world.Ui.GetDrawList()));
+
+        p.Object.Destroy();
+        AddElement(hud.Object, "b", Vector2.Zero, Vector2.Zero, new Vector2(10));
+        world.Step(Frame);
+        Assert.Equal("g1 a b", Names(world.Ui.GetDrawList()));
+
+        group.SetActive(false);
+        hud.Enabled = false;
+        world.Step(Frame);
+        Assert.Empty(world.Ui.GetDrawList());
+
+        group.SetActive(true);
+        world.Step(Frame);
+        Assert.Equal("g1", Names(world.Ui.GetDrawList()));
+    }
 }
