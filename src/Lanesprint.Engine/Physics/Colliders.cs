@@ -59,6 +59,7 @@ public abstract class Collider : Component
     internal BroadSlot Slot;
     internal int SweepToken;
     internal int SweepIndex = -1;    // its entry in the sweep, while it has one
+    internal int HolderSlot = -1;    // a level box on a body that settles pairs (see PairTable.Holder)
     internal int PairCount;
     internal bool NeedsOwner = true;
     internal bool ShapeDirty = true;

@@ -47,7 +47,34 @@ internal sealed class PairTable
         public Vector3 Normal, Point;
         public int Stamp;
         public bool Trigger;
+        // settled with a holder (slot + 1; 0: not settled), and its place in the holder's member list
+        public int Holder;
+        public int Member;
     }
+
+    /// <summary>A level box's trigger pairs that need no message while they last: static colliders inside it that
+    /// nobody hears a Stay of. They are not looked up step by step; one pass over this list sees which ones the
+    /// moved box no longer holds (those go back to the ordinary path), and the sweep skips the rest.</summary>
+    internal sealed class Holder
+    {
+        public Collider C = null!;
+        public Member[] Members = new Member[256];
+        public int Count;
+        public int Seen;
+    }
+
+    internal struct Member
+    {
+        public Vector3 Min, Max;
+        public int Record;
+    }
+
+    /// <summary>At most this many level boxes settle pairs at once (one bit each in the sweep's entries).</summary>
+    public const int MaxHolders = 8;
+    readonly Holder?[] _holders = new Holder?[MaxHolders];
+    readonly SweepAndPrune _sweep;
+
+    public PairTable(SweepAndPrune sweep) => _sweep = sweep;
 
     // Sized for a full track (a long-flight coin line inside the activation volumes is some 500 pairs), so a run does
     // not grow them step by step into its working size.
@@ -71,7 +98,7 @@ internal sealed class PairTable
     /// <summary><see cref="Touch"/> of a trigger pair found inside a level box, short for the common case: a pair
     /// that touched in the last step as well, the same way round.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    public void TouchInside(Collider self, Collider other, ulong key, Vector3 point, long bodySerial, int stamp, bool heard,
+    public int TouchInside(Collider self, Collider other, ulong key, Vector3 point, long bodySerial, int stamp, bool heard,
         List<PairEvent> events)
     {
         int i = _index.Find(key);
@@ -82,23 +109,143 @@ internal sealed class PairTable
             {
                 r.Normal = Vector3.UnitY; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
                 if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
-                return;
+                return i;
             }
         }
-        Touch(self, other, key, true, Vector3.UnitY, point, bodySerial, stamp, heard, events);
+        return Touch(self, other, key, true, Vector3.UnitY, point, bodySerial, stamp, heard, events);
+    }
+
+    // ---------------------------------------------------------------- settled pairs
+
+    /// <summary>The holder of this level box, taking a free slot for it; null when all are taken.</summary>
+    public Holder? HolderOf(Collider box)
+    {
+        if (box.HolderSlot >= 0) return _holders[box.HolderSlot];
+        for (int s = 0; s < MaxHolders; s++)
+        {
+            if (_holders[s] != null) continue;
+            var h = _holders[s] = new Holder { C = box };
+            box.HolderSlot = s;
+            return h;
+        }
+        return null;
+    }
+
+    /// <summary>The pair in record <paramref name="i"/> (the holder's box and a static collider inside it) goes quiet.</summary>
+    public void Settle(int i, Holder h, ref SweepAndPrune.Entry e)
+    {
+        ref var r = ref _records[i];
+        if (r.Holder != 0) return;
+        if (h.Count == h.Members.Length) Array.Resize(ref h.Members, h.Count * 2);
+        h.Members[h.Count] = new Member { Min = e.Min, Max = e.Max, Record = i };
+        r.Holder = h.C.HolderSlot + 1;
+        r.Member = h.Count++;
+        e.Settled |= (byte)(1 << h.C.HolderSlot);
+    }
+
+    /// <summary>Back to the ordinary path: the pair is looked at (and stamped) step by step again.</summary>
+    void Unsettle(int i)
+    {
+        ref var r = ref _records[i];
+        if (r.Holder == 0) return;
+        int slot = r.Holder - 1;
+        var h = _holders[slot]!;
+        int m = r.Member;
+        int last = --h.Count;
+        if (m != last)
+        {
+            h.Members[m] = h.Members[last];
+            _records[h.Members[m].Record].Member = m;
+        }
+        h.Members[last] = default;
+        r.Holder = 0;
+        // a settled pair was touched in the steps it was quiet: it counts as touched in this one
+        r.Stamp = _lastStamp;
+        _sweep.ClearSettled(r.Other, (byte)(1 << slot));
+    }
+
+    int _lastStamp;
+
+    /// <summary>The pass over a holder's members at the start of its search, with the box where it is now: the ones it
+    /// no longer holds wholly go back to the ordinary path, which looks at them in the same step.</summary>
+    public void Recheck(Holder h, Vector3 min, Vector3 max, int stamp)
+    {
+        h.Seen = stamp;
+        var members = h.Members;
+        for (int k = h.Count - 1; k >= 0; k--)
+        {
+            ref var m = ref members[k];
+            if (m.Min.X >= min.X && m.Min.Y >= min.Y && m.Min.Z >= min.Z && m.Max.X <= max.X && m.Max.Y <= max.Y && m.Max.Z <= max.Z)
+                continue;
+            UnsettleForStep(m.Record, stamp);
+        }
+    }
+
+    void UnsettleForStep(int i, int stamp)
+    {
+        int previous = _lastStamp;
+        _lastStamp = stamp - 1;   // not touched yet in this step: the search decides
+        Unsettle(i);
+        _lastStamp = previous;
+    }
+
+    /// <summary>Every pair of the holder back to the ordinary path (its box changed, or was not searched this step).</summary>
+    public void Dissolve(Holder h, int stamp)
+    {
+        while (h.Count > 0) UnsettleForStep(h.Members[h.Count - 1].Record, stamp);
+    }
+
+    /// <summary>Before the search of a step: holders whose box was not searched in it give their pairs back first.</summary>
+    public void EndSearch(int stamp)
+    {
+        for (int s = 0; s < MaxHolders; s++)
+        {
+            var h = _holders[s];
+            if (h != null && h.Seen != stamp && h.Count > 0) Dissolve(h, stamp);
+        }
+    }
+
+    /// <summary>A static collider's entry changes or goes: its settled pairs go back to the ordinary path, as touched in
+    /// the last step.</summary>
+    public void UnsettleAllOf(Collider o, int stamp)
+    {
+        byte mask = _sweep.SettledOf(o);
+        if (mask == 0) return;
+        for (int s = 0; s < MaxHolders; s++)
+        {
+            if ((mask & (1 << s)) == 0) continue;
+            var h = _holders[s];
+            if (h == null) continue;
+            int i = _index.Find(Key(h.C.Id, o.Id));
+            if (i < 0) continue;
+            int previous = _lastStamp;
+            _lastStamp = stamp;
+            Unsettle(i);
+            _lastStamp = previous;
+        }
+    }
+
+    /// <summary>The box's slot is free again (it left the physics).</summary>
+    public void ReleaseHolder(Collider box)
+    {
+        if (box.HolderSlot < 0) return;
+        var h = _holders[box.HolderSlot]!;
+        while (h.Count > 0) Unsettle(h.Members[h.Count - 1].Record);
+        _holders[box.HolderSlot] = null;
+        box.HolderSlot = -1;
     }
 
     /// <summary>Records that the pair touches in this step and queues Begin (new), Stay (old) or, when a collider
     /// turned trigger or solid in between, End of the old kind and Begin of the new one. <paramref name="heard"/>:
     /// a behaviour on the objects the messages go to overrides the Stay (or Continue) message of this kind.</summary>
-    public void Touch(Collider self, Collider other, ulong key, bool trigger, Vector3 normal, Vector3 point, long bodySerial,
+    public int Touch(Collider self, Collider other, ulong key, bool trigger, Vector3 normal, Vector3 point, long bodySerial,
         int stamp, bool heard, List<PairEvent> events)
     {
         int i = _index.Find(key);
         if (i >= 0)
         {
             ref var r = ref _records[i];
-            if (r.Stamp == stamp) return;
+            if (r.Stamp == stamp) return i;
             if (r.Trigger != trigger)
             {
                 events.Add(MakeEvent(r, PairPhase.End));
@@ -106,13 +253,13 @@ internal sealed class PairTable
                 r.Trigger = trigger;
                 Fill(ref r, self, other, normal, point, bodySerial, stamp);
                 events.Add(MakeEvent(r, PairPhase.Begin));
-                return;
+                return i;
             }
             Fill(ref r, self, other, normal, point, bodySerial, stamp);
             // a Stay that no behaviour of the four objects would hear is not queued (most trigger pairs, such as the
             // big volumes carried with the runner, only care about Begin and End)
             if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
-            return;
+            return i;
         }
         if (_count == _records.Length) Array.Resize(ref _records, _records.Length * 2);
         ref var n = ref _records[_count];
@@ -125,6 +272,7 @@ internal sealed class PairTable
         other.PairCount++;
         if (trigger) TriggerCount++;
         events.Add(MakeEvent(n, PairPhase.Begin));
+        return _count - 1;
     }
 
     static void Fill(ref Record r, Collider self, Collider other, Vector3 normal, Vector3 point, long bodySerial, int stamp)
@@ -153,7 +301,7 @@ internal sealed class PairTable
     {
         for (int i = _count - 1; i >= 0; i--)
         {
-            if (_records[i].Stamp == stamp) continue;
+            if (_records[i].Stamp == stamp || _records[i].Holder != 0) continue;
             events.Add(MakeEvent(_records[i], PairPhase.End));
             RemoveAt(i);
         }
@@ -171,6 +319,7 @@ internal sealed class PairTable
 
     void RemoveAt(int i)
     {
+        Unsettle(i);
         ref var r = ref _records[i];
         r.Self.PairCount--;
         r.Other.PairCount--;
@@ -181,6 +330,7 @@ internal sealed class PairTable
         {
             _records[i] = _records[last];
             _index.Set(_records[i].Key, i);
+            if (_records[i].Holder != 0) _holders[_records[i].Holder - 1]!.Members[_records[i].Member].Record = i;
         }
         _records[last] = default;
     }

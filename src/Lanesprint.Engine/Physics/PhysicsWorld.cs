@@ -47,7 +47,7 @@ public sealed class PhysicsWorld
     readonly List<PhysicsBody> _bodies = new(16);
     readonly List<Collider> _large = new(16);
     readonly SweepAndPrune _sweep = new();
-    readonly PairTable _pairs = new();
+    readonly PairTable _pairs;
     readonly List<Collider> _candidates = new(1024);
     readonly List<Collider> _rayCandidates = new(64);
     readonly List<PairEvent> _events = new(1024);
@@ -57,7 +57,15 @@ public sealed class PhysicsWorld
     long _nextSerial;
     int _stamp;
 
-    public PhysicsWorld(World world) => _world = world;
+    /// <summary>Level boxes settle the pairs of what lies wholly inside them (off only for the tests that compare the
+    /// messages both ways).</summary>
+    internal bool SettlePairs = true;
+
+    public PhysicsWorld(World world)
+    {
+        _world = world;
+        _pairs = new PairTable(_sweep);
+    }
 
     /// <summary>The one gravity of the world, in units per second squared.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -97,6 +105,7 @@ public sealed class PhysicsWorld
     {
         // No End or Exit: the pair ends because the collider went away.
         if (c.PairCount > 0) _pairs.RemoveAllOf(c);
+        _pairs.ReleaseHolder(c);
         Leave(c);
         SetBody(c, null);
         c.Tr!.Colliders?.Remove(c);
@@ -173,7 +182,11 @@ public sealed class PhysicsWorld
     {
         switch (c.Slot)
         {
-            case BroadSlot.Sweep: c.Slot = BroadSlot.None; _sweep.Remove(c); break;
+            case BroadSlot.Sweep:
+                c.Slot = BroadSlot.None;
+                _pairs.UnsettleAllOf(c, _stamp);
+                _sweep.Remove(c);
+                break;
             case BroadSlot.Large: _large.Remove(c); break;
         }
         c.Slot = BroadSlot.None;
@@ -185,7 +198,11 @@ public sealed class PhysicsWorld
             : c.Max.Z - c.Min.Z > LargeExtent ? BroadSlot.Large : BroadSlot.Sweep;
         if (want == c.Slot)
         {
-            if (want == BroadSlot.Sweep) _sweep.Moved(c);
+            if (want == BroadSlot.Sweep)
+            {
+                _pairs.UnsettleAllOf(c, _stamp);
+                _sweep.Moved(c);
+            }
             return;
         }
         Leave(c);
@@ -465,6 +482,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        _pairs.EndSearch(_stamp);
         _pairs.EndUntouched(_stamp, _events);
     }
 
@@ -480,10 +498,34 @@ public sealed class PhysicsWorld
         int stamp = _stamp;
         var cMin = c.Min;
         var cMax = c.Max;
+
+        // A trigger level box that hears no Stay settles the static colliders wholly inside it: they stay paired
+        // without a look-up a step, and only the ones it no longer holds come back here (see PairTable.Holder).
+        bool canSettle = SettlePairs && selfTrigger && levelBox && !stay;
+        PairTable.Holder? holder = null;
+        if (c.HolderSlot >= 0)
+        {
+            holder = _pairs.HolderOf(c)!;
+            if (canSettle) _pairs.Recheck(holder, cMin, cMax, stamp);
+            else
+            {
+                _pairs.Dissolve(holder, stamp);
+                holder.Seen = stamp;
+                holder = null;
+            }
+        }
+        else if (canSettle)
+        {
+            holder = _pairs.HolderOf(c);
+            if (holder != null) holder.Seen = stamp;
+        }
+        byte settled = holder != null ? (byte)(1 << c.HolderSlot) : (byte)0;
+
         for (int i = _sweep.FirstReaching(min.Z); i < entries.Length; i++)
         {
             ref var e = ref entries[i];
             if (e.MinZ > max.Z) break;
+            if ((e.Settled & settled) != 0) continue;
             if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
             bool trigger = selfTrigger || e.Trigger;
             if (!trigger && kinematic) continue;
@@ -493,7 +535,13 @@ public sealed class PhysicsWorld
             var eMax = e.Max;
             // a trigger pair only needs to know that they meet: a shape inside a level box surely does (the volumes
             // carried with the runner hold most of the track this way); triggers use no contact point
-            if (trigger && ((levelBox && Within(eMin, eMax, cMin, cMax)) || (e.AlignedBox && Within(cMin, cMax, eMin, eMax))))
+            if (trigger && levelBox && Within(eMin, eMax, cMin, cMax))
+            {
+                int record = _pairs.TouchInside(c, e.C, key, (eMin + eMax) * 0.5f, serial, stamp, heard, _events);
+                if (holder != null && !heard) _pairs.Settle(record, holder, ref e);
+                continue;
+            }
+            if (trigger && e.AlignedBox && Within(cMin, cMax, eMin, eMax))
             {
                 _pairs.TouchInside(c, e.C, key, (eMin + eMax) * 0.5f, serial, stamp, heard, _events);
                 continue;

@@ -13,6 +13,8 @@ internal sealed class SweepAndPrune
         public Collider C;
         public long Serial;
         public bool Dead;
+        // the level boxes (one bit each) that hold this collider settled: their searches pass it by
+        public byte Settled;
         // what the pair search needs of the collider, copied here so a step over a full track does not visit each one
         public int Id;
         public bool Trigger, AlignedBox, HearsStay, HearsContinue;
@@ -51,6 +53,14 @@ internal sealed class SweepAndPrune
         _entries[c.SweepIndex].Dead = true;
         c.SweepIndex = -1;
         _compact = true;
+    }
+
+    /// <summary>The level boxes that hold the collider settled (see <see cref="PairTable.Holder"/>).</summary>
+    public byte SettledOf(Collider c) => c.SweepIndex >= 0 ? _entries[c.SweepIndex].Settled : (byte)0;
+
+    public void ClearSettled(Collider c, byte bits)
+    {
+        if (c.SweepIndex >= 0) _entries[c.SweepIndex].Settled &= (byte)~bits;
     }
 
     /// <summary>A collider in the sweep changed its bounds (or what the entry keeps of it): only its entry is written,

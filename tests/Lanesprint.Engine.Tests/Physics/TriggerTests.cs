@@ -167,4 +167,80 @@ public class TriggerTests
         Assert.Equal(3, log.Count("TriggerStay", "Volume"));
         Assert.Equal(0, log.Count("TriggerEnter"));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void SettledPairsInsideALevelBoxSendTheSameMessagesAsPairsLookedAtEveryStep(int seed)
+    {
+        // the volumes carried with the runner settle what lies wholly inside them; whatever happens to the coins and
+        // to the volumes, every object must hear exactly what it hears when every pair is looked at every step
+        Assert.Equal(Run(seed, settle: false), Run(seed, settle: true));
+    }
+
+    static List<string> Run(int seed, bool settle)
+    {
+        var w = NewWorld();
+        w.Physics.SettlePairs = settle;
+        var journal = new List<string>();
+        var random = new Random(seed);
+        var volumes = new List<SceneObject>();
+        for (int v = 0; v < 2; v++)
+        {
+            var o = w.CreateObject($"Volume{v}");
+            o.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+            o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(8, 6, 20 + 5 * v); b.IsTrigger = true; });
+            // hearing no Stay, as the game's volumes do, is what lets a volume settle its pairs
+            o.AddComponent<EnterExitJournal>().Journal = journal;
+            volumes.Add(o);
+        }
+        var coins = new List<SceneObject>();
+        SceneObject NewCoin(int i)
+        {
+            var o = random.Next(3) == 0
+                ? Box(w, $"Coin{i}", new Vector3(random.Next(-5, 6), random.Next(-1, 3), random.Next(0, 120)), new Vector3(1, 1, 1 + random.Next(3)), trigger: random.Next(2) == 0)
+                : Sphere(w, $"Coin{i}", new Vector3(random.Next(-5, 6), random.Next(-1, 3), random.Next(0, 120)), 0.3f, trigger: random.Next(2) == 0);
+            if (random.Next(4) == 0) o.Record().Journal = journal;
+            return o;
+        }
+        for (int i = 0; i < 80; i++) coins.Add(NewCoin(i));
+        int next = 80;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            foreach (var v in volumes) v.Transform.Translate(0, 0, 0.3f + 0.1f * random.Next(3));
+            for (int k = 0; k < 3; k++)
+            {
+                var o = coins[random.Next(coins.Count)];
+                switch (random.Next(9))
+                {
+                    case 0: o.SetActive(!o.ActiveSelf); break;
+                    case 1: o.Transform.Position += new Vector3(random.Next(-1, 2), 0, random.Next(-3, 4)); break;
+                    case 2: o.Destroy(); coins.Remove(o); coins.Add(NewCoin(next++)); break;
+                    case 3: if (o.GetComponent<Recorder>() == null) o.Record().Journal = journal; break;
+                    case 4: o.GetComponent<Collider>()!.IsTrigger ^= true; break;
+                    case 5: o.GetComponent<Collider>()!.Enabled ^= true; break;
+                }
+            }
+            int r = random.Next(60);
+            var volume = volumes[random.Next(volumes.Count)];
+            if (r == 0) volume.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);   // not level
+            else if (r == 1) volume.Transform.Rotation = Quaternion.Identity;
+            else if (r == 2) volume.GetComponent<BoxCollider>()!.Enabled ^= true;
+            else if (r == 3) volume.GetComponent<PhysicsBody>()!.Enabled ^= true;
+            else if (r == 4) volume.GetComponent<BoxCollider>()!.Size += new Vector3(0, 0, -1);
+            else if (r == 5) volume.Transform.Position -= new Vector3(0, 0, 15);
+            w.Frame();
+            journal.Add($"step {frame}: {w.Physics.TriggerPairCount} {w.Physics.ContactPairCount}");
+        }
+        return journal;
+    }
+
+    sealed class EnterExitJournal : Behaviour
+    {
+        public List<string> Journal = null!;
+        protected override void OnTriggerEnter(Collider other) => Journal.Add($"{Object.Name}:Enter:{other.Object.Name}");
+        protected override void OnTriggerExit(Collider other) => Journal.Add($"{Object.Name}:Exit:{other.Object.Name}");
+    }
 }
+
