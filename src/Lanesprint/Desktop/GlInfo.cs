@@ -10,6 +10,27 @@ public static class GlInfo
     const uint GlVendor = 0x1F00, GlRenderer = 0x1F01, GlVersion = 0x1F02;
 
     delegate IntPtr GetString(uint name);
+    delegate void Command();
+    static Command? _flush;
+    static bool _flushLooked;
+
+    /// <summary>glFlush on the current context: hands what is queued so far to the driver. A CPU rasteriser starts
+    /// drawing it on its worker threads while this thread goes on with the rest of the frame. Does nothing where the
+    /// library is missing.</summary>
+    public static void Flush()
+    {
+        if (!_flushLooked)
+        {
+            _flushLooked = true;
+            foreach (var name in LibraryNames())
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+                {
+                    _flush = Marshal.GetDelegateForFunctionPointer<Command>(fn);
+                    break;
+                }
+        }
+        _flush?.Invoke();
+    }
 
     /// <summary>Reads the strings of the current context (call after the window is open, on its thread); empty texts
     /// where the library cannot be found.</summary>

@@ -229,6 +229,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawQueue(seeThrough: false);
         Rlgl.DrawRenderBatchActive();
+        if (Software) GlInfo.Flush();
+        _sinceFlush = 0;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         // the sky goes in behind what is already drawn, so only the pixels it shows are filled
@@ -253,11 +255,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             _material.Maps[0].Color = ToColor(b.Tint);
             fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
             DrawCalls++;
+            // A CPU rasteriser starts on the triangles handed over so far while this thread transforms the next ones.
+            _sinceFlush += b.Mesh.VertexCount * b.Count;
+            if (Software && _sinceFlush >= FlushVertices)
+            {
+                GlInfo.Flush();
+                _sinceFlush = 0;
+            }
             Instances += b.Count;
             b.Count = 0;
             b.Queued = false;
         }
     }
+
+    // vertices handed to the driver since the last flush; a flush every so many lets a CPU rasteriser's threads start
+    int _sinceFlush;
+    const int FlushVertices = 12000;
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
