@@ -11,6 +11,9 @@ public sealed class World
 {
     readonly List<SceneObject> _objects = new();
     readonly List<Behaviour> _behaviours = new();
+    // the behaviours whose class overrides Update, and LateUpdate, in creation order: the frame walks only these
+    readonly List<Behaviour> _updaters = new();
+    readonly List<Behaviour> _lateUpdaters = new();
     readonly List<Behaviour> _toStart = new();
     readonly List<Component> _pendingSync = new();
     readonly List<SceneObject> _toDestroy = new();
@@ -180,6 +183,8 @@ public sealed class World
         {
             b.CreationOrder = _nextBehaviourOrder++;
             _behaviours.Add(b);
+            if ((b.Listens & Behaviour.Overrides.Update) != 0) _updaters.Add(b);
+            if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0) _lateUpdaters.Add(b);
             _toStart.Add(b);
             StartsPending = true;
         }
@@ -205,6 +210,8 @@ public sealed class World
         if (_deadBehaviours == 0) return;
         _deadBehaviours = 0;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updaters.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     /// <summary>At the end of a frame: compacts a list once a quarter of it is dead (the walks skip the dead ones).</summary>
@@ -306,22 +313,22 @@ public sealed class World
         if (StartsPending) RunStarts();
 
         // 5. Update, in creation order; behaviours made this frame wait for the next one
-        int n = _behaviours.Count;
+        int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Listens & Behaviour.Overrides.Update) != 0 && b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
+            var b = _updaters[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
         }
 
         // 6. routines
         Routines.ResumeFrame();
 
         // 7. LateUpdate
-        n = _behaviours.Count;
+        n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _behaviours[i];
-            if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0 && b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
+            var b = _lateUpdaters[i];
+            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
         }
         Animation.LateFrame();
 
