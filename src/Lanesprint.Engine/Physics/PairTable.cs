@@ -108,6 +108,7 @@ internal sealed class PairTable
             if (r.Trigger && ReferenceEquals(r.Self, self) && ReferenceEquals(r.Other, other) && r.Stamp != stamp)
             {
                 r.Normal = Vector3.UnitY; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
+                _touched++;
                 if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
                 return i;
             }
@@ -140,7 +141,9 @@ internal sealed class PairTable
         h.Members[h.Count] = new Member { Min = e.Min, Max = e.Max, Record = i };
         r.Holder = h.C.HolderSlot + 1;
         r.Member = h.Count++;
-        e.Settled |= (byte)(1 << h.C.HolderSlot);
+        _settledCount++;
+        _touched--; // touched just before: it counts as settled now
+        _sweep.SetSettled(ref e, (byte)(1 << h.C.HolderSlot));
     }
 
     /// <summary>Back to the ordinary path: the pair is looked at (and stamped) step by step again.</summary>
@@ -159,6 +162,7 @@ internal sealed class PairTable
         }
         h.Members[last] = default;
         r.Holder = 0;
+        _settledCount--;
         // a settled pair was touched in the steps it was quiet: it counts as touched in this one
         r.Stamp = _lastStamp;
         _sweep.ClearSettled(r.Other, (byte)(1 << slot));
@@ -246,6 +250,7 @@ internal sealed class PairTable
         {
             ref var r = ref _records[i];
             if (r.Stamp == stamp) return i;
+            _touched++;
             if (r.Trigger != trigger)
             {
                 events.Add(MakeEvent(r, PairPhase.End));
@@ -271,6 +276,7 @@ internal sealed class PairTable
         self.PairCount++;
         other.PairCount++;
         if (trigger) TriggerCount++;
+        _touched++;
         events.Add(MakeEvent(n, PairPhase.Begin));
         return _count - 1;
     }
@@ -296,9 +302,17 @@ internal sealed class PairTable
         Phase = phase,
     };
 
+    // pairs touched in this step, and pairs settled: when they are all there are, no pair ends
+    int _touched;
+    int _settledCount;
+
+    /// <summary>Before the search of a step.</summary>
+    public void BeginStep() => _touched = 0;
+
     /// <summary>Queues End for every pair not touched in this step and forgets it.</summary>
     public void EndUntouched(int stamp, List<PairEvent> events)
     {
+        if (_touched + _settledCount == _count) return;
         for (int i = _count - 1; i >= 0; i--)
         {
             if (_records[i].Stamp == stamp || _records[i].Holder != 0) continue;

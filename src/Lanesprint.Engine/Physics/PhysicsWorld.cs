@@ -439,6 +439,7 @@ public sealed class PhysicsWorld
 
     void FindPairs()
     {
+        _pairs.BeginStep();
         var skin = new Vector3(Skin);
         for (int bi = 0; bi < _bodies.Count; bi++)
         {
@@ -521,11 +522,13 @@ public sealed class PhysicsWorld
         }
         byte settled = holder != null ? (byte)(1 << c.HolderSlot) : (byte)0;
 
+        var bits = _sweep.SettledBits;
         for (int i = _sweep.FirstReaching(min.Z); i < entries.Length; i++)
         {
+            // a settled entry lies inside the box, so passing it by never passes the end of the range
+            if ((bits[i] & settled) != 0) continue;
             ref var e = ref entries[i];
             if (e.MinZ > max.Z) break;
-            if ((e.Settled & settled) != 0) continue;
             if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
             bool trigger = selfTrigger || e.Trigger;
             if (!trigger && kinematic) continue;

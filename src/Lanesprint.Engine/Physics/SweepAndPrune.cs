@@ -60,8 +60,22 @@ internal sealed class SweepAndPrune
 
     public void ClearSettled(Collider c, byte bits)
     {
-        if (c.SweepIndex >= 0) _entries[c.SweepIndex].Settled &= (byte)~bits;
+        if (c.SweepIndex < 0) return;
+        _entries[c.SweepIndex].Settled &= (byte)~bits;
+        _settled[c.SweepIndex] = _entries[c.SweepIndex].Settled;
     }
+
+    public void SetSettled(ref Entry e, byte bits)
+    {
+        e.Settled |= bits;
+        _settled[e.C.SweepIndex] = e.Settled;
+    }
+
+    /// <summary>The entries' settled bits side by side, so a level box's search passes its settled entries by reading
+    /// a byte each instead of the whole entry (kept in step with the entries by every <see cref="Update"/>).</summary>
+    public ReadOnlySpan<byte> SettledBits => _settled.AsSpan(0, _count);
+
+    byte[] _settled = new byte[1024];
 
     /// <summary>A collider in the sweep changed its bounds (or what the entry keeps of it): only its entry is written,
     /// and the next <see cref="Update"/> puts it back in order.</summary>
@@ -159,6 +173,8 @@ internal sealed class SweepAndPrune
             }
         }
         _unsorted = false;
+        if (_settled.Length < _entries.Length) _settled = new byte[_entries.Length];
+        for (int i = 0; i < span.Length; i++) _settled[i] = span[i].Settled;
     }
 
     struct ByMinZ : IComparer<Entry>

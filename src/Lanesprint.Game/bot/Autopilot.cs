@@ -14,8 +14,6 @@ public sealed partial class Autopilot
     /// <summary>What the bot does with the revival offer.</summary>
     public enum OfferPolicy { PayWhenAffordable, Decline }
 
-    /// <summary>Seconds of running the bot looks ahead.</summary>
-    public const float LookAhead = 2.2f;
     /// <summary>Half the width of a lane's corridor: wide enough for the runner, narrow enough to miss the next lane's
     /// train walls and the posts at a lane's edge.</summary>
     const float Corridor = 0.7f;
@@ -24,17 +22,7 @@ public sealed partial class Autopilot
     /// <summary>Moving trains drive at the runner at this speed while it is near them.</summary>
     const float TrainSpeed = 10f;
 
-    enum Threat { None, Jump, Roll, Wall }
-
-    struct Lane
-    {
-        public float WallT;      // seconds until the first wall (infinity: none in sight)
-        public float ActT;       // seconds until the first thing to jump or roll under
-        public Threat Act;
-    }
-
     readonly List<Collider> _found = new(256);
-    readonly Lane[] _lanes = new Lane[3];
     readonly Engine.Services.Key[] _release = new Engine.Services.Key[4];
     int _releaseCount;
     int _cooldown;
@@ -43,11 +31,17 @@ public sealed partial class Autopilot
     bool _boxTapped;
 
     public OfferPolicy Offer { get; set; } = OfferPolicy.PayWhenAffordable;
+    /// <summary>Off, the bot leaves the run alone and only works the screens between runs: the runner goes straight
+    /// on until it meets a train. Tests use it to reach the end of a run.</summary>
+    public bool Steers { get; set; } = true;
     /// <summary>Moves made (lane changes, jumps, rolls, boards): for reports.</summary>
     public int Moves { get; private set; }
     public int BoardsUsed { get; private set; }
     public int OffersPaid { get; private set; }
     public int RunsStarted { get; private set; }
+    public string Debug => $"reach{_planReach} last{_lastAct} st{_lastStart.Lane}/{_lastStart.Dir}/{_lastStart.Prog}/{_lastStart.Roll}/{(_lastStart.Airborne ? "air" : "gnd")}{_lastStart.Feet:F2}";
+    Act _lastAct;
+    Start _lastStart;
 
     /// <summary>The bot pressed this key on its last frame (it is released on the next).</summary>
     public bool Pressed(Engine.Services.Key key)
@@ -66,7 +60,7 @@ public sealed partial class Autopilot
 
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed) return;
-        if (Playermuving.isplay) Steer(world, p);
+        if (Playermuving.isplay) { if (Steers) Steer(world, p); }
         else Screens(world);
     }
 
@@ -105,60 +99,80 @@ public sealed partial class Autopilot
 
     // ---------------------------------------------------------------- during a run
 
+    int _changeFrom, _changeDir;
+
     void Steer(World world, Playermuving p)
     {
-        var pos = p.Transform.Position;
-        float speed = MathF.Max(Playermuving.speedmuving, 1f);
-        // what counts is the surface the runner will come down on, not where its feet are in the middle of a jump
-        float feet = MathF.Min(pos.Y - FeetBelow, Support(world, pos));
-        int current = LaneOf(pos.X);
         if (_cooldown > 0) return;
-
-        // one look at the track serves both: the plan's grid, and the next thing to time in each lane
-        Fill(world, pos, speed);
-        Look(pos, speed, feet);
-
-        // the way through the next seconds: a lane change now, or stay
-        // (not while a change is still under way)
-        bool settled = MathF.Abs(pos.X - Dimensions.Lanes[current]) <= 0.1f;
+        var pos = p.Transform.Position;
         var body = p.rb;
-        Airborne(pos.Y - FeetBelow - Dimensions.GroundTop, body?.Velocity.Y ?? 0f, -world.Physics.Gravity.Y);
-        int move = settled ? Plan(current, feet > 2.5f ? 1 : 0) : 0;
-        if (move != 0)
+        float vy = body?.Velocity.Y ?? 0f;
+        // flying: nothing on the track can touch the runner, until it comes down again
+        if (Manageritem.baylongcoin || (Manageritem.baycoin && vy > -1f)) return;
+        _grounded = Manageritem.baycoin;
+        float speed = MathF.Max(Playermuving.speedmuving, 1f);
+        float vx = body?.Velocity.X ?? 0f;
+        const float g = Dimensions.GroundTop;
+        float feet = pos.Y - FeetBelow - g;
+        float support = Support(world, pos) - g;
+        double now = world.Time.Elapsed;
+
+        var start = new Start { Feet = feet, Vy = vy };
+        start.Airborne = MathF.Abs(vy) > 0.5f || feet - support > 0.15f;
+        if (!start.Airborne) start.Feet = MathF.Max(support, 0f);
+        start.Roll = _rollEnds > now ? Math.Min(RollSlots, (int)Math.Ceiling((_rollEnds - now) / Slot)) : 0;
+        int current = LaneOf(pos.X);
+        start.Lane = current;
+        if (MathF.Abs(vx) > 1f)
         {
-            Press(world, move < 0 ? Engine.Services.Key.Left : Engine.Services.Key.Right, 6);
-            return;
+            // part way across: from the lane behind the runner toward the next one
+            int dir = vx > 0f ? 1 : -1;
+            int from = dir > 0 ? (pos.X >= Dimensions.Lanes[2] ? 2 : pos.X >= Dimensions.Lanes[1] ? 1 : 0)
+                : (pos.X <= Dimensions.Lanes[0] ? 0 : pos.X <= Dimensions.Lanes[1] ? 1 : 2);
+            // the change the bot itself began, overshooting its lane a little before it settles
+            if (_changeDir == dir && MathF.Abs(pos.X - Dimensions.Lanes[_changeFrom]) < 2.75f) from = _changeFrom;
+            if (from + dir >= 0 && from + dir <= 2)
+            {
+                float done = MathF.Abs(pos.X - Dimensions.Lanes[from]) / 2.5f;
+                start.Lane = from;
+                start.Dir = dir;
+                start.Prog = Math.Clamp(1 + (int)MathF.Round(done * LeavesOldLane), 1, ChangeSlots - 1);
+            }
+            else start.Lane = from;
+            if (start.Dir != 0 && MathF.Abs(pos.X - Dimensions.Lanes[from]) >= 2.4f) { start.Lane = from + dir; start.Dir = 0; start.Prog = 0; }
+        }
+        _gravity = -world.Physics.Gravity.Y;
+        if (!(_gravity > 0f)) _gravity = 40f;
+        _sneakers = Manageritem.giay;
+
+        Fill(world, pos, speed);
+        var act = Plan(start);
+        _lastAct = act;
+        _lastStart = start;
+        switch (act)
+        {
+            case Act.Left:
+            case Act.Right:
+                if (Playermuving.speedmuving <= 10f) break;
+                _changeFrom = start.Dir == 0 ? start.Lane : start.Lane + start.Dir;
+                _changeDir = act == Act.Left ? -1 : 1;
+                Press(world, act == Act.Left ? Engine.Services.Key.Left : Engine.Services.Key.Right, 2);
+                return;
+            case Act.Jump:
+                Press(world, Engine.Services.Key.Up, 3);
+                return;
+            case Act.Roll:
+                _rollEnds = now + 0.5 + world.Time.FrameTime;
+                Press(world, Engine.Services.Key.Down, 2);
+                return;
         }
 
-        // up on the roofs, the end of a roof with another close behind it is jumped
-        if (feet > 2.5f && GapJustAhead(current))
-        {
-            Press(world, Engine.Services.Key.Up, 18);
-            return;
-        }
-        if (TimeTheObstacle(world, _lanes[current])) return;
-
-        // no way round: a hoverboard takes the crash, if there is one
-        if (_planReach < 5 && !Manageritem.van && world.Settings.GetInt(SaveKeys.Van) > 0)
+        // no way through: a hoverboard takes the crash, if there is one
+        if (_planReach < 8 && !Manageritem.van && world.Settings.GetInt(SaveKeys.Van) > 0)
         {
             Press(world, Engine.Services.Key.H, 30);
             BoardsUsed++;
         }
-    }
-
-    /// <summary>Jumps or rolls when something to jump or roll under comes before any wall, timed so the runner is at
-    /// its best over it; true when it pressed.</summary>
-    bool TimeTheObstacle(World world, in Lane here)
-    {
-        if (here.Act == Threat.None || here.ActT >= here.WallT) return false;
-        double now = world.Time.Elapsed;
-        // still low from the last roll: enough if it lasts past the obstacle; if not, a new roll only counts once the
-        // old one has stood the runner up (a roll's end stands it up whatever came after)
-        if (here.Act == Threat.Roll && now < _rollEnds) return false;
-        if (here.ActT > (here.Act == Threat.Jump ? 0.3f : 0.26f)) return false;
-        if (here.Act == Threat.Roll) _rollEnds = now + 0.5 + world.Time.FrameTime;
-        Press(world, here.Act == Threat.Jump ? Engine.Services.Key.Up : Engine.Services.Key.Down, here.Act == Threat.Roll ? 2 : 18);
-        return true;
     }
 
     /// <summary>Height of the top of whatever is under the runner: the ground, or a train roof.</summary>
@@ -169,85 +183,7 @@ public sealed partial class Autopilot
         return Dimensions.GroundTop;
     }
 
-    readonly float[] _rampAt = new float[3];
-
-    /// <summary>The next thing to jump or roll under, and the next wall, in each lane, from the solid colliders
-    /// <see cref="Fill"/> found within reach of the runner's feet.</summary>
-    void Look(Vector3 pos, float speed, float feet)
-    {
-        for (int i = 0; i < 3; i++) _lanes[i] = new Lane { WallT = float.PositiveInfinity, ActT = float.PositiveInfinity };
-        float reach = (speed + TrainSpeed) * LookAhead;
-        var min = new Vector3(-4f, feet - 0.5f, pos.Z - 1f);
-        var max = new Vector3(4f, feet + 2.4f, pos.Z + reach);
-        float front = pos.Z + Playermuving.CapsuleRadius;
-        // a ramp car ahead in a lane lifts the runner onto the roofs: the trains behind it are run over, not into
-        _rampAt[0] = _rampAt[1] = _rampAt[2] = float.PositiveInfinity;
-        for (int i = 0; i < _found.Count; i++)
-        {
-            var c = _found[i];
-            if (!Within(c, min, max) || c.Object.Tag != "upcamera" || !c.IsActiveAndEnabled) continue;
-            int lane = LaneOf((c.BoundsMin.X + c.BoundsMax.X) * 0.5f);
-            if (c.BoundsMax.Z > pos.Z) _rampAt[lane] = MathF.Min(_rampAt[lane], c.BoundsMin.Z);
-        }
-        for (int i = 0; i < _found.Count; i++)
-        {
-            var c = _found[i];
-            if (!Within(c, min, max) || !c.IsActiveAndEnabled || c.AttachedBody != null) continue; // the runner itself, the officer
-            var lo = c.BoundsMin;
-            var hi = c.BoundsMax;
-            if (hi.Z < pos.Z - 0.6f) continue;
-            var kind = Classify(c.Object.Tag, lo.Y - feet, hi.Y - feet);
-            if (kind == Threat.None) continue;
-            float closing = speed + (IsMoving(c.Object, pos.Z) ? TrainSpeed : 0f);
-            float t = MathF.Max(0f, (lo.Z - front) / closing);
-            for (int lane = 0; lane < 3; lane++)
-            {
-                float x = Dimensions.Lanes[lane];
-                if (hi.X < x - Corridor || lo.X > x + Corridor) continue;
-                ref var l = ref _lanes[lane];
-                if (kind == Threat.Wall && lo.Z > _rampAt[lane] && hi.Y - feet < Dimensions.TrainRoof - Dimensions.GroundTop + 0.1f)
-                    continue;
-                if (kind == Threat.Wall) { if (t < l.WallT) l.WallT = t; }
-                else if (t < l.ActT || (t == l.ActT && kind == Threat.Roll)) { l.ActT = t; l.Act = kind; }
-            }
-        }
-    }
-
-    static bool Within(Collider c, Vector3 min, Vector3 max)
-    {
-        var lo = c.BoundsMin;
-        var hi = c.BoundsMax;
-        return !c.IsTrigger && lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y && lo.Z <= max.Z && hi.Z >= min.Z;
-    }
-
-    /// <summary>What a solid face asks of a runner whose feet are at the given height: nothing (a surface, or out of
-    /// reach above or below), a jump, a roll, or a way round.</summary>
-    static Threat Classify(string tag, float bottom, float top)
-    {
-        switch (tag)
-        {
-            case "upcamera": case "headship": case "ground": case "cau": case "thanhchan": return Threat.None;
-        }
-        if (top < 0.15f || bottom > 1.75f) return Threat.None;
-        if (tag != "die") return Threat.Wall;
-        if (top < 1.45f) return Threat.Jump;
-        if (bottom > 1.05f) return Threat.Roll;
-        return Threat.Wall;
-    }
-
     static bool IsItem(string tag) => tag is "iteamgiay" or "x2coin" or "namcham" or "bay" or "baycao" or "van" or "hopqua" or "key";
-
-    static bool IsMoving(SceneObject o, float runnerZ)
-    {
-        for (var x = o.Parent; x != null; x = x.Parent)
-        {
-            var m = x.GetComponent<Shipmuving>();
-            if (m == null) continue;
-            float a = x.Transform.Position.Z;
-            return runnerZ > a - 50f && runnerZ < a + 80f && Playermuving.speedmuving > 10f;
-        }
-        return false;
-    }
 
     static int LaneOf(float x) => x < -1.25f ? 0 : x > 1.25f ? 2 : 1;
 

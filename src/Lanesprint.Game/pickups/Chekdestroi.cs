@@ -37,11 +37,33 @@ public sealed class Chekdestroi : Behaviour
     protected override void Update()
     {
         if (!_isCoin) return;
-        if (!rotaychidcoi && Time.FrameCount > _startFrame && Time.Elapsed >= _spinAt) rotaychidcoi = true;
+        var time = Time;
+        if (!rotaychidcoi && time.FrameCount > _startFrame && time.Elapsed >= _spinAt) rotaychidcoi = true;
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed) return;
         checkalloject();
-        if (rotaychidcoi && coin != null && !coin.IsDestroyed) coin.Transform.Rotate(0f, SpinSpeed * Time.FrameTime, 0f);
+        if (rotaychidcoi && coin != null && !coin.IsDestroyed)
+        {
+            // the same turn as Rotate(0, angle, 0), with the turn of this frame's angle worked out once for all coins
+            var t = coin.Transform;
+            t.LocalRotation = t.LocalRotation * Spin(SpinSpeed * time.FrameTime);
+        }
+    }
+
+    // per thread: worlds of tests run side by side
+    [ThreadStatic] static float t_spinAngle;
+    [ThreadStatic] static Quaternion t_spin;
+    [ThreadStatic] static bool t_spinSet;
+
+    static Quaternion Spin(float angle)
+    {
+        if (!t_spinSet || t_spinAngle != angle)
+        {
+            t_spin = MathUtil.Euler(0f, angle, 0f);
+            t_spinAngle = angle;
+            t_spinSet = true;
+        }
+        return t_spin;
     }
 
     /// <summary>The coin rules of one frame: the flight-closing coins end their flight once passed, every other coin

@@ -4,17 +4,17 @@ namespace Lanesprint.Game.Tests.bot;
 
 public class AutopilotTests
 {
-    static (Autopilot Bot, int Crashes, float Z) Play(MemorySettingsStore store, int seed, int frames)
+    static (Autopilot Bot, int Crashes, float Z) Play(MemorySettingsStore store, int seed, int frames, bool blindFirstRun = false)
     {
         var w = GameFixture.LoadMain(store, seed);
-        var bot = new Autopilot();
+        var bot = new Autopilot { Steers = !blindFirstRun };
         int crashes = 0;
         bool was = false;
         for (int f = 0; f < frames; f++)
         {
             bot.Tick(w);
             w.Step(GameFixture.Frame);
-            if (was && !Playermuving.isplay) crashes++;
+            if (was && !Playermuving.isplay) { crashes++; bot.Steers = true; }
             was = Playermuving.isplay;
         }
         return (bot, crashes, Playermuving.player!.Transform.Position.Z);
@@ -36,8 +36,9 @@ public class AutopilotTests
     [Fact]
     public void ItPlaysThroughTheEndOfARunAndStartsTheNext()
     {
-        // seed 4 crashes early: the offer, the results and play again are all pressed through
-        var (bot, crashes, _) = Play(new MemorySettingsStore(), 4, 5400);
+        // a first run left unsteered ends at the first train: the offer, the results and play again are all pressed
+        // through, and the next run is steered
+        var (bot, crashes, _) = Play(new MemorySettingsStore(), 4, 5400, blindFirstRun: true);
         Assert.True(crashes >= 1);
         Assert.True(bot.RunsStarted >= 2, $"{bot.RunsStarted} runs for {crashes} crashes");
     }
@@ -50,7 +51,7 @@ public class AutopilotTests
         var store = new MemorySettingsStore();
         store.SetInt(SaveKeys.Key, 5);
         var w = GameFixture.LoadMain(store, 4);
-        var bot = new Autopilot { Offer = policy };
+        var bot = new Autopilot { Offer = policy, Steers = false };
         for (int f = 0; f < 5400 && bot.OffersPaid == 0; f++)
         {
             bot.Tick(w);

@@ -34,7 +34,7 @@ public class BalanceTests(ITestOutputHelper output)
         sb.AppendLine("| figure | value |");
         sb.AppendLine("|---|---|");
         var first = runs.Select(r => (double)(r.DistanceBeforeFirstCrash < 0 ? r.Distance : r.DistanceBeforeFirstCrash));
-        var score = runs.Select(r => (double)(r.ScoreBeforeFirstCrash < 0 ? r.BestScore : r.ScoreBeforeFirstCrash));
+        var score = runs.Select(r => (double)r.ScoreBeforeFirstCrash);
         sb.AppendLine(c, $"| median distance before the first crash | {Median(first):F0} |");
         sb.AppendLine(c, $"| median score before the first crash | {Median(score):F0} |");
         sb.AppendLine(c, $"| median distance in two minutes | {Median(runs.Select(r => (double)r.Distance)):F0} |");

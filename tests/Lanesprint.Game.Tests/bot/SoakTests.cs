@@ -150,6 +150,7 @@ public sealed class Soak
         }
         foreach (var line in errors.ToString().Split('\n'))
             if (line.StartsWith("error:", StringComparison.Ordinal)) soak.Errors.Add(line.Trim());
+        if (soak.DistanceBeforeFirstCrash < 0) soak.ScoreBeforeFirstCrash = UImanager.coinmuving; // no crash: the run's score so far
         soak.Revivals = RunTally.Find(w)?.Revivals ?? 0;
         soak.Bank = store.GetInt(SaveKeys.Coin);
         soak.BestScore = store.GetInt(SaveKeys.Coinmuving);

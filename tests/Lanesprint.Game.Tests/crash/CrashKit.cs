@@ -40,6 +40,34 @@ public static class CrashKit
             if (w.Find(name) is { } o) w.DestroyImmediate(o);
     }
 
+    public static float Lane(Makesupway.stylecreate s) =>
+        s switch { Makesupway.stylecreate.left => -2.5f, Makesupway.stylecreate.betten => 0f, _ => 2.5f };
+
+    /// <summary>The pattern's obstacles as the generator lays them, step 1 at <paramref name="at"/>.</summary>
+    public static void LayPattern(World w, int pattern, float at)
+    {
+        for (int step = 1; step <= PatternLayouts.Steps; step++)
+            foreach (var o in PatternLayouts.Step(pattern, step))
+            {
+                float z = at + (step - 1) * PatternLayouts.StepLength;
+                string name = o.Name == "makeemtyshipdie" ? "makeemtyshipdie1" : o.Name;
+                float x = Lane(o.Style), y = name switch
+                {
+                    "makeemtyshipdie1" => Dimensions.StandingTrainY,
+                    "makeemtyship" => Dimensions.LowerTrainY,
+                    "makeemtyshipdiemuving" => Dimensions.MovingTrainY,
+                    "makeembars_smore" => Dimensions.LowBarrierY,
+                    "makeembars_big" => Dimensions.MiddleBarrierY,
+                    "makeembars_biger" => Dimensions.HighBarrierY,
+                    "powerpoles" => Dimensions.PowerPoleY,
+                    _ => o.Style == Makesupway.stylecreate.betten ? Dimensions.BridgeLowY : Dimensions.BridgeHighY,
+                };
+                if (name == "powerpoles") x = o.Style == Makesupway.stylecreate.left ? -Dimensions.PowerPoleX : Dimensions.PowerPoleX;
+                else if (name.StartsWith("makeembridge", StringComparison.Ordinal)) x = 0f;
+                Place(w, name, x, y, z);
+            }
+    }
+
     public static Playermuving Runner => Playermuving.player!;
     public static emty Chaser => emty.emtyplayer!;
     public static Vector3 Pos => Runner.Transform.Position;

@@ -24,34 +24,6 @@ public class RampTests
         return data;
     }
 
-    static float Lane(Makesupway.stylecreate s) =>
-        s switch { Makesupway.stylecreate.left => -2.5f, Makesupway.stylecreate.betten => 0f, _ => 2.5f };
-
-    /// <summary>The pattern's obstacles as the generator lays them, step 1 at <see cref="PatternZ"/>.</summary>
-    static void Lay(World w, int pattern)
-    {
-        for (int step = 1; step <= PatternLayouts.Steps; step++)
-            foreach (var o in PatternLayouts.Step(pattern, step))
-            {
-                float z = PatternZ + (step - 1) * PatternLayouts.StepLength;
-                string name = o.Name == "makeemtyshipdie" ? "makeemtyshipdie1" : o.Name;
-                float x = Lane(o.Style), y = name switch
-                {
-                    "makeemtyshipdie1" => Dimensions.StandingTrainY,
-                    "makeemtyship" => Dimensions.LowerTrainY,
-                    "makeemtyshipdiemuving" => Dimensions.MovingTrainY,
-                    "makeembars_smore" => Dimensions.LowBarrierY,
-                    "makeembars_big" => Dimensions.MiddleBarrierY,
-                    "makeembars_biger" => Dimensions.HighBarrierY,
-                    "powerpoles" => Dimensions.PowerPoleY,
-                    _ => o.Style == Makesupway.stylecreate.betten ? Dimensions.BridgeLowY : Dimensions.BridgeHighY,
-                };
-                if (name == "powerpoles") x = o.Style == Makesupway.stylecreate.left ? -Dimensions.PowerPoleX : Dimensions.PowerPoleX;
-                else if (name.StartsWith("makeembridge", StringComparison.Ordinal)) x = 0f;
-                Place(w, name, x, y, z);
-            }
-    }
-
     [Theory]
     [MemberData(nameof(Ramps))]
     public void UpARampTheRunnerKeepsItsFullSpeed(int pattern, int step, float lane, bool jump)
@@ -60,7 +32,7 @@ public class RampTests
         float foot = rampZ + Dimensions.RampFootZ;
         // a train of the step before in the same lane ends 0.2 short of the foot: start between the two
         var w = Run(new Vector3(lane, 0.8f, foot - 2f));
-        Lay(w, pattern);
+        LayPattern(w, pattern, PatternZ);
         float full = Playermuving.speedmuving * GameFixture.Frame;
         bool jumped = !jump;
         float highest = 0f, end = PatternZ + PatternLayouts.Steps * PatternLayouts.StepLength;
