@@ -8,6 +8,8 @@ public abstract class Behaviour : Component
 {
     internal bool Awoken;
     internal bool Started;
+    // places in the world's Update and LateUpdate lists (-1: not in it)
+    internal int UpdateSlot = -1, LateUpdateSlot = -1;
     internal bool EnableNotified;
     internal long CreationOrder;
     internal int RunningRoutines;
@@ -133,6 +135,7 @@ public abstract class Behaviour : Component
         }
         bool want = IsActiveAndEnabled;
         if (want && !Started) World.StartsPending = true;
+        World.RefreshRuns(this);
         if (want && !EnableNotified)
         {
             EnableNotified = true;

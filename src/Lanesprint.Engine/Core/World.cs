@@ -14,6 +14,10 @@ public sealed class World
     // the behaviours whose class overrides Update, and LateUpdate, in creation order: the frame walks only these
     readonly List<Behaviour> _updaters = new();
     readonly List<Behaviour> _lateUpdaters = new();
+    // side by side with those lists: 1 where the behaviour has started and is active and enabled, kept by every change
+    // of those (behaviour Sync, Start), so the frame's walk reads a byte for each one that does not run
+    byte[] _updateRuns = new byte[256];
+    byte[] _lateUpdateRuns = new byte[64];
     readonly List<Behaviour> _toStart = new();
     readonly List<Component> _pendingSync = new();
     readonly List<SceneObject> _toDestroy = new();
@@ -183,10 +187,36 @@ public sealed class World
         {
             b.CreationOrder = _nextBehaviourOrder++;
             _behaviours.Add(b);
-            if ((b.Listens & Behaviour.Overrides.Update) != 0) _updaters.Add(b);
-            if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0) _lateUpdaters.Add(b);
+            if ((b.Listens & Behaviour.Overrides.Update) != 0) b.UpdateSlot = Append(_updaters, ref _updateRuns, b);
+            if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0) b.LateUpdateSlot = Append(_lateUpdaters, ref _lateUpdateRuns, b);
             _toStart.Add(b);
             StartsPending = true;
+        }
+    }
+
+    static int Append(List<Behaviour> list, ref byte[] runs, Behaviour b)
+    {
+        list.Add(b);
+        if (runs.Length < list.Count) Array.Resize(ref runs, runs.Length * 2);
+        runs[list.Count - 1] = 0;
+        return list.Count - 1;
+    }
+
+    /// <summary>The behaviour's started, active or enabled state may have changed.</summary>
+    internal void RefreshRuns(Behaviour b)
+    {
+        byte runs = b.Started && b.IsActiveAndEnabled ? (byte)1 : (byte)0;
+        if (b.UpdateSlot >= 0) _updateRuns[b.UpdateSlot] = runs;
+        if (b.LateUpdateSlot >= 0) _lateUpdateRuns[b.LateUpdateSlot] = runs;
+    }
+
+    static void Renumber(List<Behaviour> list, byte[] runs, bool late)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (late) b.LateUpdateSlot = i; else b.UpdateSlot = i;
+            runs[i] = b.Started && b.IsActiveAndEnabled ? (byte)1 : (byte)0;
         }
     }
 
@@ -212,6 +242,8 @@ public sealed class World
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _updaters.RemoveAll(static b => b.IsDestroyed);
         _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        Renumber(_updaters, _updateRuns, late: false);
+        Renumber(_lateUpdaters, _lateUpdateRuns, late: true);
     }
 
     /// <summary>At the end of a frame: compacts a list once a quarter of it is dead (the walks skip the dead ones).</summary>
@@ -316,8 +348,8 @@ public sealed class World
         int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _updaters[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.Update);
+            if (_updateRuns[i] == 0) continue;
+            Invoke(_updaters[i], BehaviourCall.Update);
         }
 
         // 6. routines
@@ -327,8 +359,8 @@ public sealed class World
         n = _lateUpdaters.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = _lateUpdaters[i];
-            if (b.Started && b.IsActiveAndEnabled) Invoke(b, BehaviourCall.LateUpdate);
+            if (_lateUpdateRuns[i] == 0) continue;
+            Invoke(_lateUpdaters[i], BehaviourCall.LateUpdate);
         }
         Animation.LateFrame();
 
@@ -356,6 +388,7 @@ public sealed class World
             if (b.IsDestroyed) continue;
             if (!b.IsActiveAndEnabled) { _toStart[kept++] = b; continue; }
             b.Started = true;
+            RefreshRuns(b);
             Invoke(b, BehaviourCall.Start);
         }
         int added = _toStart.Count - n;

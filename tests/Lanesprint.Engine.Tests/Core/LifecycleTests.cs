@@ -116,6 +116,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void WhatAnUpdateSwitchesReachesTheBehavioursAfterItInTheSameFrame()
+    {
+        // the frame keeps who runs side by side with its lists; each switch must show at once, and survive the lists
+        // being compacted after many objects are destroyed
+        var j = new List<string>();
+        var w = Fx.NewWorld();
+        var boss = w.CreateObject("boss").AddProbe(j, "boss");
+        var a = w.CreateObject("a").AddProbe(j, "a");
+        var b = w.CreateObject("b").AddProbe(j, "b");
+        var c = w.CreateObject("c").AddProbe(j, "c");
+        var doomed = new List<SceneObject>();
+        for (int i = 0; i < 100; i++) doomed.Add(w.CreateObject($"d{i}"));
+        foreach (var d in doomed) d.AddProbe(null!, "d");
+        w.Step(Fx.Frame);
+
+        boss.OnUpdate = _ => { a.Enabled = false; b.Object.SetActive(false); };
+        j.Clear();
+        w.Step(Fx.Frame);
+        Assert.Equal(new[] { "boss.Update", "a.OnDisable", "b.OnDisable", "c.Update", "boss.LateUpdate", "c.LateUpdate" }, j);
+
+        boss.OnUpdate = _ => { a.Enabled = true; b.Object.SetActive(true); foreach (var d in doomed) d.Destroy(); };
+        j.Clear();
+        w.Step(Fx.Frame);
+        Assert.Equal(new[] { "boss.Update", "a.OnEnable", "b.OnEnable", "a.Update", "b.Update", "c.Update",
+            "boss.LateUpdate", "a.LateUpdate", "b.LateUpdate", "c.LateUpdate" }, j);
+
+        boss.OnUpdate = _ => c.Enabled = false;
+        j.Clear();
+        w.Step(Fx.Frame);
+        Assert.Equal(new[] { "boss.Update", "c.OnDisable", "a.Update", "b.Update", "boss.LateUpdate", "a.LateUpdate", "b.LateUpdate" }, j);
+    }
+
+    [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrame()
     {
         var j = new List<string>();
