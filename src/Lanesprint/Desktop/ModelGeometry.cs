@@ -43,6 +43,32 @@ public static class ModelGeometry
         return list;
     }
 
+    /// <summary>Beyond this size (along x or z) a model without joints is drawn as pieces: <see cref="Pieces"/>.</summary>
+    public const float PieceLength = 10f;
+    /// <summary>Parts nearer the track's middle than this form the middle strip of a piece.</summary>
+    public const float PieceSide = 4f;
+
+    /// <summary>The parts of a long model without joints (a stretch of track with its scenery), sorted into pieces that
+    /// can be left out of a frame each on its own: strips of <see cref="PieceLength"/> along z, each cut into the
+    /// middle, the left and the right by the centre of every part. A part is in exactly one piece, so the pieces
+    /// together draw the whole model; a short model, or one with joints, stays one piece.</summary>
+    public static List<List<ModelPart>> Pieces(ModelData model)
+    {
+        var whole = new List<List<ModelPart>> { new(model.Parts) };
+        if (model.Joints.Count > 0 || model.Parts.Count < 8) return whole;
+        var (min, max) = model.Bounds();
+        if (max.X - min.X <= 2f * PieceLength && max.Z - min.Z <= 2f * PieceLength) return whole;
+        var cells = new SortedDictionary<(int Z, int X), List<ModelPart>>();
+        foreach (var part in model.Parts)
+        {
+            int z = (int)MathF.Floor((part.Position.Z - min.Z) / PieceLength);
+            int x = part.Position.X < -PieceSide ? -1 : part.Position.X > PieceSide ? 1 : 0;
+            if (!cells.TryGetValue((z, x), out var list)) cells.Add((z, x), list = new List<ModelPart>());
+            list.Add(part);
+        }
+        return cells.Count <= 1 ? whole : new List<List<ModelPart>>(cells.Values);
+    }
+
     static void AddPart(List<BakedVertex> into, ModelPart part)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();

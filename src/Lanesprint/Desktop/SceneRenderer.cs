@@ -17,16 +17,20 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         public Mesh Mesh;
         public Rgba Tint;
+        /// <summary>Model-to-world matrices as System.Numerics keeps them, which is the column order GL reads.</summary>
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>The batch's own buffer of instance matrices, kept from frame to frame and refilled.</summary>
+        public uint InstanceVbo;
+        public int InstanceCapacity;
         public bool Queued;
         /// <summary>Distance from the eye of the nearest copy queued this frame.</summary>
         public float Nearest;
 
-        public void Add(in Matrix4x4 columnMajor)
+        public void Add(in Matrix4x4 world)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = columnMajor;
+            Transforms[Count++] = world;
         }
     }
 
@@ -36,6 +40,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Joint;
         public int Vertices;
         public readonly List<Batch> Batches = new();
+        /// <summary>A piece of a long model: culled on its own, by this sphere (model space).</summary>
+        public bool Piece;
+        public Vector3 Center;
+        public float Radius;
     }
 
     /// <summary>A model's meshes on the GPU (one per joint group), with its rest bounds for culling.</summary>
@@ -59,7 +67,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly Log _log;
     Shader _shader;
     Material _material;
-    int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange;
+    int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange, _locMvp, _locDiffuse, _locInstance;
     readonly SceneLighting _defaults = new();
 
     // soft round shadows under the posable models (the people), found on the ground or a roof below them
@@ -100,6 +108,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
         // instanced draws read the model matrix from this attribute, or nothing is drawn
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locInstance = _shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        _locMvp = _shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        _locDiffuse = _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         _locSun = Raylib.GetShaderLocation(_shader, "sunDir");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
@@ -246,14 +257,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Draws the queued batches of one kind. The shader and the frame's matrix are set once; each batch then
+    /// costs its mesh's vertex array, a refill of its own instance buffer and one instanced draw. (raylib's own
+    /// instanced draw sets every uniform, binds and unbinds the shader and makes and deletes a buffer each call, which
+    /// a CPU rasteriser pays for in full on every one.)</summary>
     void DrawQueue(bool seeThrough)
     {
+        bool begun = false;
         for (int k = 0; k < _queue.Count; k++)
         {
             var b = _queue[seeThrough ? _queue.Count - 1 - k : k];
             if (b.Tint.A < 1f != seeThrough) continue;
-            _material.Maps[0].Color = ToColor(b.Tint);
-            fixed (Matrix4x4* m = b.Transforms) Raylib.DrawMeshInstanced(b.Mesh, _material, m, b.Count);
+            if (_locInstance < 0) { b.Count = 0; b.Queued = false; continue; } // no 3D shader: nothing can be drawn
+            if (!begun)
+            {
+                begun = true;
+                Rlgl.EnableShader(_shader.Id);
+                // raylib's order: the push/pop transform (the mirror), then the view, then the projection
+                var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview() * Rlgl.GetMatrixTransform();
+                Rlgl.SetUniformMatrix(_locMvp, mvp);
+            }
+            DrawBatch(b);
             DrawCalls++;
             // A CPU rasteriser starts on the triangles handed over so far while this thread transforms the next ones.
             _sinceFlush += b.Mesh.VertexCount * b.Count;
@@ -266,6 +290,42 @@ public sealed unsafe class SceneRenderer : IDisposable
             b.Count = 0;
             b.Queued = false;
         }
+        if (!begun) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    const int GlFloat = 0x1406;
+
+    void DrawBatch(Batch b)
+    {
+        var c = ToColor(b.Tint);
+        var tint = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+        Rlgl.SetUniform(_locDiffuse, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.EnableVertexArray(b.Mesh.VaoId);
+        int bytes = b.Count * sizeof(Matrix4x4);
+        fixed (Matrix4x4* m = b.Transforms)
+        {
+            if (b.Count > b.InstanceCapacity)
+            {
+                if (b.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(b.InstanceVbo);
+                b.InstanceCapacity = Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)b.Count));
+                b.InstanceVbo = Rlgl.LoadVertexBuffer(null, b.InstanceCapacity * sizeof(Matrix4x4), true);
+            }
+            Rlgl.UpdateVertexBuffer(b.InstanceVbo, m, bytes, 0);
+        }
+        // the vertex array is the mesh's, shared by its batches: point its instance columns at this batch's buffer
+        Rlgl.EnableVertexBuffer(b.InstanceVbo);
+        for (uint i = 0; i < 4; i++)
+        {
+            uint at = (uint)_locInstance + i;
+            Rlgl.SetVertexAttribute(at, 4, GlFloat, false, sizeof(Matrix4x4), (int)i * 16);
+            Rlgl.EnableVertexAttribute(at);
+            Rlgl.SetVertexAttributeDivisor(at, 1);
+        }
+        if (b.Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.TriangleCount * 3, null, b.Count);
+        else Rlgl.DrawVertexArrayInstanced(0, b.Mesh.VertexCount, b.Count);
     }
 
     // vertices handed to the driver since the last flush; a flush every so many lets a CPU rasteriser's threads start
@@ -436,14 +496,23 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             else if (gpu.Standable) AddStand(world4, gpu);
             var groups = gpu.Groups;
+            float scale = radius / gpu.Radius;
             for (int g = 0; g < groups.Length; g++)
             {
                 var grp = groups[g];
+                float groupNear = near;
+                if (grp.Piece)
+                {
+                    var at = Vector3.Transform(grp.Center, world4);
+                    float reach = grp.Radius * scale;
+                    if (Culled(cam, obj.Layer, view, at, reach, inv, aspect, tanHalf)) continue;
+                    groupNear = MathF.Max(0f, Vector3.Distance(at, view.Position) - reach);
+                }
                 var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
                 var batch = BatchFor(grp, r.Tint);
-                batch.Add(Matrix4x4.Transpose(m));
+                batch.Add(m);
                 if (!batch.Queued) { batch.Queued = true; batch.Nearest = float.MaxValue; _queue.Add(batch); }
-                batch.Nearest = MathF.Min(batch.Nearest, near);
+                batch.Nearest = MathF.Min(batch.Nearest, groupNear);
             }
         }
     }
@@ -534,9 +603,32 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     GpuModel Build(string name, ModelData data)
     {
-        var baked = ModelGeometry.Bake(data);
-        var groups = new GpuGroup[baked.Count];
-        for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
+        var pieces = ModelGeometry.Pieces(data);
+        GpuGroup[] groups;
+        if (pieces.Count == 1)
+        {
+            var baked = ModelGeometry.Bake(data);
+            groups = new GpuGroup[baked.Count];
+            for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
+        }
+        else
+        {
+            // a long stretch: the pieces behind the eye, beside the view or past the far plane are left out
+            var list = new List<GpuGroup>(pieces.Count);
+            foreach (var parts in pieces)
+            {
+                var piece = new ModelData(name);
+                foreach (var part in parts) piece.Add(part);
+                var (lo, hi) = piece.Bounds();
+                foreach (var g in ModelGeometry.Bake(piece))
+                    list.Add(new GpuGroup
+                    {
+                        Mesh = Upload(g), Joint = -1, Vertices = g.Vertices.Count,
+                        Piece = true, Center = (lo + hi) * 0.5f, Radius = (hi - lo).Length() * 0.5f + 0.05f,
+                    });
+            }
+            groups = list.ToArray();
+        }
         var (min, max) = data.Bounds();
         var gpu = new GpuModel
         {
@@ -603,7 +695,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         foreach (var m in _models.Values)
         {
             if (m == null) continue;
-            foreach (var g in m.Groups) Raylib.UnloadMesh(g.Mesh);
+            foreach (var g in m.Groups)
+            {
+                foreach (var b in g.Batches) if (b.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(b.InstanceVbo);
+                Raylib.UnloadMesh(g.Mesh);
+            }
         }
         _models.Clear();
         Raylib.UnloadMesh(_shadowMesh);

@@ -62,4 +62,37 @@ public class ModelGeometryTests
             Assert.InRange(g.Vertices.Count, 3000, 200_000);
         }
     }
+
+    [Theory]
+    [InlineData("makesupwaymap3")]
+    [InlineData("Map1")]
+    [InlineData("Map4")]
+    public void ALongSegmentSplitsIntoPiecesThatHoldEveryPartOnce(string name)
+    {
+        // pieces are culled one by one: a part in two pieces would be drawn twice, a part in none never
+        var m = ModelLibrary.Get(name)!;
+        var pieces = ModelGeometry.Pieces(m);
+        Assert.True(pieces.Count > 4, $"{name}: only {pieces.Count} pieces");
+        var all = pieces.SelectMany(p => p).ToList();
+        Assert.Equal(m.Parts.Count, all.Count);
+        Assert.Equal(m.Parts.Count, all.Distinct().Count());
+        // each piece is one strip along the track, on one side of it
+        foreach (var piece in pieces)
+        {
+            var zs = piece.Select(p => MathF.Floor((p.Position.Z - m.Bounds().Min.Z) / ModelGeometry.PieceLength)).Distinct();
+            Assert.Single(zs);
+            var sides = piece.Select(p => p.Position.X < -ModelGeometry.PieceSide ? -1 : p.Position.X > ModelGeometry.PieceSide ? 1 : 0).Distinct();
+            Assert.Single(sides);
+        }
+    }
+
+    [Fact]
+    public void ASmallOrPosableModelStaysWhole()
+    {
+        foreach (var name in new[] { "coin", "nvchinh", "makeemtyship" })
+        {
+            var m = ModelLibrary.Get(name)!;
+            Assert.Equal(m.Parts, Assert.Single(ModelGeometry.Pieces(m)));
+        }
+    }
 }
