@@ -55,6 +55,7 @@ public sealed partial class Autopilot
         Array.Clear(_surface);
         Array.Clear(_border);
         Array.Clear(_coins);
+        _paths = 0;
         Array.Clear(_springHi);
         for (int l = 0; l < 3; l++)
             for (int k = 0; k < Slots; k++) _springLo[l, k] = 1f;
@@ -74,6 +75,11 @@ public sealed partial class Autopilot
             string tag = c.Object.Tag;
             float xc = (lo.X + hi.X) * 0.5f;
             var motion = Motion(c.Object, pos.Z, speed);
+            if (!c.IsTrigger && motion.Speed > 0f && MovingTrain(c.Object) is { con: not null } train)
+            {
+                MarkMoving(c, tag, Path(train, pos.Z, speed), pos.Z, speed);
+                continue;
+            }
             if (c.IsTrigger)
             {
                 if (tag == "coin" || IsItem(tag))
@@ -207,6 +213,75 @@ public sealed partial class Autopilot
         for (int k = 0; k < n; k++)
             if (feet < _bandHi[lane, s, k] + 0.03f && top > _bandLo[lane, s, k] - 0.03f) return true;
         return false;
+    }
+
+    // ---------------------------------------------------------------- moving trains
+
+    const int MaxPaths = 8;
+    readonly Shipmuving?[] _pathOf = new Shipmuving?[MaxPaths];
+    readonly float[,] _pathD = new float[MaxPaths, Slots];
+    int _paths;
+
+    static Shipmuving? MovingTrain(SceneObject o)
+    {
+        for (var x = o.Parent; x != null; x = x.Parent)
+            if (x.GetComponent<Shipmuving>() is { } m) return m;
+        return null;
+    }
+
+    /// <summary>How far a moving train's body will have moved by each slot: it drives at the runner while the runner
+    /// is near its anchor and jumps back to the anchor once 45 from it, to drive at the runner again.</summary>
+    int Path(Shipmuving train, float runnerZ, float speed)
+    {
+        for (int i = 0; i < _paths; i++) if (_pathOf[i] == train) return i;
+        if (_paths == MaxPaths) return -1;
+        int k = _paths++;
+        _pathOf[k] = train;
+        float a = train.Transform.Position.Z, b0 = train.con!.Transform.Position.Z, b = b0;
+        for (int s = 0; s < Slots; s++)
+        {
+            _pathD[k, s] = b - b0;
+            float rz = runnerZ + speed * (s + 0.5f) * Slot;
+            if (rz > a - 50f && rz < a + 80f) b -= TrainSpeed * Slot;
+            if (a - b > 45f || (rz > a + 78f && rz < a + 80f)) b = a;
+        }
+        return k;
+    }
+
+    /// <summary>A collider of a moving train, slot by slot along the train's path.</summary>
+    void MarkMoving(Collider c, string tag, int path, float runnerZ, float speed)
+    {
+        if (path < 0) return;
+        const float r = Playermuving.CapsuleRadius;
+        const float g = Dimensions.GroundTop;
+        var lo = c.BoundsMin;
+        var hi = c.BoundsMax;
+        float xc = (lo.X + hi.X) * 0.5f;
+        float m = 0.3f;
+        int lane = LaneOf(xc);
+        float border = xc < 0f ? -1.25f : 1.25f;
+        bool onBorder = hi.X - lo.X < 0.5f && MathF.Abs(xc - border) < 0.5f;
+        for (int s = 0; s < Slots; s++)
+        {
+            float rz = runnerZ + speed * s * Slot, d = _pathD[path, s];
+            float zlo = lo.Z + d, zhi = hi.Z + d;
+            if (rz + r + m < zlo || rz - r - m > zhi) continue;
+            switch (tag)
+            {
+                case "headship":
+                    if (rz >= zlo && rz <= zhi) _surface[lane, s] = MathF.Max(_surface[lane, s], hi.Y - g);
+                    Band(lane, s, 0f, lo.Y - g);
+                    break;
+                case "ship":
+                case "thanhchan":
+                    if (onBorder) _border[xc < 0f ? 0 : 1, s] = MathF.Max(_border[xc < 0f ? 0 : 1, s], hi.Y - g);
+                    else if (tag == "ship") BandInLanes(lo, hi, s, s);
+                    break;
+                case "die":
+                    BandInLanes(lo, hi, s, s);
+                    break;
+            }
+        }
     }
 
     /// <summary>How a collider moves toward the runner: a moving train drives at it once the runner comes near.</summary>
