@@ -10,14 +10,15 @@ internal enum BehaviourCall : byte { Awake, OnEnable, Start, Update, LateUpdate,
 public sealed class World
 {
     readonly List<SceneObject> _objects = new();
-    readonly List<Behaviour> _behaviours = new();
+    // sized for a full track with its dead waiting to be compacted, so a run does not grow them mid-run
+    readonly List<Behaviour> _behaviours = new(1024);
     // the behaviours whose class overrides Update, and LateUpdate, in creation order: the frame walks only these
-    readonly List<Behaviour> _updaters = new();
-    readonly List<Behaviour> _lateUpdaters = new();
+    readonly List<Behaviour> _updaters = new(1024);
+    readonly List<Behaviour> _lateUpdaters = new(256);
     // side by side with those lists: 1 where the behaviour has started and is active and enabled, kept by every change
     // of those (behaviour Sync, Start), so the frame's walk reads a byte for each one that does not run
-    byte[] _updateRuns = new byte[256];
-    byte[] _lateUpdateRuns = new byte[64];
+    byte[] _updateRuns = new byte[1024];
+    byte[] _lateUpdateRuns = new byte[256];
     readonly List<Behaviour> _toStart = new();
     readonly List<Component> _pendingSync = new();
     readonly List<SceneObject> _toDestroy = new();

@@ -46,24 +46,8 @@ public sealed class Chekdestroi : Behaviour
         {
             // the same turn as Rotate(0, angle, 0), with the turn of this frame's angle worked out once for all coins
             var t = coin.Transform;
-            t.LocalRotation = t.LocalRotation * Spin(SpinSpeed * time.FrameTime);
+            t.LocalRotation = t.LocalRotation * p.CoinSpin(SpinSpeed * time.FrameTime);
         }
-    }
-
-    // per thread: worlds of tests run side by side
-    [ThreadStatic] static float t_spinAngle;
-    [ThreadStatic] static Quaternion t_spin;
-    [ThreadStatic] static bool t_spinSet;
-
-    static Quaternion Spin(float angle)
-    {
-        if (!t_spinSet || t_spinAngle != angle)
-        {
-            t_spin = MathUtil.Euler(0f, angle, 0f);
-            t_spinAngle = angle;
-            t_spinSet = true;
-        }
-        return t_spin;
     }
 
     /// <summary>The coin rules of one frame: the flight-closing coins end their flight once passed, every other coin

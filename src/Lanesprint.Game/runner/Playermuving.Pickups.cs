@@ -13,6 +13,21 @@ public sealed partial class Playermuving
 
     readonly int[] _itemsTaken = new int[8];
 
+    float _coinSpinAngle = float.NaN;
+    Quaternion _coinSpin;
+
+    /// <summary>The turn of a spinning coin by <paramref name="degrees"/> about its upright, as Rotate(0, degrees, 0)
+    /// gives it: every coin in view turns by the same angle a frame, so it is worked out once.</summary>
+    public Quaternion CoinSpin(float degrees)
+    {
+        if (_coinSpinAngle != degrees)
+        {
+            _coinSpin = MathUtil.Euler(0f, degrees, 0f);
+            _coinSpinAngle = degrees;
+        }
+        return _coinSpin;
+    }
+
     /// <summary>Coins taken since the runner was made (each counted once, whatever it added).</summary>
     public int CoinsCollected { get; private set; }
 

@@ -123,12 +123,12 @@ public class LifecycleTests
         var j = new List<string>();
         var w = Fx.NewWorld();
         var boss = w.CreateObject("boss").AddProbe(j, "boss");
+        var doomed = new List<SceneObject>();   // before the others, so compacting moves them
+        for (int i = 0; i < 100; i++) doomed.Add(w.CreateObject($"d{i}"));
+        foreach (var d in doomed) d.AddProbe(null!, "d");
         var a = w.CreateObject("a").AddProbe(j, "a");
         var b = w.CreateObject("b").AddProbe(j, "b");
         var c = w.CreateObject("c").AddProbe(j, "c");
-        var doomed = new List<SceneObject>();
-        for (int i = 0; i < 100; i++) doomed.Add(w.CreateObject($"d{i}"));
-        foreach (var d in doomed) d.AddProbe(null!, "d");
         w.Step(Fx.Frame);
 
         boss.OnUpdate = _ => { a.Enabled = false; b.Object.SetActive(false); };
