@@ -22,6 +22,8 @@ public sealed class Attract : Behaviour
     bool _ran;
 
     public bool Playing => _bot != null;
+    /// <summary>The bot of the demo under way, or null.</summary>
+    public Autopilot? Bot => _bot;
 
     protected override void Start() => caption?.SetActive(false);
 
@@ -36,7 +38,14 @@ public sealed class Attract : Behaviour
             if (_idle >= IdleSeconds) Begin();
             return;
         }
-        if (Touched(_bot)) { End(); return; }
+        if (Touched(_bot)) End();
+    }
+
+    // The bot plays at the end of the frame, as it does between frames with --autoplay: what it presses is in the
+    // input the next frame reads, not a frame later.
+    protected override void LateUpdate()
+    {
+        if (_bot == null) return;
         _bot.Tick(World);
         if (Playermuving.isplay) _ran = true;
         // one run: once it is over (the offer declined, back on a screen), the demo ends

@@ -31,6 +31,10 @@ public class AttractTests
         w.Frames(60 * 2);
         Assert.True(a.Playing);
         Assert.True(a.caption!.ActiveSelf);
+        // a minute of the demo, then the bot lets go, so the run ends and with it the demo
+        w.Frames(60 * 60);
+        Assert.True(a.Playing && Playermuving.isplay);
+        a.Bot!.Steers = false;
         bool ran = false;
         for (int f = 0; f < 60 * 120 && w.FindBehaviour<Attract>() is { Playing: true }; f++)
         {

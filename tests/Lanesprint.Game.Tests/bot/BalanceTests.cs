@@ -10,7 +10,7 @@ public sealed class BalanceFactAttribute : FactAttribute
     public BalanceFactAttribute()
     {
         if (Environment.GetEnvironmentVariable("LANESPRINT_BALANCE") == null)
-            Skip = "a measurement, not a check: set LANESPRINT_BALANCE=50 to play 50 seeds and print the balance table";
+            Skip = "a measurement, not a check: set LANESPRINT_BALANCE=50 (or 50x10 for ten minutes a seed) to play 50 seeds and print the balance table";
     }
 }
 
@@ -20,8 +20,8 @@ public class BalanceTests(ITestOutputHelper output)
     [BalanceFact]
     public void BalanceTable()
     {
-        int seeds = int.TryParse(Environment.GetEnvironmentVariable("LANESPRINT_BALANCE"), out int n) && n > 0 ? n : 50;
-        var runs = Enumerable.Range(1, seeds).Select(seed => Soak.Play(seed, 7200, chaos: false)).ToList();
+        var (seeds, minutes) = Plan(Environment.GetEnvironmentVariable("LANESPRINT_BALANCE"));
+        var runs = Enumerable.Range(1, seeds).Select(seed => Soak.Play(seed, minutes * 3600, chaos: false)).ToList();
         static double Median(IEnumerable<double> v)
         {
             var s = v.Order().ToList();
@@ -29,7 +29,7 @@ public class BalanceTests(ITestOutputHelper output)
         }
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(c, $"Measured by the bot over {seeds} seeds, 7,200 frames (two minutes) each.");
+        sb.AppendLine(c, $"Measured by the bot over {seeds} seeds, {minutes * 3600:N0} frames ({minutes} minutes) each.");
         sb.AppendLine();
         sb.AppendLine("| figure | value |");
         sb.AppendLine("|---|---|");
@@ -37,8 +37,9 @@ public class BalanceTests(ITestOutputHelper output)
         var score = runs.Select(r => (double)r.ScoreBeforeFirstCrash);
         sb.AppendLine(c, $"| median distance before the first crash | {Median(first):F0} |");
         sb.AppendLine(c, $"| median score before the first crash | {Median(score):F0} |");
-        sb.AppendLine(c, $"| median distance in two minutes | {Median(runs.Select(r => (double)r.Distance)):F0} |");
-        sb.AppendLine(c, $"| median crashes in two minutes | {Median(runs.Select(r => (double)r.Crashes.Count)):F0} |");
+        sb.AppendLine(c, $"| median distance in {minutes} minutes | {Median(runs.Select(r => (double)r.Distance)):F0} |");
+        sb.AppendLine(c, $"| median crashes in {minutes} minutes | {Median(runs.Select(r => (double)r.Crashes.Count)):F0} |");
+        sb.AppendLine(c, $"| crashes in all | {runs.Sum(r => r.Crashes.Count)} |");
         sb.AppendLine();
         var crashes = runs.SelectMany(r => r.Crashes).ToList();
         sb.AppendLine("| pattern | crashes | share |");
@@ -52,5 +53,14 @@ public class BalanceTests(ITestOutputHelper output)
         foreach (var tag in Playermuving.ItemTags)
             sb.AppendLine(c, $"| {tag} | {runs.Sum(r => r.ItemsLaid.GetValueOrDefault(tag)) / Math.Max(km, 1e-3):F1} |");
         output.WriteLine(sb.ToString());
+    }
+
+    /// <summary>"50" is fifty seeds of two minutes; "50x10" fifty seeds of ten minutes.</summary>
+    static (int Seeds, int Minutes) Plan(string? v)
+    {
+        var parts = (v ?? "").Split('x');
+        int seeds = int.TryParse(parts[0], out int s) && s > 0 ? s : 50;
+        int minutes = parts.Length > 1 && int.TryParse(parts[1], out int m) && m > 0 ? m : 2;
+        return (seeds, minutes);
     }
 }
