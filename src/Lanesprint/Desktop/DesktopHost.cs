@@ -129,7 +129,7 @@ public sealed class DesktopHost
             var world = session.World;
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
-            using var ui = new UiRenderer(FontPath, session.Log);
+            using var ui = new UiRenderer(FontPath, session.Log, _software);
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
