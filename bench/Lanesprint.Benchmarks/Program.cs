@@ -2,12 +2,16 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using Lanesprint.Benchmarks;
 
-if (args.Length == 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames))
+int after = 0;
+if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames)
+    && (args.Length == 2 || (args.Length == 4 && args[2] == "--after" && int.TryParse(args[3], out after) && after >= 0)))
 {
     // A quick look without BenchmarkDotNet's statistics (and a steady process to attach a profiler to): the real
-    // scene's running frames, timed and counted in one go.
+    // scene's running frames, timed and counted in one go. --after W runs W frames untimed first: the first seconds
+    // of a process also compile each new method the track reaches, which steady running no longer does.
     var b = new RunningBenchmarks();
     b.Setup();
+    for (int i = 0; i < after; i++) b.Frame();
     int running = 0;
     long a0 = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
     int gc0 = GC.CollectionCount(0);

@@ -129,7 +129,11 @@ public sealed class DesktopHost
             var world = session.World;
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
-            using var ui = new UiRenderer(FontPath, session.Log);
+            // every model baked and uploaded now, so no frame of a run stalls on the first sight of a new one
+            long preload = Stopwatch.GetTimestamp();
+            foreach (var name in ModelLibrary.Names) scene.Preload(name);
+            session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models built in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
+            using var ui = new UiRenderer(FontPath, session.Log, _software);
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;

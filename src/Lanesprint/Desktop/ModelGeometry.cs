@@ -69,6 +69,70 @@ public static class ModelGeometry
         return cells.Count <= 1 ? whole : new List<List<ModelPart>>(cells.Values);
     }
 
+    /// <summary>Parts smaller than this (largest side) are left out of a far copy: a glint on a coin.</summary>
+    public const float FarSpeck = 0.15f;
+
+    /// <summary>The parts of a model as seen from far off, where a CPU rasteriser draws it: round parts with half their
+    /// segments (at least 8), and without the specks and the low flat details lying on the ground (the sleepers
+    /// between the rails), which at that distance are a pixel or less behind the fog. Null when that would save
+    /// little, so the model keeps one version.</summary>
+    public static List<ModelPart>? FarParts(IReadOnlyList<ModelPart> parts)
+    {
+        var far = new List<ModelPart>(parts.Count);
+        int saved = 0, kept = 0;
+        foreach (var p in parts)
+        {
+            int cost = Cost(p);
+            var e = Extent(p);
+            float largest = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+            bool speck = largest < FarSpeck && !p.Emissive;
+            bool flat = p.Joint == null && e.Y <= 0.1f && e.X <= 2.5f && e.Z <= 2.5f && p.Position.Y < Lanesprint.Game.Dimensions.GroundTop + 0.3f && !p.Emissive;
+            if (speck || flat) { saved += cost; continue; }
+            bool round = p.Shape is PartShape.Cylinder or PartShape.Sphere or PartShape.Capsule or PartShape.Cone;
+            int seg = Math.Clamp(p.Segments, 3, 64);
+            if (round && seg > 8)
+            {
+                var fewer = new ModelPart
+                {
+                    Shape = p.Shape, Position = p.Position, Rotation = p.Rotation, Size = p.Size, Color = p.Color,
+                    Emissive = p.Emissive, Joint = p.Joint, Triangles = p.Triangles, Segments = Math.Max(8, seg / 2),
+                };
+                int now = Cost(fewer);
+                saved += cost - now;
+                kept += now;
+                far.Add(fewer);
+                continue;
+            }
+            kept += cost;
+            far.Add(p);
+        }
+        return saved * 4 >= saved + kept ? far : null; // worth a second mesh from a quarter saved
+    }
+
+    // corners a part bakes into, roughly: what a far copy saves
+    static int Cost(ModelPart p)
+    {
+        int seg = Math.Clamp(p.Segments, 3, 64);
+        return p.Shape switch
+        {
+            PartShape.Box or PartShape.Wedge => 36,
+            PartShape.Custom => p.Triangles?.Length ?? 0,
+            PartShape.Sphere or PartShape.Capsule => seg * seg * 3,
+            _ => seg * 12,
+        };
+    }
+
+    // the part's extent along each axis of its model
+    static Vector3 Extent(ModelPart p)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(p.Rotation);
+        var h = p.Size;
+        return new Vector3(
+            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+    }
+
     static void AddPart(List<BakedVertex> into, ModelPart part)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();

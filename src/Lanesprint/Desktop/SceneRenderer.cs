@@ -40,6 +40,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Joint;
         public int Vertices;
         public readonly List<Batch> Batches = new();
+        /// <summary>Software GL only: the lighter version drawn beyond <see cref="FarFrom"/> (see
+        /// <see cref="ModelGeometry.FarParts"/>); null where the model has one version.</summary>
+        public GpuGroup? Far;
+        public float FarFrom;
         /// <summary>A piece of a long model: culled on its own, by this sphere (model space).</summary>
         public bool Piece;
         public Vector3 Center;
@@ -508,6 +512,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (Culled(cam, obj.Layer, view, at, reach, inv, aspect, tanHalf)) continue;
                     groupNear = MathF.Max(0f, Vector3.Distance(at, view.Position) - reach);
                 }
+                if (grp.Far != null && groupNear > grp.Far.FarFrom)
+                {
+                    grp = grp.Far;
+                    if (grp.Vertices == 0) continue;
+                }
                 var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
                 var batch = BatchFor(grp, r.Tint);
                 batch.Add(m);
@@ -601,6 +610,23 @@ public sealed unsafe class SceneRenderer : IDisposable
         return gpu != null;
     }
 
+    /// <summary>Beyond these distances a CPU rasteriser draws the far version: small props (a coin) sooner than the
+    /// scenery, whose flat details drop out only where the fog already hides most of them.</summary>
+    const float PropFarFrom = 35f, PieceFarFrom = 60f;
+
+    GpuGroup? FarVersion(string name, IReadOnlyList<ModelPart> parts, float from)
+    {
+        if (!Software) return null;
+        var far = ModelGeometry.FarParts(parts);
+        if (far == null) return null;
+        var data = new ModelData(name);
+        foreach (var p in far) data.Add(p);
+        var baked = ModelGeometry.Bake(data);
+        // nothing left (a piece of sleepers alone): the far version draws nothing
+        if (baked.Count == 0) return new GpuGroup { Joint = -1, FarFrom = from };
+        return new GpuGroup { Mesh = Upload(baked[0]), Joint = -1, Vertices = baked[0].Vertices.Count, FarFrom = from };
+    }
+
     GpuModel Build(string name, ModelData data)
     {
         var pieces = ModelGeometry.Pieces(data);
@@ -610,6 +636,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var baked = ModelGeometry.Bake(data);
             groups = new GpuGroup[baked.Count];
             for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
+            if (groups.Length == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, PropFarFrom);
         }
         else
         {
@@ -625,6 +652,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     {
                         Mesh = Upload(g), Joint = -1, Vertices = g.Vertices.Count,
                         Piece = true, Center = (lo + hi) * 0.5f, Radius = (hi - lo).Length() * 0.5f + 0.05f,
+                        Far = FarVersion(name, parts, PieceFarFrom),
                     });
             }
             groups = list.ToArray();
@@ -690,6 +718,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         return mesh;
     }
 
+    static void Unload(GpuGroup g)
+    {
+        foreach (var b in g.Batches) if (b.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(b.InstanceVbo);
+        if (g.Vertices > 0) Raylib.UnloadMesh(g.Mesh);
+    }
+
     public void Dispose()
     {
         foreach (var m in _models.Values)
@@ -697,8 +731,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (m == null) continue;
             foreach (var g in m.Groups)
             {
-                foreach (var b in g.Batches) if (b.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(b.InstanceVbo);
-                Raylib.UnloadMesh(g.Mesh);
+                Unload(g);
+                if (g.Far != null) Unload(g.Far);
             }
         }
         _models.Clear();

@@ -22,8 +22,13 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>UI primitives drawn by the last frame.</summary>
     public int Primitives { get; private set; }
 
-    public UiRenderer(string fontPath, Log log)
+    /// <summary>Drawn on a CPU rasteriser: outlined text takes four offset copies instead of eight, since every copy
+    /// is a blended, filtered texture pass over the text's whole area.</summary>
+    readonly bool _software;
+
+    public UiRenderer(string fontPath, Log log, bool software = false)
     {
+        _software = software;
         var codepoints = Codepoints();
         if (File.Exists(fontPath))
         {
@@ -278,10 +283,19 @@ public sealed unsafe class UiRenderer : IDisposable
             if (t.Outline)
             {
                 var oc = ToColor(t.OutlineColor);
-                for (int k = 0; k < 8; k++)
+                if (_software)
                 {
-                    float ang = k * MathF.PI / 4f;
-                    DrawLine(font, s, l, x + MathF.Cos(ang) * outline, y + MathF.Sin(ang) * outline, px, scale, oc);
+                    // the four diagonal corners: the same width along both axes, half the fill
+                    for (int k = 0; k < 4; k++)
+                        DrawLine(font, s, l, x + ((k & 1) == 0 ? -outline : outline), y + ((k & 2) == 0 ? -outline : outline), px, scale, oc);
+                }
+                else
+                {
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float ang = k * MathF.PI / 4f;
+                        DrawLine(font, s, l, x + MathF.Cos(ang) * outline, y + MathF.Sin(ang) * outline, px, scale, oc);
+                    }
                 }
             }
             DrawLine(font, s, l, x, y, px, scale, color);

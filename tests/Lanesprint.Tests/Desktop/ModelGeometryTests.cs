@@ -95,4 +95,33 @@ public class ModelGeometryTests
             Assert.Equal(m.Parts, Assert.Single(ModelGeometry.Pieces(m)));
         }
     }
+
+    static ModelData Model(IEnumerable<ModelPart> parts)
+    {
+        var m = new ModelData("far");
+        foreach (var p in parts) m.Add(p);
+        return m;
+    }
+
+    [Fact]
+    public void AFarCopyKeepsWhatShowsFromAfarAndDropsTheSleepers()
+    {
+        // the coin: the same parts, its rims with half the segments
+        var coin = ModelLibrary.Get("coin")!;
+        var far = ModelGeometry.FarParts(coin.Parts)!;
+        Assert.NotNull(far);
+        Assert.Equal(coin.Parts.Count, far.Count);
+        Assert.All(far.Where(p => p.Shape == PartShape.Cylinder), p => Assert.Equal(10, p.Segments));
+        Assert.True(ModelGeometry.Bake(Model(far))[0].Vertices.Count < ModelGeometry.Bake(coin)[0].Vertices.Count * 3 / 4);
+
+        // a strip of track: the sleepers go, the rails and everything standing stay, glowing parts always stay
+        var track = ModelGeometry.Pieces(ModelLibrary.Get("makesupwaymap3")!).First(p => p.Any(q => q.Size.Z > 30f && MathF.Abs(q.Position.X) < 1f));
+        var kept = ModelGeometry.FarParts(track)!;
+        Assert.Contains(track, p => p.Size == new Vector3(1.8f, 0.07f, 0.32f));
+        Assert.DoesNotContain(kept, p => p.Size == new Vector3(1.8f, 0.07f, 0.32f));
+        Assert.All(track.Where(p => p.Size.Z > 30f || p.Size.Y > 0.5f || p.Emissive), p => Assert.Contains(p, kept));
+
+        // a box alone saves nothing: one version
+        Assert.Null(ModelGeometry.FarParts(new ModelData("b").Add(new ModelPart { Size = new Vector3(1f, 2f, 1f) }).Parts));
+    }
 }
