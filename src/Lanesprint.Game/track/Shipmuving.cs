@@ -11,14 +11,23 @@ public sealed class Shipmuving : Behaviour
     /// <summary>The train body, the child "tauchetdi".</summary>
     public SceneObject? con;
 
+    /// <summary>Where the anchor stood at the last frame: a pattern put somewhere else moves it by far more than a
+    /// frame's drive.</summary>
+    float _lastAnchorZ = float.NaN;
+
     protected override void Start() => con = Object.FindChild("tauchetdi");
 
     protected override void Update()
     {
-        var p = Playermuving.player;
-        if (p == null || p.IsDestroyed || !Playermuving.isplay || con == null || con.IsDestroyed) return;
+        if (con == null || con.IsDestroyed) return;
         var anchor = Transform.Position;
         float a = anchor.Z;
+        // laid again further on (its pattern's objects are reused): the body starts from the anchor, not from where
+        // it had driven to the last time, or it would stand up to 45 short of its place in the layout
+        if (MathF.Abs(a - _lastAnchorZ) > 1f) con.Transform.Position = anchor;
+        _lastAnchorZ = a;
+        var p = Playermuving.player;
+        if (p == null || p.IsDestroyed || !Playermuving.isplay) return;
         float r = p.Transform.Position.Z;
         var body = con.Transform;
         if (r > a - 50f && r < a + 80f && Playermuving.speedmuving > 10f)

@@ -49,6 +49,24 @@ public class ShipmuvingTests
     }
 
     [Fact]
+    public void LaidAgainFurtherOnTheBodyStartsFromItsAnchor()
+    {
+        // a train that drove part way at the runner, its pattern then laid again ahead, stands where the layout says
+        var (w, pin, train, body) = Scene();
+        try
+        {
+            pin.Z = Anchor - 40f;
+            for (int f = 0; f < 60; f++) w.Step(GameFixture.Frame);
+            Assert.True(Offset(train, body) > 5f);
+            pin.Z = Anchor + 100f; // the runner is well past: nothing drives
+            train.Transform.Position = new Vector3(0f, Dimensions.MovingTrainY, Anchor + 500f);
+            w.Step(GameFixture.Frame);
+            Assert.Equal(0f, Offset(train, body), 4);
+        }
+        finally { Playermuving.isplay = false; }
+    }
+
+    [Fact]
     public void ABodyJustOverFortyFiveUnitsOutJumpsBackInTheSameFrameAndDrivesAgain()
     {
         var (w, pin, train, body) = Scene();
