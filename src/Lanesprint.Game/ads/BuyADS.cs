@@ -191,18 +191,9 @@ public sealed class BuyADS : Behaviour
     IEnumerator<Wait> NotInternet()
     {
         Park(showbtnss);
-        var anim = aminnotinternet;
-        anim?.Play("open");
-        yield return Wait.Seconds(0.5f);
-        if (anim != null) anim.Enabled = true;
-        yield return Wait.Seconds(1.5f);
-        anim?.SetBool("open", true);
-        yield return Wait.Seconds(1.5f);
-        if (anim != null)
-        {
-            anim.SetBool("open", false);
-            anim.Enabled = false;
-        }
+        aminnotinternet?.Play("open");
+        var shown = Popup(aminnotinternet);
+        while (shown.MoveNext()) yield return shown.Current;
         continuedjumptolink = true;
         alow = true;
     }
@@ -241,6 +232,16 @@ public sealed class BuyADS : Behaviour
             anim.Play("open");
         }
         if (Information != null) Information.Value = value ?? "";
+        var shown = Popup(anim);
+        while (shown.MoveNext()) yield return shown.Current;
+        RefreshCounters();
+        alow = true;
+    }
+
+    /// <summary>A popup's time on screen once opened: its animation on after half a second, held open 1.5 s, closed
+    /// after 1.5 s more.</summary>
+    static IEnumerator<Wait> Popup(AnimationController? anim)
+    {
         yield return Wait.Seconds(0.5f);
         if (anim != null) anim.Enabled = true;
         yield return Wait.Seconds(1.5f);
@@ -251,8 +252,6 @@ public sealed class BuyADS : Behaviour
             anim.SetBool("open", false);
             anim.Enabled = false;
         }
-        RefreshCounters();
-        alow = true;
     }
 
     IEnumerator<Wait> DelayShow()

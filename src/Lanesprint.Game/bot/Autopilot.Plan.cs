@@ -40,7 +40,7 @@ public sealed partial class Autopilot
     readonly float[,] _border = new float[2, Slots];
     readonly byte[,] _coins = new byte[3, Slots];
     /// <summary>With the sneakers on, entering a pick-up or marker volume throws the runner up: the heights of the volume
-    /// entered in a lane and slot (lo above hi: none).</summary>
+    /// entered in a lane and slot (none: lo above hi).</summary>
     readonly float[,] _springLo = new float[3, Slots], _springHi = new float[3, Slots];
     /// <summary>The first slot from this one on in which a lane has something in the way or its surface changes
     /// height: a jump or a roll long before that only costs time.</summary>
@@ -56,9 +56,8 @@ public sealed partial class Autopilot
         Array.Clear(_border);
         Array.Clear(_coins);
         _paths = 0;
-        Array.Clear(_springHi);
         for (int l = 0; l < 3; l++)
-            for (int k = 0; k < Slots; k++) _springLo[l, k] = 1f;
+            for (int k = 0; k < Slots; k++) { _springLo[l, k] = float.MaxValue; _springHi[l, k] = float.MinValue; }
         var runnerRoot = Playermuving.player?.Object.Root;
         float reach = (speed + TrainSpeed) * Slots * Slot;
         _found.Clear();
@@ -74,8 +73,7 @@ public sealed partial class Autopilot
             var hi = c.BoundsMax;
             string tag = c.Object.Tag;
             float xc = (lo.X + hi.X) * 0.5f;
-            var motion = Motion(c.Object, pos.Z, speed);
-            if (!c.IsTrigger && motion.Speed > 0f && MovingTrain(c.Object) is { con: not null } train)
+            if (!c.IsTrigger && DrivingTrain(c.Object, pos.Z) is { } train)
             {
                 MarkMoving(c, tag, Path(train, pos.Z, speed), pos.Z, speed);
                 continue;
@@ -84,26 +82,26 @@ public sealed partial class Autopilot
             {
                 if (tag == "coin" || IsItem(tag))
                 {
-                    int s = (int)(When((lo.Z + hi.Z) * 0.5f, pos.Z, speed, motion) / Slot);
+                    int s = (int)(When((lo.Z + hi.Z) * 0.5f, pos.Z, speed) / Slot);
                     int lane = LaneOf(xc);
                     if (s >= 0 && s < Slots && _coins[lane, s] < 200) _coins[lane, s] += (byte)(tag == "coin" ? 1 : 4);
                 }
                 if (_sneakers && tag != "coin" && c.Object.Root != runnerRoot)
                 {
-                    float enter = When(lo.Z - r, pos.Z, speed, motion);
+                    float enter = When(lo.Z - r, pos.Z, speed);
                     int s = Math.Max(1, (int)MathF.Ceiling(enter / Slot));
                     if (enter >= 0f && s < Slots)
                         for (int lane = 0; lane < 3; lane++)
                         {
                             float x = Dimensions.Lanes[lane];
                             if (hi.X < x - Corridor || lo.X > x + Corridor) continue;
-                            _springLo[lane, s] = MathF.Min(_springLo[lane, s] > _springHi[lane, s] ? float.MaxValue : _springLo[lane, s], lo.Y - g);
+                            _springLo[lane, s] = MathF.Min(_springLo[lane, s], lo.Y - g);
                             _springHi[lane, s] = MathF.Max(_springHi[lane, s], hi.Y - g);
                         }
                 }
                 continue;
             }
-            float t0 = When(lo.Z - r, pos.Z, speed, motion), t1 = When(hi.Z + r, pos.Z, speed, motion);
+            float t0 = When(lo.Z - r, pos.Z, speed), t1 = When(hi.Z + r, pos.Z, speed);
             if (t1 < 0f) continue;
             int s0 = Math.Max(0, (int)(t0 / Slot)), s1 = Math.Min(Slots - 1, (int)(t1 / Slot));
             if (s0 > s1) continue;
@@ -113,8 +111,8 @@ public sealed partial class Autopilot
                     {
                         // a roof to run on over its length, and the train under it in the way of anyone lower
                         int lane = LaneOf(xc);
-                        int a = Math.Max(0, (int)MathF.Ceiling(When(lo.Z, pos.Z, speed, motion) / Slot));
-                        int b = Math.Min(Slots - 1, (int)(When(hi.Z, pos.Z, speed, motion) / Slot));
+                        int a = Math.Max(0, (int)MathF.Ceiling(When(lo.Z, pos.Z, speed) / Slot));
+                        int b = Math.Min(Slots - 1, (int)(When(hi.Z, pos.Z, speed) / Slot));
                         for (int s = a; s <= b; s++) _surface[lane, s] = MathF.Max(_surface[lane, s], hi.Y - g);
                         for (int s = s0; s <= s1; s++) Band(lane, s, 0f, lo.Y - g);
                         break;
@@ -222,10 +220,14 @@ public sealed partial class Autopilot
     readonly float[,] _pathD = new float[MaxPaths, Slots];
     int _paths;
 
-    static Shipmuving? MovingTrain(SceneObject o)
+    /// <summary>The moving train a collider belongs to, while it can still drive at the runner (fast enough, not yet
+    /// left behind); null for anything that stays put.</summary>
+    static Shipmuving? DrivingTrain(SceneObject o, float runnerZ)
     {
+        if (Playermuving.speedmuving <= 10f) return null;
         for (var x = o.Parent; x != null; x = x.Parent)
-            if (x.GetComponent<Shipmuving>() is { } m) return m;
+            if (x.GetComponent<Shipmuving>() is { con: not null } m)
+                return runnerZ < m.Transform.Position.Z + 80f ? m : null;
         return null;
     }
 
@@ -284,29 +286,8 @@ public sealed partial class Autopilot
         }
     }
 
-    /// <summary>How a collider moves toward the runner: a moving train drives at it once the runner comes near.</summary>
-    readonly record struct Move(float Speed, float StartsIn);
-
-    static Move Motion(SceneObject o, float runnerZ, float speed)
-    {
-        if (Playermuving.speedmuving <= 10f) return default;
-        for (var x = o.Parent; x != null; x = x.Parent)
-        {
-            if (x.GetComponent<Shipmuving>() == null) continue;
-            float a = x.Transform.Position.Z;
-            if (runnerZ >= a + 80f) return default;
-            return new Move(TrainSpeed, MathF.Max(0f, (a - 50f - runnerZ) / speed));
-        }
-        return default;
-    }
-
-    /// <summary>Seconds until the runner's centre reaches a point at z (negative: behind it).</summary>
-    static float When(float z, float runnerZ, float speed, Move m)
-    {
-        float d = z - runnerZ;
-        if (m.Speed == 0f || d / speed <= m.StartsIn) return d / speed;
-        return (d + m.Speed * m.StartsIn) / (speed + m.Speed);
-    }
+    /// <summary>Seconds until the runner's centre reaches a point at z that stays put (negative: behind it).</summary>
+    static float When(float z, float runnerZ, float speed) => (z - runnerZ) / speed;
 
     // ---------------------------------------------------------------- arcs
 
@@ -314,11 +295,10 @@ public sealed partial class Autopilot
     readonly int[] _arcStart = new int[MaxArcs];
     readonly float[] _arcY = new float[MaxArcs], _arcV = new float[MaxArcs], _arcG = new float[MaxArcs], _arcCap = new float[MaxArcs];
     int _arcs;
-    public int PeakArcs, PeakLayer;
     float _gravity = 40f;
     bool _sneakers;
     /// <summary>Jumps and rolls do nothing now (on the way down from a flight).</summary>
-    bool _grounded;
+    bool _noJumpOrRoll;
 
     /// <summary>A flight from feet height y with upward speed v at slot s: its number, or -1 when there are too many.</summary>
     int Arc(int s, float y, float v, float g, float cap)
@@ -419,7 +399,6 @@ public sealed partial class Autopilot
             }
             (_layer, _next) = (_next, _layer);
             _layerCount = _nextCount;
-            PeakLayer = Math.Max(PeakLayer, _layerCount);
             for (int i = 0; i < _layerCount; i++)
             {
                 ref readonly var n = ref _layer[i];
@@ -428,7 +407,6 @@ public sealed partial class Autopilot
             }
         }
         _planReach = bestSlot;
-        PeakArcs = Math.Max(PeakArcs, _arcs);
         return bestFirst;
     }
 
@@ -465,7 +443,7 @@ public sealed partial class Autopilot
             case Act.Jump:
                 {
                     // not during a lane change: the change's push takes the jump's lift away
-                    if (_grounded || n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
+                    if (_noJumpOrRoll || n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
                     int arc = JumpArc(s, n.Feet);
                     if (arc < 0) return;
                     n.Arc = (short)arc;
@@ -473,7 +451,7 @@ public sealed partial class Autopilot
                     break;
                 }
             case Act.Roll:
-                if (_grounded || n.Roll > 0 || EventIn(n, s) > 12) return;
+                if (_noJumpOrRoll || n.Roll > 0 || EventIn(n, s) > 12) return;
                 n.Roll = RollSlots;
                 if (n.Arc >= 0)
                 {

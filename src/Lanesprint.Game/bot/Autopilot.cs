@@ -39,9 +39,6 @@ public sealed partial class Autopilot
     public int BoardsUsed { get; private set; }
     public int OffersPaid { get; private set; }
     public int RunsStarted { get; private set; }
-    public string Debug => $"reach{_planReach} last{_lastAct} st{_lastStart.Lane}/{_lastStart.Dir}/{_lastStart.Prog}/{_lastStart.Roll}/{(_lastStart.Airborne ? "air" : "gnd")}{_lastStart.Feet:F2}";
-    Act _lastAct;
-    Start _lastStart;
 
     /// <summary>The bot pressed this key on its last frame (it is released on the next).</summary>
     public bool Pressed(Engine.Services.Key key)
@@ -109,7 +106,7 @@ public sealed partial class Autopilot
         float vy = body?.Velocity.Y ?? 0f;
         // flying: nothing on the track can touch the runner, until it comes down again
         if (Manageritem.baylongcoin || (Manageritem.baycoin && vy > -1f)) return;
-        _grounded = Manageritem.baycoin;
+        _noJumpOrRoll = Manageritem.baycoin;
         float speed = MathF.Max(Playermuving.speedmuving, 1f);
         float vx = body?.Velocity.X ?? 0f;
         const float g = Dimensions.GroundTop;
@@ -147,8 +144,6 @@ public sealed partial class Autopilot
 
         Fill(world, pos, speed);
         var act = Plan(start);
-        _lastAct = act;
-        _lastStart = start;
         switch (act)
         {
             case Act.Left:
