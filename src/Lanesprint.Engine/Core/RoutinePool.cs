@@ -45,9 +45,15 @@ public abstract class RoutinePass : IEnumerator<Wait>
 public sealed class RoutinePool<TArgs>
 {
     readonly Func<RoutinePass<TArgs>, IEnumerator<Wait>> _body;
-    readonly List<RoutinePass<TArgs>> _passes = new(2);
+    readonly List<RoutinePass<TArgs>> _passes = new(4);
 
-    public RoutinePool(Func<RoutinePass<TArgs>, IEnumerator<Wait>> body) => _body = body;
+    /// <param name="passes">passes made up front: as many as the starts that overlap in a busy moment, so a run
+    /// need not grow the pool the first time it has one.</param>
+    public RoutinePool(Func<RoutinePass<TArgs>, IEnumerator<Wait>> body, int passes = 1)
+    {
+        _body = body;
+        for (int i = 0; i < passes; i++) _passes.Add(new RoutinePass<TArgs>(body));
+    }
 
     /// <summary>A free pass carrying <paramref name="args"/>, to hand to <c>StartRoutine</c> at once.</summary>
     public IEnumerator<Wait> Next(TArgs args)
@@ -75,7 +81,7 @@ public sealed class RoutinePool
 {
     readonly RoutinePool<bool> _pool;
 
-    public RoutinePool(Func<IEnumerator<Wait>> body) => _pool = new(_ => body());
+    public RoutinePool(Func<IEnumerator<Wait>> body, int passes = 1) => _pool = new(_ => body(), passes);
 
     public IEnumerator<Wait> Next() => _pool.Next(false);
 
@@ -90,7 +96,11 @@ public sealed class RoutinePass<TArgs> : RoutinePass
     IEnumerator<Wait>? _loop;
     bool _halfway;
 
-    internal RoutinePass(Func<RoutinePass<TArgs>, IEnumerator<Wait>> body) => _body = body;
+    internal RoutinePass(Func<RoutinePass<TArgs>, IEnumerator<Wait>> body)
+    {
+        _body = body;
+        _loop = body(this); // made now, not at its first start: an iterator's body runs only from its first step
+    }
 
     /// <summary>The arguments of the start this pass runs.</summary>
     public TArgs Args = default!;

@@ -67,7 +67,12 @@ internal sealed class RoutineScheduler
     long _nextOrder;
     bool _needsCompact;
 
-    public RoutineScheduler(World world) => _world = world;
+    public RoutineScheduler(World world)
+    {
+        _world = world;
+        // the entries of a run's working size up front, so a busy moment mid-run makes none
+        for (int i = 0; i < 256; i++) _free.Push(new RoutineEntry());
+    }
 
     public int Count => _routines.Count;
     /// <summary>Routines started so far. A start allocates nothing here once the entries have reached their working

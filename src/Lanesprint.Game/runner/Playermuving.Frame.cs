@@ -88,7 +88,7 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Snaps the runner onto the nearest lane centre once its lateral motion has died down.</summary>
-    public IEnumerator<Wait> backtotruposison() => (_backtotruposison ??= new(backtotruposisonPasses)).Next();
+    public IEnumerator<Wait> backtotruposison() => (_backtotruposison ??= new(backtotruposisonPasses, passes: 3)).Next();
 
     RoutinePool? _backtotruposison; // started after every lane change: reused, not made anew
 

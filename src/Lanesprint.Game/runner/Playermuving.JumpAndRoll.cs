@@ -41,7 +41,7 @@ public sealed partial class Playermuving
     RoutinePool? _fixJump, _delayforjumpdow, _muvingdow;
 
     /// <summary>Makes sure the jump takes off even if something held the body down for a moment.</summary>
-    public IEnumerator<Wait> FixJump() => (_fixJump ??= new(FixJumpPasses)).Next();
+    public IEnumerator<Wait> FixJump() => (_fixJump ??= new(FixJumpPasses, passes: 2)).Next();
 
     IEnumerator<Wait> FixJumpPasses()
     {
@@ -92,7 +92,7 @@ public sealed partial class Playermuving
     }
 
     /// <summary>One roll: the low capsule for half a second, pushed down.</summary>
-    public IEnumerator<Wait> Muvingdow() => (_muvingdow ??= new(MuvingdowPasses)).Next();
+    public IEnumerator<Wait> Muvingdow() => (_muvingdow ??= new(MuvingdowPasses, passes: 2)).Next();
 
     IEnumerator<Wait> MuvingdowPasses()
     {

@@ -21,7 +21,7 @@ public sealed partial class Playermuving
     RoutinePool? _checkStop;
     RoutinePool<string>? _jumptoleftorright;
 
-    IEnumerator<Wait> LaneChange(int dir) => (_laneChange ??= new(LaneChangePasses)).Next(dir);
+    IEnumerator<Wait> LaneChange(int dir) => (_laneChange ??= new(LaneChangePasses, passes: 2)).Next(dir);
 
     IEnumerator<Wait> LaneChangePasses(RoutinePass<int> pass)
     {
@@ -78,7 +78,7 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Ends a lane change once the runner has moved one lane from where it began.</summary>
-    public IEnumerator<Wait> CheckStop() => (_checkStop ??= new(CheckStopPasses)).Next();
+    public IEnumerator<Wait> CheckStop() => (_checkStop ??= new(CheckStopPasses, passes: 2)).Next();
 
     IEnumerator<Wait> CheckStopPasses()
     {
@@ -124,7 +124,7 @@ public sealed partial class Playermuving
 
     /// <summary>Sets the lean pose of a lane change for its time.</summary>
     public IEnumerator<Wait> jumptoleftorright(string stylemuving) =>
-        (_jumptoleftorright ??= new(jumptoleftorrightPasses)).Next(stylemuving);
+        (_jumptoleftorright ??= new(jumptoleftorrightPasses, passes: 3)).Next(stylemuving);
 
     IEnumerator<Wait> jumptoleftorrightPasses(RoutinePass<string> pass)
     {
@@ -154,21 +154,31 @@ public sealed partial class Playermuving
     /// <summary>Back into the lane left behind after a side hit while moving toward -x.</summary>
     public IEnumerator<Wait> backlastpositionleft() => BackToLastLane(-1);
 
-    IEnumerator<Wait> BackToLastLane(int dir)
+    IEnumerator<Wait> BackToLastLane(int dir) => (_backToLastLane ??= new(BackToLastLanePasses)).Next(dir);
+
+    RoutinePool<int>? _backToLastLane;
+
+    IEnumerator<Wait> BackToLastLanePasses(RoutinePass<int> pass)
     {
-        var t = Transform;
-        for (int pass = 1; ; pass++)
+        while (true)
         {
-            yield return Wait.Seconds(0.001f);
-            var p = t.Position;
-            float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
-            if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
-            bool back = dir > 0 ? x <= poinstart : x >= poinstart;
-            if (back || pass >= 1000)
+            int dir = pass.Args;
+            var t = Transform;
+            for (int step = 1; ; step++)
             {
-                if (rb != null) rb.Velocity = Vector3.Zero;
-                yield break;
+                yield return Wait.Seconds(0.001f);
+                var p = t.Position;
+                float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
+                if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
+                bool back = dir > 0 ? x <= poinstart : x >= poinstart;
+                if (back || step >= 1000)
+                {
+                    if (rb != null) rb.Velocity = Vector3.Zero;
+                    goto done;
+                }
             }
+        done:
+            yield return Wait.Done;
         }
     }
 }

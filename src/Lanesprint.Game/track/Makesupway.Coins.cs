@@ -75,7 +75,7 @@ public sealed partial class Makesupway
 
     /// <summary>One coin run: <paramref name="value"/> coins from z <paramref name="tranformz"/>.</summary>
     public IEnumerator<Wait> Createitem(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison) =>
-        (_createitem ??= new(CreateitemPasses)).Next((value, tranformz, style, styleposison));
+        (_createitem ??= new(CreateitemPasses, passes: 8)).Next((value, tranformz, style, styleposison));
 
     IEnumerator<Wait> CreateitemPasses(RoutinePass<(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)> pass)
     {
@@ -148,7 +148,7 @@ public sealed partial class Makesupway
 
     /// <summary>One item drop at z <paramref name="transformz"/>: half the time nothing, else one of the eight items.</summary>
     public IEnumerator<Wait> createallitem(float transformz, createitemposition stylecreate) =>
-        (_createallitem ??= new(createallitemPasses)).Next((transformz, stylecreate));
+        (_createallitem ??= new(createallitemPasses, passes: 2)).Next((transformz, stylecreate));
 
     IEnumerator<Wait> createallitemPasses(RoutinePass<(float transformz, createitemposition stylecreate)> pass)
     {
@@ -202,7 +202,7 @@ public sealed partial class Makesupway
     /// <summary>The coin layout of pattern <paramref name="map"/> relative to z <paramref name="tranormzz"/>: its
     /// entries one after another, <see cref="timedelay"/> apart.</summary>
     public IEnumerator<Wait> Createcoinformap(int map, float tranormzz) =>
-        (_createcoinformap ??= new(CreatecoinformapPasses)).Next((map, tranormzz));
+        (_createcoinformap ??= new(CreatecoinformapPasses, passes: 4)).Next((map, tranormzz));
 
     IEnumerator<Wait> CreatecoinformapPasses(RoutinePass<(int map, float tranormzz)> pass)
     {

@@ -40,7 +40,7 @@ public sealed partial class Makesupway
     RoutinePool? _whatcallbackmap;
     RoutinePool<(List<SceneObject> list, int mapformake)>? _randummap;
 
-    public IEnumerator<Wait> whatcallbackmap() => (_whatcallbackmap ??= new(whatcallbackmapPasses)).Next();
+    public IEnumerator<Wait> whatcallbackmap() => (_whatcallbackmap ??= new(whatcallbackmapPasses, passes: 2)).Next();
 
     IEnumerator<Wait> whatcallbackmapPasses()
     {
@@ -54,7 +54,7 @@ public sealed partial class Makesupway
 
     /// <summary>Moves a whole group forward, one object a frame, so its first object lands 16 beyond the next trigger.</summary>
     public IEnumerator<Wait> Randummap(List<SceneObject> list, int mapformake) =>
-        (_randummap ??= new(RandummapPasses)).Next((list, mapformake));
+        (_randummap ??= new(RandummapPasses, passes: 4)).Next((list, mapformake));
 
     IEnumerator<Wait> RandummapPasses(RoutinePass<(List<SceneObject> list, int mapformake)> pass)
     {

@@ -80,7 +80,7 @@ public sealed partial class Makesupway
     public IEnumerator<Wait> randumallmap(int value)
     {
         _ = value;
-        return (_randumallmap ??= new(randumallmapPasses)).Next();
+        return (_randumallmap ??= new(randumallmapPasses, passes: 2)).Next();
     }
 
     RoutinePool? _randumallmap; // a segment step every few seconds: reused, one pass per start
