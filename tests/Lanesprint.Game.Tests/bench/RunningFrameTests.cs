@@ -32,4 +32,11 @@ public class RunningFrameTests
         // long flight line) may still show in a rare frame, but never frame after frame.
         Assert.True(bytes.Count * 100 <= frames, $"{quiet} bytes in {bytes.Count} of {frames} quiet frames, first at {string.Join(", ", bytes.Take(10))}");
     }
+
+    [Fact]
+    public void TheReplayWithoutTheBotEndsWhereTheBotsRunEnded()
+    {
+        // the menu, Play pressed by name and the first seconds of running, given again from the recorded input alone
+        Assert.Equal(0, Replay.Run(frames: 120, after: 0));
+    }
 }
