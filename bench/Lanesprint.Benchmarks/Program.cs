@@ -3,9 +3,14 @@ using BenchmarkDotNet.Running;
 using Lanesprint.Benchmarks;
 
 int after = 0;
-if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames)
-    && (args.Length == 2 || (args.Length == 4 && args[2] == "--after" && int.TryParse(args[3], out after) && after >= 0)))
+bool replay = args.Length is 3 or 5 && args[^1] == "--replay";
+int given = replay ? args.Length - 1 : args.Length;
+if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames) && frames > 0
+    && (given == 2 || (given == 4 && args[2] == "--after" && int.TryParse(args[3], out after) && after >= 0)))
 {
+    // --replay: the same frames once with the bot, recorded, then again from its input with no bot, timing the step
+    if (replay) return Replay.Run(frames, after);
+
     // A quick look without BenchmarkDotNet's statistics (and a steady process to attach a profiler to): the real
     // scene's running frames, timed and counted in one go. --after W runs W frames untimed first: the first seconds
     // of a process also compile each new method the track reaches, which steady running no longer does.
@@ -33,11 +38,12 @@ if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], o
            + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
            + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
            + $"{b.World.Physics.TriggerPairCount} trigger pairs");
-    return;
+    return 0;
 }
 
 // With no arguments every benchmark runs (BenchmarkDotNet would otherwise only ask which one); arguments go to
 // BenchmarkDotNet as they are, e.g. --filter '*Running*' or --list flat.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+return 0;
 
 public partial class Program { }

@@ -36,4 +36,11 @@ public class RunningFrameTests
         // frame: before the routines were pooled, nearly every frame that started one allocated.
         Assert.True(bytes.Count * 100 <= frames, $"{bytes.Count} of {frames} frames allocate: {string.Join(", ", bytes.Take(10))}");
     }
+
+    [Fact]
+    public void TheReplayWithoutTheBotEndsWhereTheBotsRunEnded()
+    {
+        // the menu, Play pressed by name and the first seconds of running, given again from the recorded input alone
+        Assert.Equal(0, Replay.Run(frames: 120, after: 0));
+    }
 }
