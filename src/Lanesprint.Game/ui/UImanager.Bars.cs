@@ -271,10 +271,18 @@ public sealed partial class UImanager
     }
 
     /// <summary>A second press is taken a second after the last.</summary>
-    public IEnumerator<Wait> GetFlyItem()
+    public IEnumerator<Wait> GetFlyItem() => (_getFlyItem ??= new(GetFlyItemPasses)).Next();
+
+    RoutinePool? _getFlyItem;
+
+    IEnumerator<Wait> GetFlyItemPasses()
     {
-        yield return Wait.Seconds(1f);
-        delayforgetitemfly = true;
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            delayforgetitemfly = true;
+            yield return Wait.Done;
+        }
     }
 
     // a power-up that ran its time out says so; one a crash or a flight ended does not
