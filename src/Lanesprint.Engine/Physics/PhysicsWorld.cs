@@ -529,7 +529,7 @@ public sealed class PhysicsWorld
             if ((bits[i] & settled) != 0) continue;
             ref var e = ref entries[i];
             if (e.MinZ > max.Z) break;
-            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
+            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y || e.Dead) continue;
             bool trigger = selfTrigger || e.Trigger;
             if (!trigger && kinematic) continue;
             bool heard = trigger ? stay || e.HearsStay : cont || e.HearsContinue;
