@@ -22,6 +22,7 @@ if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int
     int gc0 = GC.CollectionCount(0);
     long stepTicks = 0;
     long quietBytes = 0; int quietFrames = 0;
+    long noCloneBytes = 0; int noCloneFrames = 0;
     for (int i = 0; i < frames; i++)
     {
         long c0 = b.World.ClonesMade, s0 = b.World.RoutinesStarted, f0 = GC.GetAllocatedBytesForCurrentThread();
@@ -30,12 +31,16 @@ if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int
         b.Step();
         stepTicks += Stopwatch.GetTimestamp() - s1;
         if (b.Running) running++;
-        if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += GC.GetAllocatedBytesForCurrentThread() - f0; }
+        long f1 = GC.GetAllocatedBytesForCurrentThread() - f0;
+        // only a clone may allocate (its new objects); a routine's start, or a frame that only goes on, must not
+        if (b.World.ClonesMade == c0) { noCloneFrames++; noCloneBytes += f1; }
+        if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += f1; }
     }
     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames;
     double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
     Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame ({Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} in the world's step, the rest the bot's), {bytes:F1} bytes/frame "
-           + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
+           + $"({(double)noCloneBytes / Math.Max(1, noCloneFrames):F1} in the {noCloneFrames} frames without clones, "
+           + $"{(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} that neither clone nor start a routine), "
            + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
            + $"{b.World.Physics.TriggerPairCount} trigger pairs");
     return 0;
