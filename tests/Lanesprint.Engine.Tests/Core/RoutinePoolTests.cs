@@ -120,4 +120,25 @@ public class RoutinePoolTests
         w.Step(Fx.Frame);
         Assert.Contains(h.Journal, s => s.StartsWith("n1"));
     }
+
+    [Fact]
+    public void APlainRoutineThatYieldsDoneEndsThere()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        var j = new List<string>();
+        IEnumerator<Wait> Body()
+        {
+            j.Add("before");
+            yield return Wait.NextFrame;
+            j.Add("done");
+            yield return Wait.Done;
+            j.Add("after");
+        }
+        var r = h.Run(Body());
+        w.Frames(3);
+        Assert.Equal(new[] { "before", "done" }, j);
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, w.RoutineCount);
+    }
 }

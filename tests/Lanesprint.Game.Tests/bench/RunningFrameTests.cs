@@ -31,9 +31,9 @@ public class RunningFrameTests
         Assert.True(running > 1700, $"{running} of 1800 frames running");
         Assert.True(frames > 1200, $"{frames} frames without clones");
         Assert.True(starting > 50, $"{starting} frames start routines");
-        // None of them allocates, routine starts included. A list growing into its working size at the busiest moment
-        // so far (or the runtime's own late first-use work) may still show in a rare frame, but never frame after
-        // frame: before the routines were pooled, nearly every frame that started one allocated.
+        // None of them allocates, routine starts included. A first time may still show in a rare frame (a segment's
+        // colliders registered for the first time, a power-up's first pass, the runtime's own late first-use work),
+        // but never frame after frame: before the routines were pooled, nearly every frame that started one allocated.
         Assert.True(bytes.Count * 100 <= frames, $"{bytes.Count} of {frames} frames allocate: {string.Join(", ", bytes.Take(10))}");
     }
 
