@@ -59,6 +59,10 @@ public static class Replay
         long stepTicks = 0, bytes = 0, quietBytes = 0;
         int quietFrames = 0, running = 0, gc0 = 0;
         int timedFrom = total - frames;
+        // the step's time also by blocks of frames: on a shared machine the median block says more than the mean
+        const int Block = 1000;
+        var blocks = new double[Math.Max(1, frames / Block)];
+        long blockTicks = 0;
         for (frame = 0; frame < total; frame++)
         {
             if (frame == timedFrom) gc0 = GC.CollectionCount(0);
@@ -74,7 +78,15 @@ public static class Replay
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long s = Stopwatch.GetTimestamp();
             world.Step(RunningBenchmarks.FrameSeconds);
-            stepTicks += Stopwatch.GetTimestamp() - s;
+            long took = Stopwatch.GetTimestamp() - s;
+            stepTicks += took;
+            blockTicks += took;
+            int timed = frame - timedFrom + 1;
+            if (timed % Block == 0 && timed / Block <= blocks.Length)
+            {
+                blocks[timed / Block - 1] = Stopwatch.GetElapsedTime(0, blockTicks).TotalMicroseconds / Block;
+                blockTicks = 0;
+            }
             long a = GC.GetAllocatedBytesForCurrentThread() - a0;
             bytes += a;
             if (world.ClonesMade == c0 && world.RoutinesStarted == s0) { quietFrames++; quietBytes += a; }
@@ -88,8 +100,11 @@ public static class Replay
             Console.WriteLine($"replay went elsewhere: {replayed}; no figures");
             return 1;
         }
+        if (frames < Block) blocks[0] = Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames;
+        Array.Sort(blocks);
         Console.WriteLine($"replay without the bot, {frames} frames timed after {timedFrom} ({running} running): "
-            + $"{Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} us/frame in the world's step, "
+            + $"{Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} us/frame in the world's step "
+            + $"(by blocks of {Math.Min(Block, frames)} frames: median {blocks[blocks.Length / 2]:F2}, fastest {blocks[0]:F2}), "
             + $"{(double)bytes / frames:F1} bytes/frame ({(double)quietBytes / Math.Max(1, quietFrames):F1} in the "
             + $"{quietFrames} frames that neither clone nor start a routine), {GC.CollectionCount(0) - gc0} gen0 collections, "
             + $"{world.Objects.Count} objects, {world.Physics.ActiveColliderCount} colliders; same end as the bot's run");

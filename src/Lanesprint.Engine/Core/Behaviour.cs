@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Overrides> s_overrides = new();
 
-    protected Behaviour() => Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
+    protected Behaviour() => Hears = Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
 
     static Overrides FindOverrides(Type type)
     {
