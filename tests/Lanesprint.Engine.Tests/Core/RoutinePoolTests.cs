@@ -95,7 +95,8 @@ public class RoutinePoolTests
     {
         var w = Fx.NewWorld();
         var h = w.CreateObject("host").AddComponent<Host>();
-        for (int i = 0; i < 3; i++) { h.Run(h.Tick()); w.Step(Fx.Frame); }
+        // past the runtime's first calls of the scheduler's and the pass's methods
+        for (int i = 0; i < 50; i++) { h.Run(h.Tick()); w.Step(Fx.Frame); }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
@@ -103,7 +104,7 @@ public class RoutinePoolTests
             w.Step(Fx.Frame);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(103, h.Ticks);
+        Assert.Equal(150, h.Ticks);
     }
 
     [Fact]
