@@ -3,9 +3,14 @@ using BenchmarkDotNet.Running;
 using Lanesprint.Benchmarks;
 
 int after = 0;
-if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames)
-    && (args.Length == 2 || (args.Length == 4 && args[2] == "--after" && int.TryParse(args[3], out after) && after >= 0)))
+bool replay = args.Length is 3 or 5 && args[^1] == "--replay";
+int given = replay ? args.Length - 1 : args.Length;
+if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int frames) && frames > 0
+    && (given == 2 || (given == 4 && args[2] == "--after" && int.TryParse(args[3], out after) && after >= 0)))
 {
+    // --replay: the same frames once with the bot, recorded, then again from its input with no bot, timing the step
+    if (replay) return Replay.Run(frames, after);
+
     // A quick look without BenchmarkDotNet's statistics (and a steady process to attach a profiler to): the real
     // scene's running frames, timed and counted in one go. --after W runs W frames untimed first: the first seconds
     // of a process also compile each new method the track reaches, which steady running no longer does.
@@ -17,6 +22,7 @@ if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], o
     int gc0 = GC.CollectionCount(0);
     long stepTicks = 0;
     long quietBytes = 0; int quietFrames = 0;
+    long noCloneBytes = 0; int noCloneFrames = 0;
     for (int i = 0; i < frames; i++)
     {
         long c0 = b.World.ClonesMade, s0 = b.World.RoutinesStarted, f0 = GC.GetAllocatedBytesForCurrentThread();
@@ -25,19 +31,24 @@ if (args.Length >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], o
         b.Step();
         stepTicks += Stopwatch.GetTimestamp() - s1;
         if (b.Running) running++;
-        if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += GC.GetAllocatedBytesForCurrentThread() - f0; }
+        long f1 = GC.GetAllocatedBytesForCurrentThread() - f0;
+        // only a clone may allocate (its new objects); a routine's start, or a frame that only goes on, must not
+        if (b.World.ClonesMade == c0) { noCloneFrames++; noCloneBytes += f1; }
+        if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += f1; }
     }
     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames;
     double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
     Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame ({Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} in the world's step, the rest the bot's), {bytes:F1} bytes/frame "
-           + $"({(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} frames that neither clone nor start a routine), "
+           + $"({(double)noCloneBytes / Math.Max(1, noCloneFrames):F1} in the {noCloneFrames} frames without clones, "
+           + $"{(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} that neither clone nor start a routine), "
            + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
            + $"{b.World.Physics.TriggerPairCount} trigger pairs");
-    return;
+    return 0;
 }
 
 // With no arguments every benchmark runs (BenchmarkDotNet would otherwise only ask which one); arguments go to
 // BenchmarkDotNet as they are, e.g. --filter '*Running*' or --list flat.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
+return 0;
 
 public partial class Program { }

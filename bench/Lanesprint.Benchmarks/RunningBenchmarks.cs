@@ -22,13 +22,20 @@ public class RunningBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var store = new MemorySettingsStore();
-        store.SetInt(SaveKeys.Key, 1_000_000);
-        _world = new World(new WorldOptions { Seed = 1, Settings = store, Log = new Log { ErrorConsole = null } });
-        MainLevel.Register(_world);
-        _world.LoadSceneNow(MainLevel.SceneName);
+        _world = NewWorld();
         _bot = new Autopilot();
         for (int i = 0; i < WarmupFrames; i++) Frame();
+    }
+
+    /// <summary>The scene "mainlv" loaded in a new world with seed 1 and keys enough to revive at every crash.</summary>
+    public static World NewWorld()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(SaveKeys.Key, 1_000_000);
+        var world = new World(new WorldOptions { Seed = 1, Settings = store, Log = new Log { ErrorConsole = null } });
+        MainLevel.Register(world);
+        world.LoadSceneNow(MainLevel.SceneName);
+        return world;
     }
 
     /// <summary>Whether the runner is running (not in a menu, an offer or the results).</summary>

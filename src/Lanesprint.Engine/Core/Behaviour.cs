@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Overrides> s_overrides = new();
 
-    protected Behaviour() => Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
+    protected Behaviour() => Hears = Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
 
     static Overrides FindOverrides(Type type)
     {
@@ -116,7 +116,10 @@ public abstract class Behaviour : Component
     public Routine StartRoutine(IEnumerator<Wait> routine)
     {
         if (IsDestroyed || !Object.ActiveInHierarchy)
+        {
+            (routine as RoutinePass)?.Ended(); // back to its pool: it never ran
             throw new InvalidOperationException($"Cannot start a routine on {this}: its object is inactive or destroyed.");
+        }
         return World.Routines.Start(this, routine);
     }
 

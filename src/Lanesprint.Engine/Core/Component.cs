@@ -5,6 +5,9 @@ public abstract class Component
 {
     SceneObject? _object;
     bool _enabled = true;
+    /// <summary>The per-frame and per-step messages the component's class overrides: none unless it is a behaviour
+    /// (see <see cref="Behaviour.Listens"/>), so a walk over an object's components needs no type test.</summary>
+    internal Behaviour.Overrides Hears;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
     public Transform Transform => Object.Transform;

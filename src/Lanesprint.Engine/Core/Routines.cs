@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Lanesprint.Engine.Core;
 
-public enum WaitKind : byte { NextFrame, Seconds, PhysicsStep }
+public enum WaitKind : byte { NextFrame, Seconds, PhysicsStep, Done }
 
 /// <summary>What a timed routine waits for before it goes on. A value type, so yielding allocates nothing.</summary>
 public readonly struct Wait
@@ -16,32 +16,45 @@ public readonly struct Wait
     public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
     public static Wait NextFrame => new(WaitKind.NextFrame, 0f);
     public static Wait PhysicsStep => new(WaitKind.PhysicsStep, 0f);
+    /// <summary>Ends the routine here, as returning would, but leaves its iterator able to go on: a reused routine's
+    /// pass ends with it (see <see cref="RoutinePool{TArgs}"/>).</summary>
+    public static Wait Done => new(WaitKind.Done, 0f);
 
     public override string ToString() => Kind == WaitKind.Seconds ? $"Wait.Seconds({Duration})" : $"Wait.{Kind}";
 }
 
-/// <summary>A running timed routine. Ends when its iterator returns, when stopped, or when its behaviour's object is
-/// destroyed or deactivated.</summary>
-public sealed class Routine
+/// <summary>A handle on a started routine. Ends when its iterator returns, when stopped, or when its behaviour's
+/// object is destroyed or deactivated. A value: the scheduler reuses its own entries, and a handle kept past its
+/// routine's end reads as ended and stops nothing, whatever the entry runs later.</summary>
+public readonly struct Routine
+{
+    readonly RoutineEntry? _entry;
+    readonly int _generation;
+
+    internal Routine(RoutineEntry entry)
+    {
+        _entry = entry;
+        _generation = entry.Generation;
+    }
+
+    internal RoutineEntry? Entry => _entry != null && _entry.Generation == _generation ? _entry : null;
+
+    public bool IsRunning => Entry is { Running: true };
+
+    public override string ToString() => Entry is { } e ? $"Routine #{e.Order} of {e.Owner}" : "Routine (ended)";
+}
+
+/// <summary>The scheduler's record of one start; back in its free list once the routine has ended.</summary>
+internal sealed class RoutineEntry
 {
     internal IEnumerator<Wait>? Iterator;
-    internal readonly Behaviour Owner;
-    internal readonly long Order;
+    internal Behaviour Owner = null!;
+    internal long Order;
     internal WaitKind Waiting;
     internal double ResumeAt;
     internal int YieldFrame;
     internal bool Running;
-
-    internal Routine(Behaviour owner, IEnumerator<Wait> iterator, long order)
-    {
-        Owner = owner;
-        Iterator = iterator;
-        Order = order;
-    }
-
-    public bool IsRunning => Running;
-
-    public override string ToString() => $"Routine #{Order} of {Owner}";
+    internal int Generation;
 }
 
 /// <summary>Keeps routines in the order they were started and resumes them at the frame's routine point or after a
@@ -49,34 +62,58 @@ public sealed class Routine
 internal sealed class RoutineScheduler
 {
     readonly World _world;
-    readonly List<Routine> _routines = new(256); // a run's working size, so it is not grown mid-run
+    readonly List<RoutineEntry> _routines = new(256); // a run's working size, so it is not grown mid-run
+    readonly Stack<RoutineEntry> _free = new(256);
     long _nextOrder;
     bool _needsCompact;
 
-    public RoutineScheduler(World world) => _world = world;
+    public RoutineScheduler(World world)
+    {
+        _world = world;
+        // the entries of a run's working size up front, so a busy moment mid-run makes none
+        for (int i = 0; i < 256; i++) _free.Push(new RoutineEntry());
+    }
 
     public int Count => _routines.Count;
-    /// <summary>Routines started so far: a start allocates its iterator and handle, a resume nothing.</summary>
+    /// <summary>Routines started so far. A start allocates nothing here once the entries have reached their working
+    /// number; a plain iterator is a new object of its caller's, a <see cref="RoutinePool{TArgs}"/>'s pass is not.</summary>
     public long Started { get; private set; }
 
     public Routine Start(Behaviour owner, IEnumerator<Wait> iterator)
     {
         Started++;
-        var r = new Routine(owner, iterator, _nextOrder++) { Running = true };
+        // an entry goes back to the free list only once it has left _routines, so no list ever holds one twice
+        var r = _free.Count > 0 ? _free.Pop() : new RoutineEntry();
+        r.Generation++;
+        r.Owner = owner;
+        r.Iterator = iterator;
+        r.Order = _nextOrder++;
+        r.Waiting = WaitKind.NextFrame;
+        r.ResumeAt = 0;
+        r.YieldFrame = 0;
+        r.Running = true;
         owner.RunningRoutines++;
         _routines.Add(r);
+        var handle = new Routine(r);
         // Like any routine engine: the body runs at once up to its first wait.
         Advance(r);
-        return r;
+        return handle;
     }
 
-    public void Stop(Routine? r)
+    public void Stop(Routine? handle)
     {
-        if (r == null || !r.Running) return;
+        if (handle?.Entry is { } r) Stop(r);
+    }
+
+    void Stop(RoutineEntry r)
+    {
+        if (!r.Running) return;
         r.Running = false;
+        var it = r.Iterator;
         r.Iterator = null;
         r.Owner.RunningRoutines--;
         _needsCompact = true;
+        (it as RoutinePass)?.Ended();
     }
 
     public void StopAll(Behaviour owner)
@@ -117,7 +154,7 @@ internal sealed class RoutineScheduler
         Compact();
     }
 
-    void Advance(Routine r)
+    void Advance(RoutineEntry r)
     {
         var it = r.Iterator!;
         bool more = false;
@@ -133,6 +170,11 @@ internal sealed class RoutineScheduler
         }
         if (!r.Running) return; // ended, or stopped from inside its own body
         var w = it.Current;
+        if (w.Kind == WaitKind.Done)
+        {
+            Stop(r);
+            return;
+        }
         r.Waiting = w.Kind;
         r.YieldFrame = _world.Time.FrameCount;
         r.ResumeAt = w.Kind switch
@@ -150,13 +192,27 @@ internal sealed class RoutineScheduler
         // by hand: a cached lambda would allocate on its first use, in the middle of a run
         int kept = 0;
         for (int i = 0; i < _routines.Count; i++)
-            if (_routines[i].Running) _routines[kept++] = _routines[i];
+        {
+            var r = _routines[i];
+            if (r.Running) _routines[kept++] = r;
+            else Release(r);
+        }
         _routines.RemoveRange(kept, _routines.Count - kept);
+    }
+
+    void Release(RoutineEntry r)
+    {
+        r.Owner = null!; // nothing keeps a destroyed behaviour alive through a spare entry
+        _free.Push(r);
     }
 
     public void Clear()
     {
-        foreach (var r in _routines) if (r.Running) Stop(r);
+        foreach (var r in _routines)
+        {
+            if (r.Running) Stop(r);
+            Release(r);
+        }
         _routines.Clear();
     }
 }

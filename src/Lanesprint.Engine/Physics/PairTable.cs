@@ -61,6 +61,8 @@ internal sealed class PairTable
         public Member[] Members = new Member[256];
         public int Count;
         public int Seen;
+        // the box as its members were last found wholly inside it (each member lies within it)
+        public Vector3 LastMin, LastMax;
     }
 
     internal struct Member
@@ -175,11 +177,19 @@ internal sealed class PairTable
     public void Recheck(Holder h, Vector3 min, Vector3 max, int stamp)
     {
         h.Seen = stamp;
+        // Every member lies within the box where it was last looked at, so only a face that has come inwards since can
+        // have left one out (a box carried forward: its back face alone). Written so that NaN counts as inwards.
+        bool loX = !(min.X <= h.LastMin.X), loY = !(min.Y <= h.LastMin.Y), loZ = !(min.Z <= h.LastMin.Z);
+        bool hiX = !(max.X >= h.LastMax.X), hiY = !(max.Y >= h.LastMax.Y), hiZ = !(max.Z >= h.LastMax.Z);
+        h.LastMin = min;
+        h.LastMax = max;
+        if (!(loX | loY | loZ | hiX | hiY | hiZ)) return;
         var members = h.Members;
         for (int k = h.Count - 1; k >= 0; k--)
         {
             ref var m = ref members[k];
-            if (m.Min.X >= min.X && m.Min.Y >= min.Y && m.Min.Z >= min.Z && m.Max.X <= max.X && m.Max.Y <= max.Y && m.Max.Z <= max.Z)
+            if ((!loZ || m.Min.Z >= min.Z) && (!hiZ || m.Max.Z <= max.Z) && (!loX || m.Min.X >= min.X) && (!hiX || m.Max.X <= max.X)
+                && (!loY || m.Min.Y >= min.Y) && (!hiY || m.Max.Y <= max.Y))
                 continue;
             UnsettleForStep(m.Record, stamp);
         }

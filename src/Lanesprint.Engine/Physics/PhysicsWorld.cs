@@ -518,7 +518,12 @@ public sealed class PhysicsWorld
         else if (canSettle)
         {
             holder = _pairs.HolderOf(c);
-            if (holder != null) holder.Seen = stamp;
+            if (holder != null)
+            {
+                holder.Seen = stamp;
+                holder.LastMin = cMin;
+                holder.LastMax = cMax;
+            }
         }
         byte settled = holder != null ? (byte)(1 << c.HolderSlot) : (byte)0;
 
@@ -529,7 +534,7 @@ public sealed class PhysicsWorld
             if ((bits[i] & settled) != 0) continue;
             ref var e = ref entries[i];
             if (e.MinZ > max.Z) break;
-            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
+            if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y || e.Dead) continue;
             bool trigger = selfTrigger || e.Trigger;
             if (!trigger && kinematic) continue;
             bool heard = trigger ? stay || e.HearsStay : cont || e.HearsContinue;
@@ -617,9 +622,12 @@ public sealed class PhysicsWorld
         var comps = target.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            // an earlier callback may have switched a collider off: its pairs ended silently
+            var comp = comps[i];
+            if ((comp.Hears & want) == 0 || !comp.IsActiveAndEnabled) continue;
+            // an earlier callback may have switched a collider off: its pairs ended silently (only a callback can, so
+            // this is looked at before each one)
             if (!e.StillValid) return;
-            if (comps[i] is not Behaviour b || (b.Listens & want) == 0 || !b.IsActiveAndEnabled) continue;
+            var b = System.Runtime.CompilerServices.Unsafe.As<Behaviour>(comp);
             if (e.Trigger)
             {
                 var other = flip ? e.Self : e.Other;

@@ -32,12 +32,17 @@ internal sealed class SweepAndPrune
     Entry[] _entries = new Entry[1024]; // a full track's colliders, so a run does not grow it
     int _count;
     readonly List<Pending> _pending = new(64);
-    bool _compact;
-    bool _unsorted;
+    // Removed entries stay, marked dead with bounds that meet nothing, until they make up a share of the list: a
+    // compaction writes back the index of every entry after the first dead one, a walk over most of the colliders.
+    int _dead;
+    int _firstDead = int.MaxValue;
+    // the entries before this one are in order and unchanged since the last Update: only the rest are looked at
+    int _sortFrom = int.MaxValue;
     // an upper bound of the entries' extents along z (exact after a compaction): a search starts that far back
     float _maxExtent;
 
-    public int Count => _count;
+    /// <summary>Live entries.</summary>
+    public int Count => _count - _dead;
 
     public void Add(Collider c)
     {
@@ -49,10 +54,16 @@ internal sealed class SweepAndPrune
     public void Remove(Collider c)
     {
         c.SweepToken++; // a pending add of it is void
-        if (c.SweepIndex < 0) return;
-        _entries[c.SweepIndex].Dead = true;
+        int i = c.SweepIndex;
+        if (i < 0) return;
+        ref var e = ref _entries[i];
+        e.Dead = true;
+        // still in order by its near end, but across nothing
+        e.MinX = e.MinY = float.PositiveInfinity;
+        e.MaxX = e.MaxY = float.NegativeInfinity;
         c.SweepIndex = -1;
-        _compact = true;
+        _dead++;
+        _firstDead = Math.Min(_firstDead, i);
     }
 
     /// <summary>The level boxes that hold the collider settled (see <see cref="PairTable.Holder"/>).</summary>
@@ -72,7 +83,7 @@ internal sealed class SweepAndPrune
     }
 
     /// <summary>The entries' settled bits side by side, so a level box's search passes its settled entries by reading
-    /// a byte each instead of the whole entry (kept in step with the entries by every <see cref="Update"/>).</summary>
+    /// a byte each instead of the whole entry (kept in step with the entries wherever one is written or moves).</summary>
     public ReadOnlySpan<byte> SettledBits => _settled.AsSpan(0, _count);
 
     byte[] _settled = new byte[1024];
@@ -85,7 +96,7 @@ internal sealed class SweepAndPrune
         ref var e = ref _entries[c.SweepIndex];
         SetKeys(ref e, c);
         _maxExtent = MathF.Max(_maxExtent, e.MaxZ - e.MinZ);
-        _unsorted = true;
+        _sortFrom = Math.Min(_sortFrom, c.SweepIndex);
     }
 
     static void SetKeys(ref Entry e, Collider c)
@@ -104,44 +115,31 @@ internal sealed class SweepAndPrune
 
     static bool Before(in Entry a, in Entry b) => a.MinZ < b.MinZ || (a.MinZ == b.MinZ && a.Serial < b.Serial);
 
-    /// <summary>Brings the entries up to date: removed ones out, added ones in, all in order again. Only entries that
-    /// move are written back to their colliders, so a step that changed one collider costs little however many there
+    /// <summary>Brings the entries up to date: added ones in, all in order again, and the removed ones out once they
+    /// are a share of the list. Only entries that move are written back to their colliders, and only the entries from
+    /// the first one changed on are looked at, so a step that changed one collider costs little however many there
     /// are.</summary>
     public void Update()
     {
-        if (!_compact && !_unsorted && _pending.Count == 0) return;
-        if (_compact)
-        {
-            float maxExtent = 0f;
-            int w = 0;
-            for (int i = 0; i < _count; i++)
-            {
-                ref var e = ref _entries[i];
-                if (e.Dead) continue;
-                maxExtent = MathF.Max(maxExtent, e.MaxZ - e.MinZ);
-                if (w != i)
-                {
-                    _entries[w] = e;
-                    _entries[w].C.SweepIndex = w;
-                }
-                w++;
-            }
-            Array.Clear(_entries, w, _count - w); // let removed colliders go
-            _count = w;
-            _maxExtent = maxExtent;
-            _compact = false;
-        }
+        if (_sortFrom == int.MaxValue && _pending.Count == 0 && _dead <= 16 + _count / 4) return;
+        if (_dead > 16 + _count / 4) Compact();
 
         int added = 0;
         for (int i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
             if (p.C.Slot != BroadSlot.Sweep || p.C.SweepToken != p.Token) continue;
-            if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+            if (_count == _entries.Length)
+            {
+                Array.Resize(ref _entries, _entries.Length * 2);
+                Array.Resize(ref _settled, _entries.Length);
+            }
             ref var e = ref _entries[_count];
             e = new Entry { C = p.C };
             SetKeys(ref e, p.C);
+            _settled[_count] = 0;
             _maxExtent = MathF.Max(_maxExtent, e.MaxZ - e.MinZ);
+            _sortFrom = Math.Min(_sortFrom, _count);
             p.C.SweepIndex = _count++;
             added++;
         }
@@ -152,12 +150,17 @@ internal sealed class SweepAndPrune
         {
             // a scene build: sorted afresh
             Sorting.Heap(span, new ByMinZ());
-            for (int i = 0; i < span.Length; i++) span[i].C.SweepIndex = i;
+            for (int i = 0; i < span.Length; i++)
+            {
+                if (!span[i].Dead) span[i].C.SweepIndex = i;
+                _settled[i] = span[i].Settled;
+            }
         }
         else
         {
-            // nearly sorted from the last step, so this is linear
-            for (int i = 1; i < span.Length; i++)
+            // nearly sorted from the last step, and in order before the first change, so this is linear in what follows
+            var settled = _settled;
+            for (int i = Math.Max(_sortFrom, 1); i < span.Length; i++)
             {
                 if (!Before(span[i], span[i - 1])) continue;
                 var v = span[i];
@@ -165,16 +168,41 @@ internal sealed class SweepAndPrune
                 while (j >= 0 && Before(v, span[j]))
                 {
                     span[j + 1] = span[j];
-                    span[j + 1].C.SweepIndex = j + 1;
+                    settled[j + 1] = span[j + 1].Settled;
+                    if (!span[j + 1].Dead) span[j + 1].C.SweepIndex = j + 1;
                     j--;
                 }
                 span[j + 1] = v;
-                v.C.SweepIndex = j + 1;
+                settled[j + 1] = v.Settled;
+                if (!v.Dead) v.C.SweepIndex = j + 1;
             }
         }
-        _unsorted = false;
-        if (_settled.Length < _entries.Length) _settled = new byte[_entries.Length];
-        for (int i = 0; i < span.Length; i++) _settled[i] = span[i].Settled;
+        _sortFrom = int.MaxValue;
+    }
+
+    /// <summary>The dead entries out; the order of the others stays.</summary>
+    void Compact()
+    {
+        float maxExtent = 0f;
+        int w = _firstDead == int.MaxValue ? 0 : _firstDead;
+        for (int i = 0; i < w; i++) maxExtent = MathF.Max(maxExtent, _entries[i].MaxZ - _entries[i].MinZ);
+        for (int i = w; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (e.Dead) continue;
+            maxExtent = MathF.Max(maxExtent, e.MaxZ - e.MinZ);
+            _entries[w] = e;
+            _entries[w].C.SweepIndex = w;
+            _settled[w] = e.Settled;
+            w++;
+        }
+        Array.Clear(_entries, w, _count - w); // let removed colliders go
+        // what was in order before the first change still is, moved back or not
+        if (_sortFrom != int.MaxValue) _sortFrom = Math.Min(_sortFrom, _firstDead);
+        _count = w;
+        _maxExtent = maxExtent;
+        _dead = 0;
+        _firstDead = int.MaxValue;
     }
 
     struct ByMinZ : IComparer<Entry>
@@ -212,7 +240,7 @@ internal sealed class SweepAndPrune
             ref var e = ref _entries[i];
             if (e.MinZ > max.Z) break;
             if (e.MaxZ < min.Z || e.MinX > max.X || e.MaxX < min.X || e.MinY > max.Y || e.MaxY < min.Y) continue;
-            if (solidOnly && e.Trigger) continue;
+            if ((solidOnly && e.Trigger) || e.Dead) continue;
             into.Add(e.C);
         }
     }

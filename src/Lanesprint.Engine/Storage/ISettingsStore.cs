@@ -28,12 +28,22 @@ public interface ISettingsStore : IDisposable
 /// <summary>A store that lives in memory only (tests, and the fallback when the data folder cannot be written).</summary>
 public sealed class MemorySettingsStore : ISettingsStore
 {
-    readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    // an int kept as itself, not boxed: the game writes keys and boards as they are picked up, mid-run
+    readonly struct Entry
+    {
+        public readonly string? Text; // null for an int
+        public readonly int Int;
+        public Entry(int value) { Int = value; Text = null; }
+        public Entry(string value) { Int = 0; Text = value; }
+        public object Value => Text ?? (object)Int;
+    }
 
-    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : fallback;
-    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v is string s ? s : fallback;
-    public void SetInt(string key, int value) => _values[key] = value;
-    public void SetString(string key, string value) => _values[key] = value ?? "";
+    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v.Text == null ? v.Int : fallback;
+    public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v.Text is string s ? s : fallback;
+    public void SetInt(string key, int value) => _values[key] = new Entry(value);
+    public void SetString(string key, string value) => _values[key] = new Entry(value ?? "");
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) => _values.Remove(key);
     public void Flush() { }
@@ -41,7 +51,7 @@ public sealed class MemorySettingsStore : ISettingsStore
     public void Atomically(Action change)
     {
         ArgumentNullException.ThrowIfNull(change);
-        var before = new Dictionary<string, object>(_values, StringComparer.Ordinal);
+        var before = new Dictionary<string, Entry>(_values, StringComparer.Ordinal);
         try { change(); }
         catch
         {
@@ -52,6 +62,6 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
 
     public IReadOnlyList<KeyValuePair<string, object>> Snapshot() =>
-        _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToList();
+        _values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => new KeyValuePair<string, object>(kv.Key, kv.Value.Value)).ToList();
     public void Dispose() { }
 }

@@ -156,10 +156,18 @@ public sealed class Perencamera : Behaviour
 
     public void DeleteIItemFly() => StartRoutine(delay());
 
-    public IEnumerator<Wait> delay()
+    public IEnumerator<Wait> delay() => (_delay ??= new(delayPasses)).Next();
+
+    RoutinePool? _delay;
+
+    IEnumerator<Wait> delayPasses()
     {
-        yield return Wait.Seconds(2f);
-        heightDamping = 5f;
+        while (true)
+        {
+            yield return Wait.Seconds(2f);
+            heightDamping = 5f;
+            yield return Wait.Done;
+        }
     }
 
     public void ShowEffcts(int value) => EffctsFly?.SetActive(value != 0);

@@ -144,18 +144,34 @@ public sealed partial class Playermuving
     }
 
     /// <summary>The stumble pose, for a tenth of a second.</summary>
-    public IEnumerator<Wait> delayanimationwentouchtheship()
+    public IEnumerator<Wait> delayanimationwentouchtheship() => (_delayanimationwentouchtheship ??= new(delayanimationwentouchtheshipPasses)).Next();
+
+    RoutinePool? _delayanimationwentouchtheship;
+
+    IEnumerator<Wait> delayanimationwentouchtheshipPasses()
     {
-        Flag("touchship", true);
-        yield return Wait.Seconds(0.1f);
-        Flag("touchship", false);
+        while (true)
+        {
+            Flag("touchship", true);
+            yield return Wait.Seconds(0.1f);
+            Flag("touchship", false);
+            yield return Wait.Done;
+        }
     }
 
     /// <summary>The chaser caught the runner.</summary>
-    public IEnumerator<Wait> OntheCasth()
+    public IEnumerator<Wait> OntheCasth() => (_ontheCasth ??= new(OntheCasthPasses)).Next();
+
+    RoutinePool? _ontheCasth;
+
+    IEnumerator<Wait> OntheCasthPasses()
     {
-        Flag("cash", true);
-        yield return Wait.Seconds(0f);
+        while (true)
+        {
+            Flag("cash", true);
+            yield return Wait.Seconds(0f);
+            yield return Wait.Done;
+        }
     }
 
     /// <summary>The character turns round into the officer's grip.</summary>
@@ -169,14 +185,22 @@ public sealed partial class Playermuving
     public void OurtCut() => Flag("cash", false);
 
     /// <summary>Holds the fallen pose for a second while the run stays over, whatever other flags the catch left.</summary>
-    public IEnumerator<Wait> DelaytoFixAnimation()
+    public IEnumerator<Wait> DelaytoFixAnimation() => (_delaytoFixAnimation ??= new(DelaytoFixAnimationPasses)).Next();
+
+    RoutinePool? _delaytoFixAnimation;
+
+    IEnumerator<Wait> DelaytoFixAnimationPasses()
     {
-        for (int i = 0; i < 10 && !isplay; i++)
+        while (true)
         {
-            Flag("cut", true);
-            Flag("die", true);
-            Flag("again", false);
-            yield return Wait.Seconds(0.1f);
+            for (int i = 0; i < 10 && !isplay; i++)
+            {
+                Flag("cut", true);
+                Flag("die", true);
+                Flag("again", false);
+                yield return Wait.Seconds(0.1f);
+            }
+            yield return Wait.Done;
         }
     }
 

@@ -88,22 +88,30 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Snaps the runner onto the nearest lane centre once its lateral motion has died down.</summary>
-    public IEnumerator<Wait> backtotruposison()
+    public IEnumerator<Wait> backtotruposison() => (_backtotruposison ??= new(backtotruposisonPasses, passes: 3)).Next();
+
+    RoutinePool? _backtotruposison; // started after every lane change: reused, not made anew
+
+    IEnumerator<Wait> backtotruposisonPasses()
     {
-        yield return Wait.PhysicsStep;
-        for (int checks = 1; rb != null; checks++)
+        while (true)
         {
-            float vx = rb.Velocity.X;
-            if (vx >= -1f && vx <= 1f)
-            {
-                var p = Transform.Position;
-                Transform.Position = new Vector3(NearestLane(p.X), p.Y, p.Z);
-                break;
-            }
-            if (checks >= 300) break;
             yield return Wait.PhysicsStep;
+            for (int checks = 1; rb != null; checks++)
+            {
+                float vx = rb.Velocity.X;
+                if (vx >= -1f && vx <= 1f)
+                {
+                    var p = Transform.Position;
+                    Transform.Position = new Vector3(NearestLane(p.X), p.Y, p.Z);
+                    break;
+                }
+                if (checks >= 300) break;
+                yield return Wait.PhysicsStep;
+            }
+            if (Transform.EulerAngles != Vector3.Zero) Transform.EulerAngles = Vector3.Zero;
+            yield return Wait.Done;
         }
-        if (Transform.EulerAngles != Vector3.Zero) Transform.EulerAngles = Vector3.Zero;
     }
 
     /// <summary>Nearest of -2.5, 0 and 2.5; on a tie the lower one.</summary>

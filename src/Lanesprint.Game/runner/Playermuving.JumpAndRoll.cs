@@ -37,34 +37,49 @@ public sealed partial class Playermuving
         StartRoutine(FixJump());
     }
 
+    // Jumps and rolls come every few seconds: their routines are reused, one pass per start.
+    RoutinePool? _fixJump, _delayforjumpdow, _muvingdow;
+
     /// <summary>Makes sure the jump takes off even if something held the body down for a moment.</summary>
-    public IEnumerator<Wait> FixJump()
+    public IEnumerator<Wait> FixJump() => (_fixJump ??= new(FixJumpPasses, passes: 2)).Next();
+
+    IEnumerator<Wait> FixJumpPasses()
     {
-        for (int settings = 1; ; settings++)
+        while (true)
         {
-            yield return Wait.Seconds(0.0001f);
-            if (rb == null || rb.Velocity.Y > 1f)
+            for (int settings = 1; ; settings++)
             {
-                alowjupm = false;
-                yield break;
+                yield return Wait.Seconds(0.0001f);
+                if (rb == null || rb.Velocity.Y > 1f)
+                {
+                    alowjupm = false;
+                    break;
+                }
+                rb.Velocity = new Vector3(0f, 15f, 0f);
+                if (settings >= 20) break;
             }
-            rb.Velocity = new Vector3(0f, 15f, 0f);
-            if (settings >= 20) yield break;
+            yield return Wait.Done;
         }
     }
 
     /// <summary>Caps the super-sneakers jump 7 above <see cref="tranformlimzcheckjump"/>, then lets it fall softly.</summary>
-    public IEnumerator<Wait> delayforjumpdow()
+    public IEnumerator<Wait> delayforjumpdow() => (_delayforjumpdow ??= new(delayforjumpdowPasses)).Next();
+
+    IEnumerator<Wait> delayforjumpdowPasses()
     {
-        for (int pass = 0; pass < 200; pass++)
+        while (true)
         {
-            yield return Wait.Seconds(0.001f);
-            if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
+            for (int pass = 0; pass < 200; pass++)
             {
-                if (rb != null) rb.Velocity = Vector3.Zero;
-                World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
-                yield break;
+                yield return Wait.Seconds(0.001f);
+                if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
+                {
+                    if (rb != null) rb.Velocity = Vector3.Zero;
+                    World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
+                    break;
+                }
             }
+            yield return Wait.Done;
         }
     }
 
@@ -77,31 +92,38 @@ public sealed partial class Playermuving
     }
 
     /// <summary>One roll: the low capsule for half a second, pushed down.</summary>
-    public IEnumerator<Wait> Muvingdow()
+    public IEnumerator<Wait> Muvingdow() => (_muvingdow ??= new(MuvingdowPasses, passes: 2)).Next();
+
+    IEnumerator<Wait> MuvingdowPasses()
     {
-        Soundmanager.soundmanager?.PlaySwipe();
-        if (Manageritem.baylongcoin || Manageritem.baycoin) yield break;
-        Soundmanager.soundmanager?.PlayRoll();
-        Flag("die", false);
-        SetCapsule(LowCenter, LowHeight);
-        string pose = "nam";
-        if (Manageritem.van)
+        while (true)
         {
-            SetVan(false);
-            downvan?.SetActive(true);
-            pose = "downhavevan";
+            Soundmanager.soundmanager?.PlaySwipe();
+            if (Manageritem.baylongcoin || Manageritem.baycoin) goto done;
+            Soundmanager.soundmanager?.PlayRoll();
+            Flag("die", false);
+            SetCapsule(LowCenter, LowHeight);
+            string pose = "nam";
+            if (Manageritem.van)
+            {
+                SetVan(false);
+                downvan?.SetActive(true);
+                pose = "downhavevan";
+            }
+            Flag(pose, true);
+            if (rb != null) rb.Velocity = new Vector3(0f, Manageritem.giay ? -15f : -10f, 0f);
+            yield return Wait.Seconds(0.5f);
+            if (!Manageritem.giay) SetCapsule(StandingCenter, StandingHeight);
+            if (Manageritem.van)
+            {
+                SetVan(true);
+                downvan?.SetActive(false);
+            }
+            Flag("nam", false);
+            Flag("downhavevan", false);
+        done:
+            yield return Wait.Done;
         }
-        Flag(pose, true);
-        if (rb != null) rb.Velocity = new Vector3(0f, Manageritem.giay ? -15f : -10f, 0f);
-        yield return Wait.Seconds(0.5f);
-        if (!Manageritem.giay) SetCapsule(StandingCenter, StandingHeight);
-        if (Manageritem.van)
-        {
-            SetVan(true);
-            downvan?.SetActive(false);
-        }
-        Flag("nam", false);
-        Flag("downhavevan", false);
     }
 
     void SetCapsule(Vector3 center, float height)

@@ -15,108 +15,137 @@ public sealed partial class Playermuving
     /// <summary>One lane change toward -x (the left of the screen).</summary>
     public IEnumerator<Wait> Muvingright() => LaneChange(-1);
 
-    IEnumerator<Wait> LaneChange(int dir)
+    // The routines of a lane change start several times a second: each is kept in a pool and run again, one pass per
+    // start, rather than made anew as an iterator.
+    RoutinePool<int>? _laneChange;
+    RoutinePool? _checkStop;
+    RoutinePool<string>? _jumptoleftorright;
+
+    IEnumerator<Wait> LaneChange(int dir) => (_laneChange ??= new(LaneChangePasses, passes: 2)).Next(dir);
+
+    IEnumerator<Wait> LaneChangePasses(RoutinePass<int> pass)
     {
-        var t = Transform;
-        if (delayleftright && (dir > 0 ? t.Position.X >= 2.5f : t.Position.X <= -2.5f))
+        while (true)
         {
-            yield return Wait.NextFrame;
-            yield break;
-        }
-        if (speedmuving <= 10f) yield break;
-        Soundmanager.soundmanager?.PlaySwipe();
-        var body = rb;
-        if (body == null) yield break;
-        float pause = dir > 0 ? 0.001f : 0.00001f;
-        yield return Wait.Seconds(pause);
-
-        // Wait for the previous lateral motion to end.
-        for (int tests = 1; ; tests++)
-        {
-            var v = body.Velocity;
-            float x = t.Position.X;
-            bool flying = Manageritem.baycoin || Manageritem.giay || Manageritem.baylongcoin;
-            if ((v.X >= -1f && v.X <= 1f) || (flying && (x == -2.5f || x == 2.5f)))
+            int dir = pass.Args;
+            var t = Transform;
+            if (delayleftright && (dir > 0 ? t.Position.X >= 2.5f : t.Position.X <= -2.5f))
             {
-                body.Velocity = new Vector3(0f, v.Y, 0f);
-                break;
+                yield return Wait.NextFrame;
+                goto done;
             }
-            if (tests >= 1000) break;
+            if (speedmuving <= 10f) goto done;
+            Soundmanager.soundmanager?.PlaySwipe();
+            var body = rb;
+            if (body == null) goto done;
+            float pause = dir > 0 ? 0.001f : 0.00001f;
             yield return Wait.Seconds(pause);
-        }
 
-        poinstart = t.Position.X;
-        if (!(Manageritem.baycoin && Manageritem.baylongcoin)) t.Translate(0f, 0f, 0.2f);
-        if (body.Velocity.X == 0f)
-        {
-            float y = t.Position.Y;
-            float lateral = dir * mainvectory;
-            float vy = body.Velocity.Y;
-            if (y > 3.9f && y < 4.3f) vy = 5f; // a train roof: hop so the change clears the roof edge
-            else if (y >= 4.3f) vy = Manageritem.baycoin || Manageritem.baylongcoin ? 0f : -3.5f;
-            body.Velocity = new Vector3(lateral, vy, 0f);
+            // Wait for the previous lateral motion to end.
+            for (int tests = 1; ; tests++)
+            {
+                var v = body.Velocity;
+                float x = t.Position.X;
+                bool flying = Manageritem.baycoin || Manageritem.giay || Manageritem.baylongcoin;
+                if ((v.X >= -1f && v.X <= 1f) || (flying && (x == -2.5f || x == 2.5f)))
+                {
+                    body.Velocity = new Vector3(0f, v.Y, 0f);
+                    break;
+                }
+                if (tests >= 1000) break;
+                yield return Wait.Seconds(pause);
+            }
+
+            poinstart = t.Position.X;
+            if (!(Manageritem.baycoin && Manageritem.baylongcoin)) t.Translate(0f, 0f, 0.2f);
+            if (body.Velocity.X == 0f)
+            {
+                float y = t.Position.Y;
+                float lateral = dir * mainvectory;
+                float vy = body.Velocity.Y;
+                if (y > 3.9f && y < 4.3f) vy = 5f; // a train roof: hop so the change clears the roof edge
+                else if (y >= 4.3f) vy = Manageritem.baycoin || Manageritem.baylongcoin ? 0f : -3.5f;
+                body.Velocity = new Vector3(lateral, vy, 0f);
+            }
+            stylemuving = dir > 0 ? 1 : 0;
+            bool board = Manageritem.van;
+            StartRoutine(jumptoleftorright(dir > 0 ? (board ? "amintorightvan" : "amintoright") : (board ? "amintoleftvan" : "amintoleft")));
+            lastvectoryx = dir * mainvectory;
+            StartRoutine(CheckStop());
+        done:
+            yield return Wait.Done;
         }
-        stylemuving = dir > 0 ? 1 : 0;
-        bool board = Manageritem.van;
-        StartRoutine(jumptoleftorright(dir > 0 ? (board ? "amintorightvan" : "amintoright") : (board ? "amintoleftvan" : "amintoleft")));
-        lastvectoryx = dir * mainvectory;
-        StartRoutine(CheckStop());
     }
 
     /// <summary>Ends a lane change once the runner has moved one lane from where it began.</summary>
-    public IEnumerator<Wait> CheckStop()
+    public IEnumerator<Wait> CheckStop() => (_checkStop ??= new(CheckStopPasses, passes: 2)).Next();
+
+    IEnumerator<Wait> CheckStopPasses()
     {
-        var body = rb;
-        if (body == null) yield break;
-        var t = Transform;
-        for (int counter = 0; ;)
+        while (true)
         {
-            float vx = body.Velocity.X;
-            if (vx > -1f && vx < 1f) body.Velocity = new Vector3(stylemuving == 1 ? mainvectory : -mainvectory, 0f, 0f);
-            yield return Wait.Seconds(0.02f);
-            float low = poinstart - 2.5f, high = poinstart + 2.5f;
-            var p = t.Position;
-            float x = Math.Clamp(p.X, low, high);
-            if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
-            if (x <= low || x >= high)
+            var body = rb;
+            if (body == null) goto done;
+            var t = Transform;
+            for (int counter = 0; ;)
             {
-                body.Velocity = Vector3.Zero;
-                StartRoutine(backtotruposison());
-                yield break;
+                float vx = body.Velocity.X;
+                if (vx > -1f && vx < 1f) body.Velocity = new Vector3(stylemuving == 1 ? mainvectory : -mainvectory, 0f, 0f);
+                yield return Wait.Seconds(0.02f);
+                float low = poinstart - 2.5f, high = poinstart + 2.5f;
+                var p = t.Position;
+                float x = Math.Clamp(p.X, low, high);
+                if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
+                if (x <= low || x >= high)
+                {
+                    body.Velocity = Vector3.Zero;
+                    StartRoutine(backtotruposison());
+                    goto done;
+                }
+                if (touchtheship)
+                {
+                    touchtheship = false;
+                    goto done;
+                }
+                if (++counter >= 20)
+                {
+                    // Held short of a lane (the outer-lane bound): nothing else would ever stop the push, so drop it
+                    // and settle on the nearest lane.
+                    var v = body.Velocity;
+                    body.Velocity = new Vector3(0f, v.Y, 0f);
+                    StartRoutine(backtotruposison());
+                    goto done;
+                }
             }
-            if (touchtheship)
-            {
-                touchtheship = false;
-                yield break;
-            }
-            if (++counter >= 20)
-            {
-                // Held short of a lane (the outer-lane bound): nothing else would ever stop the push, so drop it and
-                // settle on the nearest lane.
-                var v = body.Velocity;
-                body.Velocity = new Vector3(0f, v.Y, 0f);
-                StartRoutine(backtotruposison());
-                yield break;
-            }
+        done:
+            yield return Wait.Done;
         }
     }
 
     /// <summary>Sets the lean pose of a lane change for its time.</summary>
-    public IEnumerator<Wait> jumptoleftorright(string stylemuving)
+    public IEnumerator<Wait> jumptoleftorright(string stylemuving) =>
+        (_jumptoleftorright ??= new(jumptoleftorrightPasses, passes: 3)).Next(stylemuving);
+
+    IEnumerator<Wait> jumptoleftorrightPasses(RoutinePass<string> pass)
     {
-        string? flag;
-        float hold;
-        switch (stylemuving)
+        while (true)
         {
-            case "amintoright": flag = "muvinftoright"; hold = 0.3f; break;
-            case "amintoleft": flag = "muvingtolef"; hold = 0.25f; break;
-            case "amintorightvan": flag = "phaitruot"; hold = 0.4f; break;
-            case "amintoleftvan": flag = "traitruot"; hold = 0.4f; break;
-            default: yield break;
+            string? flag;
+            float hold;
+            switch (pass.Args)
+            {
+                case "amintoright": flag = "muvinftoright"; hold = 0.3f; break;
+                case "amintoleft": flag = "muvingtolef"; hold = 0.25f; break;
+                case "amintorightvan": flag = "phaitruot"; hold = 0.4f; break;
+                case "amintoleftvan": flag = "traitruot"; hold = 0.4f; break;
+                default: goto done;
+            }
+            Flag(flag, true);
+            yield return Wait.Seconds(hold);
+            Flag(flag, false);
+        done:
+            yield return Wait.Done;
         }
-        Flag(flag, true);
-        yield return Wait.Seconds(hold);
-        Flag(flag, false);
     }
 
     /// <summary>Back into the lane left behind after a side hit while moving toward +x.</summary>
@@ -125,21 +154,31 @@ public sealed partial class Playermuving
     /// <summary>Back into the lane left behind after a side hit while moving toward -x.</summary>
     public IEnumerator<Wait> backlastpositionleft() => BackToLastLane(-1);
 
-    IEnumerator<Wait> BackToLastLane(int dir)
+    IEnumerator<Wait> BackToLastLane(int dir) => (_backToLastLane ??= new(BackToLastLanePasses)).Next(dir);
+
+    RoutinePool<int>? _backToLastLane;
+
+    IEnumerator<Wait> BackToLastLanePasses(RoutinePass<int> pass)
     {
-        var t = Transform;
-        for (int pass = 1; ; pass++)
+        while (true)
         {
-            yield return Wait.Seconds(0.001f);
-            var p = t.Position;
-            float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
-            if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
-            bool back = dir > 0 ? x <= poinstart : x >= poinstart;
-            if (back || pass >= 1000)
+            int dir = pass.Args;
+            var t = Transform;
+            for (int step = 1; ; step++)
             {
-                if (rb != null) rb.Velocity = Vector3.Zero;
-                yield break;
+                yield return Wait.Seconds(0.001f);
+                var p = t.Position;
+                float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
+                if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
+                bool back = dir > 0 ? x <= poinstart : x >= poinstart;
+                if (back || step >= 1000)
+                {
+                    if (rb != null) rb.Velocity = Vector3.Zero;
+                    goto done;
+                }
             }
+        done:
+            yield return Wait.Done;
         }
     }
 }

@@ -55,39 +55,47 @@ public sealed class input : Behaviour
         }
     }
 
-    public IEnumerator<Wait> Getstopmose()
+    public IEnumerator<Wait> Getstopmose() => (_getstopmose ??= new(GetstopmosePasses)).Next();
+
+    RoutinePool? _getstopmose;
+
+    IEnumerator<Wait> GetstopmosePasses()
     {
-        var pos = Input.PointerPosition;
-        if (pos != firstPressPos)
+        while (true)
         {
-            secondPressPos = pos;
-            var d = secondPressPos - firstPressPos;
-            float len = d.Length();
-            currentSwipe = len > 1e-5f ? d / len : Vector2.Zero;
-            float sx = currentSwipe.X, sy = currentSwipe.Y;
-            var p = Playermuving.player;
-            if (sy > 0f && sx > -0.5f && sx < 0.5f)
+            var pos = Input.PointerPosition;
+            if (pos != firstPressPos)
             {
-                checkgetmosechange = 0;
-                p?.Jump();
+                secondPressPos = pos;
+                var d = secondPressPos - firstPressPos;
+                float len = d.Length();
+                currentSwipe = len > 1e-5f ? d / len : Vector2.Zero;
+                float sx = currentSwipe.X, sy = currentSwipe.Y;
+                var p = Playermuving.player;
+                if (sy > 0f && sx > -0.5f && sx < 0.5f)
+                {
+                    checkgetmosechange = 0;
+                    p?.Jump();
+                }
+                if (sy < 0f && sx > -0.5f && sx < 0.5f)
+                {
+                    checkgetmosechange = 0;
+                    p?.StartRoutine(p.Muvingdow());
+                }
+                if (sx < 0f && sy > -0.5f && sy < 0.5f)
+                {
+                    checkgetmosechange = 0;
+                    p?.StartRoutine(p.Muvingright());
+                }
+                if (sx > 0f && sy > -0.5f && sy < 0.5f)
+                {
+                    checkgetmosechange = 0;
+                    p?.StartRoutine(p.Muvingleft());
+                }
             }
-            if (sy < 0f && sx > -0.5f && sx < 0.5f)
-            {
-                checkgetmosechange = 0;
-                p?.StartRoutine(p.Muvingdow());
-            }
-            if (sx < 0f && sy > -0.5f && sy < 0.5f)
-            {
-                checkgetmosechange = 0;
-                p?.StartRoutine(p.Muvingright());
-            }
-            if (sx > 0f && sy > -0.5f && sy < 0.5f)
-            {
-                checkgetmosechange = 0;
-                p?.StartRoutine(p.Muvingleft());
-            }
+            yield return Wait.Seconds(0.005f);
+            yield return Wait.Done;
         }
-        yield return Wait.Seconds(0.005f);
     }
 
     /// <summary>The hoverboard double tap: a second press within 0.2 s of the first, with a release between.</summary>
@@ -117,17 +125,33 @@ public sealed class input : Behaviour
         if (Input.GetKeyDown(Key.H) && !Manageritem.baycoin) StartRoutine(inthevanite());
     }
 
-    public IEnumerator<Wait> inthevanite()
+    public IEnumerator<Wait> inthevanite() => (_inthevanite ??= new(inthevanitePasses)).Next();
+
+    RoutinePool? _inthevanite;
+
+    IEnumerator<Wait> inthevanitePasses()
     {
-        yield return Wait.NextFrame;
-        var p = Playermuving.player;
-        if (p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy) p.StartRoutine(p.delayfordestroiitemmain());
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            var p = Playermuving.player;
+            if (p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy) p.StartRoutine(p.delayfordestroiitemmain());
+            yield return Wait.Done;
+        }
     }
 
-    public IEnumerator<Wait> delayclicagain()
+    public IEnumerator<Wait> delayclicagain() => (_delayclicagain ??= new(delayclicagainPasses)).Next();
+
+    RoutinePool? _delayclicagain;
+
+    IEnumerator<Wait> delayclicagainPasses()
     {
-        yield return Wait.Seconds(1f);
-        alow = 0;
-        alow1 = 0;
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            alow = 0;
+            alow1 = 0;
+            yield return Wait.Done;
+        }
     }
 }

@@ -39,12 +39,14 @@ public sealed class OfficerHop : Behaviour
         if (Playermuving.isplay)
         {
             wantAside = Aside;
-            if (Clearance(feet + new Vector3(Aside, 0f, 0f), LookAhead) > 0f) wantAside = FreeSide(feet);
+            float ahead = Clearance(feet + new Vector3(Aside, 0f, 0f), LookAhead);
+            if (ahead > 0f) wantAside = FreeSide(feet);
             // back behind the runner once his way there is clear, but not onto a runner still rolling: low down,
             // it would be hidden behind him
             else if (Aside != 0f && !RunnerRolling() && Clearance(feet, LookAhead) == 0f) wantAside = 0f;
-            // whatever is in his way where he is now, or where no lane was free, he goes over
-            wantLift = Clearance(feet + new Vector3(Aside, 0f, 0f), wantAside == Aside ? LookAhead : 0f);
+            // whatever is in his way where he is now, or where no lane was free, he goes over (staying, that is the
+            // way ahead just measured: the looks in between move nothing)
+            wantLift = wantAside == Aside ? ahead : Clearance(feet + new Vector3(Aside, 0f, 0f), 0f);
         }
         float dt = Time.FrameTime;
         Aside = MathUtil.MoveTowards(Aside, wantAside, SideSpeed * dt);

@@ -117,11 +117,19 @@ public sealed class emty : Behaviour
     }
 
     /// <summary>No stumble can be reported for a tenth of a second after one was.</summary>
-    public IEnumerator<Wait> alowcalltheactact()
+    public IEnumerator<Wait> alowcalltheactact() => (_alowcalltheactact ??= new(alowcalltheactactPasses)).Next();
+
+    RoutinePool? _alowcalltheactact;
+
+    IEnumerator<Wait> alowcalltheactactPasses()
     {
-        alowcallhere = false;
-        yield return Wait.Seconds(0.1f);
-        alowcallhere = true;
+        while (true)
+        {
+            alowcallhere = false;
+            yield return Wait.Seconds(0.1f);
+            alowcallhere = true;
+            yield return Wait.Done;
+        }
     }
 
     /// <summary>Back to the chase position after a revival or before a new run.</summary>
@@ -170,38 +178,47 @@ public sealed class emty : Behaviour
     }
 
     /// <summary>One chase: close in, run close behind for 32 waits of 0.2 s, then fall back and leave.</summary>
-    public IEnumerator<Wait> animationrunplay()
+    public IEnumerator<Wait> animationrunplay() => (_animationrunplay ??= new(animationrunplayPasses)).Next();
+
+    RoutinePool? _animationrunplay;
+
+    IEnumerator<Wait> animationrunplayPasses()
     {
-        int chase = ++_chase;
-        Show(true);
-        for (int reductions = 0; folow.distance > 2f && reductions < 100; reductions++)
-        {
-            yield return Wait.Seconds(0.0001f);
-            if (chase != _chase) yield break;
-            folow.distance -= 0.2f;
-        }
-        Flag("play", true);
-        int i = 0;
-        yield return Wait.Seconds(0.2f);
         while (true)
         {
-            if (chase != _chase) yield break;
-            if (i >= 31 && Playermuving.isplay) break;
-            i++;
-            // out of play when the chase has run its course: he stays where he is
-            if (i == 32) yield break;
+            int chase = ++_chase;
+            Show(true);
+            for (int reductions = 0; folow.distance > 2f && reductions < 100; reductions++)
+            {
+                yield return Wait.Seconds(0.0001f);
+                if (chase != _chase) goto done;
+                folow.distance -= 0.2f;
+            }
+            Flag("play", true);
+            int i = 0;
             yield return Wait.Seconds(0.2f);
-        }
+            while (true)
+            {
+                if (chase != _chase) goto done;
+                if (i >= 31 && Playermuving.isplay) break;
+                i++;
+                // out of play when the chase has run its course: he stays where he is
+                if (i == 32) goto done;
+                yield return Wait.Seconds(0.2f);
+            }
 
-        die = 0;
-        yield return Wait.Seconds(2f);
-        // Fall back to the run-start distance, at the pace he closed in, before leaving.
-        for (int step = 0; step < 100 && folow.distance < 10f; step++)
-        {
-            yield return Wait.Seconds(0.01f);
-            if (chase != _chase) yield break;
-            folow.distance = MathF.Min(10f, folow.distance + 0.2f);
+            die = 0;
+            yield return Wait.Seconds(2f);
+            // Fall back to the run-start distance, at the pace he closed in, before leaving.
+            for (int step = 0; step < 100 && folow.distance < 10f; step++)
+            {
+                yield return Wait.Seconds(0.01f);
+                if (chase != _chase) goto done;
+                folow.distance = MathF.Min(10f, folow.distance + 0.2f);
+            }
+            if (Playermuving.isplay && chase == _chase) Show(false);
+        done:
+            yield return Wait.Done;
         }
-        if (Playermuving.isplay && chase == _chase) Show(false);
     }
 }

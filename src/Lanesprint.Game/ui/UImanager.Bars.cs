@@ -53,149 +53,199 @@ public sealed partial class UImanager
 
     /// <summary>The super sneakers' bar: it raises the flag, fills over 100 + 30 × level steps and then takes the
     /// sneakers off. A second pick-up while it runs ends this one and starts a fresh bar 0.2 s later.</summary>
-    public IEnumerator<Wait> delayslideritemgiay(int value)
+    public IEnumerator<Wait> delayslideritemgiay(int value) => (_delayslideritemgiay ??= new(delayslideritemgiayPasses)).Next(value);
+
+    RoutinePool<int>? _delayslideritemgiay;
+
+    IEnumerator<Wait> delayslideritemgiayPasses(RoutinePass<int> pass)
     {
-        _ = value;
-        if (Manageritem.giay)
+        while (true)
         {
-            Manageritem.giay = false;
-            yield return Wait.Seconds(RestartGap);
-            Runner?.GetGiay();
-            StartRoutine(delayslideritemgiay(0));
-            yield break;
+            int value = pass.Args;
+            _ = value;
+            if (Manageritem.giay)
+            {
+                Manageritem.giay = false;
+                yield return Wait.Seconds(RestartGap);
+                Runner?.GetGiay();
+                StartRoutine(delayslideritemgiay(0));
+                goto done;
+            }
+            Manageritem.giay = true;
+            PowerUpReport.Started(World, "giay");
+            int max = Getvalueslider(Data?.GetDataItemGiay() ?? 0);
+            OpenBar(timeriteamgiay, panelslidergiay, max);
+            for (int ticks = 0; ;)
+            {
+                Step(timeriteamgiay, enable: true);
+                yield return Wait.Seconds(BarTick);
+                Tick();
+                if (!Manageritem.giay) break;
+                if (++ticks >= max) { RanOut(); break; }
+            }
+            CloseBar(timeriteamgiay, panelslidergiay);
+            Runner?.stopanimationitem("giay", "giay");
+        done:
+            yield return Wait.Done;
         }
-        Manageritem.giay = true;
-        PowerUpReport.Started(World, "giay");
-        int max = Getvalueslider(Data?.GetDataItemGiay() ?? 0);
-        OpenBar(timeriteamgiay, panelslidergiay, max);
-        for (int ticks = 0; ;)
-        {
-            Step(timeriteamgiay, enable: true);
-            yield return Wait.Seconds(BarTick);
-            Tick();
-            if (!Manageritem.giay) break;
-            if (++ticks >= max) { RanOut(); break; }
-        }
-        CloseBar(timeriteamgiay, panelslidergiay);
-        Runner?.stopanimationitem("giay", "giay");
     }
 
     /// <summary>The coin magnet's bar; like the sneakers', and the magnet look comes back on a restart.</summary>
-    public IEnumerator<Wait> delayslideritemhut(int value)
+    public IEnumerator<Wait> delayslideritemhut(int value) => (_delayslideritemhut ??= new(delayslideritemhutPasses)).Next(value);
+
+    RoutinePool<int>? _delayslideritemhut;
+
+    IEnumerator<Wait> delayslideritemhutPasses(RoutinePass<int> pass)
     {
-        _ = value;
-        if (Manageritem.hutcoin)
+        while (true)
         {
-            Manageritem.hutcoin = false;
-            yield return Wait.Seconds(RestartGap);
-            Runner?.GetIkmagnet();
-            StartRoutine(delayslideritemhut(0));
-            yield break;
+            int value = pass.Args;
+            _ = value;
+            if (Manageritem.hutcoin)
+            {
+                Manageritem.hutcoin = false;
+                yield return Wait.Seconds(RestartGap);
+                Runner?.GetIkmagnet();
+                StartRoutine(delayslideritemhut(0));
+                goto done;
+            }
+            Manageritem.hutcoin = true;
+            PowerUpReport.Started(World, "hutcoin");
+            int max = Getvalueslider(Data?.GetDataItemMagnet() ?? 0);
+            OpenBar(timeriteamhut, panelsliderhut, max);
+            if (timeriteamhut != null) timeriteamhut.Enabled = true;
+            for (int ticks = 0; ;)
+            {
+                Step(timeriteamhut, enable: false);
+                yield return Wait.Seconds(BarTick);
+                Tick();
+                if (!Manageritem.hutcoin) break;
+                if (++ticks >= max) { RanOut(); break; }
+            }
+            CloseBar(timeriteamhut, panelsliderhut);
+            Runner?.stopanimationitem("hutcoin", "hutcoin");
+        done:
+            yield return Wait.Done;
         }
-        Manageritem.hutcoin = true;
-        PowerUpReport.Started(World, "hutcoin");
-        int max = Getvalueslider(Data?.GetDataItemMagnet() ?? 0);
-        OpenBar(timeriteamhut, panelsliderhut, max);
-        if (timeriteamhut != null) timeriteamhut.Enabled = true;
-        for (int ticks = 0; ;)
-        {
-            Step(timeriteamhut, enable: false);
-            yield return Wait.Seconds(BarTick);
-            Tick();
-            if (!Manageritem.hutcoin) break;
-            if (++ticks >= max) { RanOut(); break; }
-        }
-        CloseBar(timeriteamhut, panelsliderhut);
-        Runner?.stopanimationitem("hutcoin", "hutcoin");
     }
 
     /// <summary>The double coins' bar; it looks at its flag right after each step.</summary>
-    public IEnumerator<Wait> delayslideritemx2(int value)
+    public IEnumerator<Wait> delayslideritemx2(int value) => (_delayslideritemx2 ??= new(delayslideritemx2Passes)).Next(value);
+
+    RoutinePool<int>? _delayslideritemx2;
+
+    IEnumerator<Wait> delayslideritemx2Passes(RoutinePass<int> pass)
     {
-        _ = value;
-        if (Manageritem.x2coin)
+        while (true)
         {
-            Manageritem.x2coin = false;
-            yield return Wait.Seconds(RestartGap);
-            StartRoutine(delayslideritemx2(0));
-            yield break;
+            int value = pass.Args;
+            _ = value;
+            if (Manageritem.x2coin)
+            {
+                Manageritem.x2coin = false;
+                yield return Wait.Seconds(RestartGap);
+                StartRoutine(delayslideritemx2(0));
+                goto done;
+            }
+            Manageritem.x2coin = true;
+            PowerUpReport.Started(World, "x2coin");
+            int max = Getvalueslider(Data?.GetDataItemX2() ?? 0);
+            OpenBar(timeriteamx2, panelsliderx2, max);
+            for (int ticks = 0; ;)
+            {
+                Step(timeriteamx2, enable: true);
+                if (!Manageritem.x2coin) break;
+                yield return Wait.Seconds(BarTick);
+                Tick();
+                if (++ticks >= max) { RanOut(); break; }
+            }
+            CloseBar(timeriteamx2, panelsliderx2);
+            Runner?.stopanimationitem("x2coin", "x2coin");
+        done:
+            yield return Wait.Done;
         }
-        Manageritem.x2coin = true;
-        PowerUpReport.Started(World, "x2coin");
-        int max = Getvalueslider(Data?.GetDataItemX2() ?? 0);
-        OpenBar(timeriteamx2, panelsliderx2, max);
-        for (int ticks = 0; ;)
-        {
-            Step(timeriteamx2, enable: true);
-            if (!Manageritem.x2coin) break;
-            yield return Wait.Seconds(BarTick);
-            Tick();
-            if (++ticks >= max) { RanOut(); break; }
-        }
-        CloseBar(timeriteamx2, panelsliderx2);
-        Runner?.stopanimationitem("x2coin", "x2coin");
     }
 
     /// <summary>The hoverboard's bar, 300 steps. It ends early when the board is lost or a long flight begins. A
     /// second board while one is ridden hands the ride over to a fresh bar without taking the board off.</summary>
-    public IEnumerator<Wait> delayslideritem(int value, string nameitem)
+    public IEnumerator<Wait> delayslideritem(int value, string nameitem) => (_delayslideritem ??= new(delayslideritemPasses)).Next((value, nameitem));
+
+    RoutinePool<(int value, string nameitem)>? _delayslideritem;
+
+    IEnumerator<Wait> delayslideritemPasses(RoutinePass<(int value, string nameitem)> pass)
     {
-        _ = value;
-        _ = nameitem;
-        if (Manageritem.van)
+        while (true)
         {
-            alowdelay = false;
-            Manageritem.van = false;
-            yield return Wait.Seconds(RestartGap);
-            alowdelay = true;
-            StartRoutine(delayslideritem(0, "van"));
-            // The board that restarted the bar was taken from the stock already: only its look goes on again.
-            Runner?.MountBoard();
-            yield break;
+            var (value, nameitem) = pass.Args;
+            _ = value;
+            _ = nameitem;
+            if (Manageritem.van)
+            {
+                alowdelay = false;
+                Manageritem.van = false;
+                yield return Wait.Seconds(RestartGap);
+                alowdelay = true;
+                StartRoutine(delayslideritem(0, "van"));
+                // The board that restarted the bar was taken from the stock already: only its look goes on again.
+                Runner?.MountBoard();
+                goto done;
+            }
+            Manageritem.van = true;
+            PowerUpReport.Started(World, "van");
+            OpenBar(timeriteam, panelslidervan, BoardTicks);
+            for (int ticks = 0; ;)
+            {
+                Step(timeriteam, enable: true);
+                yield return Wait.Seconds(BarTick);
+                Tick();
+                if (!Manageritem.van || Manageritem.baylongcoin) break;
+                if (++ticks >= BoardTicks) { RanOut(); break; }
+            }
+            CloseBar(timeriteam, panelslidervan);
+            // A board a crash or a flight already took off is not taken off again: that would sink the character.
+            if (alowdelay && Manageritem.van) Runner?.stopanimationitem("van", "van");
+        done:
+            yield return Wait.Done;
         }
-        Manageritem.van = true;
-        PowerUpReport.Started(World, "van");
-        OpenBar(timeriteam, panelslidervan, BoardTicks);
-        for (int ticks = 0; ;)
-        {
-            Step(timeriteam, enable: true);
-            yield return Wait.Seconds(BarTick);
-            Tick();
-            if (!Manageritem.van || Manageritem.baylongcoin) break;
-            if (++ticks >= BoardTicks) { RanOut(); break; }
-        }
-        CloseBar(timeriteam, panelslidervan);
-        // A board a crash or a flight already took off is not taken off again: that would sink the character.
-        if (alowdelay && Manageritem.van) Runner?.stopanimationitem("van", "van");
     }
 
     /// <summary>The long flight's bar: it only measures the flight, and ends the flight 3 s after it is full.</summary>
-    public IEnumerator<Wait> delayslideritembay(int value)
+    public IEnumerator<Wait> delayslideritembay(int value) => (_delayslideritembay ??= new(delayslideritembayPasses)).Next(value);
+
+    RoutinePool<int>? _delayslideritembay;
+
+    IEnumerator<Wait> delayslideritembayPasses(RoutinePass<int> pass)
     {
-        _ = value;
-        Perencamera.managerscen?.GetItemFly();
-        CloseBar(timeriteam, panelslidervan);
-        int max = Getvalueslider(Data?.GetDataItemFly() ?? 0);
-        OpenBar(timeriteambay, panelsliderbay, max);
-        for (int ticks = 0; ;)
+        while (true)
         {
-            Step(timeriteambay, enable: true);
-            yield return Wait.Seconds(BarTick);
-            Tick();
-            if (!Manageritem.baylongcoin)
+            int value = pass.Args;
+            _ = value;
+            Perencamera.managerscen?.GetItemFly();
+            CloseBar(timeriteam, panelslidervan);
+            int max = Getvalueslider(Data?.GetDataItemFly() ?? 0);
+            OpenBar(timeriteambay, panelsliderbay, max);
+            for (int ticks = 0; ;)
             {
-                CloseBar(timeriteambay, panelsliderbay);
-                yield break;
+                Step(timeriteambay, enable: true);
+                yield return Wait.Seconds(BarTick);
+                Tick();
+                if (!Manageritem.baylongcoin)
+                {
+                    CloseBar(timeriteambay, panelsliderbay);
+                    goto done;
+                }
+                if (++ticks >= max) break;
             }
-            if (++ticks >= max) break;
+            if (Manageritem.baylongcoin)
+            {
+                yield return Wait.Seconds(3f);
+                var p = Runner;
+                if (p != null && p.Object.ActiveInHierarchy && Manageritem.baylongcoin) p.StartRoutine(p.exitdelaydestroiitemlong());
+            }
+            CloseBar(timeriteambay, panelsliderbay);
+        done:
+            yield return Wait.Done;
         }
-        if (Manageritem.baylongcoin)
-        {
-            yield return Wait.Seconds(3f);
-            var p = Runner;
-            if (p != null && p.Object.ActiveInHierarchy && Manageritem.baylongcoin) p.StartRoutine(p.exitdelaydestroiitemlong());
-        }
-        CloseBar(timeriteambay, panelsliderbay);
     }
 
     // ---------------------------------------------------------------- the head start
@@ -221,10 +271,18 @@ public sealed partial class UImanager
     }
 
     /// <summary>A second press is taken a second after the last.</summary>
-    public IEnumerator<Wait> GetFlyItem()
+    public IEnumerator<Wait> GetFlyItem() => (_getFlyItem ??= new(GetFlyItemPasses)).Next();
+
+    RoutinePool? _getFlyItem;
+
+    IEnumerator<Wait> GetFlyItemPasses()
     {
-        yield return Wait.Seconds(1f);
-        delayforgetitemfly = true;
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            delayforgetitemfly = true;
+            yield return Wait.Done;
+        }
     }
 
     // a power-up that ran its time out says so; one a crash or a flight ended does not

@@ -100,10 +100,18 @@ public sealed partial class UImanager
         if (button != null) button.Enabled = usable;
     }
 
-    IEnumerator<Wait> timerforshowbtnitem()
+    IEnumerator<Wait> timerforshowbtnitem() => (_timerforshowbtnitem ??= new(timerforshowbtnitemPasses)).Next();
+
+    RoutinePool? _timerforshowbtnitem;
+
+    IEnumerator<Wait> timerforshowbtnitemPasses()
     {
-        yield return Wait.Seconds(3f);
-        Hide(btnitemfly);
+        while (true)
+        {
+            yield return Wait.Seconds(3f);
+            Hide(btnitemfly);
+            yield return Wait.Done;
+        }
     }
 
     public void OnOpenFlyAgain()

@@ -96,38 +96,46 @@ public sealed partial class UImanager
     public static int Price(int crashes, int current) =>
         crashes <= 0 ? current : crashes == 1 ? 1 : crashes == 2 ? 2 : 1 << Math.Min(crashes, 30);
 
-    IEnumerator<Wait> delayforAgain()
+    IEnumerator<Wait> delayforAgain() => (_delayforAgain ??= new(delayforAgainPasses)).Next();
+
+    RoutinePool? _delayforAgain;
+
+    IEnumerator<Wait> delayforAgainPasses()
     {
-        yield return Wait.Seconds(0.25f);
-        Show(panelseleckey);
-        Manageritem.mngitem?.DeleteAllItemWendie();
-        needkey = Price(checkthedie, needkey);
-        _yourkeyneed.Show(yourkeyneed, needkey);
-        selectkey = false;
-        var p = Playermuving.player;
-        if (Alive(p)) p!.Enterdieinfart();
-        Hide(btnitemfly);
-        Hide(panellost);
-        DeleteAllSlider();
-        for (int i = 0; i < OfferTicks; i++)
+        while (true)
         {
-            yield return Wait.Seconds(0.001f);
-            if (selectkey && Keys >= needkey)
+            yield return Wait.Seconds(0.25f);
+            Show(panelseleckey);
+            Manageritem.mngitem?.DeleteAllItemWendie();
+            needkey = Price(checkthedie, needkey);
+            _yourkeyneed.Show(yourkeyneed, needkey);
+            selectkey = false;
+            var p = Playermuving.player;
+            if (Alive(p)) p!.Enterdieinfart();
+            Hide(btnitemfly);
+            Hide(panellost);
+            DeleteAllSlider();
+            for (int i = 0; i < OfferTicks; i++)
             {
-                Revive();
-                break;
+                yield return Wait.Seconds(0.001f);
+                if (selectkey && Keys >= needkey)
+                {
+                    Revive();
+                    break;
+                }
+                if (selectkey)
+                {
+                    selectkey = false;
+                    showNorinnapkey();
+                }
+                if (timerforkey != null) timerforkey.Value -= 1f;
+                if (i == OfferTicks - 1) Expire();
             }
-            if (selectkey)
-            {
-                selectkey = false;
-                showNorinnapkey();
-            }
-            if (timerforkey != null) timerforkey.Value -= 1f;
-            if (i == OfferTicks - 1) Expire();
+            yield return Wait.Seconds(1f);
+            alowcall = true;
+            if (timerforkey != null) timerforkey.Value = 100f;
+            yield return Wait.Done;
         }
-        yield return Wait.Seconds(1f);
-        alowcall = true;
-        if (timerforkey != null) timerforkey.Value = 100f;
     }
 
     void Revive()
@@ -153,19 +161,35 @@ public sealed partial class UImanager
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
     }
 
-    IEnumerator<Wait> Delayvankey()
+    IEnumerator<Wait> Delayvankey() => (_delayvankey ??= new(DelayvankeyPasses)).Next();
+
+    RoutinePool? _delayvankey;
+
+    IEnumerator<Wait> DelayvankeyPasses()
     {
-        getvan = false;
-        yield return Wait.Seconds(3f);
-        getvan = true;
+        while (true)
+        {
+            getvan = false;
+            yield return Wait.Seconds(3f);
+            getvan = true;
+            yield return Wait.Done;
+        }
     }
 
-    IEnumerator<Wait> playnowintheseleckey()
+    IEnumerator<Wait> playnowintheseleckey() => (_playnowintheseleckey ??= new(playnowintheseleckeyPasses)).Next();
+
+    RoutinePool? _playnowintheseleckey;
+
+    IEnumerator<Wait> playnowintheseleckeyPasses()
     {
-        Hide(panelseleckey);
-        var p = Playermuving.player;
-        if (Alive(p)) p!.playnowthehere();
-        yield return Wait.Seconds(0.5f);
+        while (true)
+        {
+            Hide(panelseleckey);
+            var p = Playermuving.player;
+            if (Alive(p)) p!.playnowthehere();
+            yield return Wait.Seconds(0.5f);
+            yield return Wait.Done;
+        }
     }
 
     void Expire()

@@ -199,7 +199,7 @@ public class RoutineTests
         else
         {
             Assert.Null(thrown);
-            Assert.False(failing!.IsRunning);
+            Assert.False(failing!.Value.IsRunning);
             Assert.True(log.Contains($"Routine of {h} failed: System.InvalidOperationException: boom"));
         }
         // never resumed again, and the world runs on with its other routines

@@ -118,5 +118,27 @@ public class TransformTests
         Assert.True(c.Transform.Version > v);
         Near(new Vector3(5, 2, 1), c.Transform.Position);
     }
-}
 
+    [Fact]
+    public void TheSamePoseSetAgainChangesNothingButAnotherZeroOrAnyMoveDoes()
+    {
+        var w = new World(new WorldOptions { StrictErrors = true });
+        var a = w.CreateObject("a");
+        var c = w.CreateObject("c", a);
+        a.Transform.LocalPosition = new Vector3(1, 0, 2);
+        a.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        Near(a.Transform.Position, c.Transform.Position);
+
+        int v = c.Transform.Version;
+        a.Transform.LocalPosition = a.Transform.LocalPosition;
+        a.Transform.LocalRotation = a.Transform.LocalRotation;
+        a.Transform.LocalScale = a.Transform.LocalScale;
+        Assert.Equal(v, c.Transform.Version);
+
+        // -0 is another value bit for bit, and a move after the same pose still reaches the child
+        a.Transform.LocalPosition = new Vector3(1, -0f, 2);
+        Assert.True(c.Transform.Version > v);
+        a.Transform.LocalPosition = new Vector3(1, 0, 3);
+        Near(new Vector3(1, 0, 3), c.Transform.Position);
+    }
+}

@@ -198,6 +198,12 @@ public class BroadPhaseTests
                     && c.BoundsMin.Y <= max.Y && c.BoundsMax.Y >= min.Y)
                 .Select(c => c.Name).OrderBy(n => n).ToList();
             Assert.Equal(expected, found.Select(c => c.Name).OrderBy(n => n).ToList());
+            // in order along the track; and a box over everything finds every live one, none of those gone
+            for (int i = 1; i < found.Count; i++) Assert.True(found[i - 1].BoundsMin.Z <= found[i].BoundsMin.Z);
+            found.Clear();
+            w.Physics.Overlap(new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity), found);
+            Assert.Equal(boxes.Count(o => o.ActiveInHierarchy && !o.IsDestroyed), found.Count);
+            Assert.All(found, c => Assert.True(c.Object.ActiveInHierarchy && !c.Object.IsDestroyed, c.Name));
         }
     }
 }

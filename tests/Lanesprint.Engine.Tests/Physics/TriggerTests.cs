@@ -230,6 +230,8 @@ public class TriggerTests
             else if (r == 3) volume.GetComponent<PhysicsBody>()!.Enabled ^= true;
             else if (r == 4) volume.GetComponent<BoxCollider>()!.Size += new Vector3(0, 0, -1);
             else if (r == 5) volume.Transform.Position -= new Vector3(0, 0, 15);
+            // across and up or down: a settled coin may leave by any face
+            else if (r < 12) volume.Transform.Position += new Vector3(random.Next(-1, 2), 0.5f * random.Next(-1, 2), 0);
             w.Frame();
             journal.Add($"step {frame}: {w.Physics.TriggerPairCount} {w.Physics.ContactPairCount}");
         }

@@ -1,0 +1,164 @@
+using Lanesprint.Engine;
+
+namespace Lanesprint.Engine.Tests.Core;
+
+public class RoutinePoolTests
+{
+    /// <summary>The same body twice: as a plain iterator and as a pool's endless loop, one pass per start.</summary>
+    sealed class Host : Behaviour
+    {
+        public readonly List<string> Journal = new();
+        public int Ticks;
+        RoutinePool<(string name, int count)>? _counted;
+        RoutinePool? _tick;
+
+        public Routine Run(IEnumerator<Wait> r) => StartRoutine(r);
+
+        public IEnumerator<Wait> Plain(string name, int count)
+        {
+            if (count < 0) yield break;
+            for (int i = 0; i < count; i++)
+            {
+                Journal.Add($"{name}{i}@{Time.FrameCount}");
+                yield return i % 2 == 0 ? Wait.NextFrame : Wait.Seconds(0.03f);
+            }
+            Journal.Add($"{name}end@{Time.FrameCount}");
+        }
+
+        public IEnumerator<Wait> Pooled(string name, int count) => (_counted ??= new(CountedPasses)).Next((name, count));
+
+        IEnumerator<Wait> CountedPasses(RoutinePass<(string name, int count)> pass)
+        {
+            while (true)
+            {
+                var (name, count) = pass.Args;
+                if (count < 0) goto done;
+                for (int i = 0; i < count; i++)
+                {
+                    Journal.Add($"{name}{i}@{Time.FrameCount}");
+                    yield return i % 2 == 0 ? Wait.NextFrame : Wait.Seconds(0.03f);
+                }
+                Journal.Add($"{name}end@{Time.FrameCount}");
+            done:
+                yield return Wait.Done;
+            }
+        }
+
+        public int CountedPasses() => _counted?.Passes ?? 0;
+
+        public IEnumerator<Wait> Tick() => (_tick ??= new(TickPasses)).Next();
+
+        IEnumerator<Wait> TickPasses()
+        {
+            while (true)
+            {
+                yield return Wait.NextFrame;
+                Ticks++;
+                yield return Wait.Done;
+            }
+        }
+    }
+
+    /// <summary>Starts at frames 0, 1, 1 and 4 (overlapping), one that ends at once, and one stopped halfway.</summary>
+    static List<string> Script(bool pooled)
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        IEnumerator<Wait> R(string name, int count) => pooled ? h.Pooled(name, count) : h.Plain(name, count);
+        h.Run(R("a", 4));
+        w.Step(Fx.Frame);
+        h.Run(R("b", 3));
+        var c = h.Run(R("c", 6));
+        h.Run(R("none", -1));
+        w.Frames(3);
+        h.StopRoutine(c);
+        h.Run(R("d", 5));
+        h.Run(R("e", 2));
+        w.Frames(12);
+        Assert.Equal(0, w.RoutineCount);
+        // the most that overlapped: a, b, c and the one that ended at once; d and e took freed passes
+        if (pooled) Assert.Equal(4, h.CountedPasses());
+        return h.Journal;
+    }
+
+    [Fact]
+    public void APooledRoutineRunsFrameForFrameAsAFreshIteratorWouldOverlappedStoppedOrEndedAtOnce()
+    {
+        var plain = Script(pooled: false);
+        Assert.Contains("c1@2", plain);
+        Assert.DoesNotContain(plain, s => s.StartsWith("cend"));
+        Assert.Equal(plain, Script(pooled: true));
+    }
+
+    [Fact]
+    public void StartingAPooledRoutineAgainAllocatesNothing()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        // past the runtime's first calls of the scheduler's and the pass's methods
+        for (int i = 0; i < 50; i++) { h.Run(h.Tick()); w.Step(Fx.Frame); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            h.Run(h.Tick());
+            w.Step(Fx.Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(150, h.Ticks);
+    }
+
+    [Fact]
+    public void AHandleKeptPastItsRoutineReadsAsEndedAndStopsNothingItsEntryRunsLater()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        var old = h.Run(h.Tick());
+        w.Frames(2); // ended, and its entry back in the free list
+        var now = h.Run(h.Plain("n", 10));
+        Assert.False(old.IsRunning);
+        h.StopRoutine(old);
+        Assert.True(now.IsRunning);
+        w.Step(Fx.Frame);
+        Assert.Contains(h.Journal, s => s.StartsWith("n1"));
+    }
+
+    [Fact]
+    public void APassTakenButNotStartedGoesBackWhenDiscardedOrRefused()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        ((RoutinePass)h.Pooled("x", 1)).Discard();
+        var off = w.CreateObject("off").AddComponent<Host>();
+        off.Object.SetActive(false);
+        var refused = h.Pooled("y", 1);
+        Assert.Throws<InvalidOperationException>(() => off.Run(refused));
+        var running = (RoutinePass)h.Pooled("z", 3);
+        h.Run(running);
+        running.Discard(); // a running pass stays with its routine
+        w.Frames(10);
+        // one pass served all three: x and y went back, and z ran to its end
+        Assert.Equal(new[] { "z0", "z1", "z2", "zend" }, h.Journal.Select(s => s[..s.IndexOf('@')]));
+        Assert.Equal(1, h.CountedPasses());
+    }
+
+    [Fact]
+    public void APlainRoutineThatYieldsDoneEndsThere()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        var j = new List<string>();
+        IEnumerator<Wait> Body()
+        {
+            j.Add("before");
+            yield return Wait.NextFrame;
+            j.Add("done");
+            yield return Wait.Done;
+            j.Add("after");
+        }
+        var r = h.Run(Body());
+        w.Frames(3);
+        Assert.Equal(new[] { "before", "done" }, j);
+        Assert.False(r.IsRunning);
+        Assert.Equal(0, w.RoutineCount);
+    }
+}
