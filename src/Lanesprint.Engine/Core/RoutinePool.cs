@@ -17,6 +17,16 @@ public abstract class RoutinePass : IEnumerator<Wait>
 
     /// <summary>The routine has ended: returned, done, stopped, thrown, or its object went away.</summary>
     internal abstract void Ended();
+
+    /// <summary>Hands a pass that will not be started back to its pool (one taken for a start that did not happen).
+    /// Nothing happens to a pass that is running.</summary>
+    public void Discard()
+    {
+        if (Busy && !Started) Ended();
+    }
+
+    /// <summary>Stepped at least once since it was taken: the scheduler has it.</summary>
+    internal bool Started;
 }
 
 /// <summary>
@@ -109,6 +119,7 @@ public sealed class RoutinePass<TArgs> : RoutinePass
 
     public override bool MoveNext()
     {
+        Started = true;
         _loop ??= _body(this);
         _halfway = true;
         if (!_loop.MoveNext())
@@ -126,6 +137,7 @@ public sealed class RoutinePass<TArgs> : RoutinePass
     internal override void Ended()
     {
         Busy = false;
+        Started = false;
         Args = default!;
         if (_halfway)
         {

@@ -123,6 +123,25 @@ public class RoutinePoolTests
     }
 
     [Fact]
+    public void APassTakenButNotStartedGoesBackWhenDiscardedOrRefused()
+    {
+        var w = Fx.NewWorld();
+        var h = w.CreateObject("host").AddComponent<Host>();
+        ((RoutinePass)h.Pooled("x", 1)).Discard();
+        var off = w.CreateObject("off").AddComponent<Host>();
+        off.Object.SetActive(false);
+        var refused = h.Pooled("y", 1);
+        Assert.Throws<InvalidOperationException>(() => off.Run(refused));
+        var running = (RoutinePass)h.Pooled("z", 3);
+        h.Run(running);
+        running.Discard(); // a running pass stays with its routine
+        w.Frames(10);
+        // one pass served all three: x and y went back, and z ran to its end
+        Assert.Equal(new[] { "z0", "z1", "z2", "zend" }, h.Journal.Select(s => s[..s.IndexOf('@')]));
+        Assert.Equal(1, h.CountedPasses());
+    }
+
+    [Fact]
     public void APlainRoutineThatYieldsDoneEndsThere()
     {
         var w = Fx.NewWorld();
