@@ -58,19 +58,18 @@ public sealed class Chekdestroi : Behaviour
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed) return;
         string name = Object.Name;
-        float runnerZ = p.Transform.Position.Z;
-        float z = Transform.Position.Z;
-        if (name == "coinendtem2" && z < runnerZ)
+        bool endsLong = name == "coinendtem2", ends = name == "coinend";
+        if (endsLong || ends)
         {
-            p.StartIfActive(p.exitdelaydestroiitemlong());
+            // only the coins that close a flight line look where they are every frame; the magnet leaves them be
+            float runnerZ = p.Transform.Position.Z;
+            float z = Transform.Position.Z;
+            if (!(z < runnerZ)) return;
+            p.StartIfActive(endsLong ? p.exitdelaydestroiitemlong() : p.exitdelaydestroiitem());
             Object.Destroy();
+            return;
         }
-        if (name == "coinend" && z < runnerZ)
-        {
-            p.StartIfActive(p.exitdelaydestroiitem());
-            Object.Destroy();
-        }
-        if (Manageritem.hutcoin && name != "coinendtem2" && name != "coinend")
+        if (Manageritem.hutcoin)
         {
             var at = Transform.Position;
             var runner = p.Transform.Position;
