@@ -14,6 +14,10 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     static readonly int[] Sizes = [18, 28, 44, 68, 104];
     readonly Font[] _fonts = new Font[Sizes.Length];
+    /// <summary>Glyph index by character, per font: raylib's own look-up walks the whole glyph list for every
+    /// character drawn (twice, to draw and to advance), which an outlined line does five to nine times over.</summary>
+    readonly short[][] _glyphs = new short[Sizes.Length][];
+    const int GlyphTable = 0x2700;
     readonly bool _ownFonts;
     readonly int[] _lineStart = new int[64];
     readonly int[] _lineEnd = new int[64];
@@ -44,6 +48,39 @@ public sealed unsafe class UiRenderer : IDisposable
             log.Warn($"The font {fontPath} is missing; the UI falls back to raylib's built-in font.");
             for (int i = 0; i < Sizes.Length; i++) _fonts[i] = Raylib.GetFontDefault();
         }
+        for (int i = 0; i < Sizes.Length; i++) _glyphs[i] = GlyphIndexes(_fonts[i]);
+    }
+
+    /// <summary>What raylib's GetGlyphIndex answers for every character below <see cref="GlyphTable"/>: the glyph
+    /// of that codepoint, else the '?' glyph (else the first).</summary>
+    static short[] GlyphIndexes(Font font)
+    {
+        var table = new short[GlyphTable];
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++) if (font.Glyphs[i].Value == '?') { fallback = i; break; }
+        Array.Fill(table, (short)fallback);
+        for (int i = font.GlyphCount - 1; i >= 0; i--) // the first glyph of a codepoint wins, as in raylib
+        {
+            int c = font.Glyphs[i].Value;
+            if (c >= 0 && c < GlyphTable) table[c] = (short)i;
+        }
+        return table;
+    }
+
+    int GlyphOf(int fi, char ch) => ch < GlyphTable ? _glyphs[fi][ch] : Raylib.GetGlyphIndex(_fonts[fi], ch);
+
+    /// <summary>One glyph, as raylib's DrawTextCodepoint places it, from an index already known.</summary>
+    void DrawGlyph(int fi, int index, Vector2 at, float px, Color color)
+    {
+        var font = _fonts[fi];
+        float scale = px / font.BaseSize;
+        var g = font.Glyphs[index];
+        var r = font.Recs[index];
+        float pad = font.GlyphPadding;
+        var dst = new Rectangle(at.X + g.OffsetX * scale - pad * scale, at.Y + g.OffsetY * scale - pad * scale,
+            (r.Width + 2f * pad) * scale, (r.Height + 2f * pad) * scale);
+        var src = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
     }
 
     /// <summary>ASCII, Latin-1 and the Vietnamese letters, so the game's names and texts all have glyphs.</summary>
@@ -219,17 +256,19 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // ---------------------------------------------------------------- text
 
-    Font FontFor(float px, out float scale)
+    int FontFor(float px, out float scale)
     {
         int i = 0;
         while (i < Sizes.Length - 1 && Sizes[i] < px * 0.95f) i++;
         scale = px / _fonts[i].BaseSize;
-        return _fonts[i];
+        return i;
     }
 
-    float Advance(Font font, char ch, float scale)
+    float Advance(int fi, char ch, float scale) => AdvanceOf(fi, GlyphOf(fi, ch), scale);
+
+    float AdvanceOf(int fi, int idx, float scale)
     {
-        int idx = Raylib.GetGlyphIndex(font, ch);
+        var font = _fonts[fi];
         var g = font.Glyphs[idx];
         float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[idx].Width;
         return adv * scale;
@@ -254,8 +293,9 @@ public sealed unsafe class UiRenderer : IDisposable
         var font = FontFor(px, out float scale);
         foreach (char ch in text)
         {
-            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(x, y), px, color);
-            x += Advance(font, ch, scale);
+            int g = GlyphOf(font, ch);
+            if (ch != ' ') DrawGlyph(font, g, new Vector2(x, y), px, color);
+            x += AdvanceOf(font, g, scale);
         }
         Primitives++;
     }
@@ -302,19 +342,20 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    void DrawLine(Font font, string s, int line, float x, float y, float px, float scale, Color color)
+    void DrawLine(int font, string s, int line, float x, float y, float px, float scale, Color color)
     {
         for (int i = _lineStart[line]; i < _lineEnd[line]; i++)
         {
             char ch = s[i];
-            if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
-            x += Advance(font, ch, scale);
+            int g = GlyphOf(font, ch);
+            if (ch != ' ') DrawGlyph(font, g, new Vector2(MathF.Round(x), MathF.Round(y)), px, color);
+            x += AdvanceOf(font, g, scale);
         }
         Primitives++;
     }
 
     /// <summary>Splits the text into lines at newlines and, where a line is wider than the rect, at spaces.</summary>
-    int Layout(Font font, string s, float scale, float maxWidth)
+    int Layout(int font, string s, float scale, float maxWidth)
     {
         int lines = 0;
         int start = 0;
