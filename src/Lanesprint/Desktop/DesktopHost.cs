@@ -152,6 +152,10 @@ public sealed class DesktopHost
         var world = session.World;
         bool fixedSteps = shotPath != null;
         var keys = new KeyMap();
+        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser
+        using var view = new ScaledView();
+        float? forcedScale = RendererSettings.ForcedScale();
+        float scale = 1f;
         FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
         // Pictures need the same frames every time; play runs on the window's clock.
         var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
@@ -217,8 +221,18 @@ public sealed class DesktopHost
         {
             audio?.Update();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            scene.Draw(world, w, h);
+            scale = RendererSettings.RenderScale(_software, h, forcedScale);
+            if (scale < 1f)
+            {
+                var (sw, sh) = view.Begin(w, h, scale, Color.SkyBlue);
+                scene.Draw(world, sw, sh);
+                view.End(w, h);
+            }
+            else
+            {
+                Raylib.ClearBackground(Color.SkyBlue);
+                scene.Draw(world, w, h);
+            }
             ui.Draw(world, w, h);
             if (shotKey) SaveShot(Path.Combine(dataDir, $"lanesprint-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), session.Log);
             if (runner.IsLastFrame && shotPath != null && !SaveShot(shotPath, session.Log))
@@ -246,7 +260,7 @@ public sealed class DesktopHost
         if (_options.Report)
         {
             double drawCallMean = drawCallFrames == 0 ? scene.DrawCalls : (double)drawCallSum / drawCallFrames;
-            _stdout.WriteLine(BuildReport(world, scene, ui, runner.Figures(), drawCallMean, drawCallFrames == 0 ? scene.DrawCalls : drawCallMax, emptyMs!));
+            _stdout.WriteLine(BuildReport(world, scene, ui, runner.Figures(), drawCallMean, drawCallFrames == 0 ? scene.DrawCalls : drawCallMax, emptyMs!, scale));
         }
         return rc;
     }
@@ -322,7 +336,7 @@ public sealed class DesktopHost
         Raylib.UnloadImage(img);
     }
 
-    string BuildReport(World world, SceneRenderer scene, UiRenderer ui, RunFigures figures, double drawCallMean, int drawCallMax, FrameStats empty)
+    string BuildReport(World world, SceneRenderer scene, UiRenderer ui, RunFigures figures, double drawCallMean, int drawCallMax, FrameStats empty, float scale)
     {
         var root = JsonNode.Parse(Report.Build(figures, world))!.AsObject();
         root["render"] = new JsonObject
@@ -334,6 +348,9 @@ public sealed class DesktopHost
             ["glVersion"] = _gl.Version,
             ["software"] = GlInfo.IsSoftware(_gl.Renderer),
             ["msaa"] = !_software,
+            ["renderScale"] = Math.Round(scale, 3),
+            ["sceneWidth"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Width,
+            ["sceneHeight"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Height,
             ["backend"] = "raylib 5.5 (Raylib-cs 7.0.2), " + Rlgl.GetVersion(),
             ["frameMs"] = new JsonObject { ["mean"] = Math.Round(figures.WallMsMean, 3), ["p99"] = Math.Round(figures.WallMsP99, 3) },
             ["emptyFrameMs"] = new JsonObject { ["mean"] = Math.Round(empty.Mean, 3), ["p99"] = Math.Round(empty.Percentile(0.99), 3) },

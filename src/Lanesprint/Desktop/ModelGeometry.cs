@@ -29,18 +29,165 @@ public sealed class BakedGroup
 /// <summary>Turns a model's primitive parts into plain triangle lists, one per joint. Pure arithmetic, no graphics.</summary>
 public static class ModelGeometry
 {
-    public static List<BakedGroup> Bake(ModelData model)
+    /// <param name="drawnWith">The parts drawn together with this model's (all of a long model's pieces); a triangle
+    /// buried inside one of their boxes is left out. The model's own parts when null.</param>
+    public static List<BakedGroup> Bake(ModelData model, IReadOnlyList<ModelPart>? drawnWith = null)
     {
+        var (solids, settled) = SolidsOf(drawnWith ?? model.Parts);
         var groups = new BakedGroup?[model.Joints.Count + 1];
+        var near = new List<Solid>();
         foreach (var part in model.Parts)
         {
             int joint = model.JointIndex(part.Joint);
             var g = groups[joint + 1] ??= new BakedGroup(joint);
-            AddPart(g.Vertices, part);
+            var placed = settled.GetValueOrDefault(part) ?? part;
+            Touching(part, placed, solids, near);
+            AddPart(g.Vertices, placed, near);
         }
         var list = new List<BakedGroup>();
         foreach (var g in groups) if (g != null && g.Vertices.Count > 0) list.Add(g);
         return list;
+    }
+
+    // the pieces of a long model are baked one after another against the same parts: their boxes are worked out once
+    // (per thread: tests bake models side by side)
+    [ThreadStatic] static IReadOnlyList<ModelPart>? _solidsFor;
+    [ThreadStatic] static (List<Solid>, Dictionary<ModelPart, ModelPart>) _solidsMade;
+
+    static (List<Solid> Solids, Dictionary<ModelPart, ModelPart> Settled) SolidsOf(IReadOnlyList<ModelPart> parts)
+    {
+        if (ReferenceEquals(parts, _solidsFor)) return _solidsMade;
+        var raw = Solids(parts);
+        var settled = new Dictionary<ModelPart, ModelPart>(ReferenceEqualityComparer.Instance);
+        var near = new List<Solid>();
+        var solids = new List<Solid>(raw.Count);
+        foreach (var s in raw)
+        {
+            Touching(s.Part, s.Part, raw, near);
+            var moved = Settle(s.Part, near);
+            if (!ReferenceEquals(moved, s.Part)) settled[s.Part] = moved;
+            solids.Add(new Solid(moved, s.Part));
+        }
+        _solidsFor = parts;
+        _solidsMade = (solids, settled);
+        return _solidsMade;
+    }
+
+    /// <summary>A box part as a volume other parts' faces can be buried in or lie on.</summary>
+    readonly struct Solid(ModelPart part, ModelPart? source = null)
+    {
+        public readonly ModelPart Part = part;
+        /// <summary>The model's own part this one was made from (moved off a flush face, or the same).</summary>
+        public readonly ModelPart Source = source ?? part;
+        public readonly Vector3 Center = part.Position;
+        public readonly Quaternion Turn = part.Rotation;
+        public readonly Quaternion Back = Quaternion.Conjugate(part.Rotation);
+        public readonly Vector3 Half = part.Size * 0.5f;
+        public readonly float Reach = (part.Size * 0.5f).Length();
+
+        public bool Holds(Vector3 p)
+        {
+            const float eps = 1e-4f;
+            var l = Vector3.Transform(p - Center, Back);
+            return MathF.Abs(l.X) <= Half.X + eps && MathF.Abs(l.Y) <= Half.Y + eps && MathF.Abs(l.Z) <= Half.Z + eps;
+        }
+
+        /// <summary>Face <paramref name="f"/> (axis f / 2, + side when f is odd): outward normal, centre and half edges.</summary>
+        public (Vector3 N, Vector3 C, Vector3 U, Vector3 V) Face(int f)
+        {
+            int axis = f / 2, j = (axis + 1) % 3, k = (axis + 2) % 3;
+            var n = Vector3.Zero; n[axis] = (f & 1) == 1 ? 1f : -1f;
+            var u = Vector3.Zero; u[j] = Half[j];
+            var v = Vector3.Zero; v[k] = Half[k];
+            n = Vector3.Transform(n, Turn);
+            return (n, Center + n * Half[axis], Vector3.Transform(u, Turn), Vector3.Transform(v, Turn));
+        }
+    }
+
+    /// <summary>The boxes that hide what lies inside them: fixed to the model (a joint's parts move apart), and not
+    /// among the details a far copy leaves out (or a face buried in a sleeper would open up when the sleeper goes).</summary>
+    static List<Solid> Solids(IReadOnlyList<ModelPart> parts)
+    {
+        var list = new List<Solid>();
+        foreach (var p in parts)
+            if (p.Shape == PartShape.Box && p.Joint == null && !Detail(p)) list.Add(new Solid(p));
+        return list;
+    }
+
+    // the boxes that may touch this part where it is drawn (bounding spheres overlap), the part itself left out
+    static void Touching(ModelPart part, ModelPart placed, List<Solid> solids, List<Solid> into)
+    {
+        into.Clear();
+        if (part.Joint != null) return;
+        float reach = ReachOf(placed);
+        foreach (var s in solids)
+        {
+            if (ReferenceEquals(s.Source, part)) continue;
+            float r = reach + s.Reach + 1e-3f;
+            if (Vector3.DistanceSquared(s.Center, placed.Position) <= r * r) into.Add(s);
+        }
+    }
+
+    static float ReachOf(ModelPart p)
+    {
+        if (p.Shape != PartShape.Custom || p.Triangles == null) return (p.Size * 0.5f).Length();
+        float r = 0f;
+        foreach (var t in p.Triangles) r = MathF.Max(r, t.Length());
+        return r;
+    }
+
+    /// <summary>How far a box lying flat on a bigger box's face (a ballast strip on the track bed, a sign on a wall)
+    /// stands off it: two faces in one plane fight over every pixel (stripes that crawl as the view moves), so the
+    /// smaller is moved out by this much, which the depth buffer still tells apart at the far plane.</summary>
+    public const float FlushFaceGap = 0.01f;
+
+    // the part moved off a face of a bigger box that one of its own faces lies on, if any
+    static ModelPart Settle(ModelPart part, List<Solid> near)
+    {
+        if (part.Shape != PartShape.Box || near.Count == 0) return part;
+        var self = new Solid(part);
+        for (int f = 0; f < 6; f++)
+        {
+            var (n, c, u, v) = self.Face(f);
+            float area = u.Length() * v.Length();
+            foreach (var other in near)
+                for (int g = 0; g < 6; g++)
+                {
+                    var (n2, c2, u2, v2) = other.Face(g);
+                    if (Vector3.Dot(n, n2) < 0.9999f || MathF.Abs(Vector3.Dot(c - c2, n2)) > 1e-3f) continue;
+                    float area2 = u2.Length() * v2.Length();
+                    if (area >= area2) continue; // the smaller one moves (equal ones are left as they are)
+                    if (!Within(c + u + v, c2, u2, v2) || !Within(c + u - v, c2, u2, v2)
+                        || !Within(c - u + v, c2, u2, v2) || !Within(c - u - v, c2, u2, v2)) continue;
+                    return new ModelPart
+                    {
+                        Shape = part.Shape, Position = part.Position + n * FlushFaceGap, Rotation = part.Rotation, Size = part.Size,
+                        Color = part.Color, Emissive = part.Emissive, Joint = part.Joint, Triangles = part.Triangles, Segments = part.Segments,
+                    };
+                }
+        }
+        return part;
+    }
+
+    // whether a point in a face's plane lies inside the face's rectangle
+    static bool Within(Vector3 p, Vector3 c, Vector3 u, Vector3 v)
+    {
+        const float eps = 1e-3f;
+        var d = p - c;
+        float lu = u.Length(), lv = v.Length();
+        return MathF.Abs(Vector3.Dot(d, u)) / lu <= lu + eps && MathF.Abs(Vector3.Dot(d, v)) / lv <= lv + eps;
+    }
+
+    // a triangle inside a box of the model (its outer side included) can never be seen: the sleepers' undersides in
+    // the ballast, the ballast's sides in the bed, a building's foot on the ground
+    static bool Buried(Vector3 a, Vector3 b, Vector3 c, Vector3 face, List<Solid> near)
+    {
+        var off = Vector3.Normalize(face) * 2e-3f;
+        var m = (a + b + c) / 3f + off;
+        a += off; b += off; c += off;
+        foreach (var s in near)
+            if (s.Holds(m) && s.Holds(a) && s.Holds(b) && s.Holds(c)) return true;
+        return false;
     }
 
     /// <summary>Beyond this size (along x or z) a model without joints is drawn as pieces: <see cref="Pieces"/>.</summary>
@@ -73,7 +220,7 @@ public static class ModelGeometry
     public const float FarSpeck = 0.15f;
 
     /// <summary>The parts of a model as seen from far off, where a CPU rasteriser draws it: round parts with half their
-    /// segments (at least 8), and without the specks and the low flat details lying on the ground (the sleepers
+    /// segments (at least 6), and without the specks and the low flat details lying on the ground (the sleepers
     /// between the rails), which at that distance are a pixel or less behind the fog. Null when that would save
     /// little, so the model keeps one version.</summary>
     public static List<ModelPart>? FarParts(IReadOnlyList<ModelPart> parts)
@@ -83,19 +230,15 @@ public static class ModelGeometry
         foreach (var p in parts)
         {
             int cost = Cost(p);
-            var e = Extent(p);
-            float largest = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
-            bool speck = largest < FarSpeck && !p.Emissive;
-            bool flat = p.Joint == null && e.Y <= 0.1f && e.X <= 2.5f && e.Z <= 2.5f && p.Position.Y < Lanesprint.Game.Dimensions.GroundTop + 0.3f && !p.Emissive;
-            if (speck || flat) { saved += cost; continue; }
+            if (Detail(p)) { saved += cost; continue; }
             bool round = p.Shape is PartShape.Cylinder or PartShape.Sphere or PartShape.Capsule or PartShape.Cone;
             int seg = Math.Clamp(p.Segments, 3, 64);
-            if (round && seg > 8)
+            if (round && seg > 6)
             {
                 var fewer = new ModelPart
                 {
                     Shape = p.Shape, Position = p.Position, Rotation = p.Rotation, Size = p.Size, Color = p.Color,
-                    Emissive = p.Emissive, Joint = p.Joint, Triangles = p.Triangles, Segments = Math.Max(8, seg / 2),
+                    Emissive = p.Emissive, Joint = p.Joint, Triangles = p.Triangles, Segments = Math.Max(6, seg / 2),
                 };
                 int now = Cost(fewer);
                 saved += cost - now;
@@ -107,6 +250,16 @@ public static class ModelGeometry
             far.Add(p);
         }
         return saved * 4 >= saved + kept ? far : null; // worth a second mesh from a quarter saved
+    }
+
+    /// <summary>Whether a far copy leaves the part out: a speck, or a low flat detail on the ground.</summary>
+    static bool Detail(ModelPart p)
+    {
+        var e = Extent(p);
+        float largest = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+        bool speck = largest < FarSpeck && !p.Emissive;
+        bool flat = p.Joint == null && e.Y <= 0.1f && e.X <= 2.5f && e.Z <= 2.5f && p.Position.Y < Lanesprint.Game.Dimensions.GroundTop + 0.3f && !p.Emissive;
+        return speck || flat;
     }
 
     // corners a part bakes into, roughly: what a far copy saves
@@ -133,7 +286,7 @@ public static class ModelGeometry
             MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
     }
 
-    static void AddPart(List<BakedVertex> into, ModelPart part)
+    static void AddPart(List<BakedVertex> into, ModelPart part, List<Solid> near)
     {
         var tris = new List<(Vector3 P, Vector3 N)>();
         int seg = Math.Clamp(part.Segments, 3, 64);
@@ -166,7 +319,8 @@ public static class ModelGeometry
             // keep every triangle facing out whatever the shape code did: the face must agree with its normals
             var face = Vector3.Cross(v1.P - v0.P, v2.P - v0.P);
             if (face.LengthSquared() < 1e-14f) continue; // degenerate (a sphere's pole)
-            if (Vector3.Dot(face, v0.N + v1.N + v2.N) < 0f) (v1, v2) = (v2, v1);
+            if (Vector3.Dot(face, v0.N + v1.N + v2.N) < 0f) { (v1, v2) = (v2, v1); face = -face; }
+            if (near.Count > 0 && Buried(v0.P, v1.P, v2.P, face, near)) continue;
             Emit(into, v0, c, a); Emit(into, v1, c, a); Emit(into, v2, c, a);
         }
     }

@@ -1,14 +1,36 @@
+using System.Globalization;
 using Raylib_cs;
 
 namespace Lanesprint.Desktop;
 
-/// <summary>What the 3D view is drawn with on this machine: 4x multisampling and per-pixel light on a GPU; on a CPU
-/// rasteriser, where multisampling costs more than the rest of an empty 1080p frame and the per-pixel light most of a
-/// drawn one, neither. LANESPRINT_GL=software|hardware overrides the choice (for
-/// pictures and comparisons).</summary>
+/// <summary>What the 3D view is drawn with on this machine: 4x multisampling, per-pixel light and the window's full
+/// resolution on a GPU; on a CPU rasteriser, where multisampling costs more than the rest of an empty 1080p frame and
+/// the per-pixel light most of a drawn one, neither, and in a large window the 3D view at a lower resolution (see
+/// <see cref="RenderScale"/>). LANESPRINT_GL=software|hardware overrides the choice and LANESPRINT_RENDER_SCALE the
+/// scale (for pictures and comparisons).</summary>
 public static class RendererSettings
 {
     public const string Variable = "LANESPRINT_GL";
+    public const string ScaleVariable = "LANESPRINT_RENDER_SCALE";
+
+    /// <summary>The 3D view's resolution against the window's on a CPU rasteriser in a window at least
+    /// <see cref="SoftwareScaleFromHeight"/> rows tall: a 1080p window draws its 3D view at 1152x648 and stretches it
+    /// (the UI stays sharp). Filling the pixels is most of such a frame; lower, the edges turn visibly coarse. In a
+    /// smaller window stretching the picture costs about what it saves.</summary>
+    public const float SoftwareScale = 0.6f;
+    public const int SoftwareScaleFromHeight = 900;
+
+    /// <summary>The scale forced by LANESPRINT_RENDER_SCALE (0.25 to 1), or null; read once, at start.</summary>
+    public static float? ForcedScale()
+    {
+        var v = Environment.GetEnvironmentVariable(ScaleVariable);
+        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f) return null;
+        return Math.Clamp(s, 0.25f, 1f);
+    }
+
+    /// <summary>The 3D view's scale for a window <paramref name="height"/> rows tall: 1 on a GPU.</summary>
+    public static float RenderScale(bool software, int height, float? forced = null) =>
+        forced ?? (software && height >= SoftwareScaleFromHeight ? SoftwareScale : 1f);
 
     /// <summary>Whether the GL the window will get draws on the CPU: asked of a small hidden window's context, closed
     /// again before the real one opens.</summary>

@@ -614,14 +614,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// scenery, whose flat details drop out only where the fog already hides most of them.</summary>
     const float PropFarFrom = 35f, PieceFarFrom = 60f;
 
-    GpuGroup? FarVersion(string name, IReadOnlyList<ModelPart> parts, float from)
+    GpuGroup? FarVersion(string name, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelPart> whole, float from)
     {
         if (!Software) return null;
         var far = ModelGeometry.FarParts(parts);
         if (far == null) return null;
         var data = new ModelData(name);
         foreach (var p in far) data.Add(p);
-        var baked = ModelGeometry.Bake(data);
+        var baked = ModelGeometry.Bake(data, whole);
         // nothing left (a piece of sleepers alone): the far version draws nothing
         if (baked.Count == 0) return new GpuGroup { Joint = -1, FarFrom = from };
         return new GpuGroup { Mesh = Upload(baked[0]), Joint = -1, Vertices = baked[0].Vertices.Count, FarFrom = from };
@@ -636,7 +636,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var baked = ModelGeometry.Bake(data);
             groups = new GpuGroup[baked.Count];
             for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
-            if (groups.Length == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, PropFarFrom);
+            if (groups.Length == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, data.Parts, PropFarFrom);
         }
         else
         {
@@ -647,12 +647,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var piece = new ModelData(name);
                 foreach (var part in parts) piece.Add(part);
                 var (lo, hi) = piece.Bounds();
-                foreach (var g in ModelGeometry.Bake(piece))
+                foreach (var g in ModelGeometry.Bake(piece, data.Parts))
                     list.Add(new GpuGroup
                     {
                         Mesh = Upload(g), Joint = -1, Vertices = g.Vertices.Count,
                         Piece = true, Center = (lo + hi) * 0.5f, Radius = (hi - lo).Length() * 0.5f + 0.05f,
-                        Far = FarVersion(name, parts, PieceFarFrom),
+                        Far = FarVersion(name, parts, data.Parts, PieceFarFrom),
                     });
             }
             groups = list.ToArray();

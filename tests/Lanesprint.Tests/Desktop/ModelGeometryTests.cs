@@ -124,4 +124,55 @@ public class ModelGeometryTests
         // a box alone saves nothing: one version
         Assert.Null(ModelGeometry.FarParts(new ModelData("b").Add(new ModelPart { Size = new Vector3(1f, 2f, 1f) }).Parts));
     }
+
+    [Fact]
+    public void FacesInsideABoxAreLeftOutAndAStripFlushWithABiggerTopStandsOffIt()
+    {
+        // a bed, a strip of ballast sunk into it up to its top (the same plane), a sleeper half sunk into the strip
+        var bed = new ModelPart { Position = new Vector3(0f, -0.3f, 0f), Size = new Vector3(9f, 0.6f, 10f), Color = Rgba.Blue };
+        var strip = new ModelPart { Position = new Vector3(0f, -0.02f, 0f), Size = new Vector3(2f, 0.04f, 10f), Color = Rgba.Green };
+        var sleeper = new ModelPart { Position = new Vector3(0f, 0.02f, 1f), Size = new Vector3(1.8f, 0.07f, 0.3f), Color = Rgba.Red };
+        var g = Assert.Single(ModelGeometry.Bake(new ModelData("bed").Add(bed).Add(strip).Add(sleeper)));
+        var tris = Enumerable.Range(0, g.TriangleCount).Select(i => g.Vertices[i * 3]).ToList();
+        List<BakedVertex> Of(ModelPart p) => tris.Where(v => v.R == p.Color.R8 && v.G == p.Color.G8 && v.B == p.Color.B8).ToList();
+
+        // the bed keeps all its faces; its top stays where it was
+        Assert.Equal(12, Of(bed).Count);
+        Assert.All(Of(bed).Where(v => v.Normal.Y > 0.99f), v => Assert.Equal(0f, v.Position.Y, 5));
+        // the strip's top stands off the bed's, its underside is gone (inside the bed); its sides now show a little
+        Assert.Equal(10, Of(strip).Count);
+        Assert.All(Of(strip).Where(v => v.Normal.Y > 0.99f), v => Assert.Equal(ModelGeometry.FlushFaceGap, v.Position.Y, 5));
+        Assert.DoesNotContain(Of(strip), v => v.Normal.Y < -0.99f);
+        // the sleeper loses its underside (in the strip) and keeps the rest
+        Assert.Equal(10, Of(sleeper).Count);
+        Assert.DoesNotContain(Of(sleeper), v => v.Normal.Y < -0.99f);
+
+        // posable parts move apart: nothing of theirs is hidden or moved
+        var m = new ModelData("arm");
+        m.AddJoint("arm", null, Vector3.Zero);
+        m.Add(new ModelPart { Size = new Vector3(1f), Joint = "arm" }).Add(new ModelPart { Size = new Vector3(0.5f), Joint = "arm" });
+        Assert.Equal(24, ModelGeometry.Bake(m).Sum(x => x.TriangleCount));
+    }
+
+    [Fact]
+    public void OnTheRealTrackNoUpwardFacesOfTwoColoursShareAPlane()
+    {
+        // the ballast's top used to lie in the bed's, drawing crawling stripes between the rails
+        foreach (var name in new[] { "Map1", "makesupwaymap3" })
+        {
+            var g = Assert.Single(ModelGeometry.Bake(ModelLibrary.Get(name)!));
+            var heights = new Dictionary<float, HashSet<int>>();
+            for (int i = 0; i < g.Vertices.Count; i += 3)
+            {
+                var v = g.Vertices[i];
+                float x = (v.Position.X + g.Vertices[i + 1].Position.X + g.Vertices[i + 2].Position.X) / 3f;
+                if (v.Normal.Y < 0.999f || MathF.Abs(x) > 4.4f) continue; // on the bed
+                float y = MathF.Round(v.Position.Y, 3);
+                if (!heights.TryGetValue(y, out var colours)) heights[y] = colours = new HashSet<int>();
+                colours.Add(v.R << 16 | v.G << 8 | v.B);
+            }
+            Assert.True(heights.TryGetValue(MathF.Round(Dimensions.GroundTop, 3), out var atTop), $"{name}: no bed top");
+            Assert.Single(atTop);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lanesprint.Desktop;
 
 namespace Lanesprint.Tests.Desktop;
 
@@ -78,7 +79,7 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
         return Path.Combine(here, "Lanesprint.dll");
     }
 
-    public static WindowRun Start(string display, string folder, int frames, string? windowSize = null)
+    public static WindowRun Start(string display, string folder, int frames, string? windowSize = null, string? renderScale = null)
     {
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "shot.png");
@@ -89,6 +90,8 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
         info.Environment["LANESPRINT_PROBE"] = "1";
         info.Environment.Remove("LANESPRINT_SHOWCASE");
         if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
+        if (renderScale != null) info.Environment[RendererSettings.ScaleVariable] = renderScale;
+        else info.Environment.Remove(RendererSettings.ScaleVariable);
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -10,12 +10,14 @@ public sealed class WindowFixture : IDisposable
 
     public XDisplay Display { get; } = new();
 
-    public (WindowRun Run, PngImage? Image) Shot(int width, int height)
+    public (WindowRun Run, PngImage? Image) Shot(int width, int height, float scale)
     {
-        var key = $"{width}x{height}";
+        var size = $"{width}x{height}";
+        var key = $"{size}@{scale}";
         if (_runs.TryGetValue(key, out var done)) return done;
         var run = WindowRun.Start(Display.Display!, Path.Combine(_folder, key), frames: 30,
-            windowSize: width == DesktopHost.DefaultWidth && height == DesktopHost.DefaultHeight ? null : key);
+            windowSize: width == DesktopHost.DefaultWidth && height == DesktopHost.DefaultHeight ? null : size,
+            renderScale: scale == 1f ? null : scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var image = run.ExitCode == 0 && File.Exists(run.ScreenshotPath) ? PngImage.Read(run.ScreenshotPath) : null;
         _runs[key] = (run, image);
         return (run, image);
@@ -31,13 +33,14 @@ public sealed class WindowFixture : IDisposable
 [Collection("game")]
 public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 {
-    // the default landscape window and a portrait one
-    public static TheoryData<int, int> Shapes => new() { { 1280, 720 }, { 640, 960 } };
+    // the default landscape window, a portrait one, and the 3D view drawn at half size and stretched over the window
+    // (what a CPU rasteriser does in a large window)
+    public static TheoryData<int, int, float> Shapes => new() { { 1280, 720, 1f }, { 640, 960, 1f }, { 1280, 720, 0.5f } };
 
-    PngImage Draw(int width, int height)
+    PngImage Draw(int width, int height, float scale)
     {
         Skip.If(fixture.Display.SkipReason != null, fixture.Display.SkipReason);
-        var (run, image) = fixture.Shot(width, height);
+        var (run, image) = fixture.Shot(width, height, scale);
         Assert.True(run.ExitCode == 0, $"the window run failed ({run.ExitCode}):\n{run.Output}");
         Assert.NotNull(image);
         return image!;
@@ -61,9 +64,9 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
-    public void ScreenshotHasTheWindowsSizeAndAPicture(int width, int height)
+    public void ScreenshotHasTheWindowsSizeAndAPicture(int width, int height, float scale)
     {
-        var img = Draw(width, height);
+        var img = Draw(width, height, scale);
         Assert.Equal(width, img.Width);
         Assert.Equal(height, img.Height);
         // a drawn scene has many colours; a failed 3D pass leaves a flat clear colour
@@ -82,9 +85,9 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
-    public void ObjectAtPlusXIsDrawnOnTheRightHalf(int width, int height)
+    public void ObjectAtPlusXIsDrawnOnTheRightHalf(int width, int height, float scale)
     {
-        var img = Draw(width, height);
+        var img = Draw(width, height, scale);
         var (count, x, _) = Centroid(img, Magenta);
         Assert.True(count > 100, $"the probe at x = +{Staging.ProbeX} is not in the picture ({count} pixels)");
         Assert.True(x > img.Width / 2.0, $"the probe at x = +{Staging.ProbeX} is drawn left of the middle (x {x:0})");
@@ -92,9 +95,9 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
-    public void TextIsDrawnWhereItsAnchorsPutIt(int width, int height)
+    public void TextIsDrawnWhereItsAnchorsPutIt(int width, int height, float scale)
     {
-        var img = Draw(width, height);
+        var img = Draw(width, height, scale);
         var (count, x, y) = Centroid(img, PureGreen);
         Assert.True(count > 150, $"the probe text is missing ({count} pixels)");
         // anchors are y up; the picture's rows go down
