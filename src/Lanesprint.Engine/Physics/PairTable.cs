@@ -59,6 +59,8 @@ internal sealed class PairTable
     {
         public Collider C = null!;
         public Member[] Members = new Member[256];
+        // the members' near ends side by side: a box carried forward rechecks only those
+        public float[] MinZ = new float[256];
         public int Count;
         public int Seen;
         // the box as its members were last found wholly inside it (each member lies within it)
@@ -146,8 +148,13 @@ internal sealed class PairTable
     {
         ref var r = ref _records[i];
         if (r.Holder != 0) return;
-        if (h.Count == h.Members.Length) Array.Resize(ref h.Members, h.Count * 2);
+        if (h.Count == h.Members.Length)
+        {
+            Array.Resize(ref h.Members, h.Count * 2);
+            Array.Resize(ref h.MinZ, h.Members.Length);
+        }
         h.Members[h.Count] = new Member { Min = e.Min, Max = e.Max, Record = i };
+        h.MinZ[h.Count] = e.MinZ;
         r.Holder = h.C.HolderSlot + 1;
         r.Member = h.Count++;
         Mark(i);
@@ -168,6 +175,7 @@ internal sealed class PairTable
         if (m != last)
         {
             h.Members[m] = h.Members[last];
+            h.MinZ[m] = h.MinZ[last];
             _records[h.Members[m].Record].Member = m;
         }
         h.Members[last] = default;
@@ -194,6 +202,13 @@ internal sealed class PairTable
         h.LastMax = max;
         if (!(loX | loY | loZ | hiX | hiY | hiZ)) return;
         var members = h.Members;
+        if (!(loX | loY | hiX | hiY | hiZ))
+        {
+            var minZ = h.MinZ;
+            for (int k = h.Count - 1; k >= 0; k--)
+                if (!(minZ[k] >= min.Z)) UnsettleForStep(members[k].Record, stamp);
+            return;
+        }
         for (int k = h.Count - 1; k >= 0; k--)
         {
             ref var m = ref members[k];
