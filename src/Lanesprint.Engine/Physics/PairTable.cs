@@ -59,6 +59,8 @@ internal sealed class PairTable
     {
         public Collider C = null!;
         public Member[] Members = new Member[256];
+        // the members' near ends side by side: a box carried forward rechecks only those
+        public float[] MinZ = new float[256];
         public int Count;
         public int Seen;
         // the box as its members were last found wholly inside it (each member lies within it)
@@ -83,6 +85,12 @@ internal sealed class PairTable
     const int Capacity = 1024;
     Record[] _records = new Record[Capacity];
     int _count;
+    // Side by side with the records: the stamp of each, or Quiet while it is settled, so the pass that ends the pairs
+    // not touched in a step reads an int a record instead of the whole record (kept by Mark wherever either changes).
+    int[] _seen = new int[Capacity];
+    const int Quiet = int.MinValue;
+
+    void Mark(int i) => _seen[i] = _records[i].Holder != 0 ? Quiet : _records[i].Stamp;
     readonly PairIndex _index = new(Capacity);
 
     public int Count => _count;
@@ -110,6 +118,7 @@ internal sealed class PairTable
             if (r.Trigger && ReferenceEquals(r.Self, self) && ReferenceEquals(r.Other, other) && r.Stamp != stamp)
             {
                 r.Normal = Vector3.UnitY; r.Point = point; r.BodySerial = bodySerial; r.Stamp = stamp;
+                Mark(i);
                 _touched++;
                 if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
                 return i;
@@ -139,10 +148,16 @@ internal sealed class PairTable
     {
         ref var r = ref _records[i];
         if (r.Holder != 0) return;
-        if (h.Count == h.Members.Length) Array.Resize(ref h.Members, h.Count * 2);
+        if (h.Count == h.Members.Length)
+        {
+            Array.Resize(ref h.Members, h.Count * 2);
+            Array.Resize(ref h.MinZ, h.Members.Length);
+        }
         h.Members[h.Count] = new Member { Min = e.Min, Max = e.Max, Record = i };
+        h.MinZ[h.Count] = e.MinZ;
         r.Holder = h.C.HolderSlot + 1;
         r.Member = h.Count++;
+        Mark(i);
         _settledCount++;
         _touched--; // touched just before: it counts as settled now
         _sweep.SetSettled(ref e, (byte)(1 << h.C.HolderSlot));
@@ -160,6 +175,7 @@ internal sealed class PairTable
         if (m != last)
         {
             h.Members[m] = h.Members[last];
+            h.MinZ[m] = h.MinZ[last];
             _records[h.Members[m].Record].Member = m;
         }
         h.Members[last] = default;
@@ -167,6 +183,7 @@ internal sealed class PairTable
         _settledCount--;
         // a settled pair was touched in the steps it was quiet: it counts as touched in this one
         r.Stamp = _lastStamp;
+        Mark(i);
         _sweep.ClearSettled(r.Other, (byte)(1 << slot));
     }
 
@@ -185,6 +202,13 @@ internal sealed class PairTable
         h.LastMax = max;
         if (!(loX | loY | loZ | hiX | hiY | hiZ)) return;
         var members = h.Members;
+        if (!(loX | loY | hiX | hiY | hiZ))
+        {
+            var minZ = h.MinZ;
+            for (int k = h.Count - 1; k >= 0; k--)
+                if (!(minZ[k] >= min.Z)) UnsettleForStep(members[k].Record, stamp);
+            return;
+        }
         for (int k = h.Count - 1; k >= 0; k--)
         {
             ref var m = ref members[k];
@@ -267,20 +291,27 @@ internal sealed class PairTable
                 TriggerCount += trigger ? 1 : -1;
                 r.Trigger = trigger;
                 Fill(ref r, self, other, normal, point, bodySerial, stamp);
+                Mark(i);
                 events.Add(MakeEvent(r, PairPhase.Begin));
                 return i;
             }
             Fill(ref r, self, other, normal, point, bodySerial, stamp);
+            Mark(i);
             // a Stay that no behaviour of the four objects would hear is not queued (most trigger pairs, such as the
             // big volumes carried with the runner, only care about Begin and End)
             if (heard) events.Add(MakeEvent(r, PairPhase.Stay));
             return i;
         }
-        if (_count == _records.Length) Array.Resize(ref _records, _records.Length * 2);
+        if (_count == _records.Length)
+        {
+            Array.Resize(ref _records, _records.Length * 2);
+            Array.Resize(ref _seen, _records.Length);
+        }
         ref var n = ref _records[_count];
         n.Key = key;
         n.Trigger = trigger;
         Fill(ref n, self, other, normal, point, bodySerial, stamp);
+        Mark(_count);
         _index.Add(key, _count);
         _count++;
         self.PairCount++;
@@ -323,9 +354,10 @@ internal sealed class PairTable
     public void EndUntouched(int stamp, List<PairEvent> events)
     {
         if (_touched + _settledCount == _count) return;
+        var seen = _seen;
         for (int i = _count - 1; i >= 0; i--)
         {
-            if (_records[i].Stamp == stamp || _records[i].Holder != 0) continue;
+            if (seen[i] == stamp || seen[i] == Quiet) continue;
             events.Add(MakeEvent(_records[i], PairPhase.End));
             RemoveAt(i);
         }
@@ -353,6 +385,7 @@ internal sealed class PairTable
         if (i != last)
         {
             _records[i] = _records[last];
+            _seen[i] = _seen[last];
             _index.Set(_records[i].Key, i);
             if (_records[i].Holder != 0) _holders[_records[i].Holder - 1]!.Members[_records[i].Member].Record = i;
         }

@@ -61,6 +61,10 @@ public sealed class PhysicsWorld
     /// messages both ways).</summary>
     internal bool SettlePairs = true;
 
+    /// <summary>A box searched right after another of the same world shape takes that one's exact tests (off only for
+    /// the tests that compare the messages both ways).</summary>
+    internal bool ShareTests = true;
+
     public PhysicsWorld(World world)
     {
         _world = world;
@@ -437,9 +441,69 @@ public sealed class PhysicsWorld
     static bool Overlaps(Collider c, Vector3 min, Vector3 max) =>
         c.Min.X <= max.X && c.Max.X >= min.X && c.Min.Y <= max.Y && c.Max.Y >= min.Y && c.Min.Z <= max.Z && c.Max.Z >= min.Z;
 
+    // A box searched just before with the very same world shape (the two volumes carried with the runner are one box
+    // twice) meets every collider the same way: its exact tests are taken from that search instead of made again.
+    struct Tested
+    {
+        public Collider Other;
+        public float Distance;
+        public Vector3 Normal, Point;
+    }
+
+    readonly Tested[] _tested = new Tested[32];
+    int _testedCount;
+    Collider? _testedBy;
+    bool _reuseTests, _keepTests;
+
+    void BeginTests(Collider c)
+    {
+        if (_testedBy != null && ShareTests && SameShape(c, _testedBy))
+        {
+            _reuseTests = true;
+            _keepTests = false;
+            return;
+        }
+        _reuseTests = false;
+        _keepTests = c.Kind == ShapeKind.Box;
+        _testedBy = _keepTests ? c : null;
+        _testedCount = 0;
+    }
+
+    /// <summary>Two boxes whose exact tests give the same for any other collider: their world shapes are the same bit
+    /// for bit.</summary>
+    static bool SameShape(Collider a, Collider b) =>
+        a.Kind == ShapeKind.Box && b.Kind == ShapeKind.Box && a.Aligned == b.Aligned
+        && Same(a.WCenter, b.WCenter) && Same(a.WHalf, b.WHalf) && Same(a.WAxisX, b.WAxisX) && Same(a.WAxisY, b.WAxisY)
+        && Same(a.WAxisZ, b.WAxisZ);
+
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    float Distance(Collider c, Collider o, out Vector3 normal, out Vector3 point)
+    {
+        if (_reuseTests)
+        {
+            for (int i = 0; i < _testedCount; i++)
+            {
+                ref var t = ref _tested[i];
+                if (t.Other != o) continue;
+                normal = t.Normal;
+                point = t.Point;
+                return t.Distance;
+            }
+        }
+        float d = Shapes.Distance(c, o, out normal, out point);
+        if (_keepTests && _testedCount < _tested.Length)
+            _tested[_testedCount++] = new Tested { Other = o, Distance = d, Normal = normal, Point = point };
+        return d;
+    }
+
     void FindPairs()
     {
         _pairs.BeginStep();
+        _testedBy = null;
         var skin = new Vector3(Skin);
         for (int bi = 0; bi < _bodies.Count; bi++)
         {
@@ -455,6 +519,7 @@ public sealed class PhysicsWorld
                 bool stay = (listens & Behaviour.Overrides.TriggerStay) != 0;
                 bool cont = (listens & Behaviour.Overrides.ContactContinue) != 0;
                 bool levelBox = c.Kind == ShapeKind.Box && c.Aligned;
+                BeginTests(c);
 
                 PairWithSweep(c, b, min, max, stay, cont, levelBox);
 
@@ -483,6 +548,10 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        // the last search's colliders are not held on to
+        if (_testedCount > 0) Array.Clear(_tested, 0, _testedCount);
+        _testedCount = 0;
+        _testedBy = null;
         _pairs.EndSearch(_stamp);
         _pairs.EndUntouched(_stamp, _events);
     }
@@ -576,7 +645,7 @@ public sealed class PhysicsWorld
     /// <summary>The exact test of a pair whose bounds meet.</summary>
     void Test(Collider c, Collider o, ulong key, bool trigger, long bodySerial, bool heard)
     {
-        float dist = Shapes.Distance(c, o, out var normal, out var point);
+        float dist = Distance(c, o, out var normal, out var point);
         if (dist > (trigger ? 0f : Skin)) return;
         _pairs.Touch(c, o, key, trigger, normal, point, bodySerial, _stamp, heard, _events);
     }

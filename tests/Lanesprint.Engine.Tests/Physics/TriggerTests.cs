@@ -179,10 +179,21 @@ public class TriggerTests
         Assert.Equal(Run(seed, settle: false), Run(seed, settle: true));
     }
 
-    static List<string> Run(int seed, bool settle)
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TwoVolumesOfOneShapeSendTheSameMessagesAsTwoLookedAtApart(int seed)
+    {
+        // the second of two boxes alike takes the first one's exact tests, through moves, turns and switches of either
+        Assert.Equal(Run(seed, settle: false, twins: true, share: false), Run(seed, settle: true, twins: true));
+    }
+
+    static List<string> Run(int seed, bool settle, bool twins = false, bool share = true)
     {
         var w = NewWorld();
         w.Physics.SettlePairs = settle;
+        w.Physics.ShareTests = share;
         var journal = new List<string>();
         var random = new Random(seed);
         var volumes = new List<SceneObject>();
@@ -190,7 +201,7 @@ public class TriggerTests
         {
             var o = w.CreateObject($"Volume{v}");
             o.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-            o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(8, 6, 20 + 5 * v); b.IsTrigger = true; });
+            o.AddComponent<BoxCollider>(b => { b.Size = new Vector3(8, 6, twins ? 20 : 20 + 5 * v); b.IsTrigger = true; });
             // hearing no Stay, as the game's volumes do, is what lets a volume settle its pairs
             o.AddComponent<EnterExitJournal>().Journal = journal;
             volumes.Add(o);
@@ -201,6 +212,7 @@ public class TriggerTests
             var o = random.Next(3) == 0
                 ? Box(w, $"Coin{i}", new Vector3(random.Next(-5, 6), random.Next(-1, 3), random.Next(0, 120)), new Vector3(1, 1, 1 + random.Next(3)), trigger: random.Next(2) == 0)
                 : Sphere(w, $"Coin{i}", new Vector3(random.Next(-5, 6), random.Next(-1, 3), random.Next(0, 120)), 0.3f, trigger: random.Next(2) == 0);
+            if (twins && random.Next(3) == 0) o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f * random.Next(1, 4));
             if (random.Next(4) == 0) o.Record().Journal = journal;
             return o;
         }
@@ -208,7 +220,8 @@ public class TriggerTests
         int next = 80;
         for (int frame = 0; frame < 300; frame++)
         {
-            foreach (var v in volumes) v.Transform.Translate(0, 0, 0.3f + 0.1f * random.Next(3));
+            float ahead = 0.3f + 0.1f * random.Next(3);
+            foreach (var v in volumes) v.Transform.Translate(0, 0, twins ? ahead : 0.3f + 0.1f * random.Next(3));
             for (int k = 0; k < 3; k++)
             {
                 var o = coins[random.Next(coins.Count)];
@@ -232,6 +245,14 @@ public class TriggerTests
             else if (r == 5) volume.Transform.Position -= new Vector3(0, 0, 15);
             // across and up or down: a settled coin may leave by any face
             else if (r < 12) volume.Transform.Position += new Vector3(random.Next(-1, 2), 0.5f * random.Next(-1, 2), 0);
+            // twins mostly stay alike: the other one follows, or both are made alike again
+            if (twins && (r < 12 || r > 54) && random.Next(4) != 0)
+            {
+                var (a, b) = (volume, volumes[0] == volume ? volumes[1] : volumes[0]);
+                b.Transform.Position = a.Transform.Position;
+                b.Transform.Rotation = a.Transform.Rotation;
+                b.GetComponent<BoxCollider>()!.Size = a.GetComponent<BoxCollider>()!.Size;
+            }
             w.Frame();
             journal.Add($"step {frame}: {w.Physics.TriggerPairCount} {w.Physics.ContactPairCount}");
         }
