@@ -53,16 +53,18 @@ public sealed partial class UImanager
 
     /// <summary>The super sneakers' bar: it raises the flag, fills over 100 + 30 × level steps and then takes the
     /// sneakers off. A second pick-up while it runs ends this one and starts a fresh bar 0.2 s later.</summary>
-    public IEnumerator<Wait> delayslideritemgiay(int value) => (_delayslideritemgiay ??= new(delayslideritemgiayPasses)).Next(value);
+    public IEnumerator<Wait> delayslideritemgiay(int value)
+    {
+        _ = value;
+        return (_delayslideritemgiay ??= new(delayslideritemgiayPasses)).Next();
+    }
 
-    RoutinePool<int>? _delayslideritemgiay;
+    RoutinePool? _delayslideritemgiay;
 
-    IEnumerator<Wait> delayslideritemgiayPasses(RoutinePass<int> pass)
+    IEnumerator<Wait> delayslideritemgiayPasses()
     {
         while (true)
         {
-            int value = pass.Args;
-            _ = value;
             if (Manageritem.giay)
             {
                 Manageritem.giay = false;
@@ -91,16 +93,18 @@ public sealed partial class UImanager
     }
 
     /// <summary>The coin magnet's bar; like the sneakers', and the magnet look comes back on a restart.</summary>
-    public IEnumerator<Wait> delayslideritemhut(int value) => (_delayslideritemhut ??= new(delayslideritemhutPasses)).Next(value);
+    public IEnumerator<Wait> delayslideritemhut(int value)
+    {
+        _ = value;
+        return (_delayslideritemhut ??= new(delayslideritemhutPasses)).Next();
+    }
 
-    RoutinePool<int>? _delayslideritemhut;
+    RoutinePool? _delayslideritemhut;
 
-    IEnumerator<Wait> delayslideritemhutPasses(RoutinePass<int> pass)
+    IEnumerator<Wait> delayslideritemhutPasses()
     {
         while (true)
         {
-            int value = pass.Args;
-            _ = value;
             if (Manageritem.hutcoin)
             {
                 Manageritem.hutcoin = false;
@@ -130,16 +134,18 @@ public sealed partial class UImanager
     }
 
     /// <summary>The double coins' bar; it looks at its flag right after each step.</summary>
-    public IEnumerator<Wait> delayslideritemx2(int value) => (_delayslideritemx2 ??= new(delayslideritemx2Passes)).Next(value);
+    public IEnumerator<Wait> delayslideritemx2(int value)
+    {
+        _ = value;
+        return (_delayslideritemx2 ??= new(delayslideritemx2Passes)).Next();
+    }
 
-    RoutinePool<int>? _delayslideritemx2;
+    RoutinePool? _delayslideritemx2;
 
-    IEnumerator<Wait> delayslideritemx2Passes(RoutinePass<int> pass)
+    IEnumerator<Wait> delayslideritemx2Passes()
     {
         while (true)
         {
-            int value = pass.Args;
-            _ = value;
             if (Manageritem.x2coin)
             {
                 Manageritem.x2coin = false;
@@ -168,17 +174,19 @@ public sealed partial class UImanager
 
     /// <summary>The hoverboard's bar, 300 steps. It ends early when the board is lost or a long flight begins. A
     /// second board while one is ridden hands the ride over to a fresh bar without taking the board off.</summary>
-    public IEnumerator<Wait> delayslideritem(int value, string nameitem) => (_delayslideritem ??= new(delayslideritemPasses)).Next((value, nameitem));
+    public IEnumerator<Wait> delayslideritem(int value, string nameitem)
+    {
+        _ = value;
+        _ = nameitem;
+        return (_delayslideritem ??= new(delayslideritemPasses)).Next();
+    }
 
-    RoutinePool<(int value, string nameitem)>? _delayslideritem;
+    RoutinePool? _delayslideritem;
 
-    IEnumerator<Wait> delayslideritemPasses(RoutinePass<(int value, string nameitem)> pass)
+    IEnumerator<Wait> delayslideritemPasses()
     {
         while (true)
         {
-            var (value, nameitem) = pass.Args;
-            _ = value;
-            _ = nameitem;
             if (Manageritem.van)
             {
                 alowdelay = false;
@@ -210,16 +218,18 @@ public sealed partial class UImanager
     }
 
     /// <summary>The long flight's bar: it only measures the flight, and ends the flight 3 s after it is full.</summary>
-    public IEnumerator<Wait> delayslideritembay(int value) => (_delayslideritembay ??= new(delayslideritembayPasses)).Next(value);
+    public IEnumerator<Wait> delayslideritembay(int value)
+    {
+        _ = value;
+        return (_delayslideritembay ??= new(delayslideritembayPasses)).Next();
+    }
 
-    RoutinePool<int>? _delayslideritembay;
+    RoutinePool? _delayslideritembay;
 
-    IEnumerator<Wait> delayslideritembayPasses(RoutinePass<int> pass)
+    IEnumerator<Wait> delayslideritembayPasses()
     {
         while (true)
         {
-            int value = pass.Args;
-            _ = value;
             Perencamera.managerscen?.GetItemFly();
             CloseBar(timeriteam, panelslidervan);
             int max = Getvalueslider(Data?.GetDataItemFly() ?? 0);
