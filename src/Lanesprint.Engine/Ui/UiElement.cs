@@ -119,6 +119,30 @@ public sealed class UiElement : Component
         return Layout().Origin / scale;
     }
 
+    /// <summary>The z turn of this element and of the elements above it (degrees, anticlockwise); <paramref name="center"/>
+    /// (this rect's centre) turns about each turning ancestor's pivot. Layout knows nothing of turns: only drawing and
+    /// what measures the drawing do.</summary>
+    public float GetTurn(ref Vector2 center)
+    {
+        float total = 0f;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (t.LocalRotation == Quaternion.Identity) continue;
+            float z = t.LocalEulerAngles.Z;
+            if (z == 0f) continue;
+            total += z;
+            if (t == Transform) continue;
+            var above = t.Object.GetComponent<UiElement>();
+            if (above == null) continue;
+            var r = above.GetScreenRect();
+            var pivot = r.Min + r.Size * above.Pivot;
+            float rad = z * MathF.PI / 180f, c = MathF.Cos(rad), s = MathF.Sin(rad);
+            var d = center - pivot;
+            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        return total % 360f;
+    }
+
     /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
     public Canvas? Canvas
     {

@@ -60,7 +60,8 @@ public static class CommandLine
         if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
         using var session = GameSession.Start(options, "headless");
-        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
+        var layout = options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(HeadlessHost.FontMetrics()) : null;
+        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null, layout).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));
         return ExitOk;

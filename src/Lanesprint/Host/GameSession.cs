@@ -36,6 +36,11 @@ public sealed class GameSession : IDisposable
         if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
         if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
         ads.Seed = options.Seed;
+        if (options.Window is { } size)
+        {
+            world.Screen.Width = size.Width;
+            world.Screen.Height = size.Height;
+        }
         configure?.Invoke(world);
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
