@@ -75,6 +75,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
     {
         WriteSaved();
         var before = File.ReadAllBytes(DbPath);
+        var files = Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal).ToArray();
         // Root writes through permissions, so it needs the immutable attribute; others a folder without write access.
         if (Environment.UserName == "root" ? !Run("chattr", "+i", _dir.Path) : !Run("chmod", "555", _dir.Path))
             return; // neither is possible here; the test above covers the store's side
@@ -82,7 +83,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
         Assert.ThrowsAny<Exception>(() => File.WriteAllText(_dir.File("probe"), "x"));
 
         PlayOn(SettingsStoreFactory.Open(_dir.Path, _log.Log), before);
-        Assert.Equal([DbPath], Directory.GetFiles(_dir.Path));
+        Assert.Equal(files, Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal));
     }
 
     static bool Run(string tool, params string[] args)
