@@ -92,7 +92,14 @@ public sealed class SettingsReadOnlyTests : IDisposable
         {
             using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true });
             if (p == null) return false;
-            p.WaitForExit();
+            // a deadline whatever the tool does; the output is read so a chatty one cannot block on a full pipe
+            var output = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new Xunit.Sdk.XunitException($"{tool} {string.Join(' ', args)} did not end within 30 s; killed");
+            }
+            output.Wait(5_000);
             return p.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }
