@@ -14,8 +14,8 @@ public sealed class ShopKeys : Behaviour
         if (shop == null || !shop.Object.ActiveInHierarchy || HouseAdNetwork.CardOnScreen) return;
         if (ui?.panelbox != null && ui.panelbox.ActiveInHierarchy) return;
         var input = World.Input;
-        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) shop.Step(-1);
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) shop.Step(1);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) shop.ClicBuyvan();
+        if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetKeyDown(Key.PadLeft)) shop.Step(-1);
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.PadRight)) shop.Step(1);
+        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth)) shop.ClicBuyvan();
     }
 }
