@@ -105,9 +105,12 @@ public class CharacterShopTests
         var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
         if (quick)
         {
-            // the picture's button, then Enter 0.05 s later, while the strip is still on its way
+            // the picture's button, then Enter 0.05 s later, while the strip is still on its way (twice: every price
+            // here is one a key press must confirm)
             w.Press(item);
             w.Frames(3);
+            w.Tap(Lanesprint.Engine.Services.Key.Enter);
+            Assert.Equal(price, w.Bank());
             w.Tap(Lanesprint.Engine.Services.Key.Enter);
         }
         else
