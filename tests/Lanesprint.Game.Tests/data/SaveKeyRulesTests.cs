@@ -34,6 +34,10 @@ public class SaveKeyRulesTests
     [InlineData("musicvolume", 1000)]
     [InlineData("effectsvolume", -5)]
     [InlineData("reduceshake", 7)]
+    [InlineData("uiscale", 250)]
+    [InlineData("assistspeed", 50)]
+    [InlineData("bind.left", "J,Banana")]
+    [InlineData("bind.jump", "F11")]
     public void ValuesTheGameCannotWriteAreRefused(string key, object value) =>
         Assert.NotNull(SaveKeys.Rules.Single(r => r.Key == key).Check(value));
 
