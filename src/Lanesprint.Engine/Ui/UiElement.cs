@@ -67,6 +67,11 @@ public sealed class UiElement : Component
     /// rect: a card stays whole on a small screen or under a large UI scale.</summary>
     public bool FitInParent { get => _fitInParent; set { _fitInParent = value; Changed(); } }
 
+    /// <summary>A mask: what lies below this element is drawn (and hit) only inside its rect, as a clipping scroll view
+    /// clips its content, without taking the pointer.</summary>
+    public bool ClipsChildren { get => _clipsChildren; set { _clipsChildren = value; Changed(); } }
+    bool _clipsChildren;
+
     // The controls on this object, set as they are added; the renderer reads them from here.
     public Panel? Panel { get; internal set; }
     public Image? Image { get; internal set; }
@@ -221,7 +226,8 @@ public sealed class UiElement : Component
             };
         }
         var sv = ScrollView;
-        _layout.ChildClip = sv != null && sv.IsActiveAndEnabled && sv.ClipContent ? _layout.Clip.Intersect(_layout.Screen) : _layout.Clip;
+        _layout.ChildClip = _clipsChildren || (sv != null && sv.IsActiveAndEnabled && sv.ClipContent)
+            ? _layout.Clip.Intersect(_layout.Screen) : _layout.Clip;
 
         _stamp = world.Ui.LayoutStamp;
         _transformVersion = tv;

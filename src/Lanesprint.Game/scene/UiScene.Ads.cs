@@ -21,7 +21,7 @@ public static partial class UiScene
         var settings = AdSettings.For(w);
 
         var root = w.CreateObject("HouseAds");
-        root.AddComponent<Canvas>(c => { c.MatchWidthOrHeight = 0.5f; c.SortOrder = AdsSortOrder; });
+        root.AddComponent<Canvas>(c => { c.Fit = true; c.SortOrder = AdsSortOrder; });
         var net = root.AddComponent<HouseAdNetwork>();
         net.hud = ui.panelcoin;
 
