@@ -54,14 +54,16 @@ public static class RunCommands
         {
             if (Find(runs, options.ReplayRun!, stderr) is not var (row, parts)) return CommandLine.ExitUsage;
             RunReplay replay;
-            try { replay = RunReplay.Open(row, parts, log); }
+            // what the replayed launch logs (its presses of hidden buttons, again) stays out of the console
+            var replayLog = new Log { Verbose = options.Verbose, ErrorConsole = options.Verbose ? Console.Error : null };
+            using var _ = replayLog;
+            try { replay = RunReplay.Open(row, parts, replayLog); }
             catch (ReplayRefusedException e)
             {
                 stderr.WriteLine($"lanesprint: cannot replay run {row.Id}: {e.Message}");
                 return CommandLine.ExitUsage;
             }
             log.Info($"replaying run {row.Id} ({row.FrameEnd} frames of its launch)");
-            var figures = new FrameStats();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             replay.PlayToEnd();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
