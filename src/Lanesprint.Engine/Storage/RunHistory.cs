@@ -83,6 +83,7 @@ public sealed class RunHistory
             record BLOB
         );
         CREATE INDEX IF NOT EXISTS runs_by_score ON runs (mode, score DESC);
+        CREATE INDEX IF NOT EXISTS runs_with_record ON runs (id) WHERE record IS NOT NULL;
         """;
 
     static readonly string[] Columns =
@@ -125,7 +126,7 @@ public sealed class RunHistory
             using var cmd = c.CreateCommand();
             cmd.Transaction = tx;
             cmd.CommandText = kind == "table"
-                ? $"ALTER TABLE runs RENAME TO \"{aside}\"; DROP INDEX IF EXISTS runs_by_score;"
+                ? $"ALTER TABLE runs RENAME TO \"{aside}\"; DROP INDEX IF EXISTS runs_by_score; DROP INDEX IF EXISTS runs_with_record;"
                 : $"DROP {kind!.ToUpperInvariant()} runs;";
             cmd.ExecuteNonQuery();
             log.Warn(SettingsStoreFactory.OneLine(kind == "table"
@@ -222,7 +223,7 @@ public sealed class RunHistory
                     UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'daily' AND day = $today AND finished = 1 ORDER BY score DESC, id LIMIT {KeepTop})
                     UNION SELECT r.follows FROM runs r JOIN keep k ON r.id = k.id WHERE r.follows IS NOT NULL
                 )
-                UPDATE runs SET record = NULL WHERE record IS NOT NULL AND id NOT IN (SELECT id FROM keep);
+                UPDATE runs SET record = NULL WHERE id IN (SELECT id FROM runs WHERE record IS NOT NULL EXCEPT SELECT id FROM keep);
                 """);
             if (cmd == null) return;
             cmd.Parameters.AddWithValue("$today", (object?)today ?? DBNull.Value);
