@@ -90,8 +90,11 @@ public class RunHistoryTests : IDisposable
 
     static int Bank(string dir)
     {
-        var s = Settings(dir).Split(',').Select(kv => kv.Split('=')).ToDictionary(kv => kv[0], kv => kv[1]);
-        return int.Parse(s["coin"], CultureInfo.InvariantCulture);
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dir, "settings.db")};Mode=ReadOnly;Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value FROM settings WHERE key = 'coin';";
+        return (int)(long)cmd.ExecuteScalar()!;
     }
 
     [Fact]
