@@ -86,6 +86,10 @@ public sealed class DesktopHost
             return CommandLine.ExitFailure;
         }
         _gl = GlInfo.Read();
+        StartupTimes.Step("window");
+        // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
+        var baker = new MeshBaker(Staging.Lookup, _software);
+        baker.Start(ModelLibrary.Names);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
@@ -100,6 +104,7 @@ public sealed class DesktopHost
             if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
             else audioNote = "No audio device could be opened; the game runs silent.";
         }
+        StartupTimes.Step("audio");
 
         GameSession session;
         try
@@ -124,16 +129,20 @@ public sealed class DesktopHost
         int rc;
         using (session)
         {
+            StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
             if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
+            StartupTimes.Step("sounds");
             var world = session.World;
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
-            // every model baked and uploaded now, so no frame of a run stalls on the first sight of a new one
+            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
+            // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);
-            session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models built in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
+            session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models uploaded in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
+            StartupTimes.Step("meshes");
             using var ui = new UiRenderer(FontPath, session.Log, _software);
+            StartupTimes.Step("font");
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
@@ -156,7 +165,12 @@ public sealed class DesktopHost
         using var view = new ScaledView();
         float? forcedScale = RendererSettings.ForcedScale();
         float scale = 1f;
-        FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
+        FrameStats? emptyMs = null;
+        if (_options.Report)
+        {
+            emptyMs = MeasureEmpty(ui);
+            StartupTimes.Step("empty frames measured");
+        }
         // Pictures need the same frames every time; play runs on the window's clock.
         var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
         {

@@ -60,6 +60,7 @@ public static class CommandLine
         if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
         using var session = GameSession.Start(options, "headless");
+        StartupTimes.Step("scene");
         var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));

@@ -53,6 +53,7 @@ public static class Report
             w.WriteNumber("gen2", figures.Collections[2]);
             w.WriteEndObject();
             w.WriteNumber("gcHeapBytes", GC.GetTotalMemory(false));
+            StartupTimes.Write(w);
             w.WriteEndObject();
             // frames so far behind that physics dropped time instead of catching up (the game then runs slow)
             w.WriteStartObject("physicsDropped");
