@@ -40,6 +40,8 @@ public static partial class UiScene
         ui.reduceshaketext = shake.FindChild("text")!.GetComponent<Text>();
 
         Btn(w, card, "ExitGame", "QUIT GAME", new(0.5f, 0f), new(0f, 30f), new(320f, 76f), Red, 34f, ui.ExitGame);
+        var version = Node(w, card, "version", new(1f, 0f), new(-20f, 14f), new(140f, 28f), new(1f, 0f));
+        Label(version, "v" + AppVersion.Number, 18f, new Rgba(0.62f, 0.66f, 0.8f), TextAlignment.LowerRight, shadow: false);
 
         ui.showsetting = panel;
         keys.AddBack(panel, ui.closeonthesetting);

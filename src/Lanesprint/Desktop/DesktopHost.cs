@@ -12,7 +12,7 @@ namespace Lanesprint.Desktop;
 /// <summary>The game in a native window: raylib's window, input, drawing and sound around the engine's frame loop.
 /// With --screenshot it draws a fixed number of frames with fixed 1/60 s steps (so the picture is the same every
 /// time) and saves the last one as a PNG.</summary>
-public sealed class DesktopHost
+public sealed unsafe class DesktopHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -333,21 +333,17 @@ public sealed class DesktopHost
         return ok;
     }
 
+    /// <summary>The game's icon (<see cref="GameIcon"/>) on the window, for the task bar and the window switcher.</summary>
     static void SetIcon()
     {
-        // the game's badge: a sunset disc with three rails running into it
-        var img = Raylib.GenImageColor(64, 64, Color.Blank);
-        Raylib.ImageDrawCircle(ref img, 32, 32, 31, new Color(255, 112, 67, 255));
-        Raylib.ImageDrawCircle(ref img, 32, 32, 25, new Color(255, 202, 40, 255));
-        Raylib.ImageDrawRectangle(ref img, 6, 36, 52, 22, new Color(69, 90, 100, 255));
-        for (int i = 0; i < 3; i++)
+        const int size = 64;
+        var pixels = GameIcon.Paint(size);
+        fixed (byte* p = pixels)
         {
-            int x = 14 + i * 18;
-            Raylib.ImageDrawLine(ref img, 32 + (x - 32) / 4, 36, x, 58, Color.White);
-            Raylib.ImageDrawLine(ref img, 33 + (x - 32) / 4, 36, x + 1, 58, Color.White);
+            // raylib hands the pixels to GLFW, which copies them before this returns
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
         }
-        Raylib.SetWindowIcon(img);
-        Raylib.UnloadImage(img);
     }
 
     string BuildReport(World world, SceneRenderer scene, UiRenderer ui, RunFigures figures, double drawCallMean, int drawCallMax, FrameStats empty, float scale)

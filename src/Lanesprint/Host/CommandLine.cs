@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Lanesprint.Host;
 
@@ -12,9 +11,7 @@ public static class CommandLine
     /// <summary>Script lines after the end of the run named one by one; the rest are counted.</summary>
     const int LateLinesNamed = 5;
 
-    public static string VersionText =>
-        "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?.Split('+')[0] ?? "0.0.0");
+    public static string VersionText => Engine.Services.AppVersion.Text;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

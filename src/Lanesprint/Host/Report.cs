@@ -18,6 +18,7 @@ public static class Report
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteString("version", Engine.Services.AppVersion.Number);
             w.WriteNumber("frames", figures.Frames);
             w.WriteNumber("gameSeconds", Math.Round(figures.GameSeconds, 4));
             w.WriteStartObject("wallMsPerFrame");
