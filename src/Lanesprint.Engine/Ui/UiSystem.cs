@@ -39,6 +39,10 @@ public sealed class UiSystem
     /// <summary>The current press began on the UI.</summary>
     public bool PointerCaptured => _captured;
 
+    /// <summary>The scroll view the current press is dragging (it has moved past the drag threshold); null for a press
+    /// that is still a click.</summary>
+    public ScrollView? DraggedScroll => _dragging ? _pressedScroll : null;
+
     public Button? HoveredButton => _hovered;
     public Button? PressedButton => _pressedButton;
 

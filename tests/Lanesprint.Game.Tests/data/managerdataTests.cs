@@ -64,7 +64,7 @@ public class managerdataTests
     }
 
     [Fact]
-    public void AddOperationsAddDeltasWithoutClampingAndSetOperationsSet()
+    public void AddOperationsAddDeltasWithinTheCountsRangeAndSetOperationsSet()
     {
         var store = new FlushCountingStore();
         GameFixture.LoadMain(store);
@@ -72,8 +72,12 @@ public class managerdataTests
         m.savecoin(1000);
         m.savecoin(-300);
         Assert.Equal(700, m.Getcoin());
+        // a count stops at 0 and at the largest int, where it used to wrap
         m.savecoin(-1000);
-        Assert.Equal(-300, m.Getcoin());
+        Assert.Equal(0, m.Getcoin());
+        m.savecoin(int.MaxValue);
+        m.savecoin(1000);
+        Assert.Equal(int.MaxValue, m.Getcoin());
 
         var adds = new (Action<int> save, Func<int> get)[]
         {

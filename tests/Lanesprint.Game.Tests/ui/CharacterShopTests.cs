@@ -73,6 +73,87 @@ public class CharacterShopTests
         Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
     }
 
+    /// <summary>A player's click: the pointer goes down on the object's button and up a few frames later.</summary>
+    static void Click(World w, string objectName)
+    {
+        var at = w.Ui.FindButton(objectName)!.Object.GetComponent<UiElement>()!.GetScreenRect().Center;
+        w.Input.SetPointer(at);
+        w.Input.SetPointerButton(true);
+        w.Frames(4);
+        w.Input.SetPointerButton(false);
+        w.Frames(1);
+    }
+
+    public static TheoryData<bool, string, int, bool> Picks => new()
+    {
+        // tab, the picture, its price, bought at once by a press of it and Enter (else a click, then the button)
+        { true, "nvgau", 66000, false },
+        { true, "nvchinh", 95000, false },
+        { true, "nvgau", 66000, true },
+        { false, "vancamap", 99000, false },
+        { false, "vantron", 47000, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void WhatIsBoughtIsThePictureTheLabelShows_ClickedOrPressedAndBoughtAtOnce(bool characters, string item, int price, bool quick)
+    {
+        var w = InShop((SaveKeys.Coin, price));
+        var shop = Shop(w);
+        if (!characters) w.Press("BTNbuyvan");
+        string worn = characters ? "nvgirl" : "vanchinh";
+        var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
+        if (quick)
+        {
+            // the picture's button, then Enter 0.05 s later, while the strip is still on its way
+            w.Press(item);
+            w.Frames(3);
+            w.Tap(Lanesprint.Engine.Services.Key.Enter);
+        }
+        else
+        {
+            Click(w, item);
+            w.Frames(40);
+            // the click brought the picture to the marker, and the name, the label and the choice are all its
+            var marker = shop.Objectcheck!.GetComponent<UiElement>()!.GetScreenRect().Center.X;
+            var pic = (characters ? shop.imgcharacter : shop.img).First(i => i.Name == item).Element.GetScreenRect().Center.X;
+            Assert.InRange(pic - marker, -1f, 1f);
+            Assert.Equal((item, price.ToString(System.Globalization.CultureInfo.InvariantCulture)), (shop.bettent!.Name, Label(w)));
+            Assert.Equal([item], (characters ? shop.itemcharacter : shop.item).Where(m => m.ActiveSelf).Select(m => m.Name));
+            Click(w, "ClicBuyvan");
+        }
+        Assert.Equal((0, 1, item), (w.Bank(), w.Settings.GetInt(item), w.Settings.GetString(selection)));
+        Assert.Equal(1, w.Settings.GetInt(worn));
+        Assert.Equal((item, "SELECTED"), (shop.bettent!.Name, Label(w)));
+        w.Frames(40);
+        Assert.Equal((item, "SELECTED"), (shop.bettent!.Name, Label(w)));
+    }
+
+    [Fact]
+    public void APressOnTheStripThatDoesNotMoveItIsNoDrag_AndALabelThatIsNotTheChoicesBuysNothing()
+    {
+        var w = InShop((SaveKeys.Coin, 100000));
+        var shop = Shop(w);
+        // a click on the strip between pictures leaves the choice where it is
+        var strip = w.Find("panebuyall")!.GetComponent<UiElement>()!.GetScreenRect();
+        w.Input.SetPointer(strip.Center.X + 120f, strip.Center.Y);
+        w.Input.SetPointerButton(true);
+        w.Frames(3);
+        w.Input.SetPointerButton(false);
+        w.Frames(40);
+        Assert.Equal(("nvgirl", "SELECTED"), (shop.bettent!.Name, Label(w)));
+
+        // a label that says another entry's price (or anything not the choice's own) is put right, and nothing is taken
+        shop.cost!.Value = "66000";
+        w.Press("ClicBuyvan");
+        Assert.Equal((100000, 0, "SELECTED"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), Label(w)));
+        Click(w, "nvgau");
+        w.Frames(40);
+        shop.cost.Value = "SELECT";
+        w.Press("ClicBuyvan");
+        Assert.Equal((100000, 0, "nvgirl", "66000"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), w.Settings.GetString(SaveKeys.Nowcharacter), Label(w)));
+    }
+
     [Fact]
     public void ABankShortOfThePriceChangesNothingButTheCounts_AnOwnedChoiceIsSelectedForFree()
     {
