@@ -16,10 +16,22 @@ public sealed class SettingRule
     /// <summary>The texts a string key may hold; null for any text.</summary>
     public IReadOnlyList<string>? Allowed { get; }
 
-    SettingRule(string key, bool isString, object? firstRun, int min, int max, IReadOnlyList<string>? allowed)
+    /// <summary>A string key's own check: null when the text is fine, else why not.</summary>
+    public Func<string, string?>? TextCheck { get; }
+
+    SettingRule(string key, bool isString, object? firstRun, int min, int max, IReadOnlyList<string>? allowed, Func<string, string?>? textCheck = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        Key = key; IsString = isString; FirstRun = firstRun; Min = min; Max = max; Allowed = allowed;
+        Key = key; IsString = isString; FirstRun = firstRun; Min = min; Max = max; Allowed = allowed; TextCheck = textCheck;
+    }
+
+    /// <summary>A string key whose texts <paramref name="check"/> judges (null when fine, else why not).</summary>
+    public static SettingRule Text(string key, string firstRun, Func<string, string?> check)
+    {
+        ArgumentNullException.ThrowIfNull(firstRun);
+        ArgumentNullException.ThrowIfNull(check);
+        if (check(firstRun) != null) throw new ArgumentException($"{key}: first-run value is not allowed");
+        return new SettingRule(key, true, firstRun, 0, 0, null, check);
     }
 
     /// <summary>An int key from <paramref name="min"/> to <paramref name="max"/>; a null first-run value means absent.</summary>
@@ -45,6 +57,7 @@ public sealed class SettingRule
         string when !IsString => "a text where a whole number belongs",
         int i when i < Min || i > Max => $"out of range ({RangeText()})",
         string s when Allowed != null && !Allowed.Contains(s, StringComparer.Ordinal) => $"not one of {string.Join(", ", Allowed)}",
+        string s when TextCheck != null => TextCheck(s),
         _ => null,
     };
 

@@ -17,6 +17,12 @@ public class managerdataTests
             ["vanchinh"] = 1, ["vantron"] = 0, ["vancamap"] = 0, ["selectedvan"] = "vanchinh",
             ["nvchinh"] = 0, ["nvgirl"] = 1, ["nvgau"] = 0, ["nowcharacter"] = "nvgirl",
             ["musicvolume"] = 100, ["effectsvolume"] = 100, ["reduceshake"] = 0,
+            ["uiscale"] = 100, ["quality"] = 0, ["framecap"] = 60, ["vsync"] = 1, ["fullscreen"] = 0,
+            ["windowwidth"] = 0, ["windowheight"] = 0, ["windowx"] = 0, ["windowy"] = 0,
+            ["colourblind"] = 0, ["reducemotion"] = 0, ["soundcues"] = 0, ["assistspeed"] = 100,
+            ["bind.left"] = "A,Left,PadLeft", ["bind.right"] = "D,Right,PadRight", ["bind.jump"] = "W,Up,Space,PadUp,PadSouth",
+            ["bind.roll"] = "S,Down,PadDown", ["bind.hoverboard"] = "H,PadWest", ["bind.pause"] = "P,PadStart",
+            ["bind.back"] = "Escape,PadEast",
         };
         Assert.Equal(expected.OrderBy(k => k.Key, StringComparer.Ordinal), store.Snapshot());
         Assert.False(store.HasKey("hd"));

@@ -46,6 +46,6 @@ public sealed class VersionTests : IDisposable
         using var session = GameSession.Start(options);
         var card = Game.UImanager.uimanager?.showsetting?.FindChild("card");
         Assert.NotNull(card);
-        Assert.Equal("v" + version, card!.FindChild("version")?.GetComponent<Text>()?.Value);
+        Assert.Equal("v" + version, card!.FindChild("cardgeneral/version")?.GetComponent<Text>()?.Value);
     }
 }
