@@ -76,6 +76,7 @@ public sealed class FrameRunner
         draw?.Invoke();
         long t1 = Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (Frame == 1 && StartupTimes.FirstFrame()) _session.Log.Info(StartupTimes.Line());
         Layout?.Check(world);
         if (steady)
         {
