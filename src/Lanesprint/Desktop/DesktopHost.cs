@@ -96,9 +96,17 @@ public sealed class DesktopHost
         if (_options.Mute) audioNote = "Sound is off (--mute).";
         else
         {
+            AlsaErrors.Install();
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-            else audioNote = "No audio device could be opened; the game runs silent.";
+            else
+            {
+                audioNote = "No audio device could be opened; the game runs silent.";
+                // the one line a start without a sound card prints
+                _stderr.WriteLine("lanesprint: no sound device; the game runs silent.");
+            }
+            if (AlsaErrors.Count > 0)
+                audioNote = (audioNote != null ? audioNote + " " : "") + $"ALSA reported {AlsaErrors.Count} errors opening the device, the first: {AlsaErrors.First}";
         }
 
         GameSession session;
