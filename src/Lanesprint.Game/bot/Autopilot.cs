@@ -79,6 +79,8 @@ public sealed partial class Autopilot
             return;
         }
         _boxTapped = false;
+        // a full-window ad lies over the screens until it is closed, as a player closes it
+        if (PressShown(world, "btncloseinterstitial")) return;
         if (PressShown(world, "btntaptocontinue")) return;
         if (PressShown(world, "Playagainshowhide") || PressShown(world, "btnplay")) RunsStarted++;
     }

@@ -98,8 +98,7 @@ public sealed class DesktopHost
         {
             AlsaErrors.Install();
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-            else
+            if (!Raylib.IsAudioDeviceReady())
             {
                 audioNote = "No audio device could be opened; the game runs silent.";
                 // the one line a start without a sound card prints
@@ -117,7 +116,11 @@ public sealed class DesktopHost
                 w.Screen.Width = Raylib.GetScreenWidth();
                 w.Screen.Height = Raylib.GetScreenHeight();
                 w.App.Launcher = new ProcessLauncher();
-                if (audio != null) w.Audio.Backend = audio;
+                if (Raylib.IsAudioDeviceReady())
+                {
+                    audio = new RaylibAudio(w.Audio.Mixer);
+                    if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
+                }
                 if (_options.Mute) w.Audio.Muted = true;
             });
         }
@@ -133,7 +136,6 @@ public sealed class DesktopHost
         using (session)
         {
             if (audioNote != null) session.Log.Info(audioNote);
-            if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
             var world = session.World;
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
@@ -145,7 +147,7 @@ public sealed class DesktopHost
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
-            rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            rc = Loop(session, scene, ui, shotPath, dataDir);
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
@@ -155,7 +157,7 @@ public sealed class DesktopHost
         return rc;
     }
 
-    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, string? shotPath, string dataDir)
+    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, string? shotPath, string dataDir)
     {
         var world = session.World;
         bool fixedSteps = shotPath != null;
@@ -227,7 +229,6 @@ public sealed class DesktopHost
 
         void Draw()
         {
-            audio?.Update();
             Raylib.BeginDrawing();
             scale = RendererSettings.RenderScale(_software, h, forcedScale);
             if (scale < 1f)
