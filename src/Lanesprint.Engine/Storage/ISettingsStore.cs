@@ -23,6 +23,27 @@ public interface ISettingsStore : IDisposable
         change();
         Flush();
     }
+
+    /// <summary>Adds <paramref name="delta"/> to an int key (a missing one counts as 0) and returns the new value,
+    /// which saturates at <paramref name="min"/> and <paramref name="max"/> instead of wrapping. The read and the write
+    /// are one <see cref="Atomically"/> change, so on a file they read the value as it is on the file now: an update
+    /// that another program made in between is added to, never written over.</summary>
+    int AddInt(string key, int delta, int min = int.MinValue, int max = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentException($"min {min} is above max {max}");
+        int result = 0;
+        Atomically(() =>
+        {
+            result = (int)Math.Clamp((long)GetInt(key) + delta, min, max);
+            SetInt(key, result);
+        });
+        return result;
+    }
+
+    /// <summary>A line for the player when saved data is not being kept this session (another copy of the game owns
+    /// the folder, another program locks the file, the folder cannot be written); null when all is well.</summary>
+    string? Notice => null;
 }
 
 /// <summary>A store that lives in memory only (tests, and the fallback when the data folder cannot be written).</summary>
@@ -39,6 +60,9 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
 
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Why the game plays from memory, for the player (set when it stands in for a file that failed).</summary>
+    public string? Notice { get; init; }
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v.Text == null ? v.Int : fallback;
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v.Text is string s ? s : fallback;

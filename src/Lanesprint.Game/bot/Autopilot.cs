@@ -168,21 +168,21 @@ public sealed partial class Autopilot
                 if (Playermuving.speedmuving <= 10f) break;
                 _changeFrom = start.Dir == 0 ? start.Lane : start.Lane + start.Dir;
                 _changeDir = act == Act.Left ? -1 : 1;
-                Press(world, act == Act.Left ? Engine.Services.Key.Left : Engine.Services.Key.Right, 2);
+                Press(world, Controls.First(world, act == Act.Left ? GameAction.Left : GameAction.Right), 2);
                 return;
             case Act.Jump:
-                Press(world, Engine.Services.Key.Up, 3);
+                Press(world, Controls.First(world, GameAction.Jump), 3);
                 return;
             case Act.Roll:
                 _rollEnds = now + 0.5 + world.Time.FrameTime;
-                Press(world, Engine.Services.Key.Down, 2);
+                Press(world, Controls.First(world, GameAction.Roll), 2);
                 return;
         }
 
         // no way through: a hoverboard takes the crash, if there is one
         if (_planReach < 8 && !Manageritem.van && world.Settings.GetInt(SaveKeys.Van) > 0)
         {
-            Press(world, Engine.Services.Key.H, 30);
+            Press(world, Controls.First(world, GameAction.Hoverboard), 30);
             BoardsUsed++;
         }
     }

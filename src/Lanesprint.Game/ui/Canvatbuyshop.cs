@@ -128,31 +128,23 @@ public sealed class Canvatbuyshop : Behaviour
     {
         if (Objectcheck == null) return;
         var marker = WorldPosition(Objectcheck);
+        // while the strip glides to a chosen picture, that one stays the choice: the pictures it passes on the way
+        // neither take the label nor what the button buys
+        var gliding = _snapTarget >= 0 && _snapTarget < pictures.Count ? pictures[_snapTarget].Object : null;
         for (int i = 0; i < pictures.Count; i++)
         {
             var picture = pictures[i];
             if (picture.IsDestroyed) continue;
             var o = picture.Object;
             var spin = o.GetComponent<rotaychilditem>();
-            bool near = Vector2.Distance(marker, WorldPosition(o)) < NearMarker;
+            bool near = Vector2.Distance(marker, WorldPosition(o)) < NearMarker && (gliding == null || gliding == o);
             // the burst that spins shows on the chosen picture only
             o.FindChild("item")?.SetActive(near);
             if (near)
             {
-                bettent = o;
                 if (spin != null) spin.istrue = true;
                 o.Transform.LocalScale = new Vector3(1.5f);
-                if (character)
-                {
-                    ShowCharacter(o.Name);
-                    showCostCharacter(o.Name);
-                }
-                else
-                {
-                    Showiteminplayer(o.Name);
-                    GetCost(o.Name);
-                }
-                if (itemname != null) itemname.Value = DisplayName(o.Name);
+                Choose(o, character);
             }
             else
             {
@@ -162,6 +154,23 @@ public sealed class Canvatbuyshop : Behaviour
         }
     }
 
+    /// <summary>The choice: the picture the button acts on, and its model, name and label, all from the one entry.</summary>
+    void Choose(SceneObject o, bool character)
+    {
+        bettent = o;
+        if (character)
+        {
+            ShowCharacter(o.Name);
+            showCostCharacter(o.Name);
+        }
+        else
+        {
+            Showiteminplayer(o.Name);
+            GetCost(o.Name);
+        }
+        if (itemname != null) itemname.Value = DisplayName(o.Name);
+    }
+
     /// <summary>Where a carousel object stands, in world units of the shop's canvas.</summary>
     static Vector2 WorldPosition(SceneObject o)
     {
@@ -169,17 +178,20 @@ public sealed class Canvatbuyshop : Behaviour
         return e == null ? Vector2.Zero : e.GetCanvasPosition() * WorldUnitsPerReference;
     }
 
-    /// <summary>A tap on a character picture.</summary>
-    public void GetCharacTerOnClic(SceneObject namecharacter)
-    {
-        showCostCharacter(namecharacter.Name);
-        ShowCharacter(namecharacter.Name);
-        // and the carousel brings it to the marker
-        SnapTo(namecharacter.Name);
-    }
+    /// <summary>A tap on a character picture: it is the choice at once, and the carousel brings it to the marker.</summary>
+    public void GetCharacTerOnClic(SceneObject namecharacter) => Pick(namecharacter, character: true);
 
-    /// <summary>A tap on a board picture brings it to the marker.</summary>
-    public void ClicPicture(SceneObject picture) => SnapTo(picture.Name);
+    /// <summary>A tap on a board picture, likewise.</summary>
+    public void ClicPicture(SceneObject picture) => Pick(picture, character: false);
+
+    void Pick(SceneObject picture, bool character)
+    {
+        // a picture of the tab not on show cannot be tapped; never let one stand for the other tab's choice
+        if (character != openshopcharacter) return;
+        int i = IndexOf(picture);
+        if (i < 0) return;
+        ChooseAndSnap(i);
+    }
 
     void Showiteminplayer(string nameitem)
     {
@@ -200,16 +212,25 @@ public sealed class Canvatbuyshop : Behaviour
     void Label(string name, (string Name, int Price)[] prices, string? selected)
     {
         if (cost == null) return;
-        int price = -1;
+        var text = LabelFor(name, prices, selected);
+        if (text != null) cost.Value = text;
+    }
+
+    /// <summary>What the label says for an entry: its price while not owned, else "SELECT" or "SELECTED"; null for a
+    /// name that is none of the entries.</summary>
+    string? LabelFor(string name, (string Name, int Price)[] prices, string? selected)
+    {
+        int price = Price(name, prices);
+        if (price < 0) return null;
+        if (World.Settings.GetInt(name) == 0) return price.ToString(CultureInfo.InvariantCulture);
+        return name != selected ? "SELECT" : "SELECTED";
+    }
+
+    static int Price(string name, (string Name, int Price)[] prices)
+    {
         for (int i = 0; i < prices.Length; i++)
-            if (prices[i].Name == name) price = prices[i].Price;
-        if (price < 0) return;
-        if (World.Settings.GetInt(name) == 0)
-        {
-            cost.Value = price.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
-        cost.Value = name != selected ? "SELECT" : "SELECTED";
+            if (prices[i].Name == name) return prices[i].Price;
+        return -1;
     }
 
     // ---------------------------------------------------------------- buy or select
@@ -222,7 +243,17 @@ public sealed class Canvatbuyshop : Behaviour
         string name = bettent.Name;
         // the choice must be on the tab on show: its name is the key the selection is stored under
         if (!OnActiveTab(name)) return;
+        var prices = openshopcharacter ? CharacterPrices : BoardPrices;
+        string? expected = LabelFor(name, prices, openshopcharacter ? data.Getnowcharacter() : data.Getvanuser());
         string t = cost.Value;
+        // the label is what the player agrees to: one that does not say what the choice is now (another entry's
+        // price, an ownership changed since) is put right and nothing is bought on it
+        if (expected == null || t != expected)
+        {
+            if (expected != null) cost.Value = expected;
+            showcointext();
+            return;
+        }
         if (t == "SELECTED") return;
         if (t == "SELECT")
         {
@@ -231,16 +262,16 @@ public sealed class Canvatbuyshop : Behaviour
             showcointext();
             return;
         }
-        if (!int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out int price) || data.Getcoin() < price)
+        int price = Price(name, prices);
+        if (data.Getcoin() < price || !data.Buy(price, () =>
+        {
+            Select(data, name);
+            Own(data, name);
+        }))
         {
             showcointext();
             return;
         }
-        data.Buy(price, () =>
-        {
-            Select(data, name);
-            Own(data, name);
-        });
         ShopReport.Bought(World, name, price);
         Soundmanager.soundmanager?.PlayBuy();
         cost.Value = "SELECTED";
@@ -290,7 +321,7 @@ public sealed class Canvatbuyshop : Behaviour
         var list = Pictures;
         if (list.Count == 0) return;
         int at = Math.Max(0, IndexOf(bettent));
-        SnapTo(Math.Clamp(at + direction, 0, list.Count - 1));
+        ChooseAndSnap(Math.Clamp(at + direction, 0, list.Count - 1));
     }
 
     int IndexOf(SceneObject? o)
@@ -310,6 +341,15 @@ public sealed class Canvatbuyshop : Behaviour
 
     void SnapTo(int index) => _snapTarget = index;
 
+    /// <summary>Picture <paramref name="index"/> is the choice now, and the strip glides to bring it to the marker.</summary>
+    void ChooseAndSnap(int index)
+    {
+        var list = Pictures;
+        if (index < 0 || index >= list.Count) return;
+        Choose(list[index].Object, openshopcharacter);
+        SnapTo(index);
+    }
+
     /// <summary>Brings the named picture to the marker at once (opening the shop, changing tabs) and checks.</summary>
     void CentreOn(string? name)
     {
@@ -322,15 +362,16 @@ public sealed class Canvatbuyshop : Behaviour
 
     protected override void Update()
     {
-        bool dragging = World.Ui.PointerCaptured && World.Input.PointerHeld;
+        // only a press that has moved the strip is a drag; a click on a picture stays a click and glides to it
+        bool dragging = panebuyall != null && World.Ui.DraggedScroll == panebuyall;
         float x = panebuyall?.Content?.AnchoredPosition.X ?? 0f;
         if (dragging) _snapTarget = -1;
-        else if (_wasDragging) _snapTarget = Nearest(); // a drag ends on the picture nearest the marker
+        else if (_wasDragging) ChooseAndSnap(Nearest()); // a drag ends on the picture nearest the marker
         else if (x != _contentX && _snapTarget < 0)
         {
             // moved by the wheel: one picture on in the way it went
             int at = Math.Max(0, IndexOf(bettent));
-            SnapTo(Math.Clamp(at + (x < _contentX ? 1 : -1), 0, Pictures.Count - 1));
+            ChooseAndSnap(Math.Clamp(at + (x < _contentX ? 1 : -1), 0, Pictures.Count - 1));
         }
         _wasDragging = dragging;
         if (!dragging && _snapTarget >= 0) SnapStep(MathF.Min(1f, World.Time.RealFrameTime * 12f));

@@ -85,6 +85,8 @@ public sealed class DesktopHost
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
             return CommandLine.ExitFailure;
         }
+        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key

@@ -42,6 +42,12 @@ public static class CommandLine
         InputScript script = InputScript.Empty;
         if (options.InputFile != null)
         {
+            // a named pipe would wait for a writer before the first frame, and a device never ends: refuse them at once
+            if (FileKind.NotARegularFile(options.InputFile) is { } kind)
+            {
+                stderr.WriteLine($"lanesprint: cannot read the input script {options.InputFile}: it is {kind}, not a regular file");
+                return ExitUsage;
+            }
             try { script = InputScript.Load(options.InputFile); }
             catch (FormatException e)
             {

@@ -73,6 +73,90 @@ public class CharacterShopTests
         Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
     }
 
+    /// <summary>A player's click: the pointer goes down on the object's button and up a few frames later.</summary>
+    static void Click(World w, string objectName)
+    {
+        var at = w.Ui.FindButton(objectName)!.Object.GetComponent<UiElement>()!.GetScreenRect().Center;
+        w.Input.SetPointer(at);
+        w.Input.SetPointerButton(true);
+        w.Frames(4);
+        w.Input.SetPointerButton(false);
+        w.Frames(1);
+    }
+
+    public static TheoryData<bool, string, int, bool> Picks => new()
+    {
+        // tab, the picture, its price, bought at once by a press of it and Enter (else a click, then the button)
+        { true, "nvgau", 66000, false },
+        { true, "nvchinh", 95000, false },
+        { true, "nvgau", 66000, true },
+        { false, "vancamap", 99000, false },
+        { false, "vantron", 47000, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Picks))]
+    public void WhatIsBoughtIsThePictureTheLabelShows_ClickedOrPressedAndBoughtAtOnce(bool characters, string item, int price, bool quick)
+    {
+        var w = InShop((SaveKeys.Coin, price));
+        var shop = Shop(w);
+        if (!characters) w.Press("BTNbuyvan");
+        string worn = characters ? "nvgirl" : "vanchinh";
+        var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
+        if (quick)
+        {
+            // the picture's button, then Enter 0.05 s later, while the strip is still on its way (twice: every price
+            // here is one a key press must confirm)
+            w.Press(item);
+            w.Frames(3);
+            w.Tap(Lanesprint.Engine.Services.Key.Enter);
+            Assert.Equal(price, w.Bank());
+            w.Tap(Lanesprint.Engine.Services.Key.Enter);
+        }
+        else
+        {
+            Click(w, item);
+            w.Frames(40);
+            // the click brought the picture to the marker, and the name, the label and the choice are all its
+            var marker = shop.Objectcheck!.GetComponent<UiElement>()!.GetScreenRect().Center.X;
+            var pic = (characters ? shop.imgcharacter : shop.img).First(i => i.Name == item).Element.GetScreenRect().Center.X;
+            Assert.InRange(pic - marker, -1f, 1f);
+            Assert.Equal((item, price.ToString(System.Globalization.CultureInfo.InvariantCulture)), (shop.bettent!.Name, Label(w)));
+            Assert.Equal([item], (characters ? shop.itemcharacter : shop.item).Where(m => m.ActiveSelf).Select(m => m.Name));
+            Click(w, "ClicBuyvan");
+        }
+        Assert.Equal((0, 1, item), (w.Bank(), w.Settings.GetInt(item), w.Settings.GetString(selection)));
+        Assert.Equal(1, w.Settings.GetInt(worn));
+        Assert.Equal((item, "SELECTED"), (shop.bettent!.Name, Label(w)));
+        w.Frames(40);
+        Assert.Equal((item, "SELECTED"), (shop.bettent!.Name, Label(w)));
+    }
+
+    [Fact]
+    public void APressOnTheStripThatDoesNotMoveItIsNoDrag_AndALabelThatIsNotTheChoicesBuysNothing()
+    {
+        var w = InShop((SaveKeys.Coin, 100000));
+        var shop = Shop(w);
+        // a click on the strip between pictures leaves the choice where it is
+        var strip = w.Find("panebuyall")!.GetComponent<UiElement>()!.GetScreenRect();
+        w.Input.SetPointer(strip.Center.X + 120f, strip.Center.Y);
+        w.Input.SetPointerButton(true);
+        w.Frames(3);
+        w.Input.SetPointerButton(false);
+        w.Frames(40);
+        Assert.Equal(("nvgirl", "SELECTED"), (shop.bettent!.Name, Label(w)));
+
+        // a label that says another entry's price (or anything not the choice's own) is put right, and nothing is taken
+        shop.cost!.Value = "66000";
+        w.Press("ClicBuyvan");
+        Assert.Equal((100000, 0, "SELECTED"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), Label(w)));
+        Click(w, "nvgau");
+        w.Frames(40);
+        shop.cost.Value = "SELECT";
+        w.Press("ClicBuyvan");
+        Assert.Equal((100000, 0, "nvgirl", "66000"), (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), w.Settings.GetString(SaveKeys.Nowcharacter), Label(w)));
+    }
+
     [Fact]
     public void ABankShortOfThePriceChangesNothingButTheCounts_AnOwnedChoiceIsSelectedForFree()
     {
@@ -145,6 +229,9 @@ public class CharacterShopTests
         }
         Tap(Lanesprint.Engine.Services.Key.Right);
         Assert.Equal(("nvgau", "66000"), (Shop(w).bettent!.Name, Label(w)));
+        // a fortune asks for a second press
+        Tap(Lanesprint.Engine.Services.Key.Enter);
+        Assert.Equal(100000, w.Bank());
         Tap(Lanesprint.Engine.Services.Key.Enter);
         Assert.Equal((34000, "nvgau"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter)));
         Tap(Lanesprint.Engine.Services.Key.Escape);
@@ -152,6 +239,50 @@ public class CharacterShopTests
         Assert.True(Shown(Ui.panelmain));
         Assert.Same(menuCamera, Camera.Main(w));
         Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
+    }
+
+    [Fact]
+    public void AKeyOrButtonPurchaseOfAFortuneWaitsForASecondPress_WhichAMoveOrTheWaitCancels()
+    {
+        var w = InShop((SaveKeys.Coin, 200000));
+        var keys = w.FindBehaviour<ShopKeys>()!;
+        void Tap(Key k, int after = 2)
+        {
+            w.Input.SetKey(k, true);
+            w.Frames(1);
+            w.Input.SetKey(k, false);
+            w.Frames(after);
+        }
+        Centre(w, "nvchinh");
+        Tap(Key.PadSouth);
+        Assert.True(keys.Armed);
+        Assert.True(Shown(keys.confirm!.Object));
+        Assert.Equal("Press again to buy for 95000 coins", keys.confirm.Value);
+        Assert.Equal((200000, "95000"), (w.Bank(), Label(w)));
+        // moving on to another choice forgets the first press
+        Tap(Key.Right, 40);
+        Tap(Key.Right, 40);
+        Assert.Equal("nvgau", Shop(w).bettent!.Name);
+        Assert.False(keys.Armed || Shown(keys.confirm.Object));
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.Equal((134000, "nvgau"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter)));
+
+        // a second press after the wait is a first press again
+        Tap(Key.Left, 40);
+        Tap(Key.Left, 40);
+        Tap(Key.Space, (int)(ShopKeys.ConfirmSeconds * 60f) + 5);
+        Tap(Key.Space);
+        Assert.Equal(134000, w.Bank());
+        Assert.True(keys.Armed);
+        // an owned choice is selected at once; a click on the button buys at once, as the menu's mouse always did
+        Assert.True(w.Ui.Press("ClicBuyvan"));
+        Assert.Equal(39000, w.Bank());
+        w.Frames(1);
+        Assert.False(keys.Armed);
+        Tap(Key.Right, 40);
+        Tap(Key.Enter);
+        Assert.Equal(("nvgirl", 39000), (w.Settings.GetString(SaveKeys.Nowcharacter), w.Bank()));
     }
 
     [Fact]
