@@ -17,9 +17,9 @@ public static class Replay
 
     public static int Run(int frames, int after)
     {
-        if (Keys.Length > 64) throw new InvalidOperationException("more keys than a frame's mask holds");
+        if (Keys.Length > 128) throw new InvalidOperationException("more keys than a frame's mask holds");
         int total = RunningBenchmarks.WarmupFrames + after + frames;
-        var held = new ulong[total];
+        var held = new UInt128[total];
         var presses = new List<string>?[total];
 
         // 1. the bot's run, recorded: the keys as the step latched them, and the buttons it pressed
@@ -43,8 +43,8 @@ public static class Replay
             bot.Tick(world);
             inBot = false;
             world.Step(RunningBenchmarks.FrameSeconds);
-            ulong mask = 0;
-            for (int k = 0; k < Keys.Length; k++) if (world.Input.GetKey(Keys[k])) mask |= 1UL << k;
+            UInt128 mask = 0;
+            for (int k = 0; k < Keys.Length; k++) if (world.Input.GetKey(Keys[k])) mask |= UInt128.One << k;
             held[frame] = mask;
         }
         double botUs = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / total;
@@ -67,8 +67,8 @@ public static class Replay
         {
             if (frame == timedFrom) gc0 = GC.CollectionCount(0);
             if (presses[frame] is { } names) foreach (var name in names) world.Ui.Press(name);
-            ulong mask = held[frame];
-            for (int k = 0; k < Keys.Length; k++) input.SetKey(Keys[k], (mask & (1UL << k)) != 0);
+            UInt128 mask = held[frame];
+            for (int k = 0; k < Keys.Length; k++) input.SetKey(Keys[k], (mask & (UInt128.One << k)) != 0);
             if (frame < timedFrom)
             {
                 world.Step(RunningBenchmarks.FrameSeconds);

@@ -35,9 +35,9 @@ public sealed class CommandLineLimitsTests : IDisposable
 
     public static TheoryData<string, string> RefusedScripts => new()
     {
-        { "endless", "longer than 1024 characters" },
+        { "endless", "it is a character device, not a regular file" },
         { "huge", "larger than 4 MiB" },
-        { "folder", "is a folder" },
+        { "folder", "it is a folder, not a regular file" },
         { "long-line", "line 3: longer than 1024 characters" },
     };
 
@@ -73,7 +73,7 @@ public sealed class CommandLineLimitsTests : IDisposable
     string HugePipe()
     {
         var path = Path.Combine(_dir, "pipe");
-        using (var mk = System.Diagnostics.Process.Start("mkfifo", [path])) mk.WaitForExit();
+        MakeFifo(path);
         _ = Task.Run(() =>
         {
             try
@@ -85,6 +85,36 @@ public sealed class CommandLineLimitsTests : IDisposable
             catch (IOException) { } // the reader stopped at the cap
         });
         return path;
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var mk = ChildProcess.Start("mkfifo", [path], TimeSpan.FromSeconds(30));
+        Assert.Equal(0, mk.WaitForExit());
+    }
+
+    [Fact]
+    public void ANamedPipeWithNoWriterIsRefusedAtOnceNotWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux()) return; // the file's kind is asked of Linux
+        var path = Path.Combine(_dir, "nobody-writes");
+        MakeFifo(path);
+        // the game in a process of its own: opening the pipe would wait for a writer for ever
+        using var game = ChildProcess.Game(["--headless", "--frames", "10", "--input", path, "--data-dir", Path.Combine(_dir, "data")],
+            TimeSpan.FromSeconds(60));
+        Assert.Equal(CommandLine.ExitUsage, game.WaitForExit());
+        Assert.Equal($"lanesprint: cannot read the input script {path}: it is a named pipe, not a regular file\n", game.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "the game started before refusing the script");
+    }
+
+    [Fact]
+    public void AChildThatIgnoresEverythingIsKilledAtItsDeadlineAndTheWaitFails()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var child = ChildProcess.Start("sh", ["-c", "trap '' INT TERM HUP; sleep 600"], TimeSpan.FromSeconds(2));
+        var e = Assert.Throws<Xunit.Sdk.XunitException>(() => child.WaitForLine(_ => true));
+        Assert.Contains("within 2 s; killed at the deadline", e.Message);
+        Assert.True(child.HasExited);
     }
 
     [Fact]

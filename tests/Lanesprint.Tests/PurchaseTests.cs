@@ -108,12 +108,7 @@ public class PurchaseTests : IDisposable
             var data = Data("kill" + round);
             Seed(data, Bank);
             var file = Path.Combine(data, SettingsStoreFactory.FileName);
-            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { WindowRun.ExecutablePath(), "--headless", "--frames", "100000", "--data-dir", data, "--input", script })
-                info.ArgumentList.Add(a);
-            using var p = Process.Start(info)!;
-            _ = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
+            using var p = ChildProcess.Game(["--headless", "--frames", "100000", "--data-dir", data, "--input", script], TimeSpan.FromSeconds(120));
             // wait for the first purchase to land, then kill somewhere inside the run of them
             using (var watch = Open(file))
             {
@@ -122,8 +117,8 @@ public class PurchaseTests : IDisposable
                     Thread.Sleep(1);
             }
             Thread.Sleep(rng.Next(0, 25));
-            if (!p.HasExited) p.Kill(entireProcessTree: true);
-            p.WaitForExit();
+            p.Kill();
+            p.TryWaitForExit();
             using var after = Open(file);
             Assert.Equal(Bank, Worth(after));
             Assert.True(Coins(after) < Bank, "no purchase landed before the kill");

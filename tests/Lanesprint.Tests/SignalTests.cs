@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Lanesprint.Tests.Desktop;
 
@@ -16,32 +15,41 @@ public sealed class SignalTests : IDisposable
 
     static void Signal(int pid, string name)
     {
-        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-s", name[3..], pid.ToString() } })!;
-        kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        using var kill = ChildProcess.Start("kill", ["-s", name[3..], pid.ToString()], TimeSpan.FromSeconds(30));
+        Assert.Equal(0, kill.WaitForExit());
+    }
+
+    /// <summary>Signals this test process ignores, and so every child it starts, as /proc tells them (Linux).</summary>
+    static bool Ignored(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        return false;
     }
 
     [Theory]
     [InlineData("SIGTERM")]
     [InlineData("SIGINT")]
     [InlineData("SIGHUP")]
-    public async Task ASignalEndsAnEndlessRunInOrder(string name)
+    public void ASignalEndsAnEndlessRunInOrder(string name)
     {
         if (OperatingSystem.IsWindows()) return; // no signals to send
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // the largest run there is: its figures must not be sized by it
-        foreach (var a in new[] { WindowRun.ExecutablePath(), "--headless", "--frames", "2147483647", "--report", "--verbose", "--data-dir", _dir })
-            info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stderr = p.StandardError.ReadToEndAsync();
+        string[] game = [WindowRun.ExecutablePath(), "--headless", "--frames", "2147483647", "--report", "--verbose", "--data-dir", _dir];
+        // A parent that ignores SIGINT (a script run in the background) passes that on, and the runtime keeps it, as a
+        // program started in the background should; the game is then started with the signal's default restored.
+        bool restore = name == "SIGINT" && Ignored(2);
+        using var p = restore
+            ? ChildProcess.Start("env", ["--default-signal=INT", "dotnet", .. game], TimeSpan.FromSeconds(60))
+            : ChildProcess.Start("dotnet", game, TimeSpan.FromSeconds(60));
         // --verbose puts the log on the console: the first line comes once the signals are heard
-        string? first = await p.StandardOutput.ReadLineAsync();
-        Assert.Contains("started (headless", first);
+        Assert.Contains("started (headless", p.WaitForLine(_ => true));
         Signal(p.Id, name);
-        var rest = await p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(30_000), "the run did not end");
+        Assert.True(p.WaitForExit() == 0, $"exit {p.ExitCode}: {p.Stderr}");
 
-        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await stderr}");
+        var rest = p.Stdout;
         var report = JsonDocument.Parse(rest[rest.IndexOf('{')..]).RootElement;
         int frames = report.GetProperty("frames").GetInt32();
         Assert.Equal(1, report.GetProperty("settings").GetProperty("setting").GetInt32());

@@ -64,6 +64,24 @@ public sealed class World
     /// <summary>Let what game code throws reach the caller of <see cref="Step"/> instead of logging it: behaviour
     /// messages, timed routines, UI and animation events alike (tests use this).</summary>
     public bool StrictErrors { get; set; }
+
+    /// <summary>Records what the host gives the world between frames (see <see cref="Replay.InputTape"/>); null: nothing
+    /// is recorded.</summary>
+    public Replay.InputTape? Tape
+    {
+        get => _tape;
+        set
+        {
+            _tape = value;
+            Input.Tape = value;
+        }
+    }
+    Replay.InputTape? _tape;
+    bool _inStep;
+
+    /// <summary>The tape that takes what comes from outside the frames now: none during a frame, where game code's
+    /// own presses and keys happen again by themselves in a replay.</summary>
+    internal Replay.InputTape? TapeOutsideFrame => _inStep ? null : _tape;
     public string? CurrentScene { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -289,6 +307,7 @@ public sealed class World
     /// <summary>Sends the app pause (true) or resume (false) message to every active behaviour.</summary>
     public void SetAppPaused(bool paused)
     {
+        TapeOutsideFrame?.AppPause(paused);
         int n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -302,6 +321,25 @@ public sealed class World
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Step(float realSeconds)
     {
+        var tape = _tape;
+        if (tape == null)
+        {
+            StepFrame(realSeconds);
+            return;
+        }
+        tape.Step(realSeconds, Screen.Width, Screen.Height);
+        _inStep = true;
+        Input.Tape = null;
+        try { StepFrame(realSeconds); }
+        finally
+        {
+            _inStep = false;
+            Input.Tape = _tape;
+        }
+    }
+
+    void StepFrame(float realSeconds)
+    {
         // 1. time
         var t = Time;
         t.FrameCount++;
@@ -309,7 +347,11 @@ public sealed class World
         t.RealFrameTime = real;
         t.WallFrameTime = float.IsFinite(realSeconds) ? Math.Max(realSeconds, 0f) : 0f;
         t.RealElapsed += real;
-        t.FrameTime = real * t.TimeScale;
+        float ticks = real * t.SpeedFactor * GameTime.ReferenceRate;
+        // a 60 Hz frame is exactly one, so fixed-step runs count as they always did
+        t.FrameTicks = MathF.Abs(ticks - 1f) < 1e-4f ? 1f : ticks;
+        t.TickElapsed += t.FrameTicks / (double)GameTime.ReferenceRate;
+        t.FrameTime = real * t.TimeScale * t.SpeedFactor;
         t.Elapsed += t.FrameTime;
 
         // 2. physics, then the routines waiting for a step
@@ -367,6 +409,7 @@ public sealed class World
 
         // 8. destroyed objects leave
         FlushDestroyed();
+        Audio.FrameEnd();
         if (_sceneToLoad != null)
         {
             var name = _sceneToLoad;

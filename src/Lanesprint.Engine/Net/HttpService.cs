@@ -11,6 +11,8 @@ namespace Lanesprint.Engine.Net;
 public sealed class HttpService : IDisposable
 {
     public const int DefaultMaxResponseBytes = 1024 * 1024;
+    /// <summary>Redirects followed for one request; the next one is an error.</summary>
+    public const int MaxRedirects = 5;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
     readonly HttpClient _client;
@@ -26,9 +28,11 @@ public sealed class HttpService : IDisposable
         handler ??= new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = 5,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
+        // Redirects are followed here, one hop at a time, so each new address is checked before anything connects to it.
+        if (handler is SocketsHttpHandler sockets) sockets.AllowAutoRedirect = false;
+        else if (handler is HttpClientHandler client) client.AllowAutoRedirect = false;
         // Our own per-request timer covers the whole request, body included, and can say how long it waited.
         _client = new HttpClient(handler, disposeHandler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Lanesprint", "1.0"));
@@ -59,8 +63,10 @@ public sealed class HttpService : IDisposable
     public HttpRequest Get(string url) => Get(url, _maxResponseBytes, _timeout);
 
     /// <summary>Starts a GET with its own body cap and timeout (a small answer expected from a server that may not be
-    /// friendly).</summary>
-    public HttpRequest Get(string url, int maxResponseBytes, TimeSpan timeout)
+    /// friendly). Redirects are followed up to <see cref="MaxRedirects"/> hops, never from https to plain http, and
+    /// each address they lead to must pass <paramref name="addressRule"/> (null: allowed; else why not), the same rule the
+    /// caller put to the first address; a refused hop ends the request with an error before any connection to it.</summary>
+    public HttpRequest Get(string url, int maxResponseBytes, TimeSpan timeout, Func<string, string?>? addressRule = null)
     {
         if (maxResponseBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxResponseBytes));
         if (timeout <= TimeSpan.Zero && timeout != System.Threading.Timeout.InfiniteTimeSpan)
@@ -71,42 +77,35 @@ public sealed class HttpService : IDisposable
         int cap = maxResponseBytes;
         var token = _shutdown.Token;
         // Task.Run: even the first synchronous part of sending (proxy lookup, connection set-up) stays off the game thread.
-        var task = Task.Run(() => FetchAsync(uri, timeout, cap, token));
+        var task = Task.Run(() => FetchAsync(uri, timeout, cap, addressRule, token));
         return new HttpRequest(url!, task);
     }
 
-    async Task<HttpResult> FetchAsync(Uri uri, TimeSpan timeout, int cap, CancellationToken shutdown)
+    async Task<HttpResult> FetchAsync(Uri uri, TimeSpan timeout, int cap, Func<string, string?>? addressRule, CancellationToken shutdown)
     {
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
         if (timeout != System.Threading.Timeout.InfiniteTimeSpan) timer.CancelAfter(timeout);
         int status = 0;
+        HttpResponseMessage? response = null;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token)
-                .ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            var content = response.Content;
-            long? length = content.Headers.ContentLength;
-            if (length > cap) return HttpResult.Failed(status, TooLarge(cap));
-
-            var body = new MemoryStream(length is > 0 ? (int)length.Value : 4096);
-            var buffer = new byte[16 * 1024];
-            await using (var stream = await content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false))
+            for (int hop = 0; ; hop++)
             {
-                while (true)
-                {
-                    int n = await stream.ReadAsync(buffer, timer.Token).ConfigureAwait(false);
-                    if (n == 0) break;
-                    if (body.Length + n > cap) return HttpResult.Failed(status, TooLarge(cap));
-                    body.Write(buffer, 0, n);
-                }
+                using var request = new HttpRequestMessage(HttpMethod.Get, uri);
+                response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (!IsRedirect(status) || response.Headers.Location is not { } location) break;
+                if (hop == MaxRedirects) return HttpResult.Failed(status, $"more than {MaxRedirects} redirects");
+                var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                if (RefusedHop(uri, next, addressRule) is { } refused)
+                    return HttpResult.Failed(status, $"redirect to {WebAddress.Printable(next.OriginalString)} refused: {refused}");
+                response.Dispose();
+                response = null;
+                uri = next;
             }
-            string text = Decode(body.GetBuffer().AsSpan(0, (int)body.Length), content.Headers.ContentType?.CharSet);
-            if (!response.IsSuccessStatusCode)
-                return new HttpResult(status, text, $"HTTP {status} {ReasonPhrase(response)}".TrimEnd());
-            return new HttpResult(status, text, null);
+            return await ReadAsync(response, cap, timer.Token).ConfigureAwait(false);
         }
+
         catch (Exception) when (shutdown.IsCancellationRequested)
         {
             // Dispose cancels first, then closes the client, so whatever this is, the cause is the shutdown.
@@ -131,6 +130,45 @@ public sealed class HttpService : IDisposable
             // A background task must not die with an exception nobody observes; the game reads the text.
             return HttpResult.Failed(status, $"request failed: {e.Message}");
         }
+        finally
+        {
+            response?.Dispose();
+        }
+    }
+
+    static async Task<HttpResult> ReadAsync(HttpResponseMessage response, int cap, CancellationToken token)
+    {
+        int status = (int)response.StatusCode;
+        var content = response.Content;
+        long? length = content.Headers.ContentLength;
+        if (length > cap) return HttpResult.Failed(status, TooLarge(cap));
+
+        var body = new MemoryStream(length is > 0 ? (int)length.Value : 4096);
+        var buffer = new byte[16 * 1024];
+        await using (var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false))
+        {
+            while (true)
+            {
+                int n = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
+                if (n == 0) break;
+                if (body.Length + n > cap) return HttpResult.Failed(status, TooLarge(cap));
+                body.Write(buffer, 0, n);
+            }
+        }
+        string text = Decode(body.GetBuffer().AsSpan(0, (int)body.Length), content.Headers.ContentType?.CharSet);
+        if (!response.IsSuccessStatusCode)
+            return new HttpResult(status, text, $"HTTP {status} {ReasonPhrase(response)}".TrimEnd());
+        return new HttpResult(status, text, null);
+    }
+
+    static bool IsRedirect(int status) => status is 301 or 302 or 303 or 307 or 308;
+
+    /// <summary>Why a redirect from <paramref name="from"/> may not go to <paramref name="to"/>; null when it may.</summary>
+    static string? RefusedHop(Uri from, Uri to, Func<string, string?>? addressRule)
+    {
+        if (!WebAddress.TryParse(to.OriginalString, out var parsed, out var problem)) return problem;
+        if (from.Scheme == Uri.UriSchemeHttps && parsed.Scheme != Uri.UriSchemeHttps) return "never from https to plain http";
+        return addressRule?.Invoke(parsed.AbsoluteUri);
     }
 
     static string TooLarge(int cap) => $"response larger than {cap} bytes";

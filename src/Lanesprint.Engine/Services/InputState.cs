@@ -11,13 +11,20 @@ public enum Key
     Left, Right, Up, Down, Space, Enter, Escape, Backspace, Tab,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // a gamepad's buttons, by where they sit (south is A on one maker's pads, cross on another's); the d-pad and the
+    // left stick both give PadLeft..PadDown
+    PadLeft, PadRight, PadUp, PadDown, PadSouth, PadEast, PadWest, PadNorth,
+    PadL1, PadR1, PadL2, PadR2, PadSelect, PadStart, PadL3, PadR3,
 }
 
 /// <summary>The primary pointer and the keyboard as the game sees them this frame. Hosts (desktop, scripts) write the
 /// raw state at any time; <see cref="Sample"/> latches it at the frame's input point.</summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)Key.F12 + 1;
+    const int KeyCount = (int)Key.PadR3 + 1;
+
+    /// <summary>The last key there is.</summary>
+    public const Key LastKey = Key.PadR3;
 
     // Every press and release the host reports is queued and reaches the game in order, one change of a button or
     // key a frame: a click shorter than a frame (a touchpad tap), or a release and a new press between two frames,
@@ -57,16 +64,34 @@ public sealed class InputState
     /// <summary>Went up this frame.</summary>
     public bool GetKeyUp(Key k) => _keysUp[(int)k];
 
+    /// <summary>The first key (in the enum's order) that went down this frame, or None: for "press the new key".</summary>
+    public Key AnyKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++) if (_keysDown[i]) return (Key)i;
+        return Key.None;
+    }
+
+    /// <summary>A gamepad button rather than a key of the keyboard.</summary>
+    public static bool IsPad(Key k) => k >= Key.PadLeft && k <= Key.PadR3;
+
     // ---- host side
 
-    public void SetPointer(Vector2 position) => _rawPointer = position;
+    /// <summary>Takes the host's changes for a replay, outside the frames (the world sets it).</summary>
+    internal Replay.InputTape? Tape;
 
-    public void SetPointer(float x, float y) => _rawPointer = new Vector2(x, y);
+    public void SetPointer(Vector2 position)
+    {
+        if (Tape != null && position != _rawPointer) Tape.Pointer(position);
+        _rawPointer = position;
+    }
+
+    public void SetPointer(float x, float y) => SetPointer(new Vector2(x, y));
 
     /// <summary>The primary button went down or up, at the pointer position last set.</summary>
     public void SetPointerButton(bool down)
     {
         if (down == _rawPointerDown) return;
+        Tape?.Button(down);
         _rawPointerDown = down;
         // changes alternate, so a full queue drops the last one, the opposite of this: the state still ends right
         if (_pointerQueued == QueueLength) _pointerQueued--;
@@ -77,6 +102,7 @@ public sealed class InputState
     {
         int i = (int)k;
         if (k == Key.None || (uint)i >= KeyCount || _rawKeys[i] == down) return;
+        Tape?.Key(i, down);
         _rawKeys[i] = down;
         if (_keysQueued == QueueLength) DropLastChangeOf(i);
         else _keyQueue[_keysQueued++] = new KeyChange(i, down);

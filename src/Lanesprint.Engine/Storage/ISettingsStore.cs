@@ -14,6 +14,10 @@ public interface ISettingsStore : IDisposable
     /// <summary>Every key with its value (int or string), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 
+    /// <summary>The history of runs kept with the saved data, or null where there is none (a store in memory, the
+    /// scratch copy of a demo or a replay).</summary>
+    RunHistory? Runs => null;
+
     /// <summary>Runs <paramref name="change"/> so that its writes land together or not at all: a purchase takes the
     /// coins and gives the thing in one commit, and a process killed at any moment leaves one state or the other.
     /// Flushes inside it wait for its end; it is durable when it returns. If it throws, its writes are undone.</summary>
@@ -23,6 +27,27 @@ public interface ISettingsStore : IDisposable
         change();
         Flush();
     }
+
+    /// <summary>Adds <paramref name="delta"/> to an int key (a missing one counts as 0) and returns the new value,
+    /// which saturates at <paramref name="min"/> and <paramref name="max"/> instead of wrapping. The read and the write
+    /// are one <see cref="Atomically"/> change, so on a file they read the value as it is on the file now: an update
+    /// that another program made in between is added to, never written over.</summary>
+    int AddInt(string key, int delta, int min = int.MinValue, int max = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (min > max) throw new ArgumentException($"min {min} is above max {max}");
+        int result = 0;
+        Atomically(() =>
+        {
+            result = (int)Math.Clamp((long)GetInt(key) + delta, min, max);
+            SetInt(key, result);
+        });
+        return result;
+    }
+
+    /// <summary>A line for the player when saved data is not being kept this session (another copy of the game owns
+    /// the folder, another program locks the file, the folder cannot be written); null when all is well.</summary>
+    string? Notice => null;
 }
 
 /// <summary>A store that lives in memory only (tests, and the fallback when the data folder cannot be written).</summary>
@@ -39,6 +64,9 @@ public sealed class MemorySettingsStore : ISettingsStore
     }
 
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Why the game plays from memory, for the player (set when it stands in for a file that failed).</summary>
+    public string? Notice { get; init; }
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) && v.Text == null ? v.Int : fallback;
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var v) && v.Text is string s ? s : fallback;

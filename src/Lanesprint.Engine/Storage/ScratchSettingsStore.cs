@@ -40,6 +40,8 @@ public sealed class ScratchSettingsStore(ISettingsStore under) : ISettingsStore
 
     public void Flush() { }
 
+    public string? Notice => Under.Notice;
+
     public void Atomically(Action change)
     {
         ArgumentNullException.ThrowIfNull(change);

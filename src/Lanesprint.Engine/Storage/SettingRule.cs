@@ -15,11 +15,26 @@ public sealed class SettingRule
     public int Max { get; }
     /// <summary>The texts a string key may hold; null for any text.</summary>
     public IReadOnlyList<string>? Allowed { get; }
+    /// <summary>A selection: the text names an int key of its own that must hold 1 (a character worn must be owned).
+    /// Checked by the store against the other values, after each has passed its own rule.</summary>
+    public bool NamesOwned { get; private init; }
 
-    SettingRule(string key, bool isString, object? firstRun, int min, int max, IReadOnlyList<string>? allowed)
+    /// <summary>A string key's own check: null when the text is fine, else why not.</summary>
+    public Func<string, string?>? TextCheck { get; }
+
+    SettingRule(string key, bool isString, object? firstRun, int min, int max, IReadOnlyList<string>? allowed, Func<string, string?>? textCheck = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        Key = key; IsString = isString; FirstRun = firstRun; Min = min; Max = max; Allowed = allowed;
+        Key = key; IsString = isString; FirstRun = firstRun; Min = min; Max = max; Allowed = allowed; TextCheck = textCheck;
+    }
+
+    /// <summary>A string key whose texts <paramref name="check"/> judges (null when fine, else why not).</summary>
+    public static SettingRule Text(string key, string firstRun, Func<string, string?> check)
+    {
+        ArgumentNullException.ThrowIfNull(firstRun);
+        ArgumentNullException.ThrowIfNull(check);
+        if (check(firstRun) != null) throw new ArgumentException($"{key}: first-run value is not allowed");
+        return new SettingRule(key, true, firstRun, 0, 0, null, check);
     }
 
     /// <summary>An int key from <paramref name="min"/> to <paramref name="max"/>; a null first-run value means absent.</summary>
@@ -38,6 +53,15 @@ public sealed class SettingRule
         return new SettingRule(key, true, firstRun, 0, 0, allowed.Length > 0 ? allowed : null);
     }
 
+    /// <summary>A string key naming one of <paramref name="allowed"/>, each also an int key that says (1) whether it is
+    /// owned; only an owned one may be selected.</summary>
+    public static SettingRule Selection(string key, string firstRun, params string[] allowed)
+    {
+        if (allowed.Length == 0) throw new ArgumentException($"{key}: a selection needs its choices");
+        var text = Text(key, firstRun, allowed);
+        return new SettingRule(key, true, firstRun, 0, 0, text.Allowed) { NamesOwned = true };
+    }
+
     /// <summary>Null when <paramref name="value"/> (an int or a string) is fine, else why not.</summary>
     public string? Check(object value) => value switch
     {
@@ -45,6 +69,7 @@ public sealed class SettingRule
         string when !IsString => "a text where a whole number belongs",
         int i when i < Min || i > Max => $"out of range ({RangeText()})",
         string s when Allowed != null && !Allowed.Contains(s, StringComparer.Ordinal) => $"not one of {string.Join(", ", Allowed)}",
+        string s when TextCheck != null => TextCheck(s),
         _ => null,
     };
 

@@ -4,13 +4,16 @@ using Microsoft.Data.Sqlite;
 namespace Lanesprint.Engine.Storage;
 
 /// <summary>Opens the game's settings store in the data folder. Never throws: a damaged file is moved aside and the game
-/// starts from first-run values; a folder that cannot be written (read-only, full) is read with its saved values and
-/// changes stay in memory, or, with nothing to read, gives a store in memory. Either way one log line says what
-/// happened.</summary>
+/// starts from first-run values; a folder that cannot be written (read-only, full), a folder another copy of the game
+/// is using, or a file another program holds locked is read with its saved values and changes stay in memory, or, with
+/// nothing to read, gives a store in memory. Either way one log line says what happened, and the store's
+/// <see cref="ISettingsStore.Notice"/> says it to the player.</summary>
 public static class SettingsStoreFactory
 {
     public const string FileName = "settings.db";
 
+    const int SqliteBusy = 5;
+    const int SqliteLocked = 6;
     const int SqliteCorrupt = 11;
     const int SqliteCantOpen = 14;
     const int SqliteNotADatabase = 26;
@@ -32,7 +35,8 @@ public static class SettingsStoreFactory
         }
         catch (Exception e)
         {
-            return InMemory(log, $"Cannot use the data folder {dataDir} ({e.Message}); saved data will not be kept this session.");
+            return InMemory(log, $"Cannot use the data folder {dataDir} ({e.Message}); saved data will not be kept this session.",
+                NotKept("Your data folder cannot be used", read: false));
         }
         try
         {
@@ -41,13 +45,24 @@ public static class SettingsStoreFactory
         }
         catch (Exception e)
         {
-            return ReadOnlyOrInMemory(path, log, rules, $"Cannot write to the data folder {dataDir} ({e.Message})");
+            return ReadOnlyOrInMemory(path, log, rules, $"Cannot write to the data folder {dataDir} ({e.Message})",
+                "Your saved data cannot be written");
         }
 
         string reason;
         try
         {
             return SqliteSettingsStore.Open(path, log, rules);
+        }
+        catch (SettingsFolderInUseException e)
+        {
+            return ReadOnlyOrInMemory(path, log, rules, $"Another copy of the game is using the data folder {e.Folder}",
+                "Lanesprint is already running with this data folder");
+        }
+        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked)
+        {
+            return ReadOnlyOrInMemory(path, log, rules, $"The settings file {path} is locked by another program ({e.Message})",
+                "Your saved data is locked by another program");
         }
         catch (Exception e) when (IsDamage(e, path, out reason))
         {
@@ -56,7 +71,8 @@ public static class SettingsStoreFactory
         catch (Exception e)
         {
             // A full disk lets the folder's probe through but not the file's log and index.
-            return ReadOnlyOrInMemory(path, log, rules, $"Cannot open the settings file {path} for writing ({e.Message})");
+            return ReadOnlyOrInMemory(path, log, rules, $"Cannot open the settings file {path} for writing ({e.Message})",
+                "Your saved data cannot be written");
         }
 
         string aside;
@@ -67,18 +83,20 @@ public static class SettingsStoreFactory
         catch (Exception e)
         {
             return InMemory(log, $"Settings file {path} is damaged ({reason}) and cannot be moved aside ({e.Message}); " +
-                                 "saved data will not be kept this session.");
+                                 "saved data will not be kept this session.", NotKept("Your saved data is damaged", read: false));
         }
         try
         {
             var fresh = SqliteSettingsStore.Open(path, log, rules);
             log.Warn(OneLine($"Settings file {path} was damaged ({reason}); moved it to {aside} and started from first-run values."));
+            fresh.Notice = $"Your saved data was damaged: it is kept aside as {Path.GetFileName(aside)}, and a fresh profile starts.";
             return fresh;
         }
         catch (Exception e)
         {
             return InMemory(log, $"Settings file {path} was damaged ({reason}); moved it to {aside}, but a new one cannot be " +
-                                 $"created ({e.Message}); saved data will not be kept this session.");
+                                 $"created ({e.Message}); saved data will not be kept this session.",
+                NotKept("Your saved data was damaged and a new file cannot be made", read: false));
         }
     }
 
@@ -88,33 +106,41 @@ public static class SettingsStoreFactory
 
     /// <summary>Saved data that cannot be written is still the player's: play with it, say once that changes are not
     /// kept, and leave the file as it is for a later start that can write again.</summary>
-    static ISettingsStore ReadOnlyOrInMemory(string path, Log log, IReadOnlyList<SettingRule>? rules, string why)
+    /// <param name="cause">The player's words for <paramref name="why"/>, for the notice.</param>
+    static ISettingsStore ReadOnlyOrInMemory(string path, Log log, IReadOnlyList<SettingRule>? rules, string why, string cause)
     {
         bool saved;
         try { saved = File.Exists(path) && new FileInfo(path).Length > 0; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { saved = false; }
-        if (!saved) return InMemory(log, $"{why}; saved data will not be kept this session.");
+        if (!saved) return InMemory(log, $"{why}; saved data will not be kept this session.", NotKept(cause, read: false));
         try
         {
             var store = SqliteSettingsStore.Open(path, log, rules, readOnly: true);
             log.Warn(OneLine($"{why}; playing with the saved values, but changes will not be kept this session."));
+            store.Notice = NotKept(cause, read: true);
             return store;
         }
         catch (Exception e) when (IsDamage(e, path, out var reason))
         {
             return InMemory(log, $"{why}, and the settings file is damaged ({reason}); it is left as it is and the game " +
-                                 "starts from first-run values, which will not be kept this session.");
+                                 "starts from first-run values, which will not be kept this session.", NotKept(cause, read: false));
         }
         catch (Exception e)
         {
-            return InMemory(log, $"{why}, and the settings file cannot be read ({e.Message}); saved data will not be kept this session.");
+            return InMemory(log, $"{why}, and the settings file cannot be read ({e.Message}); saved data will not be kept this session.",
+                NotKept(cause + (e is SqliteException s && (s.SqliteErrorCode & 0xFF) is SqliteBusy or SqliteLocked ? " and cannot be read" : ""), read: false));
         }
     }
 
-    static MemorySettingsStore InMemory(Log log, string line)
+    /// <summary>What the player is told when this session's changes are not kept.</summary>
+    static string NotKept(string cause, bool read) => read
+        ? $"{cause}: playing with your saved data, but nothing will be saved this session."
+        : $"{cause}: playing from a fresh profile, and nothing will be saved this session.";
+
+    static MemorySettingsStore InMemory(Log log, string line, string notice)
     {
         log.Warn(OneLine(line));
-        return new MemorySettingsStore();
+        return new MemorySettingsStore { Notice = notice };
     }
 
     /// <summary>Creating the folder can succeed on a read-only mount; only a real write tells.</summary>

@@ -8,11 +8,18 @@ namespace Lanesprint.Engine.Storage;
 /// database. Each Set writes through at once in its own small commit (WAL, synchronous=NORMAL): a killed process loses
 /// nothing, and a write costs no disk sync. <see cref="Flush"/> checkpoints the WAL, which syncs the log and then the
 /// database file, so what was written survives a power cut as well. A write that fails (disk full, file gone) is kept in
-/// memory, logged once, and tried again at the next Flush. Used from the game thread only.</summary>
+/// memory, logged once, and tried again at the next Flush. Used from the game thread only.
+/// <para>A store that writes owns its folder: it holds an OS lock on <see cref="LockFileName"/> there for as long as it is
+/// open (the OS drops it when the process dies, however it dies), so a second game on the same folder cannot write
+/// over the first's values. Changes made with <see cref="Atomically"/> (and so every <see cref="ISettingsStore.AddInt"/>)
+/// run under SQLite's write lock and first take in whatever another program (the sqlite3 shell) committed since,
+/// so a read-modify-write never writes over someone else's update.</para></summary>
 public sealed class SqliteSettingsStore : ISettingsStore
 {
     /// <summary>Stored in PRAGMA user_version; a file with another value is not ours.</summary>
     internal const int SchemaVersion = 1;
+    /// <summary>Beside the database; locked while a game writes to the folder.</summary>
+    public const string LockFileName = "settings.db.lock";
     const int TypeInt = 1;
     const int TypeString = 2;
 
@@ -41,6 +48,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     readonly Dictionary<string, string> _invalidRows = new(StringComparer.Ordinal);
     SqliteConnection? _connection;
     SqliteCommand? _upsert, _delete;
+    FileStream? _folderLock;
+    // PRAGMA data_version when the values in memory last matched the file: it changes when another connection commits.
+    long _dataVersion = -1;
+    HashSet<string>? _refusedLogged;
     bool _wal;
     bool _dirty;
     bool _writeFailureLogged;
@@ -57,6 +68,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     public int SkippedRows { get; private set; }
     /// <summary>Opened on a folder or file that cannot be written: the saved values are read, changes stay in memory.</summary>
     public bool ReadOnly { get; }
+    /// <summary>For the player, when saved data is not being kept (set by <see cref="SettingsStoreFactory"/>).</summary>
+    public string? Notice { get; internal set; }
 
     SqliteSettingsStore(string path, Log log, IReadOnlyList<SettingRule>? rules, bool readOnly)
     {
@@ -68,49 +81,85 @@ public sealed class SqliteSettingsStore : ISettingsStore
 
     /// <summary>Opens or creates the file and loads every value. Throws <see cref="SqliteException"/> or
     /// <see cref="SettingsFileDamagedException"/>; <see cref="SettingsStoreFactory"/> decides what to do about them.
-    /// <paramref name="readOnly"/> opens an existing file without ever writing to it or its folder.</summary>
-    internal static SqliteSettingsStore Open(string path, Log log, IReadOnlyList<SettingRule>? rules = null, bool readOnly = false)
+    /// <paramref name="readOnly"/> opens an existing file without ever writing to it or its folder.
+    /// Throws <see cref="SettingsFolderInUseException"/> when another store (another game) owns the folder, and a
+    /// SqliteException with SQLITE_BUSY when another program holds the database's write lock.
+    /// <paramref name="busySeconds"/>: how long to wait on a lock held by another program while opening.</summary>
+    internal static SqliteSettingsStore Open(string path, Log log, IReadOnlyList<SettingRule>? rules = null, bool readOnly = false,
+        int busySeconds = OpenBusySeconds)
     {
         var store = new SqliteSettingsStore(path, log, rules, readOnly);
         try
         {
-            if (readOnly) store.ConnectReadOnly();
-            else store.Connect();
+            if (readOnly) store.ConnectReadOnly(busySeconds);
+            else
+            {
+                store.LockFolder();
+                store.Connect(busySeconds);
+            }
             store.Load();
+            store._dataVersion = store.DataVersion();
             store.ApplyRules();
             return store;
         }
         catch
         {
             store.CloseConnection();
+            store.UnlockFolder();
             throw;
         }
     }
 
-    internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate) =>
+    /// <summary>Opening waits this long for another program's lock; a start must not hang on it.</summary>
+    internal const int OpenBusySeconds = 1;
+    const int SaveBusySeconds = 5;
+
+    internal static string ConnectionString(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate, int busySeconds = 5) =>
         new SqliteConnectionStringBuilder
         {
             DataSource = path,
             Mode = mode,
             // One long-lived connection; a pooled one would keep the file open after Dispose.
             Pooling = false,
-            // Seconds to wait on a lock held by another process (a second copy of the game) before giving up.
-            DefaultTimeout = 5,
+            // Seconds to wait on a lock held by another program (the sqlite3 shell) before giving up.
+            DefaultTimeout = busySeconds,
         }.ToString();
 
-    void Connect()
+    /// <summary>An exclusive lock on a file of its own, not the database: SQLite's locks come and go with each
+    /// transaction, this one lasts as long as the store. On Unix .NET takes it with flock, on Windows with the file's
+    /// share mode; either way it goes with the process, so a crash never leaves the folder locked.</summary>
+    void LockFolder()
+    {
+        var path = Path.Combine(Path.GetDirectoryName(FilePath) ?? ".", LockFileName);
+        try
+        {
+            _folderLock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
+        }
+        catch (IOException e) when (File.Exists(path) && e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            throw new SettingsFolderInUseException(Path.GetDirectoryName(FilePath) ?? ".", e.Message);
+        }
+    }
+
+    void UnlockFolder()
+    {
+        _folderLock?.Dispose();
+        _folderLock = null;
+    }
+
+    void Connect(int busySeconds = 5)
     {
         // Look before changing anything, on a read-only connection: closing a read-write one deletes the -wal file, and
         // the WAL switch rewrites the header, so a file that is not ours could not be moved aside as it was.
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
         {
             CheckFileSize(FilePath);
-            using var probe = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly));
+            using var probe = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly, busySeconds));
             probe.Open();
             Inspect(probe, full: true);
         }
 
-        var c = new SqliteConnection(ConnectionString(FilePath));
+        var c = new SqliteConnection(ConnectionString(FilePath, busySeconds: busySeconds));
         _connection = c;
         c.Open();
         bool fresh = Inspect(c, full: false);
@@ -126,6 +175,13 @@ public sealed class SqliteSettingsStore : ISettingsStore
             Execute($"PRAGMA user_version = {SchemaVersion};", tx);
             tx.Commit();
         }
+        // Another program holding the write lock (a transaction left open in the sqlite3 shell) would make every
+        // save wait and fail: find out now, while the saved values can still be played read-only.
+        else using (c.BeginTransaction()) { }
+        // From here on a save waits longer: another program's own transactions are short.
+        c.DefaultTimeout = SaveBusySeconds;
+
+        RunHistory.EnsureTable(c, _log, FilePath);
 
         _upsert = c.CreateCommand();
         _upsert.CommandText = UpsertSql;
@@ -143,10 +199,10 @@ public sealed class SqliteSettingsStore : ISettingsStore
     /// <summary>Reads the saved values of a folder that cannot be written. SQLite reads a WAL file through its -shm
     /// index, which it may have to create; where it cannot, the main file alone is read as immutable (a WAL left by a
     /// killed run is then not seen: the values of the last checkpoint are played, and the WAL stays for a later start).</summary>
-    void ConnectReadOnly()
+    void ConnectReadOnly(int busySeconds)
     {
         CheckFileSize(FilePath);
-        var c = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly));
+        var c = new SqliteConnection(ConnectionString(FilePath, SqliteOpenMode.ReadOnly, busySeconds));
         _connection = c;
         try
         {
@@ -157,7 +213,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCantOpen or SqliteReadOnly or SqliteIoError)
         {
             CloseConnection();
-            c = new SqliteConnection(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly));
+            c = new SqliteConnection(ConnectionString(ImmutableUri(FilePath), SqliteOpenMode.ReadOnly, busySeconds));
             _connection = c;
             c.Open();
             Inspect(c, full: true);
@@ -271,16 +327,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             if (r.IsDBNull(0)) { SkippedRows++; continue; }
             var key = r.GetString(0);
             long type = r.IsDBNull(1) ? 0 : r.GetInt64(1);
-            if (type == TypeInt && !r.IsDBNull(2) && r.GetFieldType(2) == typeof(long))
-            {
-                long v = r.GetInt64(2);
-                if (v is >= int.MinValue and <= int.MaxValue) { _values[key] = new Entry((int)v); continue; }
-            }
-            else if (type == TypeString && !r.IsDBNull(3))
-            {
-                _values[key] = new Entry(r.GetString(3));
-                continue;
-            }
+            if (ReadEntry(r) is { } entry) { _values[key] = entry; continue; }
             SkippedRows++;
             _invalidRows[key] = RawText(r, type);
         }
@@ -318,6 +365,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             }
             if (why != null) (bad ??= []).Add((rule, stored!, why));
         }
+        CheckSelections(ref bad);
         if (bad == null) return;
 
         string kept = KeepCopy();
@@ -335,6 +383,35 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 $"Settings file {FilePath}: \"{rule.Key}\" held {stored}, {why}; replaced by its first-run value " +
                 $"{rule.FirstRunText}; {kept}."));
         }
+    }
+
+    /// <summary>A selection naming one that is not owned (after the first pass's replacements) is refused too; when
+    /// its first-run choice is not owned either, that one's ownership goes back to its first-run value.</summary>
+    void CheckSelections(ref List<(SettingRule Rule, string Stored, string Why)>? bad)
+    {
+        var refused = bad;
+        int After(string key)
+        {
+            if (refused != null)
+                foreach (var b in refused)
+                    if (b.Rule.Key == key) return b.Rule.FirstRun is int f ? f : 0;
+            return _values.TryGetValue(key, out var e) && !e.IsString ? e.Int : 0;
+        }
+        bool Refused(string key)
+        {
+            if (refused != null) foreach (var b in refused) if (b.Rule.Key == key) return true;
+            return false;
+        }
+        foreach (var rule in _rules)
+        {
+            if (!rule.NamesOwned || Refused(rule.Key) || !_values.TryGetValue(rule.Key, out var e) || !e.IsString) continue;
+            if (After(e.Text!) == 1) continue;
+            (refused ??= []).Add((rule, $"\"{e.Text}\"", "which is not owned"));
+            if (rule.FirstRun is string first && After(first) != 1 && RuleFor(first) is { FirstRun: 1 } owner && !Refused(first))
+                refused.Add((owner, After(first).ToString(CultureInfo.InvariantCulture),
+                    $"but \"{rule.Key}\" falls back to it, so it must be owned"));
+        }
+        bad = refused;
     }
 
     /// <summary>Copies the file beside itself before bad values are replaced; says where, for the log lines.</summary>
@@ -478,17 +555,92 @@ public sealed class SqliteSettingsStore : ISettingsStore
     SqliteTransaction? Begin()
     {
         if (_disposed || ReadOnly || _connection == null) return null;
+        SqliteTransaction? tx = null;
         try
         {
-            var tx = _connection.BeginTransaction(); // BEGIN IMMEDIATE: the write lock up front, no busy error midway
+            tx = _connection.BeginTransaction(); // BEGIN IMMEDIATE: the write lock up front, no busy error midway
             SetTransaction(tx);
+            // Under the write lock the file cannot change until the commit: what is read now is what is added to.
+            TakeInOtherWrites(tx);
             return tx;
         }
         catch (SqliteException ex)
         {
+            if (tx != null)
+            {
+                try { tx.Rollback(); } catch (Exception e) when (e is SqliteException or InvalidOperationException) { }
+                _tx = tx;
+                SetTransaction(null);
+            }
             WriteFailed(ex.Message);
             return null;
         }
+    }
+
+    long DataVersion(SqliteTransaction? tx = null)
+    {
+        using var cmd = _connection!.CreateCommand();
+        cmd.CommandText = "PRAGMA data_version;";
+        cmd.Transaction = tx;
+        return cmd.ExecuteScalar() is long v ? v : -1;
+    }
+
+    /// <summary>Another program (the sqlite3 shell, a tool) committed since we last looked: its values replace ours,
+    /// except for keys whose own change has not reached the file yet. Values a rule refuses are left out (ours stay),
+    /// with one log line a key.</summary>
+    void TakeInOtherWrites(SqliteTransaction tx)
+    {
+        long version = DataVersion(tx);
+        if (version == _dataVersion) return;
+        _dataVersion = version;
+        var onFile = new HashSet<string>(StringComparer.Ordinal);
+        using (var cmd = _connection!.CreateCommand())
+        {
+            cmd.CommandText = "SELECT key, type, int_value, text_value FROM settings;";
+            cmd.Transaction = tx;
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.IsDBNull(0)) continue;
+                var key = r.GetString(0);
+                onFile.Add(key);
+                if (_unsaved.Contains(key) || ReadEntry(r) is not { } e) continue;
+                if (_values.TryGetValue(key, out var mine) && mine.IsString == e.IsString && mine.Int == e.Int && mine.Text == e.Text) continue;
+                var rule = RuleFor(key);
+                var why = rule?.Check(e.IsString ? e.Text! : e.Int);
+                if (why != null)
+                {
+                    if ((_refusedLogged ??= new(StringComparer.Ordinal)).Add(key))
+                        _log.Warn(SettingsStoreFactory.OneLine($"Settings file {FilePath}: another program wrote \"{key}\" = " +
+                            $"{(e.IsString ? $"\"{e.Text}\"" : e.Int.ToString(CultureInfo.InvariantCulture))}, {why}; the game keeps its own value."));
+                    continue;
+                }
+                _values[key] = e;
+            }
+        }
+        List<string>? gone = null;
+        foreach (var key in _values.Keys)
+            if (!onFile.Contains(key) && !_unsaved.Contains(key)) (gone ??= []).Add(key);
+        if (gone != null) foreach (var key in gone) _values.Remove(key);
+    }
+
+    SettingRule? RuleFor(string key)
+    {
+        foreach (var rule in _rules) if (rule.Key == key) return rule;
+        return null;
+    }
+
+    /// <summary>A row's value, or null when it holds none we can use.</summary>
+    static Entry? ReadEntry(SqliteDataReader r)
+    {
+        long type = r.IsDBNull(1) ? 0 : r.GetInt64(1);
+        if (type == TypeInt && !r.IsDBNull(2) && r.GetFieldType(2) == typeof(long))
+        {
+            long v = r.GetInt64(2);
+            if (v is >= int.MinValue and <= int.MaxValue) return new Entry((int)v);
+        }
+        else if (type == TypeString && !r.IsDBNull(3)) return new Entry(r.GetString(3));
+        return null;
     }
 
     void SetTransaction(SqliteTransaction? tx)
@@ -644,6 +796,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             Connect();
+            _dataVersion = DataVersion();
             foreach (var k in _values.Keys) _unsaved.Add(k);
         }
         catch (Exception e) when (e is SqliteException or SettingsFileDamagedException or IOException or UnauthorizedAccessException)
@@ -653,8 +806,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>The connection, for tests that need to make writes fail.</summary>
+    /// <summary>The connection, for tests that need to make writes fail, and for the run history.</summary>
     internal SqliteConnection? Connection => _connection;
+    /// <summary>The transaction of the <see cref="Atomically"/> under way, or null.</summary>
+    internal SqliteTransaction? CurrentTransaction => _tx;
+    internal void LogWarning(string line) => _log.Warn(line);
+
+    RunHistory? _runs;
+    /// <summary>The history of runs, in this file beside the settings.</summary>
+    public RunHistory Runs => _runs ??= new RunHistory(this);
+    RunHistory? ISettingsStore.Runs => Runs;
 
     void CloseConnection()
     {
@@ -674,7 +835,15 @@ public sealed class SqliteSettingsStore : ISettingsStore
         catch (Exception e) when (e is SqliteException or IOException) { WriteFailed(e.Message); }
         _disposed = true;
         CloseConnection();
+        UnlockFolder();
     }
+}
+
+/// <summary>Another store (another copy of the game) holds the folder's lock.</summary>
+internal sealed class SettingsFolderInUseException(string folder, string why)
+    : Exception($"another copy of the game is using the data folder {folder} ({why})")
+{
+    public string Folder { get; } = folder;
 }
 
 /// <summary>The settings file opened but is not what we wrote: it fails its integrity check or holds other tables.</summary>

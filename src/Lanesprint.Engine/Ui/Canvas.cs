@@ -44,7 +44,8 @@ public sealed class Canvas : Component
             if (s.Width <= 0 || s.Height <= 0) return 1f;
             float logW = MathF.Log2(s.Width / _referenceWidth);
             float logH = MathF.Log2(s.Height / _referenceHeight);
-            return MathF.Pow(2f, logW + (logH - logW) * _match);
+            float fit = MathF.Pow(2f, logW + (logH - logW) * _match);
+            return fit * World.Ui.AppliedScale(s.Width / fit, s.Height / fit);
         }
     }
 

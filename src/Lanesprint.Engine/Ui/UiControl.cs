@@ -13,6 +13,9 @@ public abstract class UiControl : Component
 
     public Rect GetScreenRect() => Element.GetScreenRect();
 
+    /// <summary>The keyboard's (or gamepad's) focus is on it: the renderer rings it.</summary>
+    public bool Focused { get; set; }
+
     internal override void Attached()
     {
         _element = UiElement.Of(Object);

@@ -61,6 +61,12 @@ public sealed class UiElement : Component
     /// presses and do not reach the game or anything drawn below.</summary>
     public bool BlocksPointer { get => _blocksPointer; set => _blocksPointer = value; }
 
+    bool _fitInParent;
+
+    /// <summary>Shrinks the rect and everything below it (about its pivot) when it would stand out of its parent's
+    /// rect: a card stays whole on a small screen or under a large UI scale.</summary>
+    public bool FitInParent { get => _fitInParent; set { _fitInParent = value; Changed(); } }
+
     // The controls on this object, set as they are added; the renderer reads them from here.
     public Panel? Panel { get; internal set; }
     public Image? Image { get; internal set; }
@@ -170,6 +176,12 @@ public sealed class UiElement : Component
             var pivotLocal = aMin + (aMax - aMin) * _pivot + _anchoredPosition;
             var s = Transform.LocalScale;
             var scale = parent.Scale * new Vector2(s.X, s.Y);
+            if (_fitInParent && size.X > 0f && size.Y > 0f)
+            {
+                var room = parent.Size * parent.Scale * 0.97f;
+                float shrink = MathF.Min(1f, MathF.Min(room.X / MathF.Abs(size.X * scale.X), room.Y / MathF.Abs(size.Y * scale.Y)));
+                if (float.IsFinite(shrink) && shrink > 0f) scale *= shrink;
+            }
             var origin = parent.Origin + parent.Scale * pivotLocal;
             var min = origin - scale * size * _pivot;
             var max = origin + scale * size * (Vector2.One - _pivot);

@@ -32,6 +32,36 @@ public sealed class UiSystem
 
     public UiSystem(World world) => _world = world;
 
+    float _scale = 1f;
+
+    /// <summary>The player's UI scale (0.75 to 2) over every canvas's own fit to the screen.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            float v = float.IsFinite(value) ? Math.Clamp(value, MinScale, MaxScale) : 1f;
+            if (v == _scale) return;
+            _scale = v;
+            LayoutStamp++;
+        }
+    }
+
+    public const float MinScale = 0.75f, MaxScale = 2f;
+
+    /// <summary>The smallest area, in reference units, a canvas is left to lay its screens out in: a larger UI scale
+    /// is held back to what keeps that much room (the screens' cards and rows are laid out for it).</summary>
+    public const float MinRoomWidth = 800f, MinRoomHeight = 450f;
+
+    /// <summary>The scale applied to a canvas whose fit leaves it <paramref name="roomWidth"/> by
+    /// <paramref name="roomHeight"/> reference units: the player's, held back so at least the minimum room stays.</summary>
+    public float AppliedScale(float roomWidth, float roomHeight)
+    {
+        if (_scale <= 1f) return _scale;
+        float most = MathF.Max(1f, MathF.Min(roomWidth / MinRoomWidth, roomHeight / MinRoomHeight));
+        return MathF.Min(_scale, most);
+    }
+
     /// <summary>This frame the pointer is over a UI control (or a pointer-blocking element), or a press that began on
     /// the UI is still held or was released this frame. Swipe code ignores the pointer while it is set.</summary>
     public bool PointerOverUi { get; private set; }
@@ -53,7 +83,9 @@ public sealed class UiSystem
     /// <summary>Host side: wheel notches since the last frame (positive away from the user).</summary>
     public void AddScrollWheel(float notches)
     {
-        if (float.IsFinite(notches)) _wheel += notches;
+        if (!float.IsFinite(notches)) return;
+        _world.TapeOutsideFrame?.Wheel(notches);
+        _wheel += notches;
     }
 
     /// <summary>Every shown element of every active canvas, in draw order: canvases by sort order, each depth first in
@@ -91,6 +123,7 @@ public sealed class UiSystem
     /// handlers. False, with a log line saying why, when there is none.</summary>
     public bool Press(string objectName)
     {
+        _world.TapeOutsideFrame?.Press(objectName);
         var b = FindButton(objectName);
         if (b != null)
         {

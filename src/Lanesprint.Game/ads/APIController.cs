@@ -42,13 +42,16 @@ public sealed class APIController : Behaviour
     public void Login()
     {
         HttpRequest www = AdSettings.IsConfigAddressAllowed(commonNewUrl, out var problem)
-            ? World.Http.Get(commonNewUrl, MaxAnswerBytes, RequestTimeout)
+            ? World.Http.Get(commonNewUrl, MaxAnswerBytes, RequestTimeout, ConfigAddressProblem)
             : HttpRequest.Failed(commonNewUrl, string.IsNullOrWhiteSpace(commonNewUrl) ? "no configuration server is set" : problem);
         Request = www;
         if (loadingScreen != null && !loadingScreen.IsDestroyed) loadingScreen.SetActive(true);
         AdsReport.ConfigStarted(World);
         StartRoutine(GetLoginResponse(www));
     }
+
+    // every redirect hop is put to the rule of the first address
+    static string? ConfigAddressProblem(string url) => AdSettings.IsConfigAddressAllowed(url, out var problem) ? null : problem;
 
     public IEnumerator<Wait> GetLoginResponse(HttpRequest www)
     {
@@ -99,7 +102,7 @@ public sealed class APIController : Behaviour
     /// (then nothing changes).</summary>
     public bool TryRead(string body, out string? error)
     {
-        var root = Json.Parse<Root>(body, out error);
+        var root = Json.Parse(body, RootJson.Default.Root, out error);
         if (root == null) return false;
         if (root.items is not { Count: > 0 } || root.items[0] is not { } first)
         {

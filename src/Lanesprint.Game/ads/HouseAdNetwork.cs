@@ -188,7 +188,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
             _cardClock += dt;
             if (btncloseinterstitial != null && !btncloseinterstitial.ActiveSelf && _cardClock >= CloseAfter)
                 btncloseinterstitial.SetActive(true);
-            if (CanCloseInterstitial && World.Input.GetKeyDown(Key.Escape)) CloseInterstitial();
+            if (CanCloseInterstitial && Controls.Down(World, GameAction.Back)) CloseInterstitial();
         }
         else if (VideoShowing) PlayVideo(dt);
     }
@@ -218,7 +218,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
             float s = 1f + 0.06f * MathF.Sin(_cardClock * 2.5f);
             videoPicture.Transform.LocalScale = new Vector3(s, s, 1f);
         }
-        if (World.Input.GetKeyDown(Key.Escape)) CloseVideo();
+        if (Controls.Down(World, GameAction.Back)) CloseVideo();
     }
 
     // ---------------------------------------------------------------- controls

@@ -97,7 +97,7 @@ public sealed class Attract : Behaviour
     {
         var input = Input;
         if (input.PointerDown) return true;
-        for (var k = Engine.Services.Key.A; k <= Engine.Services.Key.F12; k++)
+        for (var k = Engine.Services.Key.A; k <= InputState.LastKey; k++)
             if (input.GetKeyDown(k) && (bot == null || !bot.Pressed(k))) return true;
         return false;
     }

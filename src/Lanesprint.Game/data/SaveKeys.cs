@@ -31,6 +31,24 @@ public static partial class SaveKeys
     public const string Musicvolume = "musicvolume";
     public const string Effectsvolume = "effectsvolume";
     public const string Reduceshake = "reduceshake";
+    /// <summary>Display: UI scale in percent (75..200), graphics quality (0 automatic, 1 low, 2 medium, 3 high), frame
+    /// cap (30, 60, 120, 144 frames a second, 0 unlimited), vsync and fullscreen (1 on), and the window's last size and
+    /// place (0 size: the default; written by the window as it closes).</summary>
+    public const string Uiscale = "uiscale";
+    public const string Quality = "quality";
+    public const string Framecap = "framecap";
+    public const string Vsync = "vsync";
+    public const string Fullscreen = "fullscreen";
+    public const string Windowwidth = "windowwidth";
+    public const string Windowheight = "windowheight";
+    public const string Windowx = "windowx";
+    public const string Windowy = "windowy";
+    /// <summary>Accessibility: the colour-blind-safe look, reduced motion, visual cues for meaningful sounds (1 on) and
+    /// the assist speed, the game's speed in percent (60..100). Each run records the lowest assist it was played at.</summary>
+    public const string Colourblind = "colourblind";
+    public const string Reducemotion = "reducemotion";
+    public const string Soundcues = "soundcues";
+    public const string Assistspeed = "assistspeed";
 
     /// <summary>A stored key with its first-run value (an int or a string).</summary>
     public readonly record struct Entry(string Name, object FirstRun)
@@ -49,5 +67,18 @@ public static partial class SaveKeys
 
     /// <summary>The desktop options, created after the keys above; their first-run values play and shake as the game
     /// always did.</summary>
-    public static readonly Entry[] Options = [new(Musicvolume, 100), new(Effectsvolume, 100), new(Reduceshake, 0)];
+    public static readonly Entry[] Options =
+    [
+        new(Musicvolume, 100), new(Effectsvolume, 100), new(Reduceshake, 0),
+        new(Uiscale, 100), new(Quality, 0), new(Framecap, 60), new(Vsync, 1), new(Fullscreen, 0),
+        new(Windowwidth, 0), new(Windowheight, 0), new(Windowx, 0), new(Windowy, 0),
+        new(Colourblind, 0), new(Reducemotion, 0), new(Soundcues, 0), new(Assistspeed, 100),
+        new(Controls.StoreKey(GameAction.Left), Controls.DefaultText(GameAction.Left)),
+        new(Controls.StoreKey(GameAction.Right), Controls.DefaultText(GameAction.Right)),
+        new(Controls.StoreKey(GameAction.Jump), Controls.DefaultText(GameAction.Jump)),
+        new(Controls.StoreKey(GameAction.Roll), Controls.DefaultText(GameAction.Roll)),
+        new(Controls.StoreKey(GameAction.Hoverboard), Controls.DefaultText(GameAction.Hoverboard)),
+        new(Controls.StoreKey(GameAction.Pause), Controls.DefaultText(GameAction.Pause)),
+        new(Controls.StoreKey(GameAction.Back), Controls.DefaultText(GameAction.Back)),
+    ];
 }

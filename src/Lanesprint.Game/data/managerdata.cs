@@ -54,8 +54,9 @@ public sealed class managerdata : Behaviour
         Store.Flush();
     }
 
-    // "Add" operations never clamp: callers test affordability first. Wrapping arithmetic keeps a 32-bit int.
-    void Add(string key, int delta) => Set(key, unchecked(Read(key) + delta));
+    // Every count is added to as it is on the file now (another program may have changed it), in one commit, and
+    // stops at 0 and at int.MaxValue: a bank that wrapped to a negative number would be refused and lost next start.
+    void Add(string key, int delta) => Store.AddInt(key, delta, 0, int.MaxValue);
 
     public int Getcoin() => Read(SaveKeys.Coin);
     public void savecoin(int coin) => Add(SaveKeys.Coin, coin);
@@ -87,10 +88,10 @@ public sealed class managerdata : Behaviour
     public int getmuving() => Read(SaveKeys.Coinmuving);
 
     /// <summary>Keeps the larger: writes only when the stored best is smaller.</summary>
-    public void savemuving(int maxmuving)
+    public void savemuving(int maxmuving) => Store.Atomically(() =>
     {
         if (Read(SaveKeys.Coinmuving) < maxmuving) Set(SaveKeys.Coinmuving, maxmuving);
-    }
+    });
 
     public string Getnowcharacter() => Store.GetString(SaveKeys.Nowcharacter);
     public void Setnowcharacter(string value) => Set(SaveKeys.Nowcharacter, value);
@@ -119,15 +120,22 @@ public sealed class managerdata : Behaviour
     /// <summary>A purchase: when the bank holds at least <paramref name="price"/>, takes it and runs
     /// <paramref name="give"/> in one change of the store, so the coins and the thing land together or not at all.
     /// False, with nothing changed, when the bank is short or the price is negative.</summary>
-    public bool Buy(int price, Action give)
+    public bool Buy(int price, Action give) => Buy(() => price, give);
+
+    /// <summary>As <see cref="Buy(int, Action)"/>, with the price worked out inside the change, from the saved values as
+    /// they are on the file then (an upgrade's price follows its level). The bank is tested there too.</summary>
+    public bool Buy(Func<int> price, Action give)
     {
-        if (price < 0 || Getcoin() < price) return false;
+        bool bought = false;
         Store.Atomically(() =>
         {
-            savecoin(-price);
+            int p = price();
+            if (p < 0 || Getcoin() < p) return;
+            savecoin(-p);
             give();
+            bought = true;
         });
-        return true;
+        return bought;
     }
 
     /// <summary>Several writes (a prize, a selection) as one change of the store.</summary>

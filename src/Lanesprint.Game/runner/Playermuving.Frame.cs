@@ -66,16 +66,16 @@ public sealed partial class Playermuving
         if (c != p) t.Position = c;
     }
 
-    /// <summary>Keyboard form of the swipes: A or left arrow, D or right arrow, S or down arrow, W, up arrow or space;
-    /// the first match only, on the frame the key goes down.</summary>
+    /// <summary>Keyboard and gamepad form of the swipes, through the player's bindings (A or left arrow, D or right
+    /// arrow, S or down arrow, W, up arrow or space by default); the first match only, on the frame the key goes down.</summary>
     public void checkInput()
     {
         if (inthepanelpause.Holding) return;
-        var input = Input;
-        if (input.GetKeyDown(Key.A) || input.GetKeyDown(Key.Left)) StartRoutine(Muvingright());
-        else if (input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Right)) StartRoutine(Muvingleft());
-        else if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down)) StartRoutine(Muvingdow());
-        else if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.Space)) Jump();
+        var w = World;
+        if (Controls.Down(w, GameAction.Left)) StartRoutine(Muvingright());
+        else if (Controls.Down(w, GameAction.Right)) StartRoutine(Muvingleft());
+        else if (Controls.Down(w, GameAction.Roll)) StartRoutine(Muvingdow());
+        else if (Controls.Down(w, GameAction.Jump)) Jump();
     }
 
     /// <summary>Score of the run: the distance since the count began, weighted by the cube of the time scale plus

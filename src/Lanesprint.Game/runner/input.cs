@@ -122,7 +122,7 @@ public sealed class input : Behaviour
             StartRoutine(delayclicagain());
         }
         // The desktop's hoverboard key asks through the same gate as the double tap.
-        if (Input.GetKeyDown(Key.H) && !Manageritem.baycoin) StartRoutine(inthevanite());
+        if (Controls.Down(World, GameAction.Hoverboard) && !Manageritem.baycoin) StartRoutine(inthevanite());
     }
 
     public IEnumerator<Wait> inthevanite() => (_inthevanite ??= new(inthevanitePasses)).Next();

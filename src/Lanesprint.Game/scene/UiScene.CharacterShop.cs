@@ -107,6 +107,10 @@ public static partial class UiScene
         CoinIcon(w, costCoin, stretch: true);
         var costObj = Node(w, buy, "cost", new(0.5f, 0.5f), Vector2.Zero, new(320f, 90f), new(0.5f, 0.5f));
         var cost = Label(costObj, "SELECTED", 44f, Rgba.White, outline: true);
+        // a keyboard or gamepad purchase of a fortune asks for a second press here
+        var confirmNode = Node(w, info, "confirmbuy", new(0f, 1f), new(0f, -242f), new(560f, 32f), new(0f, 1f));
+        var confirm = Label(confirmNode, "", 22f, Gold, TextAlignment.MiddleLeft, outline: true);
+        confirmNode.SetActive(false);
 
         // the carousel strip
         var strip = Node(w, panel, "panebuyall", new(0.5f, 0f), new(0f, 24f), new(StripWidth, StripHeight), new(0.5f, 0f));
@@ -160,7 +164,7 @@ public static partial class UiScene
             l.boardTab = boardTab.GetComponent<Button>();
         });
         panel.SetActive(false);
-        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; });
+        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; k.confirm = confirm; });
         // ESC goes back to the menu
         Keys(w)?.AddBack(panel, showandhide.gotothemain);
     }

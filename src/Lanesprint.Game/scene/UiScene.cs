@@ -62,6 +62,7 @@ public static partial class UiScene
         Earn(w, canvasObj, ui);
         Ads(w, ui);
         Demo(w, canvasObj);
+        SavedNotice(w, canvasObj);
         SettingsOnTop(ui, pause);
     }
 }

@@ -23,8 +23,16 @@ public sealed class GameKeys : Behaviour
 
     protected override void Update()
     {
+        var ui = UImanager.uimanager;
+        // the controls card is waiting for a key: that key is the card's
+        if (ui != null && !ui.IsDestroyed && ui.CapturingKeys) return;
         var input = Input;
-        bool esc = input.GetKeyDown(Key.Escape), p = input.GetKeyDown(Key.P);
+        if (input.GetKeyDown(Key.F1) || input.GetKeyDown(Key.PadSelect))
+        {
+            OpenSettings(ui);
+            return;
+        }
+        bool esc = Controls.Down(World, GameAction.Back), p = Controls.Down(World, GameAction.Pause);
         if (!esc && !p) return;
         if (HouseAdNetwork.CardOnScreen) return;
         if (esc && BackOut()) return;
@@ -32,6 +40,15 @@ public sealed class GameKeys : Behaviour
         if (pause == null || pause.IsDestroyed) return;
         if (Shown(pause.panelpause)) pause.Resume();
         else if (Playermuving.isplay && !inthepanelpause.Holding) UImanager.uimanager?.pause();
+    }
+
+    /// <summary>F1 or a gamepad's Select: the settings, from the main menu or over the pause panel.</summary>
+    static void OpenSettings(UImanager? ui)
+    {
+        if (ui == null || ui.IsDestroyed || Shown(ui.showsetting) || HouseAdNetwork.CardOnScreen) return;
+        var pause = inthepanelpause.pauses;
+        if (pause != null && !pause.IsDestroyed && Shown(pause.panelpause)) pause.OnenMenuSetting();
+        else if (!Playermuving.isplay && Shown(ui.panelmain) && Shown(pause?.btnsetinginthemain)) ui.cliconthesetting();
     }
 
     bool BackOut()

@@ -144,6 +144,8 @@ public sealed partial class UImanager
     IEnumerator<Wait> playagain()
     {
         Playermuving.isplay = true;
+        BeginAssistRecord();
+        RunLog.Of(World).Begin();
         yield return Wait.Seconds(0.5f);
         calll = true;
         var p = Playermuving.player;

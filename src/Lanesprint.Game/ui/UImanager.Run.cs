@@ -29,7 +29,9 @@ public sealed partial class UImanager
         folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
+        BeginAssistRecord();
         Playermuving.speedmuving = 5f;
+        RunLog.Of(World).Begin();
         AdService.Instance?.showbaner();
         if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
         SetHeadStartUsable(false);
@@ -75,9 +77,14 @@ public sealed partial class UImanager
         store.Flush();
         if (data != null)
         {
-            data.savemuving(coinmuving);
-            if (coin < coinsbanked) coinsbanked = 0;
-            data.savecoin(coin - coinsbanked);
+            // the run's row goes in the same commit as the coins it banks: a kill leaves both or neither
+            store.Atomically(() =>
+            {
+                data.savemuving(coinmuving);
+                if (coin < coinsbanked) coinsbanked = 0;
+                data.savecoin(coin - coinsbanked);
+                RunLog.Of(World).Crashed(coinmuving, coin);
+            });
             coinsbanked = coin;
         }
         _highscorelost.Show(showhighscoreinpanellost, Best);
@@ -99,6 +106,7 @@ public sealed partial class UImanager
     IEnumerator<Wait> delayforAgain() => (_delayforAgain ??= new(delayforAgainPasses)).Next();
 
     RoutinePool? _delayforAgain;
+    TickCount _offerTicks;
 
     IEnumerator<Wait> delayforAgainPasses()
     {
@@ -115,21 +123,30 @@ public sealed partial class UImanager
             Hide(btnitemfly);
             Hide(panellost);
             DeleteAllSlider();
-            for (int i = 0; i < OfferTicks; i++)
+            // The offer lasts its 100 ticks at 60 a second (1.67 s) whatever the frame rate: a frame at 144 Hz may
+            // bring none, one at 30 Hz two.
+            _offerTicks.Start(World.Time);
+            for (int i = 0; i < OfferTicks;)
             {
                 yield return Wait.Seconds(0.001f);
-                if (selectkey && Keys >= needkey)
+                bool revived = false;
+                for (int due = _offerTicks.Due(World.Time); due > 0 && i < OfferTicks; due--, i++)
                 {
-                    Revive();
-                    break;
+                    if (selectkey && Keys >= needkey)
+                    {
+                        Revive();
+                        revived = true;
+                        break;
+                    }
+                    if (selectkey)
+                    {
+                        selectkey = false;
+                        showNorinnapkey();
+                    }
+                    if (timerforkey != null) timerforkey.Value -= 1f;
+                    if (i == OfferTicks - 1) Expire();
                 }
-                if (selectkey)
-                {
-                    selectkey = false;
-                    showNorinnapkey();
-                }
-                if (timerforkey != null) timerforkey.Value -= 1f;
-                if (i == OfferTicks - 1) Expire();
+                if (revived) break;
             }
             yield return Wait.Seconds(1f);
             alowcall = true;
@@ -156,6 +173,7 @@ public sealed partial class UImanager
         if (Alive(p)) p!.backtodie();
         Data?.savekey(-needkey);
         RunTally.Of(World).Revived(needkey);
+        RunLog.Of(World).Revived(needkey);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
@@ -206,6 +224,7 @@ public sealed partial class UImanager
         AdService.Instance?.showfullbaner();
         if (!selectkey)
         {
+            RunLog.Of(World).Finished();
             goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;

@@ -26,6 +26,7 @@ public sealed partial class UImanager
 
     public void closeonthesetting()
     {
+        CancelCapture();
         Hide(showsetting);
         if (inthepanelpause.ispause) inthepanelpause.pauses?.closemenuseting();
     }
@@ -60,13 +61,22 @@ public sealed partial class UImanager
         musicvolume?.SetValueWithoutNotify(Soundmanager.MusicVolume * 100f);
         effectsvolume?.SetValueWithoutNotify(Soundmanager.EffectsVolume * 100f);
         if (reduceshaketext != null) reduceshaketext.Value = ReduceShake ? "Reduce camera shake: ON" : "Reduce camera shake: OFF";
+        RefreshOptions();
     }
 
     /// <summary>The music volume slider moved.</summary>
-    public void changemusicvolume(float value) => Soundmanager.soundmanager?.SetVolume(SaveKeys.Musicvolume, (int)MathF.Round(value));
+    public void changemusicvolume(float value)
+    {
+        Soundmanager.soundmanager?.SetVolume(SaveKeys.Musicvolume, (int)MathF.Round(value));
+        RefreshOptions();
+    }
 
     /// <summary>The effects volume slider moved.</summary>
-    public void changeeffectsvolume(float value) => Soundmanager.soundmanager?.SetVolume(SaveKeys.Effectsvolume, (int)MathF.Round(value));
+    public void changeeffectsvolume(float value)
+    {
+        Soundmanager.soundmanager?.SetVolume(SaveKeys.Effectsvolume, (int)MathF.Round(value));
+        RefreshOptions();
+    }
 
     /// <summary>Camera shakes are gentler ("reduceshake" 1).</summary>
     public bool ReduceShake => World.Settings.GetInt(SaveKeys.Reduceshake) == 1;

@@ -160,7 +160,7 @@ public sealed partial class UImanager
     public void ClicBuyMysteryBox()
     {
         var data = Data;
-        if (data == null || !data.Buy(MysteryBoxPrice, static () => { })) return;
+        if (data == null || !BuyBoxWithItsPrize(data)) return;
         ShopReport.Bought(World, "mysterybox", MysteryBoxPrice);
         Soundmanager.soundmanager?.PlayBuy();
         ShowShopCounts();
@@ -189,10 +189,15 @@ public sealed partial class UImanager
     {
         var data = Data;
         if (data == null) return;
-        int level = World.Settings.GetInt(key);
-        if (level >= MaxUpgradeLevel) return;
-        int price = data.Getprice(level);
-        if (!data.Buy(price, () => AddLevel(data, key))) return;
+        int level = 0, price = 0;
+        // the level (and so the price) as saved when the coins are taken
+        bool bought = data.Buy(() =>
+        {
+            level = World.Settings.GetInt(key);
+            price = data.Getprice(level);
+            return level >= MaxUpgradeLevel ? -1 : price;
+        }, () => AddLevel(data, key));
+        if (!bought) return;
         ShopReport.Bought(World, what, price);
         Soundmanager.soundmanager?.PlayBuy();
         if (entry != null) loadatherimg(entry, level + 1, data.Getprice(level + 1));

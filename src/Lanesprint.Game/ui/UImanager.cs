@@ -97,6 +97,7 @@ public sealed partial class UImanager : Behaviour
         Closebox = true;
         SetingInStart();
         getvan = true;
+        ApplyOptions();
     }
 
     protected override void OnDestroy()

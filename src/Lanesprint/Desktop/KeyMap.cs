@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Lanesprint.Desktop;
 
-/// <summary>Raylib's keys and gamepad onto the engine's keys: the keyboard one to one, a gamepad's d-pad and left stick
-/// onto the arrow keys, its south button onto space, Start onto P and the east button onto Esc.</summary>
+/// <summary>Raylib's keys and gamepad onto the engine's keys: the keyboard one to one, a gamepad's buttons onto the pad
+/// keys (its d-pad and left stick both onto PadLeft..PadDown); what each does is the game's controls' business.</summary>
 public sealed class KeyMap
 {
     static readonly (KeyboardKey From, Key To)[] Keys = Build();
@@ -36,43 +36,50 @@ public sealed class KeyMap
         return Key.None;
     }
 
+    /// <summary>A gamepad's buttons onto the engine's pad keys (the d-pad and the left stick share PadLeft..PadDown).</summary>
+    static readonly (GamepadButton From, Key To)[] Buttons =
+    [
+        (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+        (GamepadButton.LeftFaceUp, Key.PadUp), (GamepadButton.LeftFaceDown, Key.PadDown),
+        (GamepadButton.RightFaceDown, Key.PadSouth), (GamepadButton.RightFaceRight, Key.PadEast),
+        (GamepadButton.RightFaceLeft, Key.PadWest), (GamepadButton.RightFaceUp, Key.PadNorth),
+        (GamepadButton.LeftTrigger1, Key.PadL1), (GamepadButton.RightTrigger1, Key.PadR1),
+        (GamepadButton.LeftTrigger2, Key.PadL2), (GamepadButton.RightTrigger2, Key.PadR2),
+        (GamepadButton.MiddleLeft, Key.PadSelect), (GamepadButton.MiddleRight, Key.PadStart),
+        (GamepadButton.LeftThumb, Key.PadL3), (GamepadButton.RightThumb, Key.PadR3),
+    ];
+
+    /// <summary>The engine's pad key a gamepad button stands for, or None.</summary>
+    public static Key MapButton(GamepadButton b)
+    {
+        foreach (var (from, to) in Buttons) if (from == b) return to;
+        return Key.None;
+    }
+
     /// <summary>Writes this frame's keyboard and gamepad state into the engine's input.</summary>
     public void Apply(InputState input)
     {
-        bool pad = Raylib.IsGamepadAvailable(0);
-        if (pad) UpdateStick();
         for (int i = 0; i < Keys.Length; i++)
         {
             var (from, to) = Keys[i];
-            bool pressed = Raylib.IsKeyPressed(from);
-            bool down = Raylib.IsKeyDown(from);
-            if (pad) Pad(to, ref pressed, ref down);
-            // a tap within one frame shows as pressed and released: the engine keeps it for a frame
-            if (pressed) input.SetKey(to, true);
-            if (!down) input.SetKey(to, false);
-            else input.SetKey(to, true);
+            Set(input, to, Raylib.IsKeyPressed(from), Raylib.IsKeyDown(from));
+        }
+        if (!Raylib.IsGamepadAvailable(0)) return;
+        UpdateStick();
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var (from, to) = Buttons[i];
+            bool down = Raylib.IsGamepadButtonDown(0, from);
+            if (i < 4) down |= _stick[i];
+            Set(input, to, Raylib.IsGamepadButtonPressed(0, from), down);
         }
     }
 
-    void Pad(Key to, ref bool pressed, ref bool down)
+    static void Set(InputState input, Key to, bool pressed, bool down)
     {
-        var button = to switch
-        {
-            Key.Left => GamepadButton.LeftFaceLeft,
-            Key.Right => GamepadButton.LeftFaceRight,
-            Key.Up => GamepadButton.LeftFaceUp,
-            Key.Down => GamepadButton.LeftFaceDown,
-            Key.Space => GamepadButton.RightFaceDown,
-            // Start pauses and goes on, the east button backs out, as Esc does
-            Key.P => GamepadButton.MiddleRight,
-            Key.Escape => GamepadButton.RightFaceRight,
-            _ => GamepadButton.Unknown,
-        };
-        if (button == GamepadButton.Unknown) return;
-        pressed |= Raylib.IsGamepadButtonPressed(0, button);
-        down |= Raylib.IsGamepadButtonDown(0, button);
-        int s = to switch { Key.Left => 0, Key.Right => 1, Key.Up => 2, Key.Down => 3, _ => -1 };
-        if (s >= 0) down |= _stick[s];
+        // a tap within one frame shows as pressed and released: the engine keeps it for a frame
+        if (pressed) input.SetKey(to, true);
+        input.SetKey(to, down);
     }
 
     void UpdateStick()

@@ -216,6 +216,15 @@ public sealed unsafe class UiRenderer : IDisposable
         }
 
         if (e.Text is { } t && t.IsDrawn && t.Value.Length > 0) DrawText(t, rect, screenHeight);
+
+        if ((button?.Focused ?? false) || (e.Slider is { Focused: true } fs && fs.IsDrawn))
+        {
+            // the keyboard's focus: a gold ring a little outside the control
+            float pad = MathF.Max(4f, dest.Height * 0.12f);
+            var ring = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2f * pad, dest.Height + 2f * pad);
+            Raylib.DrawRectangleRoundedLinesEx(ring, Roundness(ring), 8, MathF.Max(3f, pad * 0.6f), new Color(255, 214, 51, 255));
+            Primitives++;
+        }
     }
 
     // A turned element: square fills about its moved centre; its text upright at that centre.

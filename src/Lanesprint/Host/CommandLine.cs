@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Lanesprint.Host;
 
@@ -12,9 +11,7 @@ public static class CommandLine
     /// <summary>Script lines after the end of the run named one by one; the rest are counted.</summary>
     const int LateLinesNamed = 5;
 
-    public static string VersionText =>
-        "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?.Split('+')[0] ?? "0.0.0");
+    public static string VersionText => Engine.Services.AppVersion.Text;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -27,6 +24,10 @@ public static class CommandLine
         if (options.Help) { stdout.WriteLine(Options.Usage); return ExitOk; }
         if (options.Version) { stdout.WriteLine(VersionText); return ExitOk; }
         foreach (var w in options.Warnings) stderr.WriteLine($"lanesprint: warning: {w}");
+
+        if (options.ImportRun != null) return RunCommands.Import(options, stdout, stderr);
+        if (options.ExportRun != null) return RunCommands.Export(options, stdout, stderr);
+        if (options.ReplayRun != null && options.Headless) return RunCommands.Replay(options, stdout, stderr);
 
         if (options.Screenshot != null)
         {
@@ -42,6 +43,12 @@ public static class CommandLine
         InputScript script = InputScript.Empty;
         if (options.InputFile != null)
         {
+            // a named pipe would wait for a writer before the first frame, and a device never ends: refuse them at once
+            if (FileKind.NotARegularFile(options.InputFile) is { } kind)
+            {
+                stderr.WriteLine($"lanesprint: cannot read the input script {options.InputFile}: it is {kind}, not a regular file");
+                return ExitUsage;
+            }
             try { script = InputScript.Load(options.InputFile); }
             catch (FormatException e)
             {
@@ -60,6 +67,7 @@ public static class CommandLine
         if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
         using var session = GameSession.Start(options, "headless");
+        StartupTimes.Step("scene");
         var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));

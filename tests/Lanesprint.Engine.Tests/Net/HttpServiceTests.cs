@@ -143,6 +143,54 @@ public sealed class HttpServiceTests : IDisposable
         gate.SetResult(Reply.Http(200, "OK", "late"));
     }
 
+    /// <summary>A client that writes down every host:port it opens a connection to, before it connects.</summary>
+    static HttpService Recording(List<string> connects) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, token) =>
+        {
+            lock (connects) connects.Add($"{context.DnsEndPoint.Host}:{context.DnsEndPoint.Port}");
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                await socket.ConnectAsync(context.DnsEndPoint, token);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    });
+
+    public static TheoryData<string, int, string?> Redirects => new()
+    {
+        // what the server at /start redirects to; requests it then gets; the error (null: "done" came back)
+        { "/next", 2, null },
+        { "/loop", 6, "more than 5 redirects" },
+        { "http://192.0.2.1:81/next", 1, "redirect to 'http://192.0.2.1:81/next' refused: off this machine" },
+        { "file:///etc/passwd", 1, "redirect to 'file:///etc/passwd' refused: only absolute http and https addresses are allowed" },
+    };
+
+    [Theory, MemberData(nameof(Redirects))]
+    public async Task EachRedirectIsCheckedBeforeItIsFollowed_AtMostFive(string location, int requests, string? error)
+    {
+        using var server = new LoopbackServer(head =>
+            head.StartsWith("GET /start ", StringComparison.Ordinal) ? Reply.Redirect(location)
+            : head.StartsWith("GET /loop ", StringComparison.Ordinal) ? Reply.Redirect("/loop")
+            : Reply.Http(200, "OK", "done"));
+        var connects = new List<string>();
+        using var http = Recording(connects);
+        static string? OnThisMachine(string url) => new Uri(url).IsLoopback ? null : "off this machine";
+
+        var r = await Finished(http.Get(server.Url("/start"), 1024, TimeSpan.FromSeconds(20), OnThisMachine));
+
+        if (error == null) Assert.Equal((null, "done"), (r.Error, r.Text));
+        else Assert.StartsWith(error, r.Error);
+        Assert.Equal(requests, server.Requests.Count);
+        Assert.All(connects, c => Assert.Equal($"127.0.0.1:{server.Port}", c));
+    }
+
     sealed class StubHandler(Func<HttpRequestMessage, HttpResponseMessage> respond) : HttpMessageHandler
     {
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token) =>

@@ -22,6 +22,9 @@ public sealed record Reply(byte[]? Bytes, bool HoldOpen = false)
     }
 
     public static Reply Http(int status, string reason, string body) => Http(status, reason, Encoding.UTF8.GetBytes(body));
+
+    public static Reply Redirect(string location, int status = 302) =>
+        new(Encoding.ASCII.GetBytes($"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
 }
 
 /// <summary>A tiny HTTP server on 127.0.0.1 (loopback only), one request per connection.</summary>

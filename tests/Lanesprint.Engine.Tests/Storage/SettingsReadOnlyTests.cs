@@ -75,6 +75,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
     {
         WriteSaved();
         var before = File.ReadAllBytes(DbPath);
+        var files = Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal).ToArray();
         // Root writes through permissions, so it needs the immutable attribute; others a folder without write access.
         if (Environment.UserName == "root" ? !Run("chattr", "+i", _dir.Path) : !Run("chmod", "555", _dir.Path))
             return; // neither is possible here; the test above covers the store's side
@@ -82,7 +83,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
         Assert.ThrowsAny<Exception>(() => File.WriteAllText(_dir.File("probe"), "x"));
 
         PlayOn(SettingsStoreFactory.Open(_dir.Path, _log.Log), before);
-        Assert.Equal([DbPath], Directory.GetFiles(_dir.Path));
+        Assert.Equal(files, Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal));
     }
 
     static bool Run(string tool, params string[] args)
@@ -91,7 +92,14 @@ public sealed class SettingsReadOnlyTests : IDisposable
         {
             using var p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true });
             if (p == null) return false;
-            p.WaitForExit();
+            // a deadline whatever the tool does; the output is read so a chatty one cannot block on a full pipe
+            var output = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
+            if (!p.WaitForExit(30_000))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new Xunit.Sdk.XunitException($"{tool} {string.Join(' ', args)} did not end within 30 s; killed");
+            }
+            output.Wait(5_000);
             return p.ExitCode == 0;
         }
         catch (System.ComponentModel.Win32Exception) { return false; }

@@ -94,6 +94,50 @@ public sealed class APIControllerTests
     }
 
     [Fact]
+    public async Task EveryRedirectIsPutToTheRuleOfTheFirstAddressBeforeAnythingConnectsToIt()
+    {
+        // the place a refused redirect points to: a server on this machine that must see no connection
+        using var target = new TlsServer(TlsServer.Reply(200, Good), plain: true);
+        var connects = new List<string>();
+
+        // https to plain http, even on this machine: refused
+        using (var https = new TlsServer(TlsServer.Redirect(target.Url())))
+        {
+            var w = AdsFixture.Load(out _, https.Url(), TlsServer.TrustingClient(connects));
+            await AdsFixture.FetchUntilEnded(w);
+            Assert.Equal("error", AdsReport.ConfigResult);
+            Assert.Contains("refused: never from https to plain http", APIController.instance!.Request!.Error);
+            Assert.Equal(1, https.Requests);
+            w.Http.Dispose();
+        }
+
+        // plain http on this machine to plain http on another: refused before any connection to it
+        using (var plain = new TlsServer(TlsServer.Redirect("http://192.0.2.1/api/items/read"), plain: true))
+        {
+            connects.Clear();
+            var w = AdsFixture.Load(out _, plain.Url(), TlsServer.TrustingClient(connects));
+            await AdsFixture.FetchUntilEnded(w);
+            Assert.Equal("error", AdsReport.ConfigResult);
+            Assert.Contains("redirect to 'http://192.0.2.1/api/items/read' refused: the configuration address must be https",
+                APIController.instance!.Request!.Error);
+            Assert.Equal([new Uri(plain.Url()).Authority], connects);
+            Assert.Equal(1, AdsFixture.Lines(w, "ids failed from server server...."));
+            w.Http.Dispose();
+        }
+        Assert.Equal(0, target.Connections);
+
+        // a hop the rule allows is followed: plain http on this machine to another port of it
+        using (var plain = new TlsServer(TlsServer.Redirect(target.Url()), plain: true))
+        {
+            var w = AdsFixture.Load(out _, plain.Url(), TlsServer.TrustingClient());
+            await AdsFixture.FetchUntilEnded(w);
+            Assert.Equal("ok", AdsReport.ConfigResult);
+            Assert.Equal(1, target.Requests);
+            w.Http.Dispose();
+        }
+    }
+
+    [Fact]
     public async Task AnAnswerThatNeverComesHidesTheLoadingScreenAfter15ChecksAndStartsNoAds()
     {
         using var server = new TlsServer(TlsServer.Silent);

@@ -18,20 +18,36 @@ public sealed class TlsServer : IDisposable
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly Func<Stream, CancellationToken, Task> _answer;
     readonly CancellationTokenSource _stop = new();
-    int _requests;
+    readonly bool _plain;
+    int _requests, _connections;
 
-    public TlsServer(Func<Stream, CancellationToken, Task> answer)
+    /// <param name="plain">Plain http instead (a server on this machine, which the game may reach without TLS).</param>
+    public TlsServer(Func<Stream, CancellationToken, Task> answer, bool plain = false)
     {
         _answer = answer;
+        _plain = plain;
         _listener.Start();
         _ = AcceptLoop();
     }
 
     public int Requests => Volatile.Read(ref _requests);
-    public string Url(string path = "/api/items/read") => $"https://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
+    /// <summary>Connections accepted, whether or not a request came on them.</summary>
+    public int Connections => Volatile.Read(ref _connections);
+    public string Url(string path = "/api/items/read") =>
+        $"{(_plain ? "http" : "https")}://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
-    /// <summary>A client that trusts this server's certificate and no other self-signed one.</summary>
-    public static HttpService TrustingClient()
+    /// <summary>A redirect to <paramref name="location"/>.</summary>
+    public static Func<Stream, CancellationToken, Task> Redirect(string location, int status = 302) =>
+        async (s, t) =>
+        {
+            await s.WriteAsync(Encoding.ASCII.GetBytes(
+                $"HTTP/1.1 {status} Moved\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), t);
+            await s.FlushAsync(t);
+        };
+
+    /// <summary>A client that trusts this server's certificate and no other self-signed one; with
+    /// <paramref name="connects"/>, every host:port it opens a connection to is written down there first.</summary>
+    public static HttpService TrustingClient(List<string>? connects = null)
     {
         string thumbprint = Certificate.Value.Thumbprint;
         var handler = new SocketsHttpHandler
@@ -42,6 +58,22 @@ public sealed class TlsServer : IDisposable
                     errors == SslPolicyErrors.None || (cert != null && cert.GetCertHashString() == thumbprint),
             },
         };
+        if (connects != null)
+            handler.ConnectCallback = async (context, token) =>
+            {
+                lock (connects) connects.Add($"{context.DnsEndPoint.Host}:{context.DnsEndPoint.Port}");
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    await socket.ConnectAsync(context.DnsEndPoint, token);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            };
         return new HttpService(handler);
     }
 
@@ -80,6 +112,7 @@ public sealed class TlsServer : IDisposable
             TcpClient client;
             try { client = await _listener.AcceptTcpClientAsync(_stop.Token); }
             catch (Exception) { return; }
+            Interlocked.Increment(ref _connections);
             _ = Serve(client);
         }
     }
@@ -90,8 +123,14 @@ public sealed class TlsServer : IDisposable
         {
             try
             {
-                using var tls = new SslStream(client.GetStream());
-                await tls.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate.Value }, _stop.Token);
+                Stream tls = client.GetStream();
+                if (!_plain)
+                {
+                    var ssl = new SslStream(tls);
+                    tls = ssl;
+                    await ssl.AuthenticateAsServerAsync(new SslServerAuthenticationOptions { ServerCertificate = Certificate.Value }, _stop.Token);
+                }
+                await using var _ = tls;
                 var buffer = new byte[4096];
                 var head = new StringBuilder();
                 while (!head.ToString().Contains("\r\n\r\n") && head.Length < 16 * 1024)

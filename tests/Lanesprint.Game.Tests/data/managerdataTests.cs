@@ -17,6 +17,12 @@ public class managerdataTests
             ["vanchinh"] = 1, ["vantron"] = 0, ["vancamap"] = 0, ["selectedvan"] = "vanchinh",
             ["nvchinh"] = 0, ["nvgirl"] = 1, ["nvgau"] = 0, ["nowcharacter"] = "nvgirl",
             ["musicvolume"] = 100, ["effectsvolume"] = 100, ["reduceshake"] = 0,
+            ["uiscale"] = 100, ["quality"] = 0, ["framecap"] = 60, ["vsync"] = 1, ["fullscreen"] = 0,
+            ["windowwidth"] = 0, ["windowheight"] = 0, ["windowx"] = 0, ["windowy"] = 0,
+            ["colourblind"] = 0, ["reducemotion"] = 0, ["soundcues"] = 0, ["assistspeed"] = 100,
+            ["bind.left"] = "A,Left,PadLeft", ["bind.right"] = "D,Right,PadRight", ["bind.jump"] = "W,Up,Space,PadUp,PadSouth",
+            ["bind.roll"] = "S,Down,PadDown", ["bind.hoverboard"] = "H,PadWest", ["bind.pause"] = "P,PadStart",
+            ["bind.back"] = "Escape,PadEast",
         };
         Assert.Equal(expected.OrderBy(k => k.Key, StringComparer.Ordinal), store.Snapshot());
         Assert.False(store.HasKey("hd"));
@@ -64,7 +70,7 @@ public class managerdataTests
     }
 
     [Fact]
-    public void AddOperationsAddDeltasWithoutClampingAndSetOperationsSet()
+    public void AddOperationsAddDeltasWithinTheCountsRangeAndSetOperationsSet()
     {
         var store = new FlushCountingStore();
         GameFixture.LoadMain(store);
@@ -72,8 +78,12 @@ public class managerdataTests
         m.savecoin(1000);
         m.savecoin(-300);
         Assert.Equal(700, m.Getcoin());
+        // a count stops at 0 and at the largest int, where it used to wrap
         m.savecoin(-1000);
-        Assert.Equal(-300, m.Getcoin());
+        Assert.Equal(0, m.Getcoin());
+        m.savecoin(int.MaxValue);
+        m.savecoin(1000);
+        Assert.Equal(int.MaxValue, m.Getcoin());
 
         var adds = new (Action<int> save, Func<int> get)[]
         {

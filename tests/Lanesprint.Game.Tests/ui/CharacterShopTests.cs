@@ -105,9 +105,12 @@ public class CharacterShopTests
         var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
         if (quick)
         {
-            // the picture's button, then Enter 0.05 s later, while the strip is still on its way
+            // the picture's button, then Enter 0.05 s later, while the strip is still on its way (twice: every price
+            // here is one a key press must confirm)
             w.Press(item);
             w.Frames(3);
+            w.Tap(Lanesprint.Engine.Services.Key.Enter);
+            Assert.Equal(price, w.Bank());
             w.Tap(Lanesprint.Engine.Services.Key.Enter);
         }
         else
@@ -226,6 +229,9 @@ public class CharacterShopTests
         }
         Tap(Lanesprint.Engine.Services.Key.Right);
         Assert.Equal(("nvgau", "66000"), (Shop(w).bettent!.Name, Label(w)));
+        // a fortune asks for a second press
+        Tap(Lanesprint.Engine.Services.Key.Enter);
+        Assert.Equal(100000, w.Bank());
         Tap(Lanesprint.Engine.Services.Key.Enter);
         Assert.Equal((34000, "nvgau"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter)));
         Tap(Lanesprint.Engine.Services.Key.Escape);
@@ -233,6 +239,50 @@ public class CharacterShopTests
         Assert.True(Shown(Ui.panelmain));
         Assert.Same(menuCamera, Camera.Main(w));
         Assert.Equal("nvgau", Playermuving.player!.playermodol!.Name);
+    }
+
+    [Fact]
+    public void AKeyOrButtonPurchaseOfAFortuneWaitsForASecondPress_WhichAMoveOrTheWaitCancels()
+    {
+        var w = InShop((SaveKeys.Coin, 200000));
+        var keys = w.FindBehaviour<ShopKeys>()!;
+        void Tap(Key k, int after = 2)
+        {
+            w.Input.SetKey(k, true);
+            w.Frames(1);
+            w.Input.SetKey(k, false);
+            w.Frames(after);
+        }
+        Centre(w, "nvchinh");
+        Tap(Key.PadSouth);
+        Assert.True(keys.Armed);
+        Assert.True(Shown(keys.confirm!.Object));
+        Assert.Equal("Press again to buy for 95000 coins", keys.confirm.Value);
+        Assert.Equal((200000, "95000"), (w.Bank(), Label(w)));
+        // moving on to another choice forgets the first press
+        Tap(Key.Right, 40);
+        Tap(Key.Right, 40);
+        Assert.Equal("nvgau", Shop(w).bettent!.Name);
+        Assert.False(keys.Armed || Shown(keys.confirm.Object));
+        Tap(Key.Enter);
+        Tap(Key.Enter);
+        Assert.Equal((134000, "nvgau"), (w.Bank(), w.Settings.GetString(SaveKeys.Nowcharacter)));
+
+        // a second press after the wait is a first press again
+        Tap(Key.Left, 40);
+        Tap(Key.Left, 40);
+        Tap(Key.Space, (int)(ShopKeys.ConfirmSeconds * 60f) + 5);
+        Tap(Key.Space);
+        Assert.Equal(134000, w.Bank());
+        Assert.True(keys.Armed);
+        // an owned choice is selected at once; a click on the button buys at once, as the menu's mouse always did
+        Assert.True(w.Ui.Press("ClicBuyvan"));
+        Assert.Equal(39000, w.Bank());
+        w.Frames(1);
+        Assert.False(keys.Armed);
+        Tap(Key.Right, 40);
+        Tap(Key.Enter);
+        Assert.Equal(("nvgirl", 39000), (w.Settings.GetString(SaveKeys.Nowcharacter), w.Bank()));
     }
 
     [Fact]

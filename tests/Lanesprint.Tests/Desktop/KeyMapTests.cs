@@ -28,6 +28,7 @@ public class KeyMapTests
     {
         var reached = new HashSet<Key>();
         foreach (KeyboardKey k in Enum.GetValues<KeyboardKey>()) reached.Add(KeyMap.Map(k));
+        foreach (GamepadButton b in Enum.GetValues<GamepadButton>()) reached.Add(KeyMap.MapButton(b));
         foreach (Key k in Enum.GetValues<Key>()) if (k != Key.None) Assert.Contains(k, reached);
     }
 }

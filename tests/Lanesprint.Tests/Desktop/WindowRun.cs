@@ -83,23 +83,17 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
     {
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "shot.png");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { ExecutablePath(), "--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--mute" })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        info.Environment["LANESPRINT_PROBE"] = "1";
-        info.Environment.Remove("LANESPRINT_SHOWCASE");
-        if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
-        if (renderScale != null) info.Environment[RendererSettings.ScaleVariable] = renderScale;
-        else info.Environment.Remove(RendererSettings.ScaleVariable);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000))
-        {
-            p.Kill(entireProcessTree: true);
-            return new WindowRun(-1, "timed out", shot);
-        }
-        return new WindowRun(p.ExitCode, stdout.Result + stderr.Result, shot);
+        using var p = ChildProcess.Game(["--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--mute"],
+            TimeSpan.FromSeconds(180), info =>
+            {
+                info.Environment["DISPLAY"] = display;
+                info.Environment["LANESPRINT_PROBE"] = "1";
+                info.Environment.Remove("LANESPRINT_SHOWCASE");
+                if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
+                if (renderScale != null) info.Environment[RendererSettings.ScaleVariable] = renderScale;
+                else info.Environment.Remove(RendererSettings.ScaleVariable);
+            });
+        if (!p.TryWaitForExit()) return new WindowRun(-1, "timed out after 180 s; killed\n" + p.Stdout + p.Stderr, shot);
+        return new WindowRun(p.ExitCode, p.Stdout + p.Stderr, shot);
     }
 }

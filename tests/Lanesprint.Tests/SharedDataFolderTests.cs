@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Tests.Desktop;
+using Microsoft.Data.Sqlite;
+
+namespace Lanesprint.Tests;
+
+/// <summary>Two games started on one data folder: the first owns it, the second says so and saves nothing, and not a
+/// coin of the first's is lost or made.</summary>
+[Collection("game")]
+public class SharedDataFolderTests : IDisposable
+{
+    readonly string _dir = Path.Combine(Path.GetTempPath(), "lanesprint-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    const int Boards = 400;
+    const int Bank = 2 * Boards * 300;
+
+    static Process Start(string data, string script, int frames)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { WindowRun.ExecutablePath(), "--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script })
+            info.ArgumentList.Add(a);
+        return Process.Start(info)!;
+    }
+
+    static string Finish(Process p, Task<string> stderr)
+    {
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(10_000);
+            Assert.Fail("the game did not end within 120 s");
+        }
+        Assert.True(stderr.Wait(10_000), "the game's stderr stayed open");
+        Assert.True(p.ExitCode == 0, stderr.Result);
+        return stderr.Result;
+    }
+
+    static long Read(SqliteConnection c, string key)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value FROM settings WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar() is long v ? v : 0;
+    }
+
+    static SqliteConnection OpenFile(string data)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(data, SettingsStoreFactory.FileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false,
+        }.ToString());
+        c.Open();
+        return c;
+    }
+
+    [Fact]
+    public void TwoGamesBuyingBoardsOnOneFolderConserveCoinsAndBoards()
+    {
+        var data = Path.Combine(_dir, "data");
+        using (var log = new Log())
+        using (var store = SettingsStoreFactory.Open(data, log))
+        {
+            store.SetInt("coin", Bank);
+            store.Flush();
+        }
+        // each game alone could afford all its boards: a game that wrote over the other's bank would end with more
+        var lines = new List<string> { "6.5 press onpenshop" };
+        for (int i = 0; i < Boards; i++) lines.Add($"{7 + i * 6 / 60.0:0.0000} press ClicBuyHoverboardInShop");
+        var script = Path.Combine(_dir, "boards.txt");
+        File.WriteAllLines(script, lines);
+
+        using var first = Start(data, script, 3400);
+        var firstErr = first.StandardError.ReadToEndAsync();
+        _ = first.StandardOutput.ReadToEndAsync();
+        // the second starts once the first is buying, so it finds the folder taken
+        var limit = Stopwatch.StartNew();
+        while (!first.HasExited && limit.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            using (var c = OpenFile(data)) if (Read(c, "coin") < Bank) break;
+            Thread.Sleep(5);
+        }
+        Assert.False(first.HasExited, "the first game ended before the second could start");
+        using var second = Start(data, script, 3400);
+        var secondErr = second.StandardError.ReadToEndAsync();
+        _ = second.StandardOutput.ReadToEndAsync();
+
+        string said = Finish(second, secondErr);
+        string firstSaid = Finish(first, firstErr);
+        Assert.Contains("Another copy of the game is using the data folder", said);
+        Assert.DoesNotContain("Another copy", firstSaid);
+
+        using var after = OpenFile(data);
+        Assert.Equal(Boards, Read(after, "van"));
+        Assert.Equal(Bank - Boards * 300, Read(after, "coin"));
+    }
+}
