@@ -30,6 +30,7 @@ public sealed partial class UImanager
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
         BeginAssistRecord();
+        Goals.Of(World).RunStarted();
         Playermuving.speedmuving = 5f;
         AdService.Instance?.showbaner();
         if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
@@ -76,9 +77,14 @@ public sealed partial class UImanager
         store.Flush();
         if (data != null)
         {
-            data.savemuving(coinmuving);
-            if (coin < coinsbanked) coinsbanked = 0;
-            data.savecoin(coin - coinsbanked);
+            // the missions' counts and rewards go in the same commit as the coins the crash banks
+            store.Atomically(() =>
+            {
+                data.savemuving(coinmuving);
+                if (coin < coinsbanked) coinsbanked = 0;
+                data.savecoin(coin - coinsbanked);
+                Goals.Of(World).Bank();
+            });
             coinsbanked = coin;
         }
         _highscorelost.Show(showhighscoreinpanellost, Best);
@@ -167,6 +173,7 @@ public sealed partial class UImanager
         if (Alive(p)) p!.backtodie();
         Data?.savekey(-needkey);
         RunTally.Of(World).Revived(needkey);
+        Goals.Count(World, GoalCounter.Revivals);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
@@ -217,6 +224,7 @@ public sealed partial class UImanager
         AdService.Instance?.showfullbaner();
         if (!selectkey)
         {
+            Goals.Of(World).RunEnded();
             goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;
