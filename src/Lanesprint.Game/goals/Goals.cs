@@ -26,11 +26,11 @@ public sealed partial class Goals : Behaviour
     /// <summary>The local clock the daily reward and the dates earned read; tests set their own.</summary>
     public Func<DateTime> Clock { get; set; } = static () => DateTime.Now;
 
-    /// <summary>This run's daily mode: the day's track counts for the daily-run missions.</summary>
-    public bool DailyRun { get; set; }
+    /// <summary>This run is on the day's track (a daily run): it counts for the daily-run missions.</summary>
+    public bool DailyRun { get; private set; }
 
-    /// <summary>Set by the daily run when a run beat the day's best.</summary>
-    public bool DailyTopScore { get; set; }
+    /// <summary>This daily run beat the day's best run kept in the history.</summary>
+    public bool DailyTopScore { get; private set; }
 
     /// <summary>A run is under way (from its start to its end for good).</summary>
     public bool InRun => _running;
@@ -68,6 +68,7 @@ public sealed partial class Goals : Behaviour
         _bankedOnce = false;
         _pendingDodge = false;
         _running = true;
+        DailyRun = RunLog.Find(World)?.Mode == "daily";
         _run[(int)GoalCounter.Runs] = 1;
         if (DailyRun) _run[(int)GoalCounter.DailyRuns] = 1;
         // a mission done before the run shows as done, with no toast
@@ -196,12 +197,23 @@ public sealed partial class Goals : Behaviour
             _doneNow[i] = true;
             Done.Add(new MissionDone(i, k.Describe(level), Missions.RewardText(k, level)));
         }
+        if (DailyRun && !DailyTopScore) DailyTopScore = BeatsTheDay(s);
         Array.Copy(_run, _banked, _run.Length);
         for (int i = 0; i < Missions.Slots; i++) LastBanked[i] = Live(i);
         LastBankedLevel = level;
         if (all) NextLevel(s, level);
         CreditDay(s);
         CheckAchievements();
+    }
+
+    bool BeatsTheDay(ISettingsStore s)
+    {
+        var log = RunLog.Find(World);
+        if (s.Runs is not { } runs || log == null) return false;
+        long mine = log.Current?.Id ?? 0;
+        foreach (var r in runs.Top(2, "daily", log.Day))
+            if (r.Id != mine) return _run[(int)GoalCounter.Score] > r.Score;
+        return _run[(int)GoalCounter.Score] > 0;
     }
 
     void Pay(ISettingsStore s, MissionKind k, int level)

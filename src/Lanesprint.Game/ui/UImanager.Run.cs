@@ -32,6 +32,7 @@ public sealed partial class UImanager
         BeginAssistRecord();
         Goals.Of(World).RunStarted();
         Playermuving.speedmuving = 5f;
+        RunLog.Of(World).Begin();
         AdService.Instance?.showbaner();
         if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
         SetHeadStartUsable(false);
@@ -77,13 +78,15 @@ public sealed partial class UImanager
         store.Flush();
         if (data != null)
         {
-            // the missions' counts and rewards go in the same commit as the coins the crash banks
+            // the run's row, the missions' counts and rewards go in the same commit as the coins it banks: a kill leaves
+            // all or none
             store.Atomically(() =>
             {
                 data.savemuving(coinmuving);
                 if (coin < coinsbanked) coinsbanked = 0;
                 data.savecoin(coin - coinsbanked);
                 Goals.Of(World).Bank();
+                RunLog.Of(World).Crashed(coinmuving, coin);
             });
             coinsbanked = coin;
         }
@@ -174,6 +177,7 @@ public sealed partial class UImanager
         Data?.savekey(-needkey);
         RunTally.Of(World).Revived(needkey);
         Goals.Count(World, GoalCounter.Revivals);
+        RunLog.Of(World).Revived(needkey);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
@@ -221,10 +225,13 @@ public sealed partial class UImanager
         var p = Playermuving.player;
         if (Alive(p)) p!.OurtCut();
         AdService.Instance?.hidebaner();
-        AdService.Instance?.showfullbaner();
+        // the end of a run shows one screen at a time: the box, the results, then the interstitial over them
+        if (selectkey) AdService.Instance?.showfullbaner();
+        else interstitialdue = true;
         if (!selectkey)
         {
             Goals.Of(World).RunEnded();
+            RunLog.Of(World).Finished();
             goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;
@@ -237,6 +244,7 @@ public sealed partial class UImanager
             if (Manageritem.box)
             {
                 World.Time.TimeScale = 1f;
+                Hide(panelseleckey);
                 Show(panelbox);
                 openbox();
                 Manageritem.box = false;

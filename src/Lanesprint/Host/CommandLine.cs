@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Lanesprint.Host;
 
@@ -12,9 +11,7 @@ public static class CommandLine
     /// <summary>Script lines after the end of the run named one by one; the rest are counted.</summary>
     const int LateLinesNamed = 5;
 
-    public static string VersionText =>
-        "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?.Split('+')[0] ?? "0.0.0");
+    public static string VersionText => Engine.Services.AppVersion.Text;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -27,6 +24,10 @@ public static class CommandLine
         if (options.Help) { stdout.WriteLine(Options.Usage); return ExitOk; }
         if (options.Version) { stdout.WriteLine(VersionText); return ExitOk; }
         foreach (var w in options.Warnings) stderr.WriteLine($"lanesprint: warning: {w}");
+
+        if (options.ImportRun != null) return RunCommands.Import(options, stdout, stderr);
+        if (options.ExportRun != null) return RunCommands.Export(options, stdout, stderr);
+        if (options.ReplayRun != null && options.Headless) return RunCommands.Replay(options, stdout, stderr);
 
         if (options.Screenshot != null)
         {
@@ -66,7 +67,9 @@ public static class CommandLine
         if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
         using var session = GameSession.Start(options, "headless");
-        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
+        StartupTimes.Step("scene");
+        var layout = options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(HeadlessHost.FontMetrics()) : null;
+        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null, layout).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));
         return ExitOk;
