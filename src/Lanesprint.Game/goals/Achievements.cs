@@ -9,7 +9,7 @@ public enum AchievementIcon { Flag, Road, Trophy, Coin, Bank, Key, Board, Shoe, 
 public sealed record Achievement(string Id, string Title, string Text, AchievementIcon Icon, Func<Goals, ISettingsStore, bool> Test)
 {
     /// <summary>The key holding the date it was earned (yyyymmdd, local time); absent until then.</summary>
-    public string Key => "achievement." + Id;
+    public string Key { get; } = "achievement." + Id;
 }
 
 public static class Achievements

@@ -20,7 +20,7 @@ public sealed partial class Goals : Behaviour
     readonly bool[] _toasted = new bool[Missions.Slots];
     // the slots this run completed, until a new set is drawn
     readonly bool[] _doneNow = new bool[Missions.Slots];
-    bool _running, _bankedOnce;
+    bool _running, _bankedOnce, _banking;
     int _sample;
 
     /// <summary>The local clock the daily reward and the dates earned read; tests set their own.</summary>
@@ -203,7 +203,10 @@ public sealed partial class Goals : Behaviour
         LastBankedLevel = level;
         if (all) NextLevel(s, level);
         CreditDay(s);
-        CheckAchievements();
+        // the crash's screens take the middle: what the crash earned shows on the goals screen, not as a toast
+        _banking = true;
+        try { CheckAchievements(); }
+        finally { _banking = false; }
     }
 
     bool BeatsTheDay(ISettingsStore s)

@@ -17,7 +17,7 @@ public sealed class GoalToast : Behaviour
     public SceneObject? icons;
 
     readonly Queue<(string Title, string Text, AchievementIcon? Icon)> _waiting = new();
-    double _until = double.NegativeInfinity;
+    float _left;
 
     /// <summary>Every toast shown in this scene, in order (for the report and tests).</summary>
     public int Shown { get; private set; }
@@ -33,13 +33,21 @@ public sealed class GoalToast : Behaviour
 
     protected override void Update()
     {
-        double now = World.Time.RealElapsed;
-        if (now < _until) return;
-        if (_waiting.Count == 0)
+        // only over a run that is moving: the offer, the results and the pause panel keep the middle of the screen
+        if (!Playermuving.isplay)
         {
-            if (panel != null && panel.ActiveSelf) panel.SetActive(false);
-            return;
+            _waiting.Clear();
+            _left = 0f;
         }
+        bool showing = _left > 0f && World.Time.TimeScale > 0f;
+        if (showing) _left -= World.Time.RealFrameTime;
+        if (_left <= 0f && _waiting.Count > 0 && World.Time.TimeScale > 0f) Next();
+        bool on = _left > 0f && World.Time.TimeScale > 0f;
+        if (panel != null && panel.ActiveSelf != on) panel.SetActive(on);
+    }
+
+    void Next()
+    {
         var (t, line, icon) = _waiting.Dequeue();
         if (title != null) title.Value = t;
         if (text != null) text.Value = line;
@@ -48,8 +56,7 @@ public sealed class GoalToast : Behaviour
             int show = icon is { } i ? (int)i : icons.ChildCount - 1;
             for (int k = 0; k < icons.ChildCount; k++) icons.GetChild(k).SetActive(k == show);
         }
-        panel?.SetActive(true);
-        _until = now + Seconds;
+        _left = Seconds;
         Shown++;
     }
 }
