@@ -118,11 +118,11 @@ public sealed unsafe class DesktopHost
         // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
+        FitToMonitor(width, height);
         StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
         var baker = new MeshBaker(Staging.Lookup, _software);
         baker.Start(ModelLibrary.Names);
-        FitToMonitor(width, height);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
         if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
