@@ -19,7 +19,7 @@ public sealed class SeeThroughCover : Behaviour
     const float ShortOfRunner = 0.6f;
 
     /// <summary>How much of the officer still shows while he covers the runner.</summary>
-    public const float OfficerCoverAlpha = 0.35f;
+    public const float OfficerCoverAlpha = 4f / LensFade.Levels;
     /// <summary>Share of the runner's outline in the picture he must hide before he fades.</summary>
     public const float OfficerCoverShare = 0.08f;
     /// <summary>How fast he fades out and back, in alpha per second of game time.</summary>
@@ -28,9 +28,6 @@ public sealed class SeeThroughCover : Behaviour
     static readonly Vector3 RunnerBox = new(0.4f, 1.8f, 0.3f), OfficerBox = new(0.45f, 1.95f, 0.35f);
 
     float _officerAlpha = 1f;
-
-    /// <summary>The officer's alpha as drawn now.</summary>
-    public float OfficerAlpha => _officerAlpha;
 
     List<ModelRenderer> _faded = new(MaxCovers);
     List<ModelRenderer> _now = new(MaxCovers);
@@ -66,7 +63,8 @@ public sealed class SeeThroughCover : Behaviour
         float want = covers ? OfficerCoverAlpha : 1f;
         float step = OfficerFadeRate * Time.FrameTime;
         _officerAlpha = _officerAlpha < want ? MathF.Min(want, _officerAlpha + step) : MathF.Max(want, _officerAlpha - step);
-        if (look.Tint.A != _officerAlpha) look.Tint = WithAlpha(look.Tint, _officerAlpha);
+        float drawn = LensFade.Level(_officerAlpha);
+        if (look.Tint.A != drawn) look.Tint = WithAlpha(look.Tint, drawn);
     }
 
     /// <summary>The share of the back box's outline in the picture that the front box's outline covers, where the front
