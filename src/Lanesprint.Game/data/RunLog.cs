@@ -82,6 +82,7 @@ public sealed class RunLog : Behaviour
         r.EndedPattern = _lastHitPattern;
         r.FrameEnd = World.Time.FrameCount;
         r.Duration = Math.Round(World.Time.RealElapsed - _startReal, 3);
+        r.Assist = UImanager.runassist;
         World.Settings.Runs?.Save(r);
     }
 
@@ -99,6 +100,7 @@ public sealed class RunLog : Behaviour
         if (r == null) return;
         _run = null;
         r.Finished = true;
+        r.Assist = UImanager.runassist;
         r.FrameEnd = World.Time.FrameCount;
         r.Duration = Math.Round(World.Time.RealElapsed - _startReal, 3);
         Ended.Add(r);

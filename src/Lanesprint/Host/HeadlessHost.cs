@@ -6,7 +6,7 @@ public sealed class HeadlessHost
     readonly FrameRunner _runner;
 
     public HeadlessHost(GameSession session, InputScript script, int frames, CloseRequest? close = null, Game.Autopilot? bot = null) =>
-        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close) { Bot = bot };
+        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close) { Bot = bot, Today = session.Today };
 
     public RunFigures Run() => _runner.Run();
 }
