@@ -57,6 +57,7 @@ public sealed class DailyRun : Behaviour
         var log = RunLog.Of(World);
         log.Mode = "daily";
         log.Day = DayText(day);
+        log.Seed = SeedOf(day);
         _ended = log.Ended.Count;
         PrepareGhost(day);
         World.Random.Reseed(SeedOf(day));
@@ -123,6 +124,7 @@ public sealed class DailyRun : Behaviour
             Day = null;
             log.Mode = "normal";
             log.Day = null;
+            log.Seed = null;
             _runStart = -1;
             DropSource();
         }
@@ -132,9 +134,12 @@ public sealed class DailyRun : Behaviour
     /// <summary>Replays the followed attempt a slice at a time and keeps where its runner was.</summary>
     void WorkOnGhost()
     {
-        var src = _source;
-        var track = _track;
-        if (src == null || track == null) return;
+        // the slice is a method of its own: its closure is made only when there is work
+        if (_source != null && _track != null) WorkOnGhost(_source, _track);
+    }
+
+    void WorkOnGhost(NestedReplay src, GhostTrack track)
+    {
         var replay = src.Replay;
         bool done = false;
         src.With(() =>

@@ -106,8 +106,12 @@ public sealed class ReplayTheater : Behaviour
 
     protected override void Update()
     {
-        var r = _replay;
-        if (r == null) return;
+        // the work is a method of its own: its closures are made only while watching
+        if (_replay != null) Play(_replay);
+    }
+
+    void Play(NestedReplay r)
+    {
         var replay = r.Replay;
         if (State == Phase.CatchingUp)
         {
