@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
+    DisplaySettings _display = null!;
 
     readonly long? _watch;
 
@@ -46,13 +47,12 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
-    static (int, int) WindowSize()
+    /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
+    (int, int)? ForcedWindowSize()
     {
-        var v = Environment.GetEnvironmentVariable(WindowVariable);
-        var parts = v?.Split('x');
-        if (parts is { Length: 2 } && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= MinWidth / 2 && h >= MinHeight / 2)
-            return (w, h);
-        return (DefaultWidth, DefaultHeight);
+        if (_options.Window is { } size) return size;
+        if (Options.TryParseSize(Environment.GetEnvironmentVariable(WindowVariable), out var env)) return env;
+        return null;
     }
 
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
@@ -79,10 +79,11 @@ public sealed unsafe class DesktopHost
         // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
         // asks first.
         _software = RendererSettings.SoftwareGl();
+        // vsync is the saved option's, switched once the saved data is open
         var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
-        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = WindowSize();
+        var forcedSize = ForcedWindowSize();
+        var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Lanesprint");
         if (!Raylib.IsWindowReady())
         {
@@ -94,21 +95,28 @@ public sealed unsafe class DesktopHost
         _gl = GlInfo.Read();
         StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
-        var baker = new MeshBaker(Staging.Lookup, _software);
+        // far versions on every renderer: a lower graphics quality draws them on a GPU too
+        var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         RaylibAudio? audio = null;
         string? audioNote = null;
         if (_options.Mute) audioNote = "Sound is off (--mute).";
         else
         {
+            AlsaErrors.Install();
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-            else audioNote = "No audio device could be opened; the game runs silent.";
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                audioNote = "No audio device could be opened; the game runs silent.";
+                // the one line a start without a sound card prints
+                _stderr.WriteLine("lanesprint: no sound device; the game runs silent.");
+            }
+            if (AlsaErrors.Count > 0)
+                audioNote = (audioNote != null ? audioNote + " " : "") + $"ALSA reported {AlsaErrors.Count} errors opening the device, the first: {AlsaErrors.First}";
         }
         StartupTimes.Step("audio");
 
@@ -120,7 +128,11 @@ public sealed unsafe class DesktopHost
                 w.Screen.Width = Raylib.GetScreenWidth();
                 w.Screen.Height = Raylib.GetScreenHeight();
                 w.App.Launcher = new ProcessLauncher();
-                if (audio != null) w.Audio.Backend = audio;
+                if (Raylib.IsAudioDeviceReady())
+                {
+                    audio = new RaylibAudio(w.Audio.Mixer);
+                    if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
+                }
                 if (_options.Mute) w.Audio.Muted = true;
             });
         }
@@ -137,9 +149,9 @@ public sealed unsafe class DesktopHost
         {
             StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
-            if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
-            StartupTimes.Step("sounds");
             var world = session.World;
+            _display = new DisplaySettings(world, session.Log, _software, fixedSteps, RendererSettings.ForcedScale());
+            _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
@@ -152,7 +164,7 @@ public sealed unsafe class DesktopHost
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
-            rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            rc = Loop(session, scene, ui, shotPath, dataDir);
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
@@ -162,15 +174,15 @@ public sealed unsafe class DesktopHost
         return rc;
     }
 
-    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, string? shotPath, string dataDir)
+    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, string? shotPath, string dataDir)
     {
         var world = session.World;
         bool fixedSteps = shotPath != null;
         var keys = new KeyMap();
-        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser
+        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser, or the quality's
         using var view = new ScaledView();
-        float? forcedScale = RendererSettings.ForcedScale();
         float scale = 1f;
+        var display = _display;
         FrameStats? emptyMs = null;
         if (_options.Report)
         {
@@ -182,6 +194,8 @@ public sealed unsafe class DesktopHost
         {
             Bot = _options.Autoplay ? new Game.Autopilot() : null,
             Today = _options.Today,
+            // measured by the font the window draws with
+            Layout = _options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(ui) : null,
         };
         if (_watch is long id && Game.RecordsScreen.records is { } records)
         {
@@ -206,9 +220,10 @@ public sealed unsafe class DesktopHost
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
+            display.Apply(Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
+            scene.ShadowsOn = display.Quality.Shadows;
+            scene.LightFar = display.Quality.LightFar;
             shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             if (!fixedSteps)
@@ -247,9 +262,8 @@ public sealed unsafe class DesktopHost
 
         void Draw()
         {
-            audio?.Update();
             Raylib.BeginDrawing();
-            scale = RendererSettings.RenderScale(_software, h, forcedScale);
+            scale = display.Quality.Scale;
             // a replay being watched is drawn in place of the game's own view, the game's watch bar over it
             if (watching is { IsDestroyed: true }) watching = null;
             var theater = watching ??= Game.ReplayTheater.Find(world);
@@ -296,6 +310,7 @@ public sealed unsafe class DesktopHost
             }
         }
 
+        display.Save();
         session.Close(runner.Frame, _close.Reason);
         if (_options.Report)
         {
@@ -387,7 +402,13 @@ public sealed unsafe class DesktopHost
             ["glVendor"] = _gl.Vendor,
             ["glVersion"] = _gl.Version,
             ["software"] = GlInfo.IsSoftware(_gl.Renderer),
-            ["msaa"] = !_software,
+            ["msaa"] = _display.Quality.Msaa,
+            ["quality"] = _display.Quality.Name,
+            ["shadowsOn"] = _display.Quality.Shadows,
+            ["farDetail"] = _display.Quality.LightFar ? "light" : "full",
+            ["vsync"] = _display.Vsync,
+            ["fullscreen"] = _display.Fullscreen,
+            ["targetFps"] = world.Time.TargetFrameRate,
             ["renderScale"] = Math.Round(scale, 3),
             ["sceneWidth"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Width,
             ["sceneHeight"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Height,

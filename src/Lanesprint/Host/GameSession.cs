@@ -39,6 +39,11 @@ public sealed class GameSession : IDisposable
         if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
         if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
         ads.Seed = options.Seed;
+        if (options.Window is { } size)
+        {
+            world.Screen.Width = size.Width;
+            world.Screen.Height = size.Height;
+        }
         configure?.Invoke(world);
         world.Today = options.Today?.Invoke() ?? DateOnly.FromDateTime(DateTime.UtcNow);
         // everything the launch gets from outside its frames is recorded from here on, so any run of it replays
