@@ -8,10 +8,6 @@ namespace Lanesprint.Game;
 /// sees it. It plays on a copy of the recorded start's saved data, never the player's.</summary>
 public sealed class NestedReplay : IDisposable
 {
-    /// <summary>The statics as a launch finds them before its world is made, taken from the first world the game
-    /// built in this process: a nested replay starts from them, as its recording did.</summary>
-    static GameStatics? _pristine;
-
     readonly GameStatics _statics;
     bool _disposed;
 
@@ -23,9 +19,6 @@ public sealed class NestedReplay : IDisposable
         _statics = statics;
     }
 
-    /// <summary>Called as the game's scene is first registered in a process, before anything of the game ran.</summary>
-    internal static void NotePristine() => _pristine ??= GameStatics.Capture();
-
     /// <summary>Opens the record of <paramref name="row"/>; throws <see cref="ReplayRefusedException"/> with a line for
     /// the player when it cannot be played here.</summary>
     public static NestedReplay Open(RunRow row, IReadOnlyList<byte[]> parts)
@@ -35,7 +28,8 @@ public sealed class NestedReplay : IDisposable
         var outer = GameStatics.Capture();
         try
         {
-            _pristine?.Restore();
+            // the replay's world starts on the statics as they are: building the game screen resets every one a run
+            // depends on, as it does for a launch's first world
             var replay = RunReplay.Open(row, parts, log);
             return new NestedReplay(replay, GameStatics.Capture());
         }

@@ -8,11 +8,7 @@ public static class MainLevel
     public const string SceneName = "mainlv";
 
     /// <summary>Registers the game's scenes with a world.</summary>
-    public static void Register(World world)
-    {
-        NestedReplay.NotePristine();
-        world.RegisterScene(SceneName, Build);
-    }
+    public static void Register(World world) => world.RegisterScene(SceneName, Build);
 
     static void Build(World w)
     {
