@@ -309,7 +309,11 @@ public sealed class World
         t.RealFrameTime = real;
         t.WallFrameTime = float.IsFinite(realSeconds) ? Math.Max(realSeconds, 0f) : 0f;
         t.RealElapsed += real;
-        t.FrameTime = real * t.TimeScale;
+        float ticks = real * t.SpeedFactor * GameTime.ReferenceRate;
+        // a 60 Hz frame is exactly one, so fixed-step runs count as they always did
+        t.FrameTicks = MathF.Abs(ticks - 1f) < 1e-4f ? 1f : ticks;
+        t.TickElapsed += t.FrameTicks / (double)GameTime.ReferenceRate;
+        t.FrameTime = real * t.TimeScale * t.SpeedFactor;
         t.Elapsed += t.FrameTime;
 
         // 2. physics, then the routines waiting for a step

@@ -83,7 +83,8 @@ public sealed class Chekdestroi : Behaviour
     {
         var p = Playermuving.player;
         if (p == null || p.IsDestroyed) return;
-        if (Manageritem.baylongcoin) speed *= 1.3f;
+        // 1.3 times a frame at 60 Hz, compounded at that rate whatever the frame rate
+        if (Manageritem.baylongcoin) speed *= Time.FrameTicks == 1f ? 1.3f : MathF.Pow(1.3f, Time.FrameTicks);
         else speed = 10f;
         float step = speed * Time.FrameTime;
         var t = Transform;

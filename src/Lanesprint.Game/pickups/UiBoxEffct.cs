@@ -48,7 +48,7 @@ public sealed class UiBoxEffct : Behaviour
         }
         if (_sprite)
         {
-            Transform.Translate(speedx, speedy, 0f);
+            Transform.Translate(speedx * Time.FrameTicks, speedy * Time.FrameTicks, 0f);
             _age += Time.FrameTime;
             if (_age >= SpriteLife) Object.Destroy();
         }

@@ -19,6 +19,7 @@ public sealed class rotaychilditem : Behaviour
     protected override void Update()
     {
         if (!istrue || child == null || child.IsDestroyed) return;
-        child.Transform.Rotate(0f, 0f, Canvatbuyshop.openshopcharacter ? 1.5f : 4f);
+        // degrees per frame at 60 Hz, held at that rate whatever the frame rate
+        child.Transform.Rotate(0f, 0f, (Canvatbuyshop.openshopcharacter ? 1.5f : 4f) * Time.FrameTicks);
     }
 }

@@ -169,11 +169,14 @@ public sealed class emty : Behaviour
     {
         Show(true);
         Flag("play", true);
-        for (int i = 0; i < 100; i++)
+        // 0.2 a frame at 60 Hz, for at most 100 such frames, whatever the frame rate
+        for (float i = 0f; i < 100f;)
         {
             yield return Wait.Seconds(0.0001f);
             if (folow.distance <= 2f) yield break;
-            folow.distance -= 0.2f;
+            float ticks = MathF.Min(Time.FrameTicks, 100f - i);
+            folow.distance -= 0.2f * ticks;
+            i += ticks;
         }
     }
 
@@ -188,11 +191,13 @@ public sealed class emty : Behaviour
         {
             int chase = ++_chase;
             Show(true);
-            for (int reductions = 0; folow.distance > 2f && reductions < 100; reductions++)
+            for (float reductions = 0f; folow.distance > 2f && reductions < 100f;)
             {
                 yield return Wait.Seconds(0.0001f);
                 if (chase != _chase) goto done;
-                folow.distance -= 0.2f;
+                float ticks = MathF.Min(Time.FrameTicks, 100f - reductions);
+                folow.distance -= 0.2f * ticks;
+                reductions += ticks;
             }
             Flag("play", true);
             int i = 0;

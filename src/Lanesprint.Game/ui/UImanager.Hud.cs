@@ -11,6 +11,7 @@ public sealed partial class UImanager
 
     protected override void Update()
     {
+        ApplyAssist();
         if (Alive(Playermuving.player) && Playermuving.isplay)
         {
             Hide(panellost);

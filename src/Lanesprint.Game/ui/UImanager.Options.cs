@@ -207,6 +207,23 @@ public sealed partial class UImanager
         if (assistspeedtext != null) assistspeedtext.Value = $"{assist} %";
     }
 
+    /// <summary>The assist speed (percent) of the run under way or the last one: the lowest it was set to while the
+    /// run went on, so a run slowed for a stretch counts as assisted. 100 is an unassisted run. The run record reads
+    /// it here (or the saved "assistspeed" at the run's start).</summary>
+    public static int runassist = 100;
+
+    /// <summary>The assist speed slows the game during runs only (the menus keep their pace).</summary>
+    void ApplyAssist()
+    {
+        int assist = Math.Clamp(Option(SaveKeys.Assistspeed), AssistMin, 100);
+        bool playing = Playermuving.isplay;
+        World.Time.SpeedFactor = playing ? assist / 100f : 1f;
+        if (playing) runassist = Math.Min(runassist, assist);
+    }
+
+    /// <summary>A run begins: its assist record starts from the speed set now.</summary>
+    void BeginAssistRecord() => runassist = Math.Clamp(Option(SaveKeys.Assistspeed), AssistMin, 100);
+
     // the main canvas's applied scale over its fit: what the UI scale gives on this screen
     float ScaleApplied()
     {

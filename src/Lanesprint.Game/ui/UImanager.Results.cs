@@ -144,6 +144,7 @@ public sealed partial class UImanager
     IEnumerator<Wait> playagain()
     {
         Playermuving.isplay = true;
+        BeginAssistRecord();
         yield return Wait.Seconds(0.5f);
         calll = true;
         var p = Playermuving.player;

@@ -29,6 +29,7 @@ public sealed partial class UImanager
         folow.distance = 10f;
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
+        BeginAssistRecord();
         Playermuving.speedmuving = 5f;
         AdService.Instance?.showbaner();
         if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
@@ -99,6 +100,7 @@ public sealed partial class UImanager
     IEnumerator<Wait> delayforAgain() => (_delayforAgain ??= new(delayforAgainPasses)).Next();
 
     RoutinePool? _delayforAgain;
+    TickCount _offerTicks;
 
     IEnumerator<Wait> delayforAgainPasses()
     {
@@ -115,21 +117,30 @@ public sealed partial class UImanager
             Hide(btnitemfly);
             Hide(panellost);
             DeleteAllSlider();
-            for (int i = 0; i < OfferTicks; i++)
+            // The offer lasts its 100 ticks at 60 a second (1.67 s) whatever the frame rate: a frame at 144 Hz may
+            // bring none, one at 30 Hz two.
+            _offerTicks.Start(World.Time);
+            for (int i = 0; i < OfferTicks;)
             {
                 yield return Wait.Seconds(0.001f);
-                if (selectkey && Keys >= needkey)
+                bool revived = false;
+                for (int due = _offerTicks.Due(World.Time); due > 0 && i < OfferTicks; due--, i++)
                 {
-                    Revive();
-                    break;
+                    if (selectkey && Keys >= needkey)
+                    {
+                        Revive();
+                        revived = true;
+                        break;
+                    }
+                    if (selectkey)
+                    {
+                        selectkey = false;
+                        showNorinnapkey();
+                    }
+                    if (timerforkey != null) timerforkey.Value -= 1f;
+                    if (i == OfferTicks - 1) Expire();
                 }
-                if (selectkey)
-                {
-                    selectkey = false;
-                    showNorinnapkey();
-                }
-                if (timerforkey != null) timerforkey.Value -= 1f;
-                if (i == OfferTicks - 1) Expire();
+                if (revived) break;
             }
             yield return Wait.Seconds(1f);
             alowcall = true;
