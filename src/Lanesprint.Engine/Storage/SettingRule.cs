@@ -15,6 +15,9 @@ public sealed class SettingRule
     public int Max { get; }
     /// <summary>The texts a string key may hold; null for any text.</summary>
     public IReadOnlyList<string>? Allowed { get; }
+    /// <summary>A selection: the text names an int key of its own that must hold 1 (a character worn must be owned).
+    /// Checked by the store against the other values, after each has passed its own rule.</summary>
+    public bool NamesOwned { get; private init; }
 
     /// <summary>A string key's own check: null when the text is fine, else why not.</summary>
     public Func<string, string?>? TextCheck { get; }
@@ -48,6 +51,15 @@ public sealed class SettingRule
         ArgumentNullException.ThrowIfNull(firstRun);
         if (allowed.Length > 0 && Array.IndexOf(allowed, firstRun) < 0) throw new ArgumentException($"{key}: first-run value is not allowed");
         return new SettingRule(key, true, firstRun, 0, 0, allowed.Length > 0 ? allowed : null);
+    }
+
+    /// <summary>A string key naming one of <paramref name="allowed"/>, each also an int key that says (1) whether it is
+    /// owned; only an owned one may be selected.</summary>
+    public static SettingRule Selection(string key, string firstRun, params string[] allowed)
+    {
+        if (allowed.Length == 0) throw new ArgumentException($"{key}: a selection needs its choices");
+        var text = Text(key, firstRun, allowed);
+        return new SettingRule(key, true, firstRun, 0, 0, text.Allowed) { NamesOwned = true };
     }
 
     /// <summary>Null when <paramref name="value"/> (an int or a string) is fine, else why not.</summary>

@@ -363,6 +363,7 @@ public sealed class SqliteSettingsStore : ISettingsStore
             }
             if (why != null) (bad ??= []).Add((rule, stored!, why));
         }
+        CheckSelections(ref bad);
         if (bad == null) return;
 
         string kept = KeepCopy();
@@ -380,6 +381,35 @@ public sealed class SqliteSettingsStore : ISettingsStore
                 $"Settings file {FilePath}: \"{rule.Key}\" held {stored}, {why}; replaced by its first-run value " +
                 $"{rule.FirstRunText}; {kept}."));
         }
+    }
+
+    /// <summary>A selection naming one that is not owned (after the first pass's replacements) is refused too; when
+    /// its first-run choice is not owned either, that one's ownership goes back to its first-run value.</summary>
+    void CheckSelections(ref List<(SettingRule Rule, string Stored, string Why)>? bad)
+    {
+        var refused = bad;
+        int After(string key)
+        {
+            if (refused != null)
+                foreach (var b in refused)
+                    if (b.Rule.Key == key) return b.Rule.FirstRun is int f ? f : 0;
+            return _values.TryGetValue(key, out var e) && !e.IsString ? e.Int : 0;
+        }
+        bool Refused(string key)
+        {
+            if (refused != null) foreach (var b in refused) if (b.Rule.Key == key) return true;
+            return false;
+        }
+        foreach (var rule in _rules)
+        {
+            if (!rule.NamesOwned || Refused(rule.Key) || !_values.TryGetValue(rule.Key, out var e) || !e.IsString) continue;
+            if (After(e.Text!) == 1) continue;
+            (refused ??= []).Add((rule, $"\"{e.Text}\"", "which is not owned"));
+            if (rule.FirstRun is string first && After(first) != 1 && RuleFor(first) is { FirstRun: 1 } owner && !Refused(first))
+                refused.Add((owner, After(first).ToString(CultureInfo.InvariantCulture),
+                    $"but \"{rule.Key}\" falls back to it, so it must be owned"));
+        }
+        bad = refused;
     }
 
     /// <summary>Copies the file beside itself before bad values are replaced; says where, for the log lines.</summary>

@@ -28,9 +28,15 @@ public sealed partial class UImanager
 
     AnimationController? BoxController => GetComponent<AnimationController>();
 
+    // The prize a bought box holds (drawn and granted with the payment), shown by its first tap; -1 for none.
+    int _heldprize = -1;
+    // The box on show has been opened (a prize shown) at least once.
+    bool _boxopened;
+
     /// <summary>Shows the box: from the end of a run, or bought in the shop.</summary>
     public void openbox()
     {
+        _boxopened = false;
         Show(panelbox);
         var anim = BoxController;
         if (anim == null) return;
@@ -41,17 +47,26 @@ public sealed partial class UImanager
     /// <summary>A tap on the box: the first one opens it and draws a prize; another comes 5 s after a prize.</summary>
     public void tabtothebox()
     {
-        if (alowopen)
+        // a bought box shows the prize it was paid with whenever it is tapped; a new draw waits for alowopen
+        if (alowopen || _heldprize >= 0)
         {
-            alowopen = false;
-            StartRoutine(DelayforOpen());
+            if (alowopen)
+            {
+                alowopen = false;
+                StartRoutine(DelayforOpen());
+            }
             var anim = BoxController;
             if (anim != null)
             {
                 anim.Play("mian", 0);
                 anim.SetBool("open", true);
             }
-            randumiteminthebox();
+            if (_heldprize >= 0)
+            {
+                ShowPrize(_heldprize);
+                _heldprize = -1;
+            }
+            else randumiteminthebox();
             Show(showieffcts);
             Soundmanager.soundmanager?.PlayBox();
         }
@@ -78,8 +93,14 @@ public sealed partial class UImanager
     /// <summary>Draws one of the four prizes with equal odds and grants it.</summary>
     public void randumiteminthebox()
     {
+        int draw = DrawPrize();
+        ShowPrize(draw);
+    }
+
+    /// <summary>Draws a prize and grants it through the data keeper; the draw.</summary>
+    int DrawPrize()
+    {
         int draw = World.Random.Range(0, 4);
-        if (yourrandumitembox != null) yourrandumitembox.Value = BoxPrizes[draw];
         var data = Data;
         if (data != null)
         {
@@ -92,6 +113,24 @@ public sealed partial class UImanager
             }
         }
         ShopReport.PrizeDrawn(World, draw);
+        return draw;
+    }
+
+    /// <summary>A box bought in the shop: the coins are taken and its prize drawn and granted in one change of the
+    /// saved data, so no moment (a close before the first tap, the game killed) leaves the box paid for and empty.
+    /// False when the bank is short.</summary>
+    bool BuyBoxWithItsPrize(managerdata data)
+    {
+        int draw = -1;
+        if (!data.Buy(MysteryBoxPrice, () => draw = DrawPrize())) return false;
+        _heldprize = draw;
+        return true;
+    }
+
+    void ShowPrize(int draw)
+    {
+        _boxopened = true;
+        if (yourrandumitembox != null) yourrandumitembox.Value = BoxPrizes[draw];
         if (yourrandumitembox != null) Show(yourrandumitembox.Object);
         if (showtexbox != null) Show(showtexbox.Object);
         if (boxprizeicons != null)
@@ -101,10 +140,16 @@ public sealed partial class UImanager
         RefreshShopCounts();
     }
 
-    /// <summary>The box's close control; does nothing for 2 s after a tap on the box.</summary>
+    /// <summary>The box's close control; does nothing for 2 s after a tap on the box. On a box not opened yet it opens
+    /// it instead, so a box is never closed with its prize unseen (or, from a run, never given).</summary>
     public void tabtoclosebox()
     {
         if (!Closebox) return;
+        if (!_boxopened)
+        {
+            tabtothebox();
+            return;
+        }
         Hide(showieffcts);
         var anim = BoxController;
         if (anim != null)

@@ -160,7 +160,7 @@ public sealed partial class UImanager
     public void ClicBuyMysteryBox()
     {
         var data = Data;
-        if (data == null || !data.Buy(MysteryBoxPrice, static () => { })) return;
+        if (data == null || !BuyBoxWithItsPrize(data)) return;
         ShopReport.Bought(World, "mysterybox", MysteryBoxPrice);
         Soundmanager.soundmanager?.PlayBuy();
         ShowShopCounts();

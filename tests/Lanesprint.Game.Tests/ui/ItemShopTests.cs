@@ -182,6 +182,9 @@ public class ItemShopTests
             w.Frames(1);
         }
         w.Press("ClicBuyMysteryBox");
+        Esc(); // opens the box on its prize
+        Assert.True(Shown(Ui.panelbox));
+        w.Until(() => Ui.Closebox, 200);
         Esc();
         Assert.False(Shown(Ui.panelbox));
         Assert.True(Shown(Ui.shoppanel));

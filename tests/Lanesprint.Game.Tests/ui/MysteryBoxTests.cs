@@ -69,14 +69,20 @@ public class MysteryBoxTests
     }
 
     [Fact]
-    public void ClosingBeforeTheFirstTapGoesOnToTheResultsWithoutAPrize()
+    public void ClosingBeforeTheFirstTapOpensTheBoxAndTheNextCloseGoesOnToTheResults()
     {
         var w = RunEndsWithABox();
         var before = Held(w);
         w.Press("tabtoclosebox");
+        Assert.True(Shown(Ui.panelbox));
+        Assert.True(Shown(Ui.yourrandumitembox!.Object));
+        Assert.NotEqual(before, Held(w));
+        var prized = Held(w);
+        w.Until(() => Ui.Closebox, 200);
+        w.Press("tabtoclosebox");
         Assert.False(Shown(Ui.panelbox));
         w.Until(() => Shown(Ui.panellost), 120);
-        Assert.Equal(before, Held(w));
+        Assert.Equal(prized, Held(w));
     }
 
     [Fact]
@@ -113,10 +119,25 @@ public class MysteryBoxTests
         var ui = Ui;
         w.Press("onpenshop");
         w.Press("ClicBuyMysteryBox");
-        Assert.Equal(0, w.Bank());
         Assert.True(ui.buyitemboxintheshop);
         Assert.True(Shown(ui.panelbox));
+        // paid and granted in one go: no close, no kill can leave the 500 coins gone for nothing
+        var paid = Held(w);
+        Assert.NotEqual((0, 0, 0), paid);
+        Assert.False(Shown(ui.yourrandumitembox!.Object));
+        // closing the unopened box opens it on the prize it holds, and grants nothing more
+        w.Press("tabtoclosebox");
+        Assert.True(Shown(ui.yourrandumitembox.Object));
+        Assert.Equal(paid, ui.yourrandumitembox.Value switch
+        {
+            "Get 500 coin" => (500, 0, 0),
+            "Get 1000 coin" => (1000, 0, 0),
+            "x3 skateboard" => (0, 3, 0),
+            _ => (0, 0, 1),
+        });
+        Assert.Equal(paid, Held(w));
         w.Press("tabtothebox");
+        Assert.Equal(paid, Held(w));
         w.Until(() => ui.Closebox, 200);
         w.Press("tabtoclosebox");
         Assert.False(ui.buyitemboxintheshop);

@@ -162,6 +162,8 @@ public class RevivalOfferTests
         Assert.False(Manageritem.box);
         Assert.Equal(1f, w.Time.TimeScale);
         Assert.False(Shown(ui.panellost));
+        w.Press("tabtoclosebox"); // the first close opens the box
+        w.Until(() => ui.Closebox, 200);
         w.Press("tabtoclosebox");
         w.Frames(1);
         Assert.True(Shown(ui.panellost));
