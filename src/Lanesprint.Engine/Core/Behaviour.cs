@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Lanesprint.Engine.Physics;
 
 namespace Lanesprint.Engine.Core;
 
 /// <summary>Game logic attached to a scene object. The world calls the lifecycle methods in the documented frame
 /// order; override the ones you need.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     internal bool Awoken;
@@ -33,30 +35,41 @@ public abstract class Behaviour : Component
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Overrides> s_overrides = new();
 
-    protected Behaviour() => Hears = Listens = s_overrides.GetOrAdd(GetType(), static t => FindOverrides(t));
-
-    static Overrides FindOverrides(Type type)
+    protected Behaviour()
     {
-        // any method of that name declared below Behaviour counts: on doubt the call is made, as it always was
-        static bool Overridden(Type t, string name)
+        var type = GetType();
+        if (!s_overrides.TryGetValue(type, out var o)) o = s_overrides.GetOrAdd(type, OverrideScan.Find(type));
+        Hears = Listens = o;
+    }
+
+    // The class's annotation keeps every behaviour's methods in a trimmed build, so this look stays true there; it
+    // lives outside the annotated class, whose own methods the annotation exposes.
+    static class OverrideScan
+    {
+        internal static Overrides Find(
+            [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
         {
-            const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance
                 | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-            for (var x = t; x != null && x != typeof(Behaviour); x = x.BaseType)
-                foreach (var m in x.GetMethods(declared))
-                    if (m.Name == name) return true;
-            return false;
+            var methods = type.GetMethods(all);
+            // any method of that name declared below Behaviour counts: on doubt the call is made, as it always was
+            bool Overridden(string name)
+            {
+                foreach (var m in methods)
+                    if (m.Name == name && m.DeclaringType != typeof(Behaviour) && m.DeclaringType != typeof(Component)) return true;
+                return false;
+            }
+            var o = Overrides.None;
+            if (Overridden(nameof(Update))) o |= Overrides.Update;
+            if (Overridden(nameof(LateUpdate))) o |= Overrides.LateUpdate;
+            if (Overridden(nameof(OnContactContinue))) o |= Overrides.ContactContinue;
+            if (Overridden(nameof(OnTriggerStay))) o |= Overrides.TriggerStay;
+            if (Overridden(nameof(OnContactBegin))) o |= Overrides.ContactBegin;
+            if (Overridden(nameof(OnContactEnd))) o |= Overrides.ContactEnd;
+            if (Overridden(nameof(OnTriggerEnter))) o |= Overrides.TriggerEnter;
+            if (Overridden(nameof(OnTriggerExit))) o |= Overrides.TriggerExit;
+            return o;
         }
-        var o = Overrides.None;
-        if (Overridden(type, nameof(Update))) o |= Overrides.Update;
-        if (Overridden(type, nameof(LateUpdate))) o |= Overrides.LateUpdate;
-        if (Overridden(type, nameof(OnContactContinue))) o |= Overrides.ContactContinue;
-        if (Overridden(type, nameof(OnTriggerStay))) o |= Overrides.TriggerStay;
-        if (Overridden(type, nameof(OnContactBegin))) o |= Overrides.ContactBegin;
-        if (Overridden(type, nameof(OnContactEnd))) o |= Overrides.ContactEnd;
-        if (Overridden(type, nameof(OnTriggerEnter))) o |= Overrides.TriggerEnter;
-        if (Overridden(type, nameof(OnTriggerExit))) o |= Overrides.TriggerExit;
-        return o;
     }
 
     // Engine shortcuts, so behaviours read like game code rather than plumbing.

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Lanesprint.Engine.Net;
 
@@ -15,8 +17,19 @@ public static class Json
     };
 
     /// <summary>Parses <paramref name="text"/> into a <typeparamref name="T"/>. On failure returns default and sets
-    /// <paramref name="error"/> (which is null on success).</summary>
-    public static T? Parse<T>(string? text, out string? error)
+    /// <paramref name="error"/> (which is null on success). Reads the type by reflection, which a trimmed or natively
+    /// compiled build does not have: the game's own records go through the overload with their generated type info.</summary>
+    [RequiresUnreferencedCode("Reads T by reflection; use the overload with a JsonTypeInfo in the game.")]
+    [RequiresDynamicCode("Reads T by reflection; use the overload with a JsonTypeInfo in the game.")]
+    public static T? Parse<T>(string? text, out string? error) =>
+        Parse(text, t => JsonSerializer.Deserialize<T>(t, Options), out error);
+
+    /// <summary>The same, with the type's generated metadata (a <c>JsonSerializerContext</c> with the same options as
+    /// <see cref="Options"/>: case-insensitive names, fields, trailing commas and comments).</summary>
+    public static T? Parse<T>(string? text, JsonTypeInfo<T> info, out string? error) =>
+        Parse(text, t => JsonSerializer.Deserialize(t, info), out error);
+
+    static T? Parse<T>(string? text, Func<string, T?> read, out string? error)
     {
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -25,7 +38,7 @@ public static class Json
         }
         try
         {
-            var value = JsonSerializer.Deserialize<T>(text, Options);
+            var value = read(text);
             if (value is null)
             {
                 // "null" is valid JSON but never a usable answer; say so rather than hand back a silent null.

@@ -109,7 +109,7 @@ public sealed class APIController : Behaviour
     /// (then nothing changes).</summary>
     public bool TryRead(string body, out string? error)
     {
-        var root = Json.Parse<Root>(body, out error);
+        var root = Json.Parse(body, RootJson.Default.Root, out error);
         if (root == null) return false;
         if (root.items is not { Count: > 0 } || root.items[0] is not { } first)
         {

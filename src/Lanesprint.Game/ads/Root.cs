@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
 namespace Lanesprint.Game;
 
 /// <summary>The configuration server's answer: configuration records, of which the first is used.</summary>
@@ -19,3 +22,10 @@ public sealed class Item
     public string? created_at;
     public string? updated_at;
 }
+
+/// <summary>The answer's reader, generated at build time (the packaged game is trimmed and has no reflection to read
+/// JSON with); the options are those of <see cref="Lanesprint.Engine.Net.Json"/>.</summary>
+[JsonSerializable(typeof(Root))]
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, IncludeFields = true, AllowTrailingCommas = true,
+    ReadCommentHandling = JsonCommentHandling.Skip)]
+internal sealed partial class RootJson : JsonSerializerContext;

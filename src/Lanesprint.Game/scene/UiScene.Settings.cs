@@ -73,6 +73,9 @@ public static partial class UiScene
         ui.reduceshaketext = shake.FindChild("text")!.GetComponent<Text>();
 
         Btn(w, c, "ExitGame", "QUIT GAME", new(0.5f, 0f), new(0f, 40f), new(320f, 70f), Red, 32f, ui.ExitGame);
+        // which build this is, for a player's report of a fault
+        var version = Node(w, c, "version", new(1f, 0f), new(-24f, 50f), new(150f, 26f), new(1f, 0f));
+        Label(version, "v" + AppVersion.Number, 18f, Soft, TextAlignment.LowerRight, shadow: false);
     }
 
     static void ControlsCard(World w, UImanager ui, SceneObject c)

@@ -12,7 +12,7 @@ namespace Lanesprint.Desktop;
 /// <summary>The game in a native window: raylib's window, input, drawing and sound around the engine's frame loop.
 /// With --screenshot it draws a fixed number of frames with fixed 1/60 s steps (so the picture is the same every
 /// time) and saves the last one as a PNG.</summary>
-public sealed class DesktopHost
+public sealed unsafe class DesktopHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -88,6 +88,10 @@ public sealed class DesktopHost
         // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
+        StartupTimes.Step("window");
+        // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
+        var baker = new MeshBaker(Staging.Lookup, _software);
+        baker.Start(ModelLibrary.Names);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
@@ -102,6 +106,7 @@ public sealed class DesktopHost
             if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
             else audioNote = "No audio device could be opened; the game runs silent.";
         }
+        StartupTimes.Step("audio");
 
         GameSession session;
         try
@@ -126,16 +131,20 @@ public sealed class DesktopHost
         int rc;
         using (session)
         {
+            StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
             if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
+            StartupTimes.Step("sounds");
             var world = session.World;
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software);
-            // every model baked and uploaded now, so no frame of a run stalls on the first sight of a new one
+            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
+            // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);
-            session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models built in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
+            session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models uploaded in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
+            StartupTimes.Step("meshes");
             using var ui = new UiRenderer(FontPath, session.Log, _software);
+            StartupTimes.Step("font");
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
@@ -158,7 +167,12 @@ public sealed class DesktopHost
         using var view = new ScaledView();
         float? forcedScale = RendererSettings.ForcedScale();
         float scale = 1f;
-        FrameStats? emptyMs = _options.Report ? MeasureEmpty(ui) : null;
+        FrameStats? emptyMs = null;
+        if (_options.Report)
+        {
+            emptyMs = MeasureEmpty(ui);
+            StartupTimes.Step("empty frames measured");
+        }
         // Pictures need the same frames every time; play runs on the window's clock.
         var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
         {
@@ -321,21 +335,17 @@ public sealed class DesktopHost
         return ok;
     }
 
+    /// <summary>The game's icon (<see cref="GameIcon"/>) on the window, for the task bar and the window switcher.</summary>
     static void SetIcon()
     {
-        // the game's badge: a sunset disc with three rails running into it
-        var img = Raylib.GenImageColor(64, 64, Color.Blank);
-        Raylib.ImageDrawCircle(ref img, 32, 32, 31, new Color(255, 112, 67, 255));
-        Raylib.ImageDrawCircle(ref img, 32, 32, 25, new Color(255, 202, 40, 255));
-        Raylib.ImageDrawRectangle(ref img, 6, 36, 52, 22, new Color(69, 90, 100, 255));
-        for (int i = 0; i < 3; i++)
+        const int size = 64;
+        var pixels = GameIcon.Paint(size);
+        fixed (byte* p = pixels)
         {
-            int x = 14 + i * 18;
-            Raylib.ImageDrawLine(ref img, 32 + (x - 32) / 4, 36, x, 58, Color.White);
-            Raylib.ImageDrawLine(ref img, 33 + (x - 32) / 4, 36, x + 1, 58, Color.White);
+            // raylib hands the pixels to GLFW, which copies them before this returns
+            var img = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
         }
-        Raylib.SetWindowIcon(img);
-        Raylib.UnloadImage(img);
     }
 
     string BuildReport(World world, SceneRenderer scene, UiRenderer ui, RunFigures figures, double drawCallMean, int drawCallMax, FrameStats empty, float scale)

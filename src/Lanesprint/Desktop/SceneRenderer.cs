@@ -66,7 +66,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     readonly Dictionary<string, GpuModel?> _models = new(StringComparer.Ordinal);
     readonly List<Batch> _queue = new();
-    readonly Func<string, ModelData?> _lookup;
+    readonly MeshBaker _baker;
     readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
     readonly Log _log;
     Shader _shader;
@@ -101,10 +101,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
     public bool Software { get; }
 
-    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false)
+    /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (a baker of its own, which
+    /// bakes each model when first drawn, when null).</param>
+    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false, MeshBaker? baker = null)
     {
         _log = log;
-        _lookup = lookup ?? ModelLibrary.Get;
+        _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, software);
         Software = software;
         _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
             : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
@@ -591,76 +593,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         var name = r.Model;
         if (!_models.TryGetValue(name, out var gpu))
         {
-            var data = string.IsNullOrEmpty(name) ? null : _lookup(name);
-            gpu = data == null ? null : Build(name, data);
-            _models[name] = gpu;
-            if (data == null && _missingLogged.Add(name)) _log.Warn($"No model named '{name}' (on '{r.Object.Name}'); it is not drawn.");
+            gpu = Build(name);
+            if (gpu == null && _missingLogged.Add(name)) _log.Warn($"No model named '{name}' (on '{r.Object.Name}'); it is not drawn.");
         }
         r.HostData = gpu;
         return gpu;
     }
 
     /// <summary>Builds (once) and returns the meshes of a model, so the first frame that shows it does not stall.</summary>
-    public bool Preload(string name)
+    public bool Preload(string name) => _models.TryGetValue(name, out var gpu) ? gpu != null : Build(name) != null;
+
+    /// <summary>Uploads the model's baked meshes (waiting for its bake when it is under way) and keeps them.</summary>
+    GpuModel? Build(string name)
     {
-        if (_models.TryGetValue(name, out var gpu)) return gpu != null;
-        var data = _lookup(name);
-        gpu = data == null ? null : Build(name, data);
+        var baked = _baker.Take(name);
+        var gpu = baked == null ? null : Upload(baked);
         _models[name] = gpu;
-        return gpu != null;
+        return gpu;
     }
 
-    /// <summary>Beyond these distances a CPU rasteriser draws the far version: small props (a coin) sooner than the
-    /// scenery, whose flat details drop out only where the fog already hides most of them.</summary>
-    const float PropFarFrom = 35f, PieceFarFrom = 60f;
-
-    GpuGroup? FarVersion(string name, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelPart> whole, float from)
+    GpuModel Upload(MeshBaker.Model baked)
     {
-        if (!Software) return null;
-        var far = ModelGeometry.FarParts(parts);
-        if (far == null) return null;
-        var data = new ModelData(name);
-        foreach (var p in far) data.Add(p);
-        var baked = ModelGeometry.Bake(data, whole);
-        // nothing left (a piece of sleepers alone): the far version draws nothing
-        if (baked.Count == 0) return new GpuGroup { Joint = -1, FarFrom = from };
-        return new GpuGroup { Mesh = Upload(baked[0]), Joint = -1, Vertices = baked[0].Vertices.Count, FarFrom = from };
-    }
-
-    GpuModel Build(string name, ModelData data)
-    {
-        var pieces = ModelGeometry.Pieces(data);
-        GpuGroup[] groups;
-        if (pieces.Count == 1)
-        {
-            var baked = ModelGeometry.Bake(data);
-            groups = new GpuGroup[baked.Count];
-            for (int i = 0; i < baked.Count; i++) groups[i] = new GpuGroup { Mesh = Upload(baked[i]), Joint = baked[i].Joint, Vertices = baked[i].Vertices.Count };
-            if (groups.Length == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, data.Parts, PropFarFrom);
-        }
-        else
-        {
-            // a long stretch: the pieces behind the eye, beside the view or past the far plane are left out
-            var list = new List<GpuGroup>(pieces.Count);
-            foreach (var parts in pieces)
-            {
-                var piece = new ModelData(name);
-                foreach (var part in parts) piece.Add(part);
-                var (lo, hi) = piece.Bounds();
-                foreach (var g in ModelGeometry.Bake(piece, data.Parts))
-                    list.Add(new GpuGroup
-                    {
-                        Mesh = Upload(g), Joint = -1, Vertices = g.Vertices.Count,
-                        Piece = true, Center = (lo + hi) * 0.5f, Radius = (hi - lo).Length() * 0.5f + 0.05f,
-                        Far = FarVersion(name, parts, data.Parts, PieceFarFrom),
-                    });
-            }
-            groups = list.ToArray();
-        }
+        var data = baked.Data;
+        var groups = new GpuGroup[baked.Groups.Length];
+        for (int i = 0; i < groups.Length; i++) groups[i] = Upload(baked.Groups[i]);
         var (min, max) = data.Bounds();
-        var gpu = new GpuModel
+        return new GpuModel
         {
-            Name = name, Data = data, Groups = groups,
+            Name = baked.Name, Data = data, Groups = groups,
             Center = (min + max) * 0.5f,
             // posed limbs reach beyond the rest box
             Radius = (max - min).Length() * 0.5f * (data.Joints.Count > 0 ? 1.6f : 1f) + 0.05f,
@@ -668,50 +628,32 @@ public sealed unsafe class SceneRenderer : IDisposable
             Min = min, Max = max,
             Standable = data.Joints.Count == 0 && max.X - min.X < 6f && max.Z - min.Z < 20f && max.Y - min.Y > 0.5f,
         };
-        return gpu;
     }
 
-    /// <summary>Uploads a group as an indexed mesh: corners the triangles share (same position, normal and colour) are
-    /// one vertex, shaded once per draw instead of once per triangle. The picture is the same; a CPU rasteriser, whose
-    /// frame goes mostly to vertex work on these models, draws it in far less time.</summary>
-    Mesh Upload(BakedGroup g)
+    GpuGroup Upload(MeshBaker.Group g) => new()
     {
-        var src = g.Vertices;
-        int corners = src.Count;
-        var unique = new Dictionary<BakedVertex, int>(corners);
-        var order = new List<BakedVertex>(corners);
-        var index = new int[corners];
-        for (int i = 0; i < corners; i++)
-        {
-            var v = src[i];
-            if (!unique.TryGetValue(v, out int at))
-            {
-                at = order.Count;
-                unique.Add(v, at);
-                order.Add(v);
-            }
-            index[i] = at;
-        }
-        // 16-bit indices: a group with more distinct corners stays a plain triangle list
-        bool indexed = order.Count <= ushort.MaxValue && corners > 0;
-        var verts = indexed ? order : src;
-        int n = verts.Count;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = corners / 3 };
+        Mesh = g.Mesh == null ? default : Upload(g.Mesh),
+        Vertices = g.Mesh?.Corners ?? 0,
+        Joint = g.Joint, Piece = g.Piece, Center = g.Center, Radius = g.Radius, FarFrom = g.FarFrom,
+        Far = g.Far == null ? null : Upload(g.Far),
+    };
+
+    /// <summary>Hands a baked mesh's arrays to the GPU.</summary>
+    Mesh Upload(MeshBaker.Arrays a)
+    {
+        int n = a.VertexCount;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = a.Corners / 3 };
         // raylib frees these with its own allocator when the mesh is unloaded
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        for (int i = 0; i < n; i++)
+        a.Positions.AsSpan().CopyTo(new Span<float>(mesh.Vertices, n * 3));
+        a.Normals.AsSpan().CopyTo(new Span<float>(mesh.Normals, n * 3));
+        a.Colors.AsSpan().CopyTo(new Span<byte>(mesh.Colors, n * 4));
+        if (a.Indices != null)
         {
-            var v = verts[i];
-            mesh.Vertices[i * 3] = v.Position.X; mesh.Vertices[i * 3 + 1] = v.Position.Y; mesh.Vertices[i * 3 + 2] = v.Position.Z;
-            mesh.Normals[i * 3] = v.Normal.X; mesh.Normals[i * 3 + 1] = v.Normal.Y; mesh.Normals[i * 3 + 2] = v.Normal.Z;
-            mesh.Colors[i * 4] = v.R; mesh.Colors[i * 4 + 1] = v.G; mesh.Colors[i * 4 + 2] = v.B; mesh.Colors[i * 4 + 3] = v.A;
-        }
-        if (indexed)
-        {
-            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(corners * sizeof(ushort)));
-            for (int i = 0; i < corners; i++) mesh.Indices[i] = (ushort)index[i];
+            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(a.Indices.Length * sizeof(ushort)));
+            a.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, a.Indices.Length));
         }
         Raylib.UploadMesh(ref mesh, false);
         _meshCount++;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Lanesprint.Host;
 
@@ -12,9 +11,7 @@ public static class CommandLine
     /// <summary>Script lines after the end of the run named one by one; the rest are counted.</summary>
     const int LateLinesNamed = 5;
 
-    public static string VersionText =>
-        "Lanesprint " + (typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?.Split('+')[0] ?? "0.0.0");
+    public static string VersionText => Engine.Services.AppVersion.Text;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -66,6 +63,7 @@ public static class CommandLine
         if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
 
         using var session = GameSession.Start(options, "headless");
+        StartupTimes.Step("scene");
         var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));

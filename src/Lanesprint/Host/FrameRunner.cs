@@ -74,6 +74,7 @@ public sealed class FrameRunner
         draw?.Invoke();
         long t1 = Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (Frame == 1 && StartupTimes.FirstFrame()) _session.Log.Info(StartupTimes.Line());
         if (steady)
         {
             WallMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);

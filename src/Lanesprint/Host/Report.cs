@@ -18,6 +18,7 @@ public static class Report
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
+            w.WriteString("version", Engine.Services.AppVersion.Number);
             w.WriteNumber("frames", figures.Frames);
             w.WriteNumber("gameSeconds", Math.Round(figures.GameSeconds, 4));
             w.WriteStartObject("wallMsPerFrame");
@@ -53,6 +54,7 @@ public static class Report
             w.WriteNumber("gen2", figures.Collections[2]);
             w.WriteEndObject();
             w.WriteNumber("gcHeapBytes", GC.GetTotalMemory(false));
+            StartupTimes.Write(w);
             w.WriteEndObject();
             // frames so far behind that physics dropped time instead of catching up (the game then runs slow)
             w.WriteStartObject("physicsDropped");
