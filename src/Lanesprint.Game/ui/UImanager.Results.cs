@@ -145,6 +145,7 @@ public sealed partial class UImanager
     {
         Playermuving.isplay = true;
         BeginAssistRecord();
+        RunLog.Of(World).Begin();
         yield return Wait.Seconds(0.5f);
         calll = true;
         var p = Playermuving.player;

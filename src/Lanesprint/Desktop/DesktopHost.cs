@@ -174,7 +174,7 @@ public sealed unsafe class DesktopHost
             StartupTimes.Step("empty frames measured");
         }
         // Pictures need the same frames every time; play runs on the window's clock.
-        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
+        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : WindowClock, _options.Frames, _close)
         {
             Bot = _options.Autoplay ? new Game.Autopilot() : null,
         };
@@ -280,6 +280,10 @@ public sealed unsafe class DesktopHost
         }
         return rc;
     }
+
+    /// <summary>The window's frame time in whole microseconds: finer than any frame needs, and a launch's record then
+    /// keeps each frame's time as a small change from the last one.</summary>
+    static float WindowClock() => (float)(Math.Round(Raylib.GetFrameTime() * 1e6) / 1e6);
 
     static bool RealInput() =>
         Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)

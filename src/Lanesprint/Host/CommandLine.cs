@@ -25,6 +25,10 @@ public static class CommandLine
         if (options.Version) { stdout.WriteLine(VersionText); return ExitOk; }
         foreach (var w in options.Warnings) stderr.WriteLine($"lanesprint: warning: {w}");
 
+        if (options.ImportRun != null) return RunCommands.Import(options, stdout, stderr);
+        if (options.ExportRun != null) return RunCommands.Export(options, stdout, stderr);
+        if (options.ReplayRun != null && options.Headless) return RunCommands.Replay(options, stdout, stderr);
+
         if (options.Screenshot != null)
         {
             // A mistyped folder is an error to see, not a tree to make.

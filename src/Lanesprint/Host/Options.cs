@@ -30,6 +30,13 @@ public sealed class Options
     public string? ConfigUrl { get; set; }
     /// <summary>What the store links probe before they open; null: the environment's or the default.</summary>
     public string? ProbeUrl { get; set; }
+    /// <summary>--replay-run: the run to play again ("last" or its id).</summary>
+    public string? ReplayRun { get; set; }
+    /// <summary>--export-run: the run to write ("last" or its id) and the file.</summary>
+    public string? ExportRun { get; set; }
+    public string? ExportFile { get; set; }
+    /// <summary>--import-run: a run file to add to the history.</summary>
+    public string? ImportRun { get; set; }
 
     public const string Usage = """
         Lanesprint: a three-lane endless runner.
@@ -53,6 +60,9 @@ public sealed class Options
           --autoplay         the game plays itself (in a window, any key or click hands it back to you)
           --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
           --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
+          --replay-run ID|last         play a kept run again (in a window, or --headless --report)
+          --export-run ID|last FILE    write a kept run to a run file
+          --import-run FILE            add a run file to the history
           --verbose          log to the console too
           --help             this text
           --version          the version
@@ -126,6 +136,20 @@ public sealed class Options
                     options.ConfigUrl = Value();
                     if (string.IsNullOrWhiteSpace(options.ConfigUrl)) return Fail(out error, "--config-url needs an address");
                     break;
+                case "--replay-run":
+                    options.ReplayRun = Value();
+                    if (options.ReplayRun == null) return Fail(out error, "--replay-run needs a run: its number, or last");
+                    break;
+                case "--export-run":
+                    options.ExportRun = Value();
+                    options.ExportFile = options.ExportRun == null ? null : Value();
+                    if (options.ExportRun == null || string.IsNullOrWhiteSpace(options.ExportFile))
+                        return Fail(out error, "--export-run needs a run (its number, or last) and a file");
+                    break;
+                case "--import-run":
+                    options.ImportRun = Value();
+                    if (string.IsNullOrWhiteSpace(options.ImportRun)) return Fail(out error, "--import-run needs a file");
+                    break;
                 case "--probe-url":
                     options.ProbeUrl = Value();
                     if (string.IsNullOrWhiteSpace(options.ProbeUrl)) return Fail(out error, "--probe-url needs an address");
@@ -136,7 +160,9 @@ public sealed class Options
         }
         if (options.Help || options.Version) return true;
         if (options.Windowed && options.Fullscreen) return Fail(out error, "--windowed and --fullscreen exclude each other");
-        if (options.Headless && options.Frames == null) return Fail(out error, "--headless needs --frames N");
+        int runCommands = (options.ReplayRun != null ? 1 : 0) + (options.ExportRun != null ? 1 : 0) + (options.ImportRun != null ? 1 : 0);
+        if (runCommands > 1) return Fail(out error, "--replay-run, --export-run and --import-run exclude each other");
+        if (options.Headless && options.Frames == null && options.ReplayRun == null) return Fail(out error, "--headless needs --frames N");
         if (options.Headless && options.Screenshot != null) return Fail(out error, "--screenshot draws in a window; leave out --headless");
         if (options.Screenshot != null && options.Frames == null) return Fail(out error, "--screenshot needs --frames N");
         return true;

@@ -12,7 +12,7 @@ public static class Report
     /// 20 frames a second and beyond.</summary>
     public static readonly double[] HistogramEdges = [0.005, 0.01, 0.02, 0.05, 0.1, 0.2, 0.5, 1, 2, 5, 8.33, 16.7, 33.3, 50, 100];
 
-    public static string Build(RunFigures figures, World world)
+    public static string Build(RunFigures figures, World world, Action<Utf8JsonWriter>? more = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -72,6 +72,7 @@ public static class Report
                 else w.WriteString(kv.Key, kv.Value?.ToString() ?? "");
             }
             w.WriteEndObject();
+            more?.Invoke(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
