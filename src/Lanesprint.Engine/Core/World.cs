@@ -409,6 +409,7 @@ public sealed class World
 
         // 8. destroyed objects leave
         FlushDestroyed();
+        Audio.FrameEnd();
         if (_sceneToLoad != null)
         {
             var name = _sceneToLoad;

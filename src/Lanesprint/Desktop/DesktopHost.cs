@@ -102,9 +102,16 @@ public sealed unsafe class DesktopHost
         if (_options.Mute) audioNote = "Sound is off (--mute).";
         else
         {
+            AlsaErrors.Install();
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-            else audioNote = "No audio device could be opened; the game runs silent.";
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                audioNote = "No audio device could be opened; the game runs silent.";
+                // the one line a start without a sound card prints
+                _stderr.WriteLine("lanesprint: no sound device; the game runs silent.");
+            }
+            if (AlsaErrors.Count > 0)
+                audioNote = (audioNote != null ? audioNote + " " : "") + $"ALSA reported {AlsaErrors.Count} errors opening the device, the first: {AlsaErrors.First}";
         }
         StartupTimes.Step("audio");
 
@@ -116,7 +123,11 @@ public sealed unsafe class DesktopHost
                 w.Screen.Width = Raylib.GetScreenWidth();
                 w.Screen.Height = Raylib.GetScreenHeight();
                 w.App.Launcher = new ProcessLauncher();
-                if (audio != null) w.Audio.Backend = audio;
+                if (Raylib.IsAudioDeviceReady())
+                {
+                    audio = new RaylibAudio(w.Audio.Mixer);
+                    if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
+                }
                 if (_options.Mute) w.Audio.Muted = true;
             });
         }
@@ -133,8 +144,6 @@ public sealed unsafe class DesktopHost
         {
             StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
-            if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
-            StartupTimes.Step("sounds");
             var world = session.World;
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
@@ -148,7 +157,7 @@ public sealed unsafe class DesktopHost
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
-            rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            rc = Loop(session, scene, ui, shotPath, dataDir);
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
@@ -158,7 +167,7 @@ public sealed unsafe class DesktopHost
         return rc;
     }
 
-    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, string? shotPath, string dataDir)
+    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, string? shotPath, string dataDir)
     {
         var world = session.World;
         bool fixedSteps = shotPath != null;
@@ -235,7 +244,6 @@ public sealed unsafe class DesktopHost
 
         void Draw()
         {
-            audio?.Update();
             Raylib.BeginDrawing();
             scale = RendererSettings.RenderScale(_software, h, forcedScale);
             if (scale < 1f)
