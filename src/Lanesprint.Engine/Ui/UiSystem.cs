@@ -80,6 +80,9 @@ public sealed class UiSystem
     /// button inside it is cancelled).</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>No text is drawn smaller than this many pixels on its canvas, however small the window (0: no floor).</summary>
+    public float MinFontPixels { get; set; }
+
     /// <summary>Host side: wheel notches since the last frame (positive away from the user).</summary>
     public void AddScrollWheel(float notches)
     {

@@ -221,7 +221,9 @@ public sealed partial class UImanager
         var p = Playermuving.player;
         if (Alive(p)) p!.OurtCut();
         AdService.Instance?.hidebaner();
-        AdService.Instance?.showfullbaner();
+        // the end of a run shows one screen at a time: the box, the results, then the interstitial over them
+        if (selectkey) AdService.Instance?.showfullbaner();
+        else interstitialdue = true;
         if (!selectkey)
         {
             RunLog.Of(World).Finished();
@@ -237,6 +239,7 @@ public sealed partial class UImanager
             if (Manageritem.box)
             {
                 World.Time.TimeScale = 1f;
+                Hide(panelseleckey);
                 Show(panelbox);
                 openbox();
                 Manageritem.box = false;

@@ -42,12 +42,10 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
-    static (int, int) WindowSize()
+    (int, int) WindowSize()
     {
-        var v = Environment.GetEnvironmentVariable(WindowVariable);
-        var parts = v?.Split('x');
-        if (parts is { Length: 2 } && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= MinWidth / 2 && h >= MinHeight / 2)
-            return (w, h);
+        if (_options.Window is { } size) return size;
+        if (Options.TryParseSize(Environment.GetEnvironmentVariable(WindowVariable), out var env)) return env;
         return (DefaultWidth, DefaultHeight);
     }
 
@@ -186,6 +184,8 @@ public sealed unsafe class DesktopHost
         var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : WindowClock, _options.Frames, _close)
         {
             Bot = _options.Autoplay ? new Game.Autopilot() : null,
+            // measured by the font the window draws with
+            Layout = _options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(ui) : null,
         };
         long drawCallSum = 0, drawCallFrames = 0;
         int drawCallMax = 0;

@@ -68,7 +68,8 @@ public static class CommandLine
 
         using var session = GameSession.Start(options, "headless");
         StartupTimes.Step("scene");
-        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
+        var layout = options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(HeadlessHost.FontMetrics()) : null;
+        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null, layout).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));
         return ExitOk;

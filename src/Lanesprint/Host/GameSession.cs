@@ -37,6 +37,11 @@ public sealed class GameSession : IDisposable
         if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
         if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
         ads.Seed = options.Seed;
+        if (options.Window is { } size)
+        {
+            world.Screen.Width = size.Width;
+            world.Screen.Height = size.Height;
+        }
         configure?.Invoke(world);
         // everything the launch gets from outside its frames is recorded from here on, so any run of it replays
         world.Tape = new InputTape

@@ -65,6 +65,7 @@ public static class Report
             w.WriteNumber("behaviours", world.BehaviourCount);
             w.WriteNumber("routines", world.RoutineCount);
             GameReport.Write(w, world);
+            if (figures.Layout is { } layout) WriteLayout(w, layout);
             w.WriteStartObject("settings");
             foreach (var kv in world.Settings.Snapshot())
             {
@@ -76,5 +77,23 @@ public static class Report
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    // Texts cut by the window's edge and texts drawn over each other, each counted once over the run.
+    static void WriteLayout(Utf8JsonWriter w, Lanesprint.Engine.Ui.LayoutCheck layout)
+    {
+        w.WriteStartObject("layout");
+        w.WriteNumber("frames", layout.Frames);
+        w.WriteNumber("clipped", layout.Clipped);
+        w.WriteNumber("clippedFrames", layout.FramesClipped);
+        w.WriteStartArray("clippedTexts");
+        foreach (var n in layout.ClippedNames) w.WriteStringValue(n);
+        w.WriteEndArray();
+        w.WriteNumber("overlapping", layout.Overlapping);
+        w.WriteNumber("overlappingFrames", layout.FramesOverlapping);
+        w.WriteStartArray("overlappingTexts");
+        foreach (var n in layout.OverlappingNames) w.WriteStringValue(n);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 }
