@@ -39,11 +39,23 @@ public static class RendererSettings
         var forced = Environment.GetEnvironmentVariable(Variable);
         if (string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase)) return true;
         if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
+        KeepGlLoaded();
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Lanesprint");
         if (!Raylib.IsWindowReady()) return false; // the real window will say what went wrong
         var gl = GlInfo.Read();
         Raylib.CloseWindow();
         return GlInfo.IsSoftware(gl.Renderer);
+    }
+
+    /// <summary>Holds the GL libraries for the process's life. Closing the probe's window unloads them while raylib keeps
+    /// the GL entry points it looked up there, and the real window's set-up could then call through an address where
+    /// nothing is mapped any more: the game died of a segfault at start, before saying a word (one start in two on a
+    /// busy machine). Held, the libraries stay where the entry points say.</summary>
+    static void KeepGlLoaded()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1" })
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
     }
 }
