@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
+    DisplaySettings _display = null!;
 
     DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
     {
@@ -42,11 +43,12 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
-    (int, int) WindowSize()
+    /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
+    (int, int)? ForcedWindowSize()
     {
         if (_options.Window is { } size) return size;
         if (Options.TryParseSize(Environment.GetEnvironmentVariable(WindowVariable), out var env)) return env;
-        return (DefaultWidth, DefaultHeight);
+        return null;
     }
 
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
@@ -73,10 +75,11 @@ public sealed unsafe class DesktopHost
         // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
         // asks first.
         _software = RendererSettings.SoftwareGl();
+        // vsync is the saved option's, switched once the saved data is open
         var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
-        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = WindowSize();
+        var forcedSize = ForcedWindowSize();
+        var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Lanesprint");
         if (!Raylib.IsWindowReady())
         {
@@ -88,12 +91,12 @@ public sealed unsafe class DesktopHost
         _gl = GlInfo.Read();
         StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
-        var baker = new MeshBaker(Staging.Lookup, _software);
+        // far versions on every renderer: a lower graphics quality draws them on a GPU too
+        var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         RaylibAudio? audio = null;
         string? audioNote = null;
@@ -143,6 +146,8 @@ public sealed unsafe class DesktopHost
             StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
             var world = session.World;
+            _display = new DisplaySettings(world, session.Log, _software, fixedSteps, RendererSettings.ForcedScale());
+            _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
@@ -170,10 +175,10 @@ public sealed unsafe class DesktopHost
         var world = session.World;
         bool fixedSteps = shotPath != null;
         var keys = new KeyMap();
-        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser
+        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser, or the quality's
         using var view = new ScaledView();
-        float? forcedScale = RendererSettings.ForcedScale();
         float scale = 1f;
+        var display = _display;
         FrameStats? emptyMs = null;
         if (_options.Report)
         {
@@ -203,9 +208,10 @@ public sealed unsafe class DesktopHost
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
+            display.Apply(Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
+            scene.ShadowsOn = display.Quality.Shadows;
+            scene.LightFar = display.Quality.LightFar;
             shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             if (!fixedSteps)
@@ -245,7 +251,7 @@ public sealed unsafe class DesktopHost
         void Draw()
         {
             Raylib.BeginDrawing();
-            scale = RendererSettings.RenderScale(_software, h, forcedScale);
+            scale = display.Quality.Scale;
             if (scale < 1f)
             {
                 var (sw, sh) = view.Begin(w, h, scale, Color.SkyBlue);
@@ -280,6 +286,7 @@ public sealed unsafe class DesktopHost
             }
         }
 
+        display.Save();
         session.Close(runner.Frame, _close.Reason);
         if (_options.Report)
         {
@@ -371,7 +378,13 @@ public sealed unsafe class DesktopHost
             ["glVendor"] = _gl.Vendor,
             ["glVersion"] = _gl.Version,
             ["software"] = GlInfo.IsSoftware(_gl.Renderer),
-            ["msaa"] = !_software,
+            ["msaa"] = _display.Quality.Msaa,
+            ["quality"] = _display.Quality.Name,
+            ["shadowsOn"] = _display.Quality.Shadows,
+            ["farDetail"] = _display.Quality.LightFar ? "light" : "full",
+            ["vsync"] = _display.Vsync,
+            ["fullscreen"] = _display.Fullscreen,
+            ["targetFps"] = world.Time.TargetFrameRate,
             ["renderScale"] = Math.Round(scale, 3),
             ["sceneWidth"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Width,
             ["sceneHeight"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Height,
