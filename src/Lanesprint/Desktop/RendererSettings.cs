@@ -63,9 +63,10 @@ public static class RendererSettings
     }
 
     /// <summary>Holds the GL libraries for the process's life. Closing the probe's window unloads them while raylib keeps
-    /// the GL entry points it looked up there, and the real window's set-up could then call through an address where
-    /// nothing is mapped any more: the game died of a segfault at start, before saying a word (one start in two on a
-    /// busy machine). Held, the libraries stay where the entry points say.</summary>
+    /// the GL entry points it looked up there; when the next window then fails to open (a busy X server refuses a
+    /// connection now and then), raylib still goes on into its GL set-up and called through addresses where nothing was
+    /// mapped any more: a segfault at start, without a word. Held, those calls reach GL with no context and do nothing,
+    /// and the host can ask for the window again.</summary>
     static void KeepGlLoaded()
     {
         if (!OperatingSystem.IsLinux()) return;
