@@ -43,6 +43,23 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
+    /// <summary>Times the window is asked for before the game gives up.</summary>
+    const int WindowAttempts = 4;
+
+    /// <summary>Opens the window. A busy X server now and then refuses a connection (seen most just after the probe's
+    /// window closed, and for any client: about one in a hundred under a heavy load); raylib then has no window and
+    /// says nothing at our log level, so the window is asked for again a little later, a few times.</summary>
+    static bool OpenWindow(int width, int height)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, "Lanesprint");
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == WindowAttempts) return false;
+            Thread.Sleep(50 << attempt);
+        }
+    }
+
     /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
     (int, int)? ForcedWindowSize()
     {
@@ -112,8 +129,7 @@ public sealed unsafe class DesktopHost
         Raylib.SetConfigFlags(flags);
         var forcedSize = ForcedWindowSize();
         var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Lanesprint");
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(width, height))
         {
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
             return CommandLine.ExitFailure;
