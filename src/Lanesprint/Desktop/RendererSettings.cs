@@ -53,11 +53,24 @@ public static class RendererSettings
         var forced = Environment.GetEnvironmentVariable(Variable);
         if (string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase)) return true;
         if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
+        KeepGlLoaded();
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Lanesprint");
         if (!Raylib.IsWindowReady()) return false; // the real window will say what went wrong
         var gl = GlInfo.Read();
         Raylib.CloseWindow();
         return GlInfo.IsSoftware(gl.Renderer);
+    }
+
+    /// <summary>Holds the GL libraries for the process's life. Closing the probe's window unloads them while raylib keeps
+    /// the GL entry points it looked up there; when the next window then fails to open (a busy X server refuses a
+    /// connection now and then), raylib still goes on into its GL set-up and called through addresses where nothing was
+    /// mapped any more: a segfault at start, without a word. Held, those calls reach GL with no context and do nothing,
+    /// and the host can ask for the window again.</summary>
+    static void KeepGlLoaded()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1" })
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
     }
 }
