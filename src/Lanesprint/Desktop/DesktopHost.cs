@@ -27,6 +27,7 @@ public sealed unsafe class DesktopHost
     readonly CloseRequest _close;
     (string Vendor, string Renderer, string Version) _gl = ("", "", "");
     bool _software;
+    MeshBaker? _baker;
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
@@ -71,32 +72,8 @@ public sealed unsafe class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        // A CPU rasteriser (Mesa's llvmpipe under Xvfb or without a GPU) spends most of a 1080p frame on 4x multisampling:
-        // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
-        // asks first.
-        _software = RendererSettings.SoftwareGl();
-        var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
-        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        var (width, height) = WindowSize();
-        Raylib.InitWindow(width, height, "Lanesprint");
-        if (!Raylib.IsWindowReady())
-        {
-            _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
-            return CommandLine.ExitFailure;
-        }
-        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
-        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        _gl = GlInfo.Read();
-        StartupTimes.Step("window");
-        // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
-        var baker = new MeshBaker(Staging.Lookup, _software);
-        baker.Start(ModelLibrary.Names);
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
-        SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
+        // Sound first: it needs no window, and the scene, built beside the window below, plays through it as it wakes.
         RaylibAudio? audio = null;
         string? audioNote = null;
         if (_options.Mute) audioNote = "Sound is off (--mute).";
@@ -108,30 +85,48 @@ public sealed unsafe class DesktopHost
         }
         StartupTimes.Step("audio");
 
+        // The scene is game code alone (no window, no GL): it is built on a worker thread while this one opens the
+        // window, the slowest two steps of the start side by side. Nothing else touches the world until it is handed
+        // over below.
+        var (width, height) = WindowSize();
+        var building = Task.Run(() => GameSession.Start(_options, "window", configure: w =>
+        {
+            w.Screen.Width = width;
+            w.Screen.Height = height;
+            w.App.Launcher = new ProcessLauncher();
+            if (audio != null) w.Audio.Backend = audio;
+            if (_options.Mute) w.Audio.Muted = true;
+        }));
+
+        bool opened = OpenWindow(width, height, fixedSteps);
         GameSession session;
         try
         {
-            session = GameSession.Start(_options, "window", configure: w =>
-            {
-                w.Screen.Width = Raylib.GetScreenWidth();
-                w.Screen.Height = Raylib.GetScreenHeight();
-                w.App.Launcher = new ProcessLauncher();
-                if (audio != null) w.Audio.Backend = audio;
-                if (_options.Mute) w.Audio.Muted = true;
-            });
+            session = building.GetAwaiter().GetResult();
         }
         catch
         {
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
+            CloseDevices(audio, opened);
             throw;
         }
+        if (!opened)
+        {
+            session.Log.Error("The window could not be opened (no OpenGL 3.3?).");
+            session.Dispose();
+            CloseDevices(audio, opened: false);
+            _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
+            return CommandLine.ExitFailure;
+        }
+        // the window's own size, now that it exists (a window manager or a HiDPI screen may have changed it)
+        session.World.Screen.Width = Raylib.GetScreenWidth();
+        session.World.Screen.Height = Raylib.GetScreenHeight();
+        StartupTimes.Step("scene");
+
+        var baker = _baker!;
 
         int rc;
         using (session)
         {
-            StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
             if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
             StartupTimes.Step("sounds");
@@ -152,10 +147,66 @@ public sealed unsafe class DesktopHost
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
+        CloseDevices(audio, opened: true);
+        return rc;
+    }
+
+    static void CloseDevices(RaylibAudio? audio, bool opened)
+    {
         audio?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
-        return rc;
+        if (opened) Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the game's window, shown, and says whether it opened. A CPU rasteriser (Mesa's llvmpipe under Xvfb
+    /// or without a GPU) spends most of a 1080p frame on 4x multisampling: there the edges go without it. Which GL will
+    /// draw is only known once a context exists, so unless LANESPRINT_GL says, the window opens hidden without
+    /// multisampling and its GL is asked: a CPU rasteriser keeps that window, a GPU gets a new one with 4x
+    /// multisampling (opening a window costs a GPU little; under Xvfb it is the slowest step of the start).</summary>
+    bool OpenWindow(int width, int height, bool fixedSteps)
+    {
+        // every model baked on worker threads, from the moment it is known whether far versions are wanted (a CPU
+        // rasteriser draws them), while the rest starts up; the uploads after the scene only wait for what is left
+        void StartBaking()
+        {
+            _baker = new MeshBaker(Staging.Lookup, _software);
+            _baker.Start(ModelLibrary.Names);
+        }
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
+        bool? forced = RendererSettings.ForcedSoftware();
+        if (forced is bool known)
+        {
+            _software = known;
+            StartBaking();
+            Raylib.SetConfigFlags(flags | (known ? 0 : ConfigFlags.Msaa4xHint));
+            Raylib.InitWindow(width, height, "Lanesprint");
+        }
+        else
+        {
+            Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+            Raylib.InitWindow(width, height, "Lanesprint");
+            if (!Raylib.IsWindowReady()) return false;
+            _software = GlInfo.IsSoftware(GlInfo.Read().Renderer);
+            StartBaking();
+            if (!_software)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                Raylib.InitWindow(width, height, "Lanesprint");
+            }
+        }
+        if (!Raylib.IsWindowReady()) return false;
+        // the hidden flag outlives its window (raylib keeps config flags for the next one): show this one
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _gl = GlInfo.Read();
+        StartupTimes.Step("window");
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
+        SetIcon();
+        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
     }
 
     int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, string? shotPath, string dataDir)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Raylib_cs;
 
 namespace Lanesprint.Desktop;
 
@@ -32,18 +31,13 @@ public static class RendererSettings
     public static float RenderScale(bool software, int height, float? forced = null) =>
         forced ?? (software && height >= SoftwareScaleFromHeight ? SoftwareScale : 1f);
 
-    /// <summary>Whether the GL the window will get draws on the CPU: asked of a small hidden window's context, closed
-    /// again before the real one opens.</summary>
-    public static bool SoftwareGl()
+    /// <summary>The choice LANESPRINT_GL forces: true for software, false for hardware, null to ask the window's GL
+    /// (<see cref="GlInfo.IsSoftware"/>).</summary>
+    public static bool? ForcedSoftware()
     {
         var forced = Environment.GetEnvironmentVariable(Variable);
         if (string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase)) return true;
         if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Lanesprint");
-        if (!Raylib.IsWindowReady()) return false; // the real window will say what went wrong
-        var gl = GlInfo.Read();
-        Raylib.CloseWindow();
-        return GlInfo.IsSoftware(gl.Renderer);
+        return null;
     }
 }
