@@ -7,6 +7,7 @@ public class OptionsTests
     [Theory]
     [InlineData("--headless --frames 600 --seed -3 --report --data-dir D --verbose --input in.txt", true)]
     [InlineData("--screenshot shot.png --frames 30 --mute --fullscreen", true)]
+    [InlineData("--frames 5 --headless --window 540x960", true)]
     [InlineData("--help", true)]
     [InlineData("--frames 5 --config-url https://127.0.0.1:9/api/items/read --probe-url https://127.0.0.1:9/", true)]
     [InlineData("--version --frames nope", false)]
@@ -24,6 +25,7 @@ public class OptionsTests
             Assert.Equal("D", o.DataDir);
             Assert.Equal("in.txt", o.InputFile);
         }
+        if (line.Contains("--window")) Assert.Equal((540, 960), o.Window);
         if (line.Contains("--config-url"))
             Assert.Equal(("https://127.0.0.1:9/api/items/read", "https://127.0.0.1:9/"), (o.ConfigUrl, o.ProbeUrl));
     }
@@ -35,6 +37,9 @@ public class OptionsTests
     [InlineData("--frames 1.5", "--frames needs")]
     [InlineData("--seed x", "--seed needs")]
     [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--window 1280", "--window needs a size")]
+    [InlineData("--window 100x100", "--window needs a size")]
+    [InlineData("--window 1280x-720", "--window needs a size")]
     [InlineData("--bogus", "unknown argument '--bogus'")]
     [InlineData("--data-dir --report", "--data-dir needs")]
     [InlineData("--input", "--input needs")]

@@ -51,10 +51,18 @@ public class SoundRunTests : IDisposable
         Assert.Equal([660], pause.GetProperty("resumeFrames").EnumerateArray().Select(e => e.GetInt32()));
         Assert.Equal(4, on.GetProperty("tutorial").GetProperty("hintsShown").GetInt32());
         Assert.False(on.GetProperty("intro").GetProperty("mapShown").GetBoolean());
+        // the mix of all that, summed as the mixer made it: under full scale, its voices let go
+        var mix = on.GetProperty("sound").GetProperty("mix");
+        Assert.Equal(25.0, mix.GetProperty("seconds").GetDouble(), 2);
+        Assert.InRange(mix.GetProperty("peakDbfs").GetDouble(), -30.0, -1.0);
+        Assert.Equal(0, mix.GetProperty("overFullScale").GetInt64());
+        Assert.InRange(mix.GetProperty("liveVoices").GetInt32(), 0, 2);
 
         Directory.Delete(_dir, true);
         var off = Run(0);
         Assert.Equal(1, off.GetProperty("run").GetProperty("crashes").GetInt32());
         Assert.Empty(off.GetProperty("sound").GetProperty("played").EnumerateObject());
+        Assert.Equal(-120.0, off.GetProperty("sound").GetProperty("mix").GetProperty("peakDbfs").GetDouble());
+        Assert.Equal(0, off.GetProperty("sound").GetProperty("mix").GetProperty("liveVoices").GetInt32());
     }
 }

@@ -64,6 +64,24 @@ public sealed class World
     /// <summary>Let what game code throws reach the caller of <see cref="Step"/> instead of logging it: behaviour
     /// messages, timed routines, UI and animation events alike (tests use this).</summary>
     public bool StrictErrors { get; set; }
+
+    /// <summary>Records what the host gives the world between frames (see <see cref="Replay.InputTape"/>); null: nothing
+    /// is recorded.</summary>
+    public Replay.InputTape? Tape
+    {
+        get => _tape;
+        set
+        {
+            _tape = value;
+            Input.Tape = value;
+        }
+    }
+    Replay.InputTape? _tape;
+    bool _inStep;
+
+    /// <summary>The tape that takes what comes from outside the frames now: none during a frame, where game code's
+    /// own presses and keys happen again by themselves in a replay.</summary>
+    internal Replay.InputTape? TapeOutsideFrame => _inStep ? null : _tape;
     public string? CurrentScene { get; private set; }
     public bool QuitRequested { get; private set; }
 
@@ -289,6 +307,7 @@ public sealed class World
     /// <summary>Sends the app pause (true) or resume (false) message to every active behaviour.</summary>
     public void SetAppPaused(bool paused)
     {
+        TapeOutsideFrame?.AppPause(paused);
         int n = _behaviours.Count;
         for (int i = 0; i < n; i++)
         {
@@ -301,6 +320,25 @@ public sealed class World
 
     /// <summary>Runs one frame of <paramref name="realSeconds"/> real time.</summary>
     public void Step(float realSeconds)
+    {
+        var tape = _tape;
+        if (tape == null)
+        {
+            StepFrame(realSeconds);
+            return;
+        }
+        tape.Step(realSeconds, Screen.Width, Screen.Height);
+        _inStep = true;
+        Input.Tape = null;
+        try { StepFrame(realSeconds); }
+        finally
+        {
+            _inStep = false;
+            Input.Tape = _tape;
+        }
+    }
+
+    void StepFrame(float realSeconds)
     {
         // 1. time
         var t = Time;
@@ -371,6 +409,7 @@ public sealed class World
 
         // 8. destroyed objects leave
         FlushDestroyed();
+        Audio.FrameEnd();
         if (_sceneToLoad != null)
         {
             var name = _sceneToLoad;

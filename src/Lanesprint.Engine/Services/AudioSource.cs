@@ -109,7 +109,7 @@ public sealed class AudioSource : Component
     /// <summary>The volume the mixer should use: 0 when muted here or everywhere, else volume times the master volume.</summary>
     public float EffectiveVolume => _mute || World.Audio.Muted ? 0f : _volume * World.Audio.MasterVolume;
 
-    IAudioBackend Backend => World.Audio.Backend;
+    IAudioBackend Backend => World.Audio.Out;
     double Now => World.Time.RealElapsed;
 
     bool Finished

@@ -10,14 +10,43 @@ public sealed class AudioSystem
     bool _muted;
     float _master = 1f;
 
-    public AudioSystem(World world) => _world = world;
+    public AudioSystem(World world)
+    {
+        _world = world;
+        Mixer = new AudioMixer();
+        Out = new Fanout(this);
+    }
     internal World World => _world;
 
-    /// <summary>The mixer; the desktop host sets its own before the scene is built.</summary>
+    /// <summary>What is told of every call after the mixer: headless (the default) a recording of them.</summary>
     public IAudioBackend Backend
     {
         get => _backend;
         set => _backend = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The mixer every source plays through: the host streams it; headless, frames render it.</summary>
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Where sources send their calls: the mixer, then the backend.</summary>
+    internal IAudioBackend Out { get; }
+
+    /// <summary>End of a frame: headless, the mix catches up with real time.</summary>
+    internal void FrameEnd()
+    {
+        if (!Mixer.Streamed) Mixer.AdvanceTo(_world.Time.RealElapsed);
+    }
+
+    sealed class Fanout(AudioSystem a) : IAudioBackend
+    {
+        public void Play(AudioSource s) { a.Mixer.Play(s); a._backend.Play(s); }
+        public void PlayOneShot(AudioSource s, AudioClip c, float v) { a.Mixer.PlayOneShot(s, c, v); a._backend.PlayOneShot(s, c, v); }
+        public void Pause(AudioSource s) { a.Mixer.Pause(s); a._backend.Pause(s); }
+        public void Resume(AudioSource s) { a.Mixer.Resume(s); a._backend.Resume(s); }
+        public void Stop(AudioSource s) { a.Mixer.Stop(s); a._backend.Stop(s); }
+        public void SetVolume(AudioSource s, float v) { a.Mixer.SetVolume(s, v); a._backend.SetVolume(s, v); }
+        public void SetPitch(AudioSource s, float p) { a.Mixer.SetPitch(s, p); a._backend.SetPitch(s, p); }
+        public void SetLoop(AudioSource s, bool l) { a.Mixer.SetLoop(s, l); a._backend.SetLoop(s, l); }
     }
 
     /// <summary>The backend when it is the recording one (headless), else null.</summary>

@@ -76,14 +76,22 @@ public sealed class InputState
 
     // ---- host side
 
-    public void SetPointer(Vector2 position) => _rawPointer = position;
+    /// <summary>Takes the host's changes for a replay, outside the frames (the world sets it).</summary>
+    internal Replay.InputTape? Tape;
 
-    public void SetPointer(float x, float y) => _rawPointer = new Vector2(x, y);
+    public void SetPointer(Vector2 position)
+    {
+        if (Tape != null && position != _rawPointer) Tape.Pointer(position);
+        _rawPointer = position;
+    }
+
+    public void SetPointer(float x, float y) => SetPointer(new Vector2(x, y));
 
     /// <summary>The primary button went down or up, at the pointer position last set.</summary>
     public void SetPointerButton(bool down)
     {
         if (down == _rawPointerDown) return;
+        Tape?.Button(down);
         _rawPointerDown = down;
         // changes alternate, so a full queue drops the last one, the opposite of this: the state still ends right
         if (_pointerQueued == QueueLength) _pointerQueued--;
@@ -94,6 +102,7 @@ public sealed class InputState
     {
         int i = (int)k;
         if (k == Key.None || (uint)i >= KeyCount || _rawKeys[i] == down) return;
+        Tape?.Key(i, down);
         _rawKeys[i] = down;
         if (_keysQueued == QueueLength) DropLastChangeOf(i);
         else _keyQueue[_keysQueued++] = new KeyChange(i, down);

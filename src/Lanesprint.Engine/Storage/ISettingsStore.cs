@@ -14,6 +14,10 @@ public interface ISettingsStore : IDisposable
     /// <summary>Every key with its value (int or string), sorted by key.</summary>
     IReadOnlyList<KeyValuePair<string, object>> Snapshot();
 
+    /// <summary>The history of runs kept with the saved data, or null where there is none (a store in memory, the
+    /// scratch copy of a demo or a replay).</summary>
+    RunHistory? Runs => null;
+
     /// <summary>Runs <paramref name="change"/> so that its writes land together or not at all: a purchase takes the
     /// coins and gives the thing in one commit, and a process killed at any moment leaves one state or the other.
     /// Flushes inside it wait for its end; it is durable when it returns. If it throws, its writes are undone.</summary>

@@ -181,6 +181,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
         // From here on a save waits longer: another program's own transactions are short.
         c.DefaultTimeout = SaveBusySeconds;
 
+        RunHistory.EnsureTable(c, _log, FilePath);
+
         _upsert = c.CreateCommand();
         _upsert.CommandText = UpsertSql;
         _upsert.Parameters.Add("$key", SqliteType.Text);
@@ -804,8 +806,16 @@ public sealed class SqliteSettingsStore : ISettingsStore
         }
     }
 
-    /// <summary>The connection, for tests that need to make writes fail.</summary>
+    /// <summary>The connection, for tests that need to make writes fail, and for the run history.</summary>
     internal SqliteConnection? Connection => _connection;
+    /// <summary>The transaction of the <see cref="Atomically"/> under way, or null.</summary>
+    internal SqliteTransaction? CurrentTransaction => _tx;
+    internal void LogWarning(string line) => _log.Warn(line);
+
+    RunHistory? _runs;
+    /// <summary>The history of runs, in this file beside the settings.</summary>
+    public RunHistory Runs => _runs ??= new RunHistory(this);
+    RunHistory? ISettingsStore.Runs => Runs;
 
     void CloseConnection()
     {

@@ -35,6 +35,12 @@ public sealed class Canvas : Component
 
     internal long Order;
 
+    /// <summary>Scale so the whole reference fits inside the screen (the smaller of the width and height ratios) instead
+    /// of blending them; the reference is turned to a portrait screen's orientation. A landscape window wider than the
+    /// reference then scales with its height, a narrower one with its width, and no screen cuts the layout short.</summary>
+    public bool Fit { get => _fit; set { _fit = value; Changed(); } }
+    bool _fit;
+
     /// <summary>Screen pixels per reference unit for the current screen.</summary>
     public float ScaleFactor
     {
@@ -42,6 +48,13 @@ public sealed class Canvas : Component
         {
             var s = World.Screen;
             if (s.Width <= 0 || s.Height <= 0) return 1f;
+            if (_fit)
+            {
+                bool turn = s.Height > s.Width && _referenceWidth > _referenceHeight;
+                float rw = turn ? _referenceHeight : _referenceWidth, rh = turn ? _referenceWidth : _referenceHeight;
+                float whole = MathF.Min(s.Width / rw, s.Height / rh);
+                return whole * World.Ui.AppliedScale(s.Width / whole, s.Height / whole);
+            }
             float logW = MathF.Log2(s.Width / _referenceWidth);
             float logH = MathF.Log2(s.Height / _referenceHeight);
             float fit = MathF.Pow(2f, logW + (logH - logW) * _match);

@@ -22,8 +22,21 @@ public sealed class Text : UiControl
     public bool Shadow { get; set; }
     public Rgba ShadowColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
-    /// <summary>Font size in screen pixels.</summary>
-    public float ScreenFontSize => FontSize * Element.GetScreenScale().Y;
+    /// <summary>Font size in screen pixels: the size on its canvas, raised to the UI's legible floor
+    /// (<see cref="UiSystem.MinFontPixels"/>), times any scale of its own below the canvas (a pop-up growing in).</summary>
+    public float ScreenFontSize
+    {
+        get
+        {
+            var e = Element;
+            float scale = e.GetScreenScale().Y;
+            float floor = World.Ui.MinFontPixels;
+            if (floor <= 0f) return FontSize * scale;
+            float canvas = e.Canvas?.ScaleFactor ?? scale;
+            if (canvas <= 0f) return FontSize * scale;
+            return MathF.Max(FontSize * canvas, floor) * (scale / canvas);
+        }
+    }
 
     internal override void Bind(UiElement element) => element.Text = this;
 

@@ -67,6 +67,11 @@ public sealed class UiElement : Component
     /// rect: a card stays whole on a small screen or under a large UI scale.</summary>
     public bool FitInParent { get => _fitInParent; set { _fitInParent = value; Changed(); } }
 
+    /// <summary>A mask: what lies below this element is drawn (and hit) only inside its rect, as a clipping scroll view
+    /// clips its content, without taking the pointer.</summary>
+    public bool ClipsChildren { get => _clipsChildren; set { _clipsChildren = value; Changed(); } }
+    bool _clipsChildren;
+
     // The controls on this object, set as they are added; the renderer reads them from here.
     public Panel? Panel { get; internal set; }
     public Image? Image { get; internal set; }
@@ -123,6 +128,30 @@ public sealed class UiElement : Component
     {
         float scale = Canvas?.ScaleFactor ?? 1f;
         return Layout().Origin / scale;
+    }
+
+    /// <summary>The z turn of this element and of the elements above it (degrees, anticlockwise); <paramref name="center"/>
+    /// (this rect's centre) turns about each turning ancestor's pivot. Layout knows nothing of turns: only drawing and
+    /// what measures the drawing do.</summary>
+    public float GetTurn(ref Vector2 center)
+    {
+        float total = 0f;
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (t.LocalRotation == Quaternion.Identity) continue;
+            float z = t.LocalEulerAngles.Z;
+            if (z == 0f) continue;
+            total += z;
+            if (t == Transform) continue;
+            var above = t.Object.GetComponent<UiElement>();
+            if (above == null) continue;
+            var r = above.GetScreenRect();
+            var pivot = r.Min + r.Size * above.Pivot;
+            float rad = z * MathF.PI / 180f, c = MathF.Cos(rad), s = MathF.Sin(rad);
+            var d = center - pivot;
+            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
+        }
+        return total % 360f;
     }
 
     /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
@@ -197,7 +226,8 @@ public sealed class UiElement : Component
             };
         }
         var sv = ScrollView;
-        _layout.ChildClip = sv != null && sv.IsActiveAndEnabled && sv.ClipContent ? _layout.Clip.Intersect(_layout.Screen) : _layout.Clip;
+        _layout.ChildClip = _clipsChildren || (sv != null && sv.IsActiveAndEnabled && sv.ClipContent)
+            ? _layout.Clip.Intersect(_layout.Screen) : _layout.Clip;
 
         _stamp = world.Ui.LayoutStamp;
         _transformVersion = tv;

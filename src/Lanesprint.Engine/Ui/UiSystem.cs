@@ -80,10 +80,15 @@ public sealed class UiSystem
     /// button inside it is cancelled).</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>No text is drawn smaller than this many pixels on its canvas, however small the window (0: no floor).</summary>
+    public float MinFontPixels { get; set; }
+
     /// <summary>Host side: wheel notches since the last frame (positive away from the user).</summary>
     public void AddScrollWheel(float notches)
     {
-        if (float.IsFinite(notches)) _wheel += notches;
+        if (!float.IsFinite(notches)) return;
+        _world.TapeOutsideFrame?.Wheel(notches);
+        _wheel += notches;
     }
 
     /// <summary>Every shown element of every active canvas, in draw order: canvases by sort order, each depth first in
@@ -121,6 +126,7 @@ public sealed class UiSystem
     /// handlers. False, with a log line saying why, when there is none.</summary>
     public bool Press(string objectName)
     {
+        _world.TapeOutsideFrame?.Press(objectName);
         var b = FindButton(objectName);
         if (b != null)
         {

@@ -20,6 +20,9 @@ public sealed class FitToWidth : Behaviour
 
     public float Scale => _scale;
 
+    // shown for the first time, it fits before it is first drawn (its LateUpdate waits for its Start)
+    protected override void OnEnable() => LateUpdate();
+
     protected override void LateUpdate()
     {
         if (_parent == null || width <= 0f) return;

@@ -167,13 +167,7 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
 
         if (_bannerDrawn)
         {
-            // a narrow window keeps the title and the shop's button; the line would run under them
-            if (bannerStrip != null && bannerLine != null)
-            {
-                bool room = UiElement.Of(bannerStrip).GetSize().X >= BannerLineWidth;
-                var line = bannerLine.Object;
-                if (line.ActiveSelf != room) line.SetActive(room);
-            }
+            FitBannerLine();
             _bannerClock += dt;
             if (_bannerClock >= BannerTurn)
             {
@@ -253,8 +247,18 @@ public sealed class HouseAdNetwork : Behaviour, IAdNetwork
             AdsReport.AdShown(World, AdKind.Banner);
         }
         _bannerDrawn = draw;
+        if (draw) FitBannerLine();
         if (bannerStrip != null && bannerStrip.ActiveSelf != draw) bannerStrip.SetActive(draw);
         PushHud(draw);
+    }
+
+    // a narrow window keeps the title and the shop's button; the line would run under them
+    void FitBannerLine()
+    {
+        if (bannerStrip == null || bannerLine == null) return;
+        bool room = UiElement.Of(bannerStrip).GetSize().X >= BannerLineWidth;
+        var line = bannerLine.Object;
+        if (line.ActiveSelf != room) line.SetActive(room);
     }
 
     void PushHud(bool down)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Physics;
+using Lanesprint.Engine.Ui;
 
 namespace Lanesprint.Game;
 
@@ -67,20 +68,36 @@ public sealed partial class Autopilot
     {
         // the buttons of the flow, in the order a player meets them; a short pause first, as a person takes
         if (++_menuWait < 30) return;
-        var ui = world.Ui;
         _menuWait = 0;
         if (TryOffer(world)) return;
         // a mystery box from the run: one tap for the prize, then close it (closing waits 2 s after a tap)
         var box = UImanager.uimanager?.panelbox;
         if (box != null && box.ActiveInHierarchy)
         {
-            if (!_boxTapped) _boxTapped = ui.Press("tabtothebox");
-            else ui.Press("tabtoclosebox");
+            if (!_boxTapped) _boxTapped = PressShown(world, "tabtothebox");
+            else PressShown(world, "tabtoclosebox");
             return;
         }
         _boxTapped = false;
-        if (ui.Press("btntaptocontinue")) return;
-        if (ui.Press("Playagainshowhide") || ui.Press("btnplay")) RunsStarted++;
+        // a full-window ad lies over the screens until it is closed, as a player closes it
+        if (PressShown(world, "btncloseinterstitial")) return;
+        if (PressShown(world, "btntaptocontinue")) return;
+        if (PressShown(world, "Playagainshowhide") || PressShown(world, "btnplay")) RunsStarted++;
+    }
+
+    /// <summary>Presses a control only when a player could: it is shown, can be pressed, and nothing lies over its
+    /// middle.</summary>
+    static bool PressShown(World world, string name)
+    {
+        var button = world.Ui.FindButton(name);
+        if (button == null) return false;
+        var e = button.GetComponent<UiElement>();
+        if (e == null) return false;
+        var r = e.GetScreenRect();
+        var hit = world.Ui.HitTest(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.Object == button.Object) return button.Click();
+        return false;
     }
 
     bool TryOffer(World world)
@@ -89,7 +106,7 @@ public sealed partial class Autopilot
         if (ui == null || Offer == OfferPolicy.Decline) return false;
         int keys = world.Settings.GetInt(SaveKeys.Key);
         if (ui.needkey <= 0 || keys < ui.needkey) return false;
-        if (!world.Ui.Press("btnseleckey")) return false;
+        if (!PressShown(world, "btnseleckey")) return false;
         OffersPaid++;
         return true;
     }

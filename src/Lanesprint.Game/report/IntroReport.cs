@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Services;
 
 namespace Lanesprint.Game;
 
@@ -16,6 +17,20 @@ public static class IntroReport
         w.WriteBoolean("musicPlaying", Soundmanager.soundmanager?.backgrod?.IsPlaying ?? false);
         w.WriteStartObject("played");
         foreach (var kv in world.Audio.Starts.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+        w.WriteEndObject();
+        // the sum of what played, as the mixer made it (headless too): before the bus limiter, and what went out
+        var mix = world.Audio.Mixer;
+        w.WriteStartObject("mix");
+        w.WriteNumber("seconds", Math.Round(mix.Clock / (double)AudioMixer.Rate, 3));
+        w.WriteNumber("peakDbfs", Math.Round(AudioMixer.Dbfs(mix.Peak), 2));
+        w.WriteNumber("overFullScale", mix.OverFullScale);
+        w.WriteNumber("limitedSamples", mix.LimitedSamples);
+        w.WriteNumber("outputPeakDbfs", Math.Round(AudioMixer.Dbfs(mix.OutputPeak), 2));
+        w.WriteNumber("liveVoices", mix.LiveVoices);
+        w.WriteNumber("maxLiveVoices", mix.MaxLiveVoices);
+        w.WriteNumber("voicesStarted", mix.VoicesStarted);
+        w.WriteNumber("mergedStarts", mix.MergedStarts);
+        w.WriteNumber("stolenVoices", mix.StolenVoices);
         w.WriteEndObject();
         w.WriteEndObject();
 

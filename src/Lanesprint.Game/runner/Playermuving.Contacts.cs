@@ -30,6 +30,7 @@ public sealed partial class Playermuving
             runamin();
             Manageritem.baycoin = false;
         }
+        if (tag == "die" || IsSideHit(tag)) RunLog.Of(World).Hit(contact.Other);
         if (tag == "die")
         {
             Soundmanager.soundmanager?.PlayPoliceSound();

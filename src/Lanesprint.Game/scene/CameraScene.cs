@@ -106,6 +106,7 @@ public static class CameraScene
             c.tagetlockat = tagetlockat.Transform;
         });
         // after the camera has moved for the frame
+        lens.AddComponent<RunFraming>();
         lens.AddComponent<SeeThroughCover>();
     }
 }

@@ -167,7 +167,7 @@ public static class RunnerScene
             root.AddComponent<AudioSource>(static s =>
             {
                 s.Clip = SoundBank.Get(SoundBank.Coin);
-                s.Volume = 0.8f; // the coin's level in the mix, as the sound player's own coin child
+                s.Volume = UiScene.LevelOf(SoundBank.Coin); // the coin's level in the mix, as the sound player's own coin child
             });
             root.AddComponent<effectcoin>();
         });

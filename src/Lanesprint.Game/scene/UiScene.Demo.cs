@@ -10,8 +10,9 @@ public static partial class UiScene
     /// <summary>The menu's attract mode and its caption, drawn over everything while the bot plays.</summary>
     static void Demo(World w, SceneObject canvas)
     {
-        var caption = PillBox(w, canvas, "democaption", new(0.5f, 1f), new(0f, -96f), new(300f, 84f), new Vector2(0.5f, 1f));
-        Label(caption, "DEMO", 56f, Gold, outline: true);
+        // at the foot of the screen, clear of the HUD and the banner at the top
+        var caption = PillBox(w, canvas, "democaption", new(0.5f, 0f), new(0f, 36f), new(260f, 72f), new Vector2(0.5f, 0f));
+        Label(caption, "DEMO", 48f, Gold, outline: true);
         w.CreateObject("attract").AddComponent<Attract>(a => a.caption = caption);
     }
 }

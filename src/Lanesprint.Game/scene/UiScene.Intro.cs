@@ -11,16 +11,21 @@ public static partial class UiScene
 
     public static readonly string[] IntroWords = ["DODGE", "JUMP", "ROLL", "RUN!"];
 
-    /// <summary>Words in a row below the bottom of the menu, which rise into view one after another, hold and slide off
-    /// to the left. Its animation starts them once the menu shows and puts the text away at the end.</summary>
+    /// <summary>Words in a row below the bottom of their strip, which rise into view one after another, hold and slide
+    /// off to the left. Its animation starts them once the menu shows and puts the text away at the end.</summary>
     static void IntroText(World w, UImanager ui)
     {
-        var text = Stretched(w, ui.panelmain!, "openitrotxt");
+        // the words rise into a strip above the boards card and slide out of it to the left: a mask, so they come and
+        // go at its edges, clear of the card and inside the window
+        var text = w.CreateObject("openitrotxt", ui.panelmain!);
+        var strip = text.AddComponent<UiElement>().Stretch(left: 16f, bottom: 160f, right: 16f);
+        strip.AnchorMax = new Vector2(1f, 0.6f);
+        strip.ClipsChildren = true;
         var load = Stretched(w, text, "load");
         float x = 30f;
         for (int i = 0; i < IntroWords.Length; i++)
         {
-            float width = 20f + IntroWords[i].Length * 26f;
+            float width = 24f + IntroWords[i].Length * 31f;
             var word = Node(w, load, "line" + i, Vector2.Zero, new(x, -70f), new(width, 70f), new(0f, 0.5f));
             Label(word, IntroWords[i], 44f, i % 2 == 0 ? Gold : Rgba.White, TextAlignment.MiddleLeft, outline: true);
             x += width + 4f;

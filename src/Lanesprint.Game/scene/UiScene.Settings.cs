@@ -162,5 +162,12 @@ public static partial class UiScene
         pause.btnbuyvan = menu.FindChild("hoverboards/openbuyvan");
         pause.btnopenshopinthemain = menu.FindChild("onpenshop");
         pause.tabplaymain = menu.FindChild("backcameratobehigh");
+        var t = menu.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var o = t.GetChild(i).Object;
+            if (o == panel || o == pause.btnMe || o == pause.btnopenshopinthemain || o == pause.tabplaymain || o == pause.btnsetinginthemain) continue;
+            pause.menuextras.Add(o);
+        }
     }
 }

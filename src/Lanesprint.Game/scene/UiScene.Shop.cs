@@ -108,7 +108,11 @@ public static partial class UiScene
 
     static void Caption(World w, SceneObject page, string name, string text, float y)
     {
-        var c = Node(w, page, name, new(0.5f, 1f), new(0f, y), new(1180f, 34f), new(0.5f, 1f));
+        // across its page, 50 in from either side, however wide the page is
+        var c = Node(w, page, name, new(0.5f, 1f), new(0f, y), new(-100f, 34f), new(0.5f, 1f));
+        var e = UiElement.Of(c);
+        e.AnchorMin = new(0f, 1f);
+        e.AnchorMax = new(1f, 1f);
         Label(c, text, 24f, Gold, TextAlignment.MiddleLeft, outline: true);
     }
 

@@ -9,7 +9,7 @@ public static partial class UiScene
     // ---------------------------------------------------------------- the tutorial's swipe hints
 
     /// <summary>The moving hint of the overlay: an arrow drawn from three bars (the "img" that is turned to the swipe and
-    /// faded) and the desktop keys under it; invisible until the first hint places it.</summary>
+    /// faded), and the caption of the swipe and its desktop keys; invisible until the first hint places it.</summary>
     static void Tutorial(World w, SceneObject overlay)
     {
         var hint = Node(w, overlay, "stylemuving", Vector2.Zero, Vector2.Zero, new(320f, 200f));
@@ -21,7 +21,14 @@ public static partial class UiScene
             head.Transform.LocalEulerAngles = new Vector3(0f, 0f, -side * 42f);
             head.AddComponent<Image>(i => i.Color = new Rgba(1f, 1f, 1f, 0f));
         }
-        var keys = Node(w, hint, "keys", new(0.5f, 0.5f), new(0f, -62f), new(640f, 44f));
+        // the words stay put where they can be read, under the HUD, while the arrow moves below them
+        var keys = w.CreateObject("keys", overlay);
+        var at = keys.AddComponent<UiElement>();
+        at.AnchorMin = new Vector2(0f, 0.64f);
+        at.AnchorMax = new Vector2(1f, 0.64f);
+        at.Pivot = new Vector2(0.5f, 0f);
+        at.OffsetMin = new Vector2(24f, 0f);
+        at.OffsetMax = new Vector2(-24f, 90f);
         var text = Label(keys, "", 30f, new Rgba(1f, 1f, 1f, 0f), outline: true);
         text.ShadowColor = new Rgba(0f, 0f, 0f, 0f);
         text.OutlineColor = new Rgba(Outline.R, Outline.G, Outline.B, 0f);

@@ -27,6 +27,9 @@ public static partial class UiScene
 
     public static readonly string[] Characters = ["nvchinh", "nvgirl", "nvgau"];
 
+    /// <summary>The smallest text drawn, in pixels, however small the window.</summary>
+    public const float LegibleFontPixels = 10f;
+
     // The menu, the HUD and the offer are built shown and hidden when the game screen starts: the UI's lists reach
     // their full size on the first frame, so showing them later allocates nothing.
     public static void Build(World w)
@@ -39,7 +42,9 @@ public static partial class UiScene
         ui.camerafolow = w.Find("camerafolow");
 
         var canvasObj = w.CreateObject("Canvas");
-        canvasObj.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        // the UI grows with the window's height, and with its width where that is the narrower side of the layout
+        canvasObj.AddComponent<Canvas>(c => c.Fit = true);
+        w.Ui.MinFontPixels = LegibleFontPixels;
 
         Hud(w, canvasObj, ui);
         // the tutorial's hints over the run, under the pause panel

@@ -82,6 +82,7 @@ public sealed class emty : Behaviour
         Camerafolow.isdowham = false;
         if (!Manageritem.van)
         {
+            RunLog.Of(World).Caught();
             UImanager.uimanager?.Lost();
             var p = Playermuving.player;
             if (p != null && !p.IsDestroyed)

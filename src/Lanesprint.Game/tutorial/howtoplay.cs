@@ -12,7 +12,7 @@ public sealed class howtoplay : Behaviour
 
     /// <summary>The moving hint and its arrow (turned to the swipe's direction and faded).</summary>
     public SceneObject? howtostyle, howtostylerotay;
-    /// <summary>The desktop keys shown under the arrow; faded with it.</summary>
+    /// <summary>The swipe and its desktop keys, in a caption that stays put above the arrow's lane; faded with it.</summary>
     public Text? keystext;
     public bool rightbol = true, Leftbol = true, upbol = true, downbol = true;
 
@@ -57,6 +57,15 @@ public sealed class howtoplay : Behaviour
             if (z > DownAt && downbol) { downbol = false; Begin(down()); }
         }
         if (!Playermuving.isplay) Object.SetActive(false);
+        // the hint waits, out of sight, under the pause panel and its countdown
+        bool held = inthepanelpause.Holding;
+        SetShown(howtostyle, !held);
+        SetShown(keystext?.Object, !held);
+    }
+
+    static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o != null && !o.IsDestroyed && o.ActiveSelf != shown) o.SetActive(shown);
     }
 
     void Begin(IEnumerator<Wait> hint)
@@ -70,18 +79,18 @@ public sealed class howtoplay : Behaviour
         StartRoutine(hint);
     }
 
-    public IEnumerator<Wait> ringht() => Slide(0, RightKeys, () => !Leftbol, 70, new Vector2(20f, 0f), Side.Left);
-    public IEnumerator<Wait> left() => Slide(180, LeftKeys, () => !upbol, 70, new Vector2(-20f, 0f), Side.Right);
-    public IEnumerator<Wait> up() => Slide(90, UpKeys, null, 100, new Vector2(0f, 20f), Side.Bottom);
+    public IEnumerator<Wait> ringht() => Slide(0, RightKeys, () => !Leftbol, 70, Side.Left);
+    public IEnumerator<Wait> left() => Slide(180, LeftKeys, () => !upbol, 70, Side.Right);
+    public IEnumerator<Wait> up() => Slide(90, UpKeys, null, 100, Side.Bottom);
 
     public IEnumerator<Wait> down()
     {
-        Place(-90f, DownKeys, Side.Top);
+        var move = Place(-90f, DownKeys, Side.Top, 100);
         Fade(0.005f);
         yield return Wait.Seconds(0.0015f);
         for (int step = 1; ; step++)
         {
-            Move(new Vector2(0f, -20f));
+            Move(move);
             if (step >= 100)
             {
                 World.Time.TimeScale = 0.8f;
@@ -95,9 +104,9 @@ public sealed class howtoplay : Behaviour
 
     enum Side { Left, Right, Bottom, Top }
 
-    IEnumerator<Wait> Slide(float turn, string keys, Func<bool>? endsEarly, int steps, Vector2 move, Side from)
+    IEnumerator<Wait> Slide(float turn, string keys, Func<bool>? endsEarly, int steps, Side from)
     {
-        Place(turn, keys, from);
+        var move = Place(turn, keys, from, steps);
         yield return Wait.Seconds(0.001f);
         int step = 0;
         yield return Wait.Seconds(0.004f);
@@ -112,27 +121,60 @@ public sealed class howtoplay : Behaviour
         }
     }
 
-    /// <summary>Opaque again, at its start on the screen's edge (in screen pixels, halved with integer division),
-    /// turned to the swipe.</summary>
-    void Place(float turn, string keys, Side from)
+    /// <summary>Inset of the arrow's lane from the overlay's sides (clear of the HUD's corners, its head-start button at
+    /// the right and its bars at the bottom left), in overlay units; the lane keeps at least <see cref="MinLane"/>.</summary>
+    public const float SideInset = 200f, BottomInset = 150f, MinLane = 240f;
+    /// <summary>Half the arrow's length with its head, so its tips stay inside the lane.</summary>
+    public const float ArrowReach = 125f;
+
+    /// <summary>Opaque again, at its start on one end of its lane, turned to the swipe; gives the move of one step, so
+    /// the hint crosses its lane in <paramref name="steps"/> at any window size. The lane runs through the middle of
+    /// the screen (across it for left and right, up its lower half for up and down, under the keys' caption), inside
+    /// the window and clear of the HUD.</summary>
+    Vector2 Place(float turn, string keys, Side from, int steps)
     {
         _alpha = 1f;
         Apply();
         if (keystext != null) keystext.Value = keys;
         if (howtostylerotay != null) howtostylerotay.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
         var e = howtostyle?.GetComponent<UiElement>();
-        if (e == null) return;
-        int w = World.Screen.Width, h = World.Screen.Height;
-        var px = from switch
+        var overlay = Object.GetComponent<UiElement>();
+        if (e == null || overlay == null) return Vector2.Zero;
+        var size = overlay.GetSize();
+        // where the arrow's centre lies from the group's pivot, so the arrow itself runs along the lane
+        var arrowAt = ArrowFromPivot(e);
+        float inset = MathF.Min(SideInset, MathF.Max(0f, (size.X - MinLane) / 2f)) + ArrowReach;
+        float x0 = inset, x1 = MathF.Max(inset, size.X - inset);
+        float top = CaptionBottom(size.Y) - ArrowReach;
+        float y0 = BottomInset + ArrowReach, y1 = MathF.Max(y0, top);
+        Vector2 start, end;
+        switch (from)
         {
-            Side.Left => new Vector2(0, h / 2),
-            Side.Right => new Vector2(w, h / 2),
-            Side.Bottom => new Vector2(w / 2, 0),
-            _ => new Vector2(w / 2, h),
-        };
-        float scale = e.Canvas?.ScaleFactor ?? 1f;
+            case Side.Left: start = new(x0, size.Y / 2f); end = new(x1, size.Y / 2f); break;
+            case Side.Right: start = new(x1, size.Y / 2f); end = new(x0, size.Y / 2f); break;
+            case Side.Bottom: start = new(size.X / 2f, y0); end = new(size.X / 2f, y1); break;
+            default: start = new(size.X / 2f, y1); end = new(size.X / 2f, y0); break;
+        }
         e.AnchorMin = e.AnchorMax = Vector2.Zero;
-        e.AnchoredPosition = px / scale;
+        e.AnchoredPosition = start - arrowAt;
+        return (end - start) / steps;
+    }
+
+    Vector2 ArrowFromPivot(UiElement group)
+    {
+        var arrow = howtostylerotay?.GetComponent<UiElement>();
+        if (arrow == null) return Vector2.Zero;
+        var size = group.SizeDelta;
+        var anchor = (arrow.AnchorMin + arrow.AnchorMax) / 2f;
+        return size * (anchor - group.Pivot) + arrow.AnchoredPosition;
+    }
+
+    /// <summary>Where the keys' caption's foot lies, in overlay units from the bottom (the caption is anchored there).</summary>
+    float CaptionBottom(float height)
+    {
+        var caption = keystext?.Object.GetComponent<UiElement>();
+        if (caption == null) return height;
+        return caption.AnchorMin.Y * height + caption.OffsetMin.Y;
     }
 
     void Move(Vector2 by)

@@ -16,8 +16,16 @@ public sealed partial class Soundmanager : Behaviour
     public static readonly string[] ChildNames =
         ["backgroud", "police", "slide", "coin", "rung", "Getitem", "Uiclick", "PlayAgian", "newhighscore"];
 
+    // the world the class last played in: a new one is a new start of the game, which begins from the first pitch
+    static readonly WeakReference<World?> LastWorld = new(null);
+
     protected override void Awake()
     {
+        if (!LastWorld.TryGetTarget(out var last) || last != World)
+        {
+            LastWorld.SetTarget(World);
+            pitchsound = 0.75f;
+        }
         // the volumes are known before anything plays, also to sounds that live on other objects (coins)
         ReadVolumes(World.Settings);
     }
@@ -54,7 +62,10 @@ public sealed partial class Soundmanager : Behaviour
 
     void PlayIfOn(AudioSource? source)
     {
-        if (Setting == 1 && source != null && source.IsActiveAndEnabled) source.Play();
+        if (Setting != 1 || source == null || !source.IsActiveAndEnabled) return;
+        // started this very frame already (two contacts of one crash): once is the sound
+        if (source.IsPlaying && source.Time == 0f) return;
+        source.Play();
     }
 
     public void PlayBackgroudSound()

@@ -278,6 +278,8 @@ public sealed partial class UImanager
         if (track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy)
             track.StartRoutine(track.createcoinforitemflylong(p.Transform.Position.Z + 40f));
         _countfly.Show(CountItemFly, data.GetFly());
+        // the last head start spent: nothing is left to offer, so the button goes rather than showing 0
+        if (data.GetFly() <= 0) Hide(btnitemfly);
     }
 
     /// <summary>A second press is taken a second after the last.</summary>

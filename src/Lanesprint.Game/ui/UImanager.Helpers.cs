@@ -11,6 +11,8 @@ public sealed partial class UImanager
 
     static bool Alive(Behaviour? b) => b != null && !b.IsDestroyed && b.Object.ActiveInHierarchy;
 
+    static bool Shown(SceneObject? o) => o != null && !o.IsDestroyed && o.ActiveInHierarchy;
+
     static void Show(SceneObject? o)
     {
         if (o != null && !o.IsDestroyed) o.SetActive(true);

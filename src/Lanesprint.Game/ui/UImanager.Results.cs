@@ -35,6 +35,15 @@ public sealed partial class UImanager
         alowcall = true;
         Show(Playagainshowhide);
         Hide(notinapkey);
+        if (Shown(panellost)) ShowDueInterstitial();
+    }
+
+    /// <summary>The run's interstitial, once its results are on screen (after the box, if one was opened).</summary>
+    void ShowDueInterstitial()
+    {
+        if (!interstitialdue) return;
+        interstitialdue = false;
+        AdService.Instance?.showfullbaner();
     }
 
     /// <summary>The tap on the new-high-score screen.</summary>
@@ -53,6 +62,9 @@ public sealed partial class UImanager
         _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
         ResetRunCounters();
         facebook?.checkLogin();
+        // the interstitial once the tally has been seen, unless the player has gone on already
+        yield return Wait.Seconds(1f);
+        if (Shown(panellost)) ShowDueInterstitial();
     }
 
     /// <summary>Counts the run's score and coins up on the results screen in 20 steps.</summary>
@@ -113,6 +125,7 @@ public sealed partial class UImanager
     {
         if (!calll) return;
         EndResults();
+        interstitialdue = false;
         Show(BtnPause);
         var p = Playermuving.player;
         if (Alive(p) && p!.Capsule != null)
@@ -145,6 +158,7 @@ public sealed partial class UImanager
     {
         Playermuving.isplay = true;
         BeginAssistRecord();
+        RunLog.Of(World).Begin();
         yield return Wait.Seconds(0.5f);
         calll = true;
         var p = Playermuving.player;

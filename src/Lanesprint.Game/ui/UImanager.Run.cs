@@ -31,6 +31,7 @@ public sealed partial class UImanager
         Playermuving.isplay = true;
         BeginAssistRecord();
         Playermuving.speedmuving = 5f;
+        RunLog.Of(World).Begin();
         AdService.Instance?.showbaner();
         if (!World.Settings.HasKey(SaveKeys.Hd)) Show(UIHowToPlay);
         SetHeadStartUsable(false);
@@ -76,9 +77,14 @@ public sealed partial class UImanager
         store.Flush();
         if (data != null)
         {
-            data.savemuving(coinmuving);
-            if (coin < coinsbanked) coinsbanked = 0;
-            data.savecoin(coin - coinsbanked);
+            // the run's row goes in the same commit as the coins it banks: a kill leaves both or neither
+            store.Atomically(() =>
+            {
+                data.savemuving(coinmuving);
+                if (coin < coinsbanked) coinsbanked = 0;
+                data.savecoin(coin - coinsbanked);
+                RunLog.Of(World).Crashed(coinmuving, coin);
+            });
             coinsbanked = coin;
         }
         _highscorelost.Show(showhighscoreinpanellost, Best);
@@ -167,6 +173,7 @@ public sealed partial class UImanager
         if (Alive(p)) p!.backtodie();
         Data?.savekey(-needkey);
         RunTally.Of(World).Revived(needkey);
+        RunLog.Of(World).Revived(needkey);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
@@ -214,9 +221,12 @@ public sealed partial class UImanager
         var p = Playermuving.player;
         if (Alive(p)) p!.OurtCut();
         AdService.Instance?.hidebaner();
-        AdService.Instance?.showfullbaner();
+        // the end of a run shows one screen at a time: the box, the results, then the interstitial over them
+        if (selectkey) AdService.Instance?.showfullbaner();
+        else interstitialdue = true;
         if (!selectkey)
         {
+            RunLog.Of(World).Finished();
             goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;
             needkey = 0;
@@ -229,6 +239,7 @@ public sealed partial class UImanager
             if (Manageritem.box)
             {
                 World.Time.TimeScale = 1f;
+                Hide(panelseleckey);
                 Show(panelbox);
                 openbox();
                 Manageritem.box = false;

@@ -39,6 +39,8 @@ public sealed partial class UImanager : Behaviour
     public bool showthenewsocore;
     /// <summary>Play again may be pressed.</summary>
     public bool calll;
+    /// <summary>A run ended for good and its interstitial waits for the results to be on screen.</summary>
+    public bool interstitialdue;
     public AnimationController? amin;
     /// <summary>Real seconds a drawn frame took, on average over the frame-rate counter's last count.</summary>
     public float deltaTime;
@@ -120,6 +122,7 @@ public sealed partial class UImanager : Behaviour
     /// menu (which leaves the mystery-box panel as it is).</summary>
     void ResetPanels(bool loading)
     {
+        interstitialdue = false;
         _yourkey.Show(yourkey, Keys);
         ResetRunCounters();
         amin = camerafolow?.GetComponent<AnimationController>() ?? camerafolow?.GetComponentInChildren<AnimationController>(true);

@@ -21,6 +21,10 @@ public sealed class inthepanelpause : Behaviour
     public SceneObject? panelmain, panelseting;
     /// <summary>Main-menu controls hidden while the settings are shown over the pause.</summary>
     public SceneObject? btnMe, btnbuyvan, btnsetinginthemain, btnopenshopinthemain, tabplaymain;
+    /// <summary>The rest of the main menu's furniture (its pills, title, boards card, play button): hidden too while the
+    /// settings are shown over the pause, so only the pause and the settings are on screen during a run.</summary>
+    public List<SceneObject> menuextras = [];
+    readonly List<SceneObject> _extrasHidden = [];
 
     /// <summary>Pauses and resumes taken, with the frame each happened on (for the report).</summary>
     public static int Pauses { get; private set; }
@@ -116,6 +120,12 @@ public sealed class inthepanelpause : Behaviour
         Hide(btnsetinginthemain);
         Hide(btnopenshopinthemain);
         Hide(tabplaymain);
+        foreach (var o in menuextras)
+        {
+            if (o == null || o.IsDestroyed || !o.ActiveSelf) continue;
+            o.SetActive(false);
+            if (!_extrasHidden.Contains(o)) _extrasHidden.Add(o);
+        }
         ispause = true;
     }
 
@@ -129,6 +139,9 @@ public sealed class inthepanelpause : Behaviour
         Show(btnsetinginthemain);
         Show(btnopenshopinthemain);
         Show(tabplaymain);
+        // only what this hid: a part the menu keeps hidden itself stays so
+        foreach (var o in _extrasHidden) Show(o);
+        _extrasHidden.Clear();
         ispause = false;
     }
 

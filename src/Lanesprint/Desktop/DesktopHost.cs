@@ -27,10 +27,10 @@ public sealed unsafe class DesktopHost
     readonly CloseRequest _close;
     (string Vendor, string Renderer, string Version) _gl = ("", "", "");
     bool _software;
-    MeshBaker? _baker;
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
+    DisplaySettings _display = null!;
 
     DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
     {
@@ -43,13 +43,12 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
-    static (int, int) WindowSize()
+    /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
+    (int, int)? ForcedWindowSize()
     {
-        var v = Environment.GetEnvironmentVariable(WindowVariable);
-        var parts = v?.Split('x');
-        if (parts is { Length: 2 } && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w >= MinWidth / 2 && h >= MinHeight / 2)
-            return (w, h);
-        return (DefaultWidth, DefaultHeight);
+        if (_options.Window is { } size) return size;
+        if (Options.TryParseSize(Environment.GetEnvironmentVariable(WindowVariable), out var env)) return env;
+        return null;
     }
 
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
@@ -72,6 +71,10 @@ public sealed unsafe class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
+        // far versions on every renderer: a lower graphics quality draws them on a GPU too
+        var baker = new MeshBaker(Staging.Lookup, software: true);
+        baker.Start(ModelLibrary.Names);
 
         // Sound first: it needs no window, and the scene, built beside the window below, plays through it as it wakes.
         RaylibAudio? audio = null;
@@ -79,26 +82,38 @@ public sealed unsafe class DesktopHost
         if (_options.Mute) audioNote = "Sound is off (--mute).";
         else
         {
+            AlsaErrors.Install();
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = new RaylibAudio();
-            else audioNote = "No audio device could be opened; the game runs silent.";
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                audioNote = "No audio device could be opened; the game runs silent.";
+                // the one line a start without a sound card prints
+                _stderr.WriteLine("lanesprint: no sound device; the game runs silent.");
+            }
+            if (AlsaErrors.Count > 0)
+                audioNote = (audioNote != null ? audioNote + " " : "") + $"ALSA reported {AlsaErrors.Count} errors opening the device, the first: {AlsaErrors.First}";
         }
         StartupTimes.Step("audio");
 
         // The scene is game code alone (no window, no GL): it is built on a worker thread while this one opens the
-        // window, the slowest two steps of the start side by side. Nothing else touches the world until it is handed
-        // over below.
-        var (width, height) = WindowSize();
-        var building = Task.Run(() => GameSession.Start(_options, "window", configure: w =>
+        // window, the slowest two steps of the start side by side, on a thread of its own (the pool is busy baking).
+        // Nothing else touches the world until it is handed over below.
+        var forcedSize = ForcedWindowSize();
+        var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
+        var building = Task.Factory.StartNew(() => GameSession.Start(_options, "window", configure: w =>
         {
             w.Screen.Width = width;
             w.Screen.Height = height;
             w.App.Launcher = new ProcessLauncher();
-            if (audio != null) w.Audio.Backend = audio;
+            if (Raylib.IsAudioDeviceReady())
+            {
+                audio = new RaylibAudio(w.Audio.Mixer);
+                if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
+            }
             if (_options.Mute) w.Audio.Muted = true;
-        }));
+        }), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-        bool opened = OpenWindow(width, height, fixedSteps);
+        bool opened = OpenWindow(width, height);
         GameSession session;
         try
         {
@@ -122,15 +137,13 @@ public sealed unsafe class DesktopHost
         session.World.Screen.Height = Raylib.GetScreenHeight();
         StartupTimes.Step("scene");
 
-        var baker = _baker!;
-
         int rc;
         using (session)
         {
             if (audioNote != null) session.Log.Info(audioNote);
-            if (audio != null) foreach (var name in SoundBank.Names) audio.Preload(SoundBank.Get(name));
-            StartupTimes.Step("sounds");
             var world = session.World;
+            _display = new DisplaySettings(world, session.Log, _software, fixedSteps, RendererSettings.ForcedScale());
+            _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
             using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
@@ -143,7 +156,7 @@ public sealed unsafe class DesktopHost
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
             _clicks = clicks;
-            rc = Loop(session, scene, ui, audio, shotPath, dataDir);
+            rc = Loop(session, scene, ui, shotPath, dataDir);
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
@@ -162,24 +175,16 @@ public sealed unsafe class DesktopHost
     /// or without a GPU) spends most of a 1080p frame on 4x multisampling: there the edges go without it. Which GL will
     /// draw is only known once a context exists, so unless LANESPRINT_GL says, the window opens hidden without
     /// multisampling and its GL is asked: a CPU rasteriser keeps that window, a GPU gets a new one with 4x
-    /// multisampling (opening a window costs a GPU little; under Xvfb it is the slowest step of the start).</summary>
-    bool OpenWindow(int width, int height, bool fixedSteps)
+    /// multisampling (opening a window costs a GPU little; under Xvfb it is the slowest step of the start, and closing
+    /// and opening it again there now and then crashed). Vsync is the saved option's, switched once the saved data is
+    /// open.</summary>
+    bool OpenWindow(int width, int height)
     {
-        // every model baked on worker threads, from the moment it is known whether far versions are wanted (a CPU
-        // rasteriser draws them), while the rest starts up; the uploads after the scene only wait for what is left
-        void StartBaking()
-        {
-            _baker = new MeshBaker(Staging.Lookup, _software);
-            _baker.Start(ModelLibrary.Names);
-        }
-
-        var flags = ConfigFlags.ResizableWindow;
-        if (!fixedSteps) flags |= ConfigFlags.VSyncHint;
+        const ConfigFlags flags = ConfigFlags.ResizableWindow;
         bool? forced = RendererSettings.ForcedSoftware();
         if (forced is bool known)
         {
             _software = known;
-            StartBaking();
             Raylib.SetConfigFlags(flags | (known ? 0 : ConfigFlags.Msaa4xHint));
             Raylib.InitWindow(width, height, "Lanesprint");
         }
@@ -189,7 +194,6 @@ public sealed unsafe class DesktopHost
             Raylib.InitWindow(width, height, "Lanesprint");
             if (!Raylib.IsWindowReady()) return false;
             _software = GlInfo.IsSoftware(GlInfo.Read().Renderer);
-            StartBaking();
             if (!_software)
             {
                 Raylib.CloseWindow();
@@ -205,19 +209,18 @@ public sealed unsafe class DesktopHost
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
-        if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
-    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, RaylibAudio? audio, string? shotPath, string dataDir)
+    int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, string? shotPath, string dataDir)
     {
         var world = session.World;
         bool fixedSteps = shotPath != null;
         var keys = new KeyMap();
-        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser
+        // the 3D view's resolution: the window's on a GPU, lower in a large window on a CPU rasteriser, or the quality's
         using var view = new ScaledView();
-        float? forcedScale = RendererSettings.ForcedScale();
         float scale = 1f;
+        var display = _display;
         FrameStats? emptyMs = null;
         if (_options.Report)
         {
@@ -225,9 +228,11 @@ public sealed unsafe class DesktopHost
             StartupTimes.Step("empty frames measured");
         }
         // Pictures need the same frames every time; play runs on the window's clock.
-        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : Raylib.GetFrameTime, _options.Frames, _close)
+        var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : WindowClock, _options.Frames, _close)
         {
             Bot = _options.Autoplay ? new Game.Autopilot() : null,
+            // measured by the font the window draws with
+            Layout = _options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(ui) : null,
         };
         long drawCallSum = 0, drawCallFrames = 0;
         int drawCallMax = 0;
@@ -245,9 +250,10 @@ public sealed unsafe class DesktopHost
                 Raylib.SetTargetFPS(Math.Max(0, targetFps));
             }
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)
-                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))))
-                Raylib.ToggleBorderlessWindowed();
+            display.Apply(Raylib.IsKeyPressed(KeyboardKey.F11)
+                || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
+            scene.ShadowsOn = display.Quality.Shadows;
+            scene.LightFar = display.Quality.LightFar;
             shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             if (!fixedSteps)
@@ -286,9 +292,8 @@ public sealed unsafe class DesktopHost
 
         void Draw()
         {
-            audio?.Update();
             Raylib.BeginDrawing();
-            scale = RendererSettings.RenderScale(_software, h, forcedScale);
+            scale = display.Quality.Scale;
             if (scale < 1f)
             {
                 var (sw, sh) = view.Begin(w, h, scale, Color.SkyBlue);
@@ -323,6 +328,7 @@ public sealed unsafe class DesktopHost
             }
         }
 
+        display.Save();
         session.Close(runner.Frame, _close.Reason);
         if (_options.Report)
         {
@@ -331,6 +337,10 @@ public sealed unsafe class DesktopHost
         }
         return rc;
     }
+
+    /// <summary>The window's frame time in whole microseconds: finer than any frame needs, and a launch's record then
+    /// keeps each frame's time as a small change from the last one.</summary>
+    static float WindowClock() => (float)(Math.Round(Raylib.GetFrameTime() * 1e6) / 1e6);
 
     static bool RealInput() =>
         Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Right)
@@ -410,7 +420,13 @@ public sealed unsafe class DesktopHost
             ["glVendor"] = _gl.Vendor,
             ["glVersion"] = _gl.Version,
             ["software"] = GlInfo.IsSoftware(_gl.Renderer),
-            ["msaa"] = !_software,
+            ["msaa"] = _display.Quality.Msaa,
+            ["quality"] = _display.Quality.Name,
+            ["shadowsOn"] = _display.Quality.Shadows,
+            ["farDetail"] = _display.Quality.LightFar ? "light" : "full",
+            ["vsync"] = _display.Vsync,
+            ["fullscreen"] = _display.Fullscreen,
+            ["targetFps"] = world.Time.TargetFrameRate,
             ["renderScale"] = Math.Round(scale, 3),
             ["sceneWidth"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Width,
             ["sceneHeight"] = ScaledView.SizeFor(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scale).Height,

@@ -32,6 +32,32 @@ public static class GlInfo
         _flush?.Invoke();
     }
 
+    delegate void Capability(uint cap);
+    static Capability? _enable, _disable;
+    static bool _capsLooked;
+    const uint GlMultisample = 0x809D;
+
+    /// <summary>Switches multisampling of the window's framebuffer on or off (it only has samples when the window asked
+    /// for them); false where the library is missing.</summary>
+    public static bool SetMultisample(bool on)
+    {
+        if (!_capsLooked)
+        {
+            _capsLooked = true;
+            foreach (var name in LibraryNames())
+                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glEnable", out var en)
+                    && NativeLibrary.TryGetExport(lib, "glDisable", out var dis))
+                {
+                    _enable = Marshal.GetDelegateForFunctionPointer<Capability>(en);
+                    _disable = Marshal.GetDelegateForFunctionPointer<Capability>(dis);
+                    break;
+                }
+        }
+        var f = on ? _enable : _disable;
+        f?.Invoke(GlMultisample);
+        return f != null;
+    }
+
     /// <summary>Reads the strings of the current context (call after the window is open, on its thread); empty texts
     /// where the library cannot be found.</summary>
     public static (string Vendor, string Renderer, string Version) Read()

@@ -32,7 +32,7 @@ public sealed class MeshBaker
         public bool Piece;
         public Vector3 Center;
         public float Radius;
-        /// <summary>Software GL only: the lighter version drawn beyond <see cref="FarFrom"/>.</summary>
+        /// <summary>The lighter version drawn beyond <see cref="FarFrom"/> (a CPU rasteriser's choice, or a lower quality).</summary>
         public Group? Far;
         public float FarFrom;
     }
@@ -44,7 +44,7 @@ public sealed class MeshBaker
         public required Group[] Groups;
     }
 
-    /// <summary>Beyond these distances a CPU rasteriser draws the far version: small props (a coin) sooner than the
+    /// <summary>Beyond these distances the far version is drawn (a CPU rasteriser, a lower quality): small props (a coin) sooner than the
     /// scenery, whose flat details drop out only where the fog already hides most of them.</summary>
     public const float PropFarFrom = 35f, PieceFarFrom = 60f;
 
@@ -52,7 +52,7 @@ public sealed class MeshBaker
     readonly bool _software;
     readonly ConcurrentDictionary<string, Task<Model?>> _bakes = new(StringComparer.Ordinal);
 
-    /// <param name="software">Far versions are made too (a CPU rasteriser draws them).</param>
+    /// <param name="software">Far versions are made too (a CPU rasteriser or a lower graphics quality draws them).</param>
     public MeshBaker(Func<string, ModelData?> lookup, bool software)
     {
         _lookup = lookup;

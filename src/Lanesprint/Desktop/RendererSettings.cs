@@ -31,6 +31,20 @@ public static class RendererSettings
     public static float RenderScale(bool software, int height, float? forced = null) =>
         forced ?? (software && height >= SoftwareScaleFromHeight ? SoftwareScale : 1f);
 
+    /// <summary>What a graphics quality draws: the 3D view's scale, the people's shadows, the lighter far versions of
+    /// props and track, and multisampling (only where the window has samples: on a GPU).</summary>
+    public readonly record struct Quality(string Name, float Scale, bool Shadows, bool LightFar, bool Msaa);
+
+    /// <summary>The quality saved as <paramref name="level"/> (0 automatic, 1 low, 2 medium, 3 high) on this machine;
+    /// LANESPRINT_RENDER_SCALE still forces the scale. Automatic is what the renderer picks for itself.</summary>
+    public static Quality For(int level, bool software, int height, float? forced = null) => level switch
+    {
+        1 => new("low", forced ?? 0.5f, false, true, false),
+        2 => new("medium", forced ?? 0.75f, true, true, false),
+        3 => new("high", forced ?? 1f, true, false, !software),
+        _ => new("auto", RenderScale(software, height, forced), true, software, !software),
+    };
+
     /// <summary>The choice LANESPRINT_GL forces: true for software, false for hardware, null to ask the window's GL
     /// (<see cref="GlInfo.IsSoftware"/>).</summary>
     public static bool? ForcedSoftware()

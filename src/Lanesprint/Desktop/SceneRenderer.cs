@@ -101,6 +101,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
     public bool Software { get; }
 
+    /// <summary>The people's round shadows are drawn (the graphics quality).</summary>
+    public bool ShadowsOn { get; set; } = true;
+
+    /// <summary>Props and track far off are drawn in their lighter versions (the graphics quality; a CPU rasteriser's
+    /// choice by default).</summary>
+    public bool LightFar { get; set; }
+
     /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (a baker of its own, which
     /// bakes each model when first drawn, when null).</param>
     public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false, MeshBaker? baker = null)
@@ -108,6 +115,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _log = log;
         _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, software);
         Software = software;
+        LightFar = software;
         _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
             : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
@@ -494,7 +502,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             if (gpu.Data.Joints.Count > 0)
             {
-                if (r.CastShadow) AddShadow(t.Position, gpu.Radius / 1.6f * 1.2f);
+                if (r.CastShadow && ShadowsOn) AddShadow(t.Position, gpu.Radius / 1.6f * 1.2f);
                 var pose = r.Pose;
                 if (pose == null || pose.Rotations.Length != gpu.Data.Joints.Count) r.Pose = pose = new ModelPose(gpu.Data.Joints.Count);
                 gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
@@ -514,7 +522,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                     if (Culled(cam, obj.Layer, view, at, reach, inv, aspect, tanHalf)) continue;
                     groupNear = MathF.Max(0f, Vector3.Distance(at, view.Position) - reach);
                 }
-                if (grp.Far != null && groupNear > grp.Far.FarFrom)
+                if (LightFar && grp.Far != null && groupNear > grp.Far.FarFrom)
                 {
                     grp = grp.Far;
                     if (grp.Vertices == 0) continue;

@@ -10,18 +10,17 @@ namespace Lanesprint.Desktop;
 /// <summary>Draws the engine's UI over the 3D view, from the UI system's draw list. Rects come in screen pixels with
 /// y up; raylib's y goes down, so every rect is flipped here. Text uses the shipped TTF font, loaded at a few sizes,
 /// and is laid out glyph by glyph so drawing never allocates.</summary>
-public sealed unsafe class UiRenderer : IDisposable
+public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
 {
-    static readonly int[] Sizes = [18, 28, 44, 68, 104];
+    /// <summary>The pixel sizes the font is loaded at; a text is drawn from the first one not much smaller than it.</summary>
+    public static readonly int[] Sizes = [18, 28, 44, 68, 104];
     readonly Font[] _fonts = new Font[Sizes.Length];
     /// <summary>Glyph index by character, per font: raylib's own look-up walks the whole glyph list for every
     /// character drawn (twice, to draw and to advance), which an outlined line does five to nine times over.</summary>
     readonly short[][] _glyphs = new short[Sizes.Length][];
     const int GlyphTable = 0x2700;
     readonly bool _ownFonts;
-    readonly int[] _lineStart = new int[64];
-    readonly int[] _lineEnd = new int[64];
-    readonly float[] _lineWidth = new float[64];
+    readonly TextLines _lines = new();
 
     /// <summary>UI primitives drawn by the last frame.</summary>
     public int Primitives { get; private set; }
@@ -128,29 +127,6 @@ public sealed unsafe class UiRenderer : IDisposable
 
     static Rectangle Flip(Rect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
 
-    /// <summary>The z turn of an element and of the elements above it (degrees, anticlockwise); the rect's centre turns
-    /// about each turning ancestor's pivot. Layout knows nothing of turns: only drawing does.</summary>
-    static float Turn(UiElement e, ref Vector2 center)
-    {
-        float total = 0f;
-        for (var t = e.Transform; t != null; t = t.Parent)
-        {
-            if (t.LocalRotation == Quaternion.Identity) continue;
-            float z = t.LocalEulerAngles.Z;
-            if (z == 0f) continue;
-            total += z;
-            if (t == e.Transform) continue;
-            var above = t.Object.GetComponent<UiElement>();
-            if (above == null) continue;
-            var r = above.GetScreenRect();
-            var pivot = r.Min + r.Size * above.Pivot;
-            float rad = z * MathF.PI / 180f, c = MathF.Cos(rad), s = MathF.Sin(rad);
-            var d = center - pivot;
-            center = pivot + new Vector2(d.X * c - d.Y * s, d.X * s + d.Y * c);
-        }
-        return total % 360f;
-    }
-
     void Turned(Rect rect, float angle, int screenHeight, Color c)
     {
         var center = rect.Center;
@@ -164,7 +140,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var rect = e.GetScreenRect();
         if (rect.IsEmpty) return;
         var turnedCenter = rect.Center;
-        float angle = Turn(e, ref turnedCenter);
+        float angle = e.GetTurn(ref turnedCenter);
         if (angle != 0f)
         {
             DrawTurned(e, rect, turnedCenter, angle, screenHeight);
@@ -275,6 +251,12 @@ public sealed unsafe class UiRenderer : IDisposable
 
     float Advance(int fi, char ch, float scale) => AdvanceOf(fi, GlyphOf(fi, ch), scale);
 
+    public float Advance(char ch, float px)
+    {
+        int fi = FontFor(px, out float scale);
+        return Advance(fi, ch, scale);
+    }
+
     float AdvanceOf(int fi, int idx, float scale)
     {
         var font = _fonts[fi];
@@ -315,8 +297,8 @@ public sealed unsafe class UiRenderer : IDisposable
         if (px < 4f) return;
         var font = FontFor(px, out float scale);
         string s = t.Value;
-        int lines = Layout(font, s, scale, rect.Width);
-        float lineH = px * 1.15f;
+        int lines = _lines.Split(s, px, rect.Width, this);
+        float lineH = TextLines.LineHeight(px);
         float blockH = lines * lineH;
         var a = t.Alignment;
         int row = (int)a / 3, col = (int)a % 3;
@@ -326,7 +308,7 @@ public sealed unsafe class UiRenderer : IDisposable
         float outline = MathF.Max(1.5f, px / 14f);
         for (int l = 0; l < lines; l++)
         {
-            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - _lineWidth[l]) / 2f : rect.XMax - _lineWidth[l];
+            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - _lines.Width(l)) / 2f : rect.XMax - _lines.Width(l);
             float y = y0 + l * lineH + (lineH - px) / 2f;
             if (t.Shadow) DrawLine(font, s, l, x + outline, y + outline * 1.3f, px, scale, ToColor(t.ShadowColor));
             if (t.Outline)
@@ -353,7 +335,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     void DrawLine(int font, string s, int line, float x, float y, float px, float scale, Color color)
     {
-        for (int i = _lineStart[line]; i < _lineEnd[line]; i++)
+        for (int i = _lines.Start(line); i < _lines.End(line); i++)
         {
             char ch = s[i];
             int g = GlyphOf(font, ch);
@@ -361,38 +343,6 @@ public sealed unsafe class UiRenderer : IDisposable
             x += AdvanceOf(font, g, scale);
         }
         Primitives++;
-    }
-
-    /// <summary>Splits the text into lines at newlines and, where a line is wider than the rect, at spaces.</summary>
-    int Layout(int font, string s, float scale, float maxWidth)
-    {
-        int lines = 0;
-        int start = 0;
-        float width = 0f;
-        int lastSpace = -1;
-        float widthAtSpace = 0f;
-        for (int i = 0; i <= s.Length && lines < _lineStart.Length; i++)
-        {
-            if (i == s.Length || s[i] == '\n')
-            {
-                _lineStart[lines] = start; _lineEnd[lines] = i; _lineWidth[lines] = width; lines++;
-                start = i + 1; width = 0f; lastSpace = -1;
-                continue;
-            }
-            float adv = Advance(font, s[i], scale);
-            if (s[i] == ' ') { lastSpace = i; widthAtSpace = width; }
-            if (width + adv > maxWidth + 0.5f && lastSpace > start)
-            {
-                _lineStart[lines] = start; _lineEnd[lines] = lastSpace; _lineWidth[lines] = widthAtSpace; lines++;
-                start = lastSpace + 1;
-                width = 0f;
-                for (int j = start; j <= i; j++) width += Advance(font, s[j], scale);
-                lastSpace = -1;
-                continue;
-            }
-            width += adv;
-        }
-        return lines;
     }
 
     public void Dispose()

@@ -25,6 +25,10 @@ public static class CommandLine
         if (options.Version) { stdout.WriteLine(VersionText); return ExitOk; }
         foreach (var w in options.Warnings) stderr.WriteLine($"lanesprint: warning: {w}");
 
+        if (options.ImportRun != null) return RunCommands.Import(options, stdout, stderr);
+        if (options.ExportRun != null) return RunCommands.Export(options, stdout, stderr);
+        if (options.ReplayRun != null && options.Headless) return RunCommands.Replay(options, stdout, stderr);
+
         if (options.Screenshot != null)
         {
             // A mistyped folder is an error to see, not a tree to make.
@@ -64,7 +68,8 @@ public static class CommandLine
 
         using var session = GameSession.Start(options, "headless");
         StartupTimes.Step("scene");
-        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null).Run();
+        var layout = options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(HeadlessHost.FontMetrics()) : null;
+        var figures = new HeadlessHost(session, script, options.Frames!.Value, close, options.Autoplay ? new Game.Autopilot() : null, layout).Run();
         session.Close(figures.Frames, close.Reason);
         if (options.Report) stdout.WriteLine(Report.Build(figures, session.World));
         return ExitOk;

@@ -44,6 +44,8 @@ public sealed class FrameRunner
     /// <summary>The bot that plays (--autoplay), or null; it writes the frame's input after the host's devices, as a
     /// player at the keys would.</summary>
     public Game.Autopilot? Bot { get; set; }
+    /// <summary>Looks at every frame's UI for cut and overlapping texts (--report), outside the frame's measured time.</summary>
+    public Lanesprint.Engine.Ui.LayoutCheck? Layout { get; set; }
     /// <summary>Frames run so far; during a frame, the number of that frame (the first is 1).</summary>
     public int Frame { get; private set; }
     /// <summary>Wall time of the steady frames (after the warm-up; all of them in a run no longer than it).</summary>
@@ -75,6 +77,7 @@ public sealed class FrameRunner
         long t1 = Stopwatch.GetTimestamp();
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         if (Frame == 1 && StartupTimes.FirstFrame()) _session.Log.Info(StartupTimes.Line());
+        Layout?.Check(world);
         if (steady)
         {
             WallMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
@@ -109,6 +112,7 @@ public sealed class FrameRunner
             _steadyFrames == 0 ? 0 : (double)_allocatedSteady / _steadyFrames, t.DroppedPhysicsFrames, t.DroppedPhysicsSeconds)
         {
             WallMs = WallMs,
+            Layout = Layout,
             AllocatedBytesPerFrameWithoutClones = _noCloneFrames == 0 ? 0 : (double)_allocatedNoClone / _noCloneFrames,
             FramesWithoutClones = _noCloneFrames,
             AllocatedBytesPerQuietFrame = _quietFrames == 0 ? 0 : (double)_allocatedQuiet / _quietFrames,
@@ -141,6 +145,8 @@ public sealed record RunFigures(int Frames, double GameSeconds, double WallMsMea
     public long QuietFrames { get; init; }
     /// <summary>Garbage collections of generations 0, 1 and 2 during the steady frames.</summary>
     public int[] Collections { get; init; } = [0, 0, 0];
+    /// <summary>The UI's cut and overlapping texts over the run, when they were looked for.</summary>
+    public Lanesprint.Engine.Ui.LayoutCheck? Layout { get; init; }
 }
 
 /// <summary>A request to close, from a signal (SIGTERM, SIGINT, SIGHUP) or the host. The frame under way finishes;

@@ -1,4 +1,5 @@
 using Lanesprint.Engine;
+using Lanesprint.Engine.Replay;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Game;
 
@@ -36,7 +37,24 @@ public sealed class GameSession : IDisposable
         if (options.ConfigUrl != null) ads.ConfigUrl = options.ConfigUrl;
         if (options.ProbeUrl != null) ads.ProbeUrl = options.ProbeUrl;
         ads.Seed = options.Seed;
+        if (options.Window is { } size)
+        {
+            world.Screen.Width = size.Width;
+            world.Screen.Height = size.Height;
+        }
         configure?.Invoke(world);
+        // everything the launch gets from outside its frames is recorded from here on, so any run of it replays
+        world.Tape = new InputTape
+        {
+            Start = new TapeStart
+            {
+                Seed = options.Seed,
+                ScreenWidth = world.Screen.Width,
+                ScreenHeight = world.Screen.Height,
+                Settings = [.. store.Snapshot()],
+                Version = CommandLine.VersionText,
+            },
+        };
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
         return new GameSession(world, log, dataDir, store);

@@ -24,12 +24,24 @@ public sealed class Options
     public bool Mute { get; set; }
     /// <summary>The game plays itself: the bot presses Play, runs, takes the offer when it can and plays again.</summary>
     public bool Autoplay { get; set; }
+    /// <summary>The window's size (--window WxH); headless, the size of the screen the game lays itself out for.</summary>
+    public (int Width, int Height)? Window { get; set; }
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 16384;
     /// <summary>Things accepted but worth a word: a flag given twice (the last one counts).</summary>
     public List<string> Warnings { get; } = [];
     /// <summary>The ad configuration server's address; null: the environment's, if any.</summary>
     public string? ConfigUrl { get; set; }
     /// <summary>What the store links probe before they open; null: the environment's or the default.</summary>
     public string? ProbeUrl { get; set; }
+    /// <summary>--replay-run: the run to play again ("last" or its id).</summary>
+    public string? ReplayRun { get; set; }
+    /// <summary>--export-run: the run to write ("last" or its id) and the file.</summary>
+    public string? ExportRun { get; set; }
+    public string? ExportFile { get; set; }
+    /// <summary>--import-run: a run file to add to the history.</summary>
+    public string? ImportRun { get; set; }
 
     public const string Usage = """
         Lanesprint: a three-lane endless runner.
@@ -51,8 +63,12 @@ public sealed class Options
           --fullscreen       start fullscreen
           --mute             no sound
           --autoplay         the game plays itself (in a window, any key or click hands it back to you)
+          --window WxH       the window's size (headless: the screen's), e.g. 1920x1080 or 540x960
           --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
           --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
+          --replay-run ID|last         play a kept run again (in a window, or --headless --report)
+          --export-run ID|last FILE    write a kept run to a run file
+          --import-run FILE            add a run file to the history
           --verbose          log to the console too
           --help             this text
           --version          the version
@@ -75,7 +91,7 @@ public sealed class Options
         {
             string a = args[i];
             if (a.StartsWith('-') && !seen.Add(a == "-h" ? "--help" : a))
-                options.Warnings.Add(a is "--frames" or "--seed" or "--input" or "--data-dir" or "--screenshot" or "--config-url" or "--probe-url"
+                options.Warnings.Add(a is "--frames" or "--seed" or "--input" or "--data-dir" or "--screenshot" or "--config-url" or "--probe-url" or "--window"
                     ? $"{a} is given more than once; the last one counts"
                     : $"{a} is given more than once");
             string? Value()
@@ -122,9 +138,31 @@ public sealed class Options
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) return Fail(out error, "--screenshot needs a file name");
                     break;
+                case "--window":
+                    {
+                        var v = Value();
+                        if (!TryParseSize(v, out var size))
+                            return Fail(out error, $"--window needs a size WIDTHxHEIGHT from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}" + Got(v));
+                        options.Window = size;
+                        break;
+                    }
                 case "--config-url":
                     options.ConfigUrl = Value();
                     if (string.IsNullOrWhiteSpace(options.ConfigUrl)) return Fail(out error, "--config-url needs an address");
+                    break;
+                case "--replay-run":
+                    options.ReplayRun = Value();
+                    if (options.ReplayRun == null) return Fail(out error, "--replay-run needs a run: its number, or last");
+                    break;
+                case "--export-run":
+                    options.ExportRun = Value();
+                    options.ExportFile = options.ExportRun == null ? null : Value();
+                    if (options.ExportRun == null || string.IsNullOrWhiteSpace(options.ExportFile))
+                        return Fail(out error, "--export-run needs a run (its number, or last) and a file");
+                    break;
+                case "--import-run":
+                    options.ImportRun = Value();
+                    if (string.IsNullOrWhiteSpace(options.ImportRun)) return Fail(out error, "--import-run needs a file");
                     break;
                 case "--probe-url":
                     options.ProbeUrl = Value();
@@ -136,9 +174,25 @@ public sealed class Options
         }
         if (options.Help || options.Version) return true;
         if (options.Windowed && options.Fullscreen) return Fail(out error, "--windowed and --fullscreen exclude each other");
-        if (options.Headless && options.Frames == null) return Fail(out error, "--headless needs --frames N");
+        int runCommands = (options.ReplayRun != null ? 1 : 0) + (options.ExportRun != null ? 1 : 0) + (options.ImportRun != null ? 1 : 0);
+        if (runCommands > 1) return Fail(out error, "--replay-run, --export-run and --import-run exclude each other");
+        if (options.Headless && options.Frames == null && options.ReplayRun == null) return Fail(out error, "--headless needs --frames N");
         if (options.Headless && options.Screenshot != null) return Fail(out error, "--screenshot draws in a window; leave out --headless");
         if (options.Screenshot != null && options.Frames == null) return Fail(out error, "--screenshot needs --frames N");
+        return true;
+    }
+
+    /// <summary>"WIDTHxHEIGHT" in whole pixels, within the sizes the game lays out for.</summary>
+    public static bool TryParseSize(string? v, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = v?.Split('x');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide)
+            return false;
+        size = (w, h);
         return true;
     }
 

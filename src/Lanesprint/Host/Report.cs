@@ -12,7 +12,7 @@ public static class Report
     /// 20 frames a second and beyond.</summary>
     public static readonly double[] HistogramEdges = [0.005, 0.01, 0.02, 0.05, 0.1, 0.2, 0.5, 1, 2, 5, 8.33, 16.7, 33.3, 50, 100];
 
-    public static string Build(RunFigures figures, World world)
+    public static string Build(RunFigures figures, World world, Action<Utf8JsonWriter>? more = null)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -65,6 +65,7 @@ public static class Report
             w.WriteNumber("behaviours", world.BehaviourCount);
             w.WriteNumber("routines", world.RoutineCount);
             GameReport.Write(w, world);
+            if (figures.Layout is { } layout) WriteLayout(w, layout);
             w.WriteStartObject("settings");
             foreach (var kv in world.Settings.Snapshot())
             {
@@ -72,8 +73,27 @@ public static class Report
                 else w.WriteString(kv.Key, kv.Value?.ToString() ?? "");
             }
             w.WriteEndObject();
+            more?.Invoke(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    // Texts cut by the window's edge and texts drawn over each other, each counted once over the run.
+    static void WriteLayout(Utf8JsonWriter w, Lanesprint.Engine.Ui.LayoutCheck layout)
+    {
+        w.WriteStartObject("layout");
+        w.WriteNumber("frames", layout.Frames);
+        w.WriteNumber("clipped", layout.Clipped);
+        w.WriteNumber("clippedFrames", layout.FramesClipped);
+        w.WriteStartArray("clippedTexts");
+        foreach (var n in layout.ClippedNames) w.WriteStringValue(n);
+        w.WriteEndArray();
+        w.WriteNumber("overlapping", layout.Overlapping);
+        w.WriteNumber("overlappingFrames", layout.FramesOverlapping);
+        w.WriteStartArray("overlappingTexts");
+        foreach (var n in layout.OverlappingNames) w.WriteStringValue(n);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 }

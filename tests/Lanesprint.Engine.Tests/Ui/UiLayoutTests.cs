@@ -25,6 +25,26 @@ public class UiLayoutTests
         Assert.Equal(scale, canvas.ScaleFactor, 4);
     }
 
+    // A fitted canvas keeps the whole reference (turned upright on a portrait screen) inside the screen, and never
+    // grows a text below the legible floor's size however small the screen.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(640, 360, 0.5f)]
+    [InlineData(2560, 720, 1f)]        // wide: the height decides
+    [InlineData(1280, 1024, 1f)]       // squarer: the width decides
+    [InlineData(540, 960, 0.75f)]      // portrait: 720x1280 upright
+    [InlineData(3840, 2160, 3f)]
+    public void AFittedCanvasKeepsTheWholeReferenceOnScreen(int w, int h, float scale)
+    {
+        var world = NewWorld(w, h);
+        var canvas = AddCanvas(world);
+        canvas.Fit = true;
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        var label = world.CreateObject("label", canvas.Object).AddComponent<UiElement>().Stretch().Object.AddComponent<Text>(t => t.FontSize = 10f);
+        world.Ui.MinFontPixels = 9f;
+        Assert.Equal(MathF.Max(10f * scale, 9f), label.ScreenFontSize, 3);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void StretchCornerAndCentreElementsLandWhereTheirAnchorsSay(int w, int h, float match, float s)

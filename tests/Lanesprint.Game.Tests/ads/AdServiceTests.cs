@@ -103,9 +103,17 @@ public sealed class AdServiceTests
         Assert.True(AdService.bannerView!.IsShown);
 
         w.Crash(score: 120, coins: 2);
-        // the offer runs out without a revival
-        w.Until(() => !Playermuving.isplay && !FlowFixture.Shown(FlowFixture.Ui.panelseleckey) && net.Count("interstitial show house-interstitial") > 0, 600);
+        // the offer runs out without a revival: the banner goes at once, the interstitial waits for the results
+        w.Until(() => FlowFixture.Shown(FlowFixture.Ui.panelseleckey), 60);
+        w.Until(() => !FlowFixture.Shown(FlowFixture.Ui.panelseleckey), 600);
         Assert.False(AdService.bannerView.IsShown);
+        w.Until(() => net.Count("interstitial show house-interstitial") > 0 || FlowFixture.Shown(FlowFixture.Ui.opennewHideSocore), 600);
+        Assert.Equal(0, net.Count("interstitial show house-interstitial"));
+        w.Press("btntaptocontinue");
+        w.Until(() => FlowFixture.Shown(FlowFixture.Ui.panellost), 60);
+        Assert.Equal(0, net.Count("interstitial show house-interstitial"));
+        w.Until(() => net.Count("interstitial show house-interstitial") > 0, 600);
+        Assert.True(FlowFixture.Shown(FlowFixture.Ui.panellost));
         Assert.Equal(1, net.Interstitials.Sum(i => ((RecordingAdNetwork.RecordedInterstitial)i).Shown));
         Assert.True(AdService.interstitial!.IsLoaded);
         Assert.Equal(1, AdsReport.Shown(AdKind.Interstitial));

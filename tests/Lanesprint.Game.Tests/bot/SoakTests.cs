@@ -29,6 +29,8 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(Flat(soak.BytesPerFrame, slack: 256),
                 $"seed {seed}: allocations per frame grow: {string.Join(",", soak.BytesPerFrame.Select(b => b.ToString("F0", CultureInfo.InvariantCulture)))}");
             Assert.True(soak.Distance > 100f, $"seed {seed}: ran {soak.Distance}");
+            // coin bursts, crashes and every button pressed: the levels leave headroom, so the mix never clips
+            Assert.True(soak.PeakDbfs <= -1.0 && soak.OverFullScale == 0, $"seed {seed}: mix peak {soak.PeakDbfs:0.00} dBFS, {soak.OverFullScale} samples over full scale");
         }
     }
 
@@ -68,20 +70,23 @@ public sealed class Soak
 
     public readonly List<string> Errors = [];
     public readonly List<(string Name, List<double> Series)> Counts =
-        [("objects", []), ("behaviours", []), ("routines", []), ("coins on the track", []), ("items on the track", [])];
+        [("objects", []), ("behaviours", []), ("routines", []), ("coins on the track", []), ("items on the track", []), ("sound voices", [])];
     public readonly List<double> BytesPerFrame = [];
     public readonly List<(int Pattern, float Z)> Crashes = [];
     public int Seed;
     public float Distance, DistanceBeforeFirstCrash = -1f;
     public int ScoreBeforeFirstCrash = -1;
     public int Revivals, Bank, BestScore, PowerUps;
+    /// <summary>The mix of everything that sounded: its peak before the bus limiter, and samples over full scale.</summary>
+    public double PeakDbfs;
+    public long OverFullScale;
     public readonly Dictionary<string, int> ItemsLaid = new(StringComparer.Ordinal);
 
     public string Summary()
     {
         string peaks = string.Join(", ", Counts.Select(c => $"{c.Name} {c.Series.DefaultIfEmpty(0).Max():F0}"));
         return string.Create(CultureInfo.InvariantCulture,
-            $"seed {Seed}: distance {Distance:F0}, best score {BestScore}, bank {Bank}, crashes {Crashes.Count}, revivals {Revivals}, power-ups {PowerUps}; peaks: {peaks}; bytes/frame {BytesPerFrame.DefaultIfEmpty(0).Average():F0}");
+            $"seed {Seed}: mix peak {PeakDbfs:F2} dBFS, distance {Distance:F0}, best score {BestScore}, bank {Bank}, crashes {Crashes.Count}, revivals {Revivals}, power-ups {PowerUps}; peaks: {peaks}; bytes/frame {BytesPerFrame.DefaultIfEmpty(0).Average():F0}");
     }
 
     public static Soak Play(int seed, int frames, bool chaos)
@@ -142,7 +147,7 @@ public sealed class Soak
                 var track = Makesupway.makemap;
                 bool hasTrack = track != null && !track.IsDestroyed;
                 double[] now = [w.Objects.Count, w.BehaviourCount, w.RoutineCount,
-                    hasTrack ? track!.ManagerAllcoin.Count : 0, hasTrack ? track!.ManagerAllitem.Count : 0];
+                    hasTrack ? track!.ManagerAllcoin.Count : 0, hasTrack ? track!.ManagerAllitem.Count : 0, w.Audio.Mixer.LiveVoices];
                 for (int i = 0; i < now.Length; i++) soak.Counts[i].Series.Add(now[i]);
                 soak.BytesPerFrame.Add((double)bytes / SampleEvery);
                 bytes = 0;
@@ -152,6 +157,8 @@ public sealed class Soak
             if (line.StartsWith("error:", StringComparison.Ordinal)) soak.Errors.Add(line.Trim());
         if (soak.DistanceBeforeFirstCrash < 0) soak.ScoreBeforeFirstCrash = UImanager.coinmuving; // no crash: the run's score so far
         soak.Revivals = RunTally.Find(w)?.Revivals ?? 0;
+        soak.PeakDbfs = AudioMixer.Dbfs(w.Audio.Mixer.Peak);
+        soak.OverFullScale = w.Audio.Mixer.OverFullScale;
         soak.Bank = store.GetInt(SaveKeys.Coin);
         soak.BestScore = store.GetInt(SaveKeys.Coinmuving);
         var runner = Playermuving.player;

@@ -82,4 +82,44 @@ public class SoundBankTests
             Assert.True(db <= -10, $"{child} ({clip}) at {db:0.0} dB is too loud");
         }
     }
+
+    [Fact]
+    public void TheEffectsAreEquallyLoudAtTheirLevels_TheMusicSitsAFewDecibelsUnder()
+    {
+        double Loud(string clip) => SoundMeter.LoudnessDb(SoundBank.Get(clip).Samples!, Synth.Rate) + 20 * Math.Log10(UiScene.LevelOf(clip));
+        var effects = SoundBank.Names.Where(n => n != SoundBank.Music).ToDictionary(n => n, Loud);
+        double median = effects.Values.Order().ElementAt(effects.Count / 2);
+        foreach (var (clip, db) in effects)
+            Assert.True(Math.Abs(db - median) <= 2.0, $"{clip} at {db - median:+0.0;-0.0} dB from the effects' median");
+        Assert.InRange(Loud(SoundBank.Music) - median, -6.0, -2.0);
+    }
+
+    [Theory]
+    [InlineData(SoundBank.Music)]
+    [InlineData(SoundBank.Thud)]
+    [InlineData(SoundBank.Crash)]
+    public void MusicAndImpactsAreHeardOnSmallSpeakers(string clip)
+    {
+        // most of what they give lies above 200 Hz, which a laptop's speakers play
+        double low = SoundMeter.EnergyBelow(SoundBank.Get(clip).Samples!, Synth.Rate, 200f);
+        Assert.True(low < 0.5, $"{clip}: {low:P0} of its energy below 200 Hz");
+    }
+
+    [Fact]
+    public void EachSoundTellsWhatHappened()
+    {
+        // a power-up taken climbs, one that runs out slides down
+        var pickup = SoundBank.Get(SoundBank.Pickup).Samples!;
+        var end = SoundBank.Get(SoundBank.ItemEnd).Samples!;
+        Assert.True(Crossings(pickup, 0.23f, 0.35f, Synth.Rate) > Crossings(pickup, 0.01f, 0.06f, Synth.Rate) * 1.3);
+        Assert.True(Crossings(end, 0.3f, 0.4f, Synth.Rate) < Crossings(end, 0.01f, 0.1f, Synth.Rate) / 1.5);
+        // the coin's chime is its own: neither a purchase nor the countdown's go rings its note
+        double note = Synth.Note(88);
+        Assert.True(SoundMeter.EnergyAt(SoundBank.Get(SoundBank.Coin).Samples!, Synth.Rate, note) > 0.2);
+        foreach (var other in new[] { SoundBank.Buy, SoundBank.Go })
+        {
+            double share = SoundMeter.EnergyAt(SoundBank.Get(other).Samples!, Synth.Rate, note);
+            Assert.True(share < 0.05, $"{other} rings the coin's note ({share:P0} of its energy)");
+        }
+    }
 }

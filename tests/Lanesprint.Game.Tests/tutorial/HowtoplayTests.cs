@@ -50,25 +50,27 @@ public class HowtoplayTests
     }
 
     [Fact]
-    public void TheRightHintSlidesInFromTheLeftEdgeAndFades_AndStopsAtOnceWhenTheLeftOneStarts()
+    public void TheRightHintCrossesTheScreenInsideItAndFades_AndStopsAtOnceWhenTheLeftOneStarts()
     {
         var w = FirstRun();
         w.Until(() => howtoplay.ShownIn(w) == 1, 600);
-        var hint = UiElement.Of(Hints.howtostyle!);
-        var arrow = Hints.howtostylerotay!.GetComponent<Image>()!;
-        float x0 = hint.AnchoredPosition.X;
-        Assert.InRange(x0, 0f, 60f);
-        Assert.Equal(w.Screen.Height / 2 / hint.Canvas!.ScaleFactor, hint.AnchoredPosition.Y, 2);
+        var arrow = UiElement.Of(Hints.howtostylerotay!);
+        var image = Hints.howtostylerotay!.GetComponent<Image>()!;
+        var start = arrow.GetScreenRect();
+        // from the left of the middle, at half height, wholly inside the window
+        Assert.True(start.XMin >= 0f && start.XMax < w.Screen.Width / 2f, $"starts at {start.XMin}..{start.XMax}");
+        Assert.True(MathF.Abs(start.Center.Y - w.Screen.Height / 2f) < 1f, $"at height {start.Center.Y} of {w.Screen.Height}");
         w.Frames(10);
-        Assert.True(hint.AnchoredPosition.X > x0 + 100f);
-        Assert.True(arrow.Color.A is < 1f and > 0.8f);
+        Assert.True(arrow.GetScreenRect().XMin > start.XMin + 20f);
+        Assert.True(image.Color.A is < 1f and > 0.8f);
         // the runner jumps on to 28 while the right hint still moves
         Playermuving.player!.Transform.Position = new Vector3(0f, 0.8f, 28.5f);
         w.Frames(2);
         Assert.Equal(2, howtoplay.ShownIn(w));
         Assert.Equal(180f, Turn, 1);
-        // the right hint's last step still lands before it sees the left one has started
-        Assert.InRange(hint.AnchoredPosition.X, w.Screen.Width / hint.Canvas.ScaleFactor - 60f, w.Screen.Width / hint.Canvas.ScaleFactor + 20f);
+        // the right hint's last step lands at the right of the middle, still inside the window
+        var end = arrow.GetScreenRect();
+        Assert.True(end.XMin > w.Screen.Width / 2f && end.XMax <= w.Screen.Width, $"ends at {end.XMin}..{end.XMax}");
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public static class SoundBank
                 [Box] = Clip(Box, MakeBox()),
                 [Buy] = Clip(Buy, MakeBuy()),
                 [Tick] = Clip(Tick, MakeTick(76)),
-                [Go] = Clip(Go, MakeTick(88, 0.5f)),
+                [Go] = Clip(Go, MakeGo()),
             };
             _clips = d;
             return d;
@@ -106,23 +106,26 @@ public static class SoundBank
             for (int q = 0; q < 4; q++)
             {
                 float t = t0 + q * beat;
-                s.Kick(t, 0.9f);
-                if (q % 2 == 1) s.Snare(t, 0.35f);
-                s.Hat(t + beat / 2f, 0.12f);
-                s.Hat(t, 0.06f);
-                // bass on eighths: root, octave
-                int root = chord[0] - 24;
-                s.Tone(t, beat * 0.45f, Synth.Note(root), Synth.Note(root), 0.35f, Synth.Wave.Saw, 0.004f, 3f);
-                s.Tone(t + beat / 2f, beat * 0.45f, Synth.Note(root + 12), Synth.Note(root + 12), 0.25f, Synth.Wave.Saw, 0.004f, 3f);
+                // the kick's beater click carries it on small speakers, where its boom is lost
+                s.Kick(t, 0.5f);
+                s.Tone(t, 0.012f, 1f, 1f, 0.18f, Synth.Wave.Noise, 0.0005f, 6f);
+                if (q % 2 == 1) s.Snare(t, 0.4f);
+                s.Hat(t + beat / 2f, 0.16f);
+                s.Hat(t, 0.08f);
+                // bass on eighths, root and octave, high enough to be heard on a laptop
+                int root = chord[0] - 12;
+                s.Tone(t, beat * 0.45f, Synth.Note(root), Synth.Note(root), 0.22f, Synth.Wave.Saw, 0.004f, 3f);
+                s.Tone(t + beat / 2f, beat * 0.45f, Synth.Note(root + 12), Synth.Note(root + 12), 0.16f, Synth.Wave.Saw, 0.004f, 3f);
                 // off-beat chord stabs
                 foreach (int n in chord)
-                    s.Tone(t + beat / 2f, beat * 0.3f, Synth.Note(n), Synth.Note(n), 0.08f, Synth.Wave.Square, 0.003f, 5f);
+                    s.Tone(t + beat / 2f, beat * 0.3f, Synth.Note(n), Synth.Note(n), 0.12f, Synth.Wave.Square, 0.003f, 5f);
             }
             for (int i = 0; i < 4; i++)
             {
                 int n = lead[(b * 4 + i) % lead.Length];
                 if (n < 0) continue;
-                s.Tone(t0 + i * beat, beat * 0.9f, Synth.Note(n), Synth.Note(n), 0.16f, Synth.Wave.Triangle, 0.01f, 1.5f, vibrato: 5f);
+                s.Tone(t0 + i * beat, beat * 0.9f, Synth.Note(n), Synth.Note(n), 0.24f, Synth.Wave.Triangle, 0.01f, 1.5f, vibrato: 5f);
+                s.Tone(t0 + i * beat, beat * 0.6f, Synth.Note(n + 12), Synth.Note(n + 12), 0.05f, Synth.Wave.Square, 0.01f, 3f);
             }
         }
         return s.Finish(0.7f, fadeEnds: false);
@@ -156,8 +159,9 @@ public static class SoundBank
     static float[] MakeThud()
     {
         var s = new Synth(0.5f);
-        s.Tone(0f, 0.5f, 110f, 30f, 1f, Synth.Wave.Sine, 0.002f, 4f);
-        s.Tone(0f, 0.25f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
+        s.Tone(0f, 0.45f, 150f, 50f, 0.45f, Synth.Wave.Sine, 0.002f, 5f);
+        s.Tone(0f, 0.14f, 480f, 240f, 0.45f, Synth.Wave.Triangle, 0.001f, 6f);
+        s.Tone(0f, 0.25f, 1f, 1f, 0.6f, Synth.Wave.Noise, 0.001f, 9f);
         return s.Finish(0.9f);
     }
 
@@ -175,7 +179,7 @@ public static class SoundBank
     {
         var s = new Synth(0.06f);
         s.Tone(0f, 0.06f, 1800f, 900f, 0.6f, Synth.Wave.Square, 0.001f, 8f);
-        return s.Finish(0.45f);
+        return s.Finish(0.9f);
     }
 
     static float[] MakeRevive()
@@ -225,10 +229,11 @@ public static class SoundBank
     static float[] MakeCrash()
     {
         var s = new Synth(0.9f);
-        s.Tone(0f, 0.6f, 1f, 1f, 0.9f, Synth.Wave.Noise, 0.001f, 5f);
-        s.Tone(0f, 0.8f, 90f, 35f, 0.9f, Synth.Wave.Sine, 0.002f, 3f);
-        s.Tone(0.01f, 0.8f, 523f, 510f, 0.25f, Synth.Wave.Square, 0.001f, 4f);
-        s.Tone(0.01f, 0.7f, 1397f, 1380f, 0.15f, Synth.Wave.Triangle, 0.001f, 5f);
+        s.Tone(0f, 0.6f, 1f, 1f, 1f, Synth.Wave.Noise, 0.001f, 5f);
+        s.Tone(0f, 0.7f, 120f, 45f, 0.5f, Synth.Wave.Sine, 0.002f, 4f);
+        s.Tone(0.01f, 0.8f, 523f, 510f, 0.3f, Synth.Wave.Square, 0.001f, 4f);
+        s.Tone(0.01f, 0.7f, 1397f, 1380f, 0.2f, Synth.Wave.Triangle, 0.001f, 5f);
+        s.Tone(0.02f, 0.6f, 787f, 770f, 0.18f, Synth.Wave.Square, 0.001f, 5f);
         return s.Finish(0.9f);
     }
 
@@ -241,13 +246,13 @@ public static class SoundBank
         return s.Finish(0.7f);
     }
 
-    /// <summary>A falling arpeggio: the power-up has run out.</summary>
+    /// <summary>Power running down: a buzzing slide that wobbles as it falls, then a low blip.</summary>
     static float[] MakeItemEnd()
     {
-        var s = new Synth(0.5f);
-        int[] notes = [79, 74, 71, 67];
-        for (int i = 0; i < notes.Length; i++)
-            s.Tone(i * 0.08f, 0.18f, Synth.Note(notes[i]), Synth.Note(notes[i]), 0.4f, Synth.Wave.Triangle, 0.003f, 3f);
+        var s = new Synth(0.55f);
+        s.Tone(0f, 0.42f, 620f, 180f, 0.4f, Synth.Wave.Saw, 0.005f, 1.5f, vibrato: 9f);
+        s.Tone(0f, 0.42f, 310f, 90f, 0.25f, Synth.Wave.Square, 0.005f, 1.5f, vibrato: 9f);
+        s.Tone(0.42f, 0.12f, Synth.Note(50), Synth.Note(50), 0.3f, Synth.Wave.Square, 0.002f, 4f);
         return s.Finish(0.55f);
     }
 
@@ -282,22 +287,37 @@ public static class SoundBank
         return s.Finish(0.65f);
     }
 
-    /// <summary>A till's ka-ching: a knock and two bright bells.</summary>
+    /// <summary>A till's ka-ching: the drawer's knock, then two bells struck one after the other.</summary>
     static float[] MakeBuy()
     {
-        var s = new Synth(0.55f);
-        s.Tone(0f, 0.05f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
-        s.Tone(0.05f, 0.45f, Synth.Note(88), Synth.Note(88), 0.4f, Synth.Wave.Square, 0.002f, 4f);
-        s.Tone(0.05f, 0.45f, Synth.Note(95), Synth.Note(95), 0.25f, Synth.Wave.Sine, 0.002f, 4f);
-        return s.Finish(0.55f);
+        var s = new Synth(0.6f);
+        s.Tone(0f, 0.06f, 1f, 1f, 0.5f, Synth.Wave.Noise, 0.001f, 8f);
+        s.Tone(0f, 0.06f, 260f, 180f, 0.3f, Synth.Wave.Triangle, 0.001f, 6f);
+        s.Tone(0.07f, 0.5f, Synth.Note(91), Synth.Note(91), 0.3f, Synth.Wave.Sine, 0.002f, 4f);
+        s.Tone(0.07f, 0.5f, Synth.Note(91) * 2.76f, Synth.Note(91) * 2.76f, 0.08f, Synth.Wave.Sine, 0.002f, 7f);
+        s.Tone(0.13f, 0.45f, Synth.Note(98), Synth.Note(98), 0.25f, Synth.Wave.Sine, 0.002f, 4f);
+        return s.Finish(0.8f);
     }
 
-    /// <summary>One beep of the resume countdown (and the higher one when the run goes on).</summary>
+    /// <summary>The run goes on: the countdown's note resolves into a bright major chord.</summary>
+    static float[] MakeGo()
+    {
+        var s = new Synth(0.5f);
+        int[] chord = [72, 76, 79, 84];
+        foreach (int n in chord)
+        {
+            s.Tone(0f, 0.5f, Synth.Note(n), Synth.Note(n), 0.22f, Synth.Wave.Triangle, 0.003f, 3f);
+            s.Tone(0f, 0.3f, Synth.Note(n + 12), Synth.Note(n + 12), 0.05f, Synth.Wave.Sine, 0.003f, 5f);
+        }
+        return s.Finish(0.8f);
+    }
+
+    /// <summary>One beep of the resume countdown.</summary>
     static float[] MakeTick(int note, float seconds = 0.18f)
     {
         var s = new Synth(seconds);
         s.Tone(0f, seconds, Synth.Note(note), Synth.Note(note), 0.5f, Synth.Wave.Sine, 0.003f, 4f);
         s.Tone(0f, seconds * 0.6f, Synth.Note(note + 12), Synth.Note(note + 12), 0.15f, Synth.Wave.Triangle, 0.003f, 6f);
-        return s.Finish(0.5f);
+        return s.Finish(0.8f);
     }
 }

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Lanesprint.Engine.Ui;
+using static Lanesprint.Engine.Tests.Ui.UiTestKit;
+
+namespace Lanesprint.Engine.Tests.Ui;
+
+public class LayoutCheckTests
+{
+    // Every character half as wide as the font is tall: "ABCD" at 20 px is 40 px wide.
+    sealed class HalfEm : ITextMeasure
+    {
+        public float Advance(char ch, float px) => px * 0.5f;
+    }
+
+    static Text AddText(SceneObject parent, string name, string value, Vector2 position, Vector2 size, float alpha = 1f)
+    {
+        var e = AddElement(parent, name, Vector2.Zero, position, size);
+        e.Pivot = Vector2.Zero;
+        return e.Object.AddComponent<Text>(t => { t.Value = value; t.FontSize = 20f; t.Color = new Rgba(1f, 1f, 1f, alpha); });
+    }
+
+    static LayoutCheck Check(World world, int frames = 1)
+    {
+        var check = new LayoutCheck(new HalfEm());
+        for (int i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+            check.Check(world);
+        }
+        return check;
+    }
+
+    [Theory]
+    // backdrop alpha between the two texts (-1: none), overlaps counted
+    [InlineData(-1f, 1)]
+    [InlineData(0.5f, 1)]   // a dim that still shows the text under it
+    [InlineData(0.95f, 0)]  // a card that hides it
+    public void TextsOverEachOtherCountUnlessAnOpaqueBackdropLiesBetween(float backdrop, int expected)
+    {
+        var world = NewWorld();
+        var root = AddCanvas(world).Object;
+        AddText(root, "under", "ABCD", new(100, 100), new(200, 40));
+        if (backdrop >= 0f)
+        {
+            var card = AddElement(root, "card", Vector2.Zero, new(50, 50), new(400, 200));
+            card.Pivot = Vector2.Zero;
+            card.Object.AddComponent<Panel>(p => p.Color = new Rgba(0f, 0f, 0f, backdrop));
+        }
+        AddText(root, "over", "WXYZ", new(110, 105), new(200, 40));
+        AddText(root, "aside", "EFGH", new(700, 100), new(200, 40)); // clear of both
+
+        var check = Check(world);
+
+        Assert.Equal(expected, check.Overlapping);
+        Assert.Equal(0, check.Clipped);
+        if (expected > 0) Assert.StartsWith("Canvas/under \"ABCD\" under Canvas/over \"WXYZ\"", check.OverlappingNames[0]);
+    }
+
+    [Fact]
+    public void OnlyTextsCutByTheWindowsEdgeCountAsClippedAndEachOnceOverTheRun()
+    {
+        var world = NewWorld(640, 360);
+        var root = AddCanvas(world, refW: 640f, refH: 360f).Object;
+        AddText(root, "cut", "ABCDEFGH", new(600, 100), new(80, 40));          // runs 40 px past the right edge
+        AddText(root, "gone", "ABCD", new(700, 100), new(80, 40));             // wholly outside: not seen at all
+        AddText(root, "faint", "ABCD", new(620, 200), new(80, 40), alpha: 0.05f);
+        var view = AddElement(root, "view", Vector2.Zero, new(100, 200), new(100, 60));
+        view.Pivot = Vector2.Zero;
+        var sv = view.Object.AddComponent<ScrollView>();
+        sv.Content = view;
+        AddText(view.Object, "scrolled", "ABCDEFGHIJKL", new(0, 10), new(240, 40)); // cut by its scroll view, not the window
+
+        var check = Check(world, frames: 3);
+
+        Assert.Equal(1, check.Clipped);
+        Assert.Equal(3, check.FramesClipped);
+        Assert.Single(check.ClippedNames);
+        Assert.StartsWith("Canvas/cut \"ABCDEFGH\" (frame 1)", check.ClippedNames[0]);
+        Assert.Equal(0, check.Overlapping);
+    }
+
+    [Fact]
+    public void WrappedLinesAreMeasuredOneByOne()
+    {
+        // two lines in a tall rect; a text beside the first line's short end touches the rect but no ink
+        var world = NewWorld();
+        var root = AddCanvas(world).Object;
+        var t = AddText(root, "two", "AB CDEFGHIJ", new(100, 100), new(100, 60));
+        t.Alignment = TextAlignment.UpperLeft;
+        AddText(root, "beside", "Z", new(140, 140), new(20, 20)).Alignment = TextAlignment.MiddleLeft;
+
+        Assert.Equal(0, Check(world).Overlapping);
+    }
+}
