@@ -51,6 +51,38 @@ public sealed unsafe class DesktopHost
         return null;
     }
 
+    /// <summary>The window's size on a monitor of this size: as asked where it fits; where it does not (a small
+    /// screen shows only a corner of a larger window, the runner off its bottom edge), the largest of its shape that
+    /// leaves room for a title bar and panel, never lower than the smallest window the game lays out for unless the
+    /// monitor itself is lower. An unknown monitor (0) leaves the size alone.</summary>
+    public static (int Width, int Height) FitSize(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight)) return (width, height);
+        int roomW = monitorWidth, roomH = monitorHeight - Math.Min(64, monitorHeight / 10);
+        float k = MathF.Min((float)roomW / width, (float)roomH / height);
+        int w = (int)(width * k), h = (int)(height * k);
+        // the UI scales with the window's height: not under the smallest layout's, where the monitor has room for it
+        if (h < MinHeight)
+        {
+            float up = (float)MinHeight / h;
+            w = (int)MathF.Round(w * up); h = MinHeight;
+        }
+        return (Math.Min(w, monitorWidth), Math.Min(h, monitorHeight));
+    }
+
+    /// <summary>Shrinks a window that is larger than its monitor to fit it, centred there.</summary>
+    static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = FitSize(width, height, mw, mh);
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, w), Math.Min(MinHeight, h));
+        if (w == width && h == height) return;
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+    }
+
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
 
     int Run()
@@ -205,8 +237,8 @@ public sealed unsafe class DesktopHost
         // the hidden flag outlives its window (raylib keeps config flags for the next one): show this one
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
+        FitToMonitor(width, height);
         StartupTimes.Step("window");
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
         return true;
