@@ -43,6 +43,23 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
+    /// <summary>Times the window is asked for before the game gives up.</summary>
+    const int WindowAttempts = 4;
+
+    /// <summary>Opens the window. A busy X server now and then refuses a connection (seen most just after the probe's
+    /// window closed, and for any client: about one in a hundred under a heavy load); raylib then has no window and
+    /// says nothing at our log level, so the window is asked for again a little later, a few times.</summary>
+    static bool TryInitWindow(int width, int height)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, "Lanesprint");
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == WindowAttempts) return false;
+            Thread.Sleep(50 << attempt);
+        }
+    }
+
     /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
     (int, int)? ForcedWindowSize()
     {
@@ -145,7 +162,7 @@ public sealed unsafe class DesktopHost
             if (_options.Mute) w.Audio.Muted = true;
         }), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
-        bool opened = OpenWindow(width, height);
+        bool opened = OpenGameWindow(width, height);
         GameSession session;
         try
         {
@@ -210,30 +227,29 @@ public sealed unsafe class DesktopHost
     /// multisampling (opening a window costs a GPU little; under Xvfb it is the slowest step of the start, and closing
     /// and opening it again there now and then crashed). Vsync is the saved option's, switched once the saved data is
     /// open.</summary>
-    bool OpenWindow(int width, int height)
+    bool OpenGameWindow(int width, int height)
     {
+        RendererSettings.KeepGlLoaded();
         const ConfigFlags flags = ConfigFlags.ResizableWindow;
         bool? forced = RendererSettings.ForcedSoftware();
         if (forced is bool known)
         {
             _software = known;
             Raylib.SetConfigFlags(flags | (known ? 0 : ConfigFlags.Msaa4xHint));
-            Raylib.InitWindow(width, height, "Lanesprint");
+            if (!TryInitWindow(width, height)) return false;
         }
         else
         {
             Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
-            Raylib.InitWindow(width, height, "Lanesprint");
-            if (!Raylib.IsWindowReady()) return false;
+            if (!TryInitWindow(width, height)) return false;
             _software = GlInfo.IsSoftware(GlInfo.Read().Renderer);
             if (!_software)
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-                Raylib.InitWindow(width, height, "Lanesprint");
+                if (!TryInitWindow(width, height)) return false;
             }
         }
-        if (!Raylib.IsWindowReady()) return false;
         // the hidden flag outlives its window (raylib keeps config flags for the next one): show this one
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();

@@ -54,4 +54,16 @@ public static class RendererSettings
         if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
         return null;
     }
+
+    /// <summary>Holds the GL libraries for the process's life. Closing a window unloads them while raylib keeps the GL
+    /// entry points it looked up there; when the next window then fails to open (a busy X server refuses a
+    /// connection now and then), raylib still goes on into its GL set-up and called through addresses where nothing was
+    /// mapped any more: a segfault at start, without a word. Held, those calls reach GL with no context and do nothing,
+    /// and the host can ask for the window again.</summary>
+    public static void KeepGlLoaded()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1" })
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
+    }
 }
