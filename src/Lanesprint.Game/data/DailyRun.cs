@@ -14,8 +14,9 @@ namespace Lanesprint.Game;
 /// starts, and it only ever moves a model. One per world, kept across scene loads.</summary>
 public sealed class DailyRun : Behaviour
 {
-    /// <summary>Replay frames worked through a frame while the ghost is prepared.</summary>
-    public const int GhostFramesPerFrame = 4000;
+    /// <summary>Milliseconds of a frame the ghost's replay may take: more while the screen loads, little once the run
+    /// is under way. The ghost is no part of the run, so how far it got by a given frame may vary.</summary>
+    public const double GhostMsLoading = 40, GhostMsRunning = 3;
     public const float GhostAlpha = 0.4f;
 
     bool _pending;
@@ -142,10 +143,14 @@ public sealed class DailyRun : Behaviour
     {
         var replay = src.Replay;
         bool done = false;
+        // read before the replay's statics come in
+        double budget = Playermuving.isplay ? GhostMsRunning : GhostMsLoading;
         src.With(() =>
         {
-            for (int i = 0; i < GhostFramesPerFrame; i++)
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = 0; ; i++)
             {
+                if ((i & 63) == 63 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds > budget) break;
                 if (replay.Frame >= replay.FrameEnd || !replay.Step()) { done = true; break; }
                 if (replay.Frame < replay.FrameStart) continue;
                 var w = replay.World;

@@ -23,7 +23,7 @@ public static partial class UiScene
         // above PLAY, side by side
         Btn(w, menu, "btnrecords", "RECORDS", new(1f, 0f), new(-215f, 162f), new(165f, 62f), Purple, 28f, rec.openrecords);
         Btn(w, menu, "btndaily", "DAILY", new(1f, 0f), new(-40f, 162f), new(165f, 62f), Orange, 28f, daily.Begin);
-        var menuKeys = menu.AddComponent<PanelKeys>();
+        var menuKeys = menu.AddComponent<PanelKeys>(k => k.Navigate = false);
         menuKeys.Hotkeys.Add((Key.F2, "btnrecords"));
         menuKeys.Hotkeys.Add((Key.F3, "btndaily"));
         menuKeys.Hotkeys.Add((Key.PadL1, "btnrecords"));
@@ -53,6 +53,9 @@ public static partial class UiScene
         // the results: the best ever beside the best, filled as the screen opens
         rec.yourbestever = ui.panellost?.FindChild("card/bestever/yourbestever")?.GetComponent<Text>();
         ui.panellost?.AddComponent<OnShownEvent>(e => e.handler = rec.FillResults);
+        var resultKeys = ui.panellost?.AddComponent<PanelKeys>(k => k.Navigate = false);
+        resultKeys?.Hotkeys.Add((Key.R, "btnreplay"));
+        resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));
     }
 
     /// <summary>A card of the records behind a tab of its own (the tab's button is "btnrecordsNAME"); returns the
