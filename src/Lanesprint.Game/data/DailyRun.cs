@@ -116,7 +116,7 @@ public sealed class DailyRun : Behaviour
             if (log.Current != null && _started)
             {
                 _pending = false;
-                _runStart = World.Time.Elapsed;
+                _runStart = log.StartElapsed;
             }
         }
         if (Day != null && !_pending && log.Ended.Count > _ended)
@@ -154,7 +154,8 @@ public sealed class DailyRun : Behaviour
                 if (replay.Frame >= replay.FrameEnd || !replay.Step()) { done = true; break; }
                 if (replay.Frame < replay.FrameStart) continue;
                 var w = replay.World;
-                if (_sourceStart < 0) _sourceStart = w.Time.Elapsed;
+                // both runs' times count from the moment each began, as its run log saw it
+                if (_sourceStart < 0) _sourceStart = RunLog.Find(w)?.StartElapsed ?? w.Time.Elapsed;
                 var p = Playermuving.player;
                 var model = p?.playermodol;
                 if (p == null || p.IsDestroyed || model == null) continue;

@@ -20,9 +20,9 @@ public static partial class UiScene
         var daily = DailyRun.Of(w);
         ReplayTheater.Of(w);
         var menu = ui.panelmain!;
-        // above PLAY, side by side
-        Btn(w, menu, "btnrecords", "RECORDS", new(1f, 0f), new(-215f, 162f), new(165f, 62f), Purple, 28f, rec.openrecords);
-        Btn(w, menu, "btndaily", "DAILY", new(1f, 0f), new(-40f, 162f), new(165f, 62f), Orange, 28f, daily.Begin);
+        // down the left edge, under the top row's pills
+        Btn(w, menu, "btnrecords", "RECORDS", new(0f, 1f), new(24f, -168f), new(200f, 58f), Blue, 30f, rec.openrecords);
+        Btn(w, menu, "btndaily", "DAILY RUN", new(0f, 1f), new(24f, -240f), new(200f, 58f), Orange, 30f, daily.Begin);
         var menuKeys = menu.AddComponent<PanelKeys>(k => k.Navigate = false);
         menuKeys.Hotkeys.Add((Key.F2, "btnrecords"));
         menuKeys.Hotkeys.Add((Key.F3, "btndaily"));
@@ -87,7 +87,7 @@ public static partial class UiScene
         for (int i = 0; i < RunPlot.MaxRuns; i++)
             bars[i] = UiElement.Of(Box(w, area, "bar" + i, new(0f, 0f), Vector2.Zero, new(4f, 1f), ScoreColor, new(0.5f, 0f)));
         for (int i = 0; i < RunPlot.MaxRuns; i++)
-            segs[i] = UiElement.Of(Box(w, area, "segment" + i, new(0f, 0f), Vector2.Zero, new(1f, 3f), DistanceColor, new(0f, 0.5f)));
+            segs[i] = UiElement.Of(Box(w, area, "segment" + i, new(0f, 0f), Vector2.Zero, new(1f, 3f), DistanceColor, new(0.5f, 0.5f)));
         for (int i = 0; i < RunPlot.MaxRuns; i++)
             dots[i] = UiElement.Of(Box(w, area, "dot" + i, new(0f, 0f), Vector2.Zero, new(9f, 9f), DistanceColor, new(0.5f, 0.5f)));
         plot.bars = bars;

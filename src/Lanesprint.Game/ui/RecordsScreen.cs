@@ -93,6 +93,7 @@ public sealed class RecordsScreen : Behaviour
             var (_, tab, card, _) = _cards[i];
             card.SetActive(i == _card);
             tab.NormalColor = i == _card ? UiPalette.TabOn : UiPalette.TabOff;
+            tab.HoverColor = Rgba.Lerp(tab.NormalColor, Rgba.White, 0.2f);
         }
         _cards[_card].Refresh?.Invoke();
     }
