@@ -158,6 +158,19 @@ public sealed class RecordsScreen : Behaviour
         Watch(id, fromResults: false);
     }
 
+    /// <summary>In a launch that only shows a run, the game's own screens (the loading screen, then the menu) stay
+    /// out of the way as they come up.</summary>
+    void KeepScreensAway()
+    {
+        var canvas = panelwatch?.Transform.Parent;
+        if (canvas == null) return;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            var o = canvas.GetChild(i).Object;
+            if (o != panelwatch && o.ActiveSelf) o.SetActive(false);
+        }
+    }
+
     /// <summary>The watch bar's close button (or Esc): the replay ends and the screens come back.</summary>
     public void watchclose()
     {
@@ -173,6 +186,7 @@ public sealed class RecordsScreen : Behaviour
     protected override void Update()
     {
         if (watchline == null || panelwatch is not { ActiveSelf: true }) return;
+        if (_quitOnClose) KeepScreensAway();
         var theater = ReplayTheater.Find(World);
         if (_refused != null || theater == null || theater.State == ReplayTheater.Phase.None)
         {
