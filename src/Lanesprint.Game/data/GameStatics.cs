@@ -27,6 +27,7 @@ public sealed class GameStatics
     /// share.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
     static void Find()
     {
         if (_fields != null) return;
