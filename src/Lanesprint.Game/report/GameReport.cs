@@ -26,5 +26,6 @@ public static class GameReport
         ShopReport.Write(w, world);
         IntroReport.Write(w, world);
         AdsReport.Write(w, world);
+        OptionsReport.Write(w, world);
     }
 }
