@@ -52,9 +52,10 @@ public class HeadlessRunTests : IDisposable
         Assert.Equal("vanchinh", s.GetProperty("selectedvan").GetString());
         Assert.Equal("nvgirl", s.GetProperty("nowcharacter").GetString());
         Assert.False(s.TryGetProperty("hd", out _));
-        // the data keeper's 18 keys, 16 desktop options and 7 key bindings, and the social login's reward flag
+        // the data keeper's 18 keys, 16 desktop options, 7 key bindings and 11 goal keys (no achievement earned yet),
+        // and the social login's reward flag
         Assert.Equal(0, s.GetProperty("alowgetcoin").GetInt32());
-        Assert.Equal(42, s.EnumerateObject().Count());
+        Assert.Equal(53, s.EnumerateObject().Count());
         Assert.Equal("A,Left,PadLeft", s.GetProperty("bind.left").GetString());
     }
 

@@ -8,7 +8,9 @@ public static partial class SaveKeys
     /// negative (every spend is tested against what is held first; levels go on past the price table), ownership and
     /// the sound switch are 0 or 1, the volumes 0 to 100, and the selections name one of the shop's boards or characters
     /// that is owned.</summary>
-    public static readonly SettingRule[] Rules =
+    public static readonly SettingRule[] Rules = [.. OwnRules(), .. GoalRules()];
+
+    static SettingRule[] OwnRules() =>
     [
         SettingRule.Int(Key, 0, min: 0),
         SettingRule.Int(Coin, 0, min: 0),

@@ -21,6 +21,7 @@ public sealed class managerdata : Behaviour
         manager = this;
         for (int i = 6; i < SaveKeys.Created.Length; i++) CreateIfMissing(s, SaveKeys.Created[i]);
         foreach (var e in SaveKeys.Options) CreateIfMissing(s, e);
+        foreach (var e in SaveKeys.Goals) CreateIfMissing(s, e);
         s.Flush();
         // The best score counts from this data keeper's creation.
         s.SetInt(SaveKeys.Coinmuving, 0);

@@ -27,5 +27,6 @@ public static class GameReport
         IntroReport.Write(w, world);
         AdsReport.Write(w, world);
         OptionsReport.Write(w, world);
+        GoalsReport.Write(w, world);
     }
 }

@@ -50,6 +50,7 @@ public sealed partial class Playermuving
         bool side = IsSideHit(tag);
         if (side)
         {
+            Goals.Count(World, GoalCounter.Stumbles);
             Soundmanager.soundmanager?.PlayStumble();
             CameraShake();
             StartRoutine(delayanimationwentouchtheship());

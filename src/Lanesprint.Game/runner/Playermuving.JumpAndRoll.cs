@@ -17,6 +17,8 @@ public sealed partial class Playermuving
         Flag("cash", false);
         Flag("die", false);
         alowjupm = false;
+        Goals.Count(World, GoalCounter.Jumps);
+        if (Manageritem.giay) Goals.Count(World, GoalCounter.SneakerJumps);
         Transform.Translate(0f, 0f, 0.2f);
         Soundmanager.soundmanager?.PlaySwipe();
         Soundmanager.soundmanager?.PlayJump();
@@ -100,6 +102,7 @@ public sealed partial class Playermuving
         {
             Soundmanager.soundmanager?.PlaySwipe();
             if (Manageritem.baylongcoin || Manageritem.baycoin) goto done;
+            Goals.Count(World, GoalCounter.Rolls);
             Soundmanager.soundmanager?.PlayRoll();
             Flag("die", false);
             SetCapsule(LowCenter, LowHeight);

@@ -56,6 +56,8 @@ public sealed partial class Playermuving
                 yield return Wait.Seconds(pause);
             }
 
+            Goals.Count(World, GoalCounter.LaneChanges);
+            Goals.Of(World).Dodged();
             poinstart = t.Position.X;
             if (!(Manageritem.baycoin && Manageritem.baylongcoin)) t.Translate(0f, 0f, 0.2f);
             if (body.Velocity.X == 0f)

@@ -69,10 +69,14 @@ public sealed partial class Playermuving
             o.Destroy();
             UImanager.coin += Manageritem.x2coin ? 2 : 1;
             CoinsCollected++;
+            if (Manageritem.van) Goals.Count(World, GoalCounter.CoinsOnBoard);
+            if (Manageritem.baycoin || Manageritem.baylongcoin) Goals.Count(World, GoalCounter.CoinsInFlight);
         }
         if (tag == "iteamgiay")
         {
             Took(0);
+            Goals.Count(World, GoalCounter.Sneakers);
+            Goals.Count(World, GoalCounter.PowerUps);
             GetGiay();
             o.Destroy();
             if (Alive(ui)) ui!.StartRoutine(ui.delayslideritemgiay(0));
@@ -80,6 +84,8 @@ public sealed partial class Playermuving
         if (tag == "x2coin")
         {
             Took(1);
+            Goals.Count(World, GoalCounter.DoubleCoins);
+            Goals.Count(World, GoalCounter.PowerUps);
             Flash();
             sound?.Getitemplay();
             o.Destroy();
@@ -88,6 +94,8 @@ public sealed partial class Playermuving
         if (tag == "namcham")
         {
             Took(2);
+            Goals.Count(World, GoalCounter.Magnets);
+            Goals.Count(World, GoalCounter.PowerUps);
             GetIkmagnet();
             o.Destroy();
             if (Alive(ui)) ui!.StartRoutine(ui.delayslideritemhut(0));
@@ -95,6 +103,8 @@ public sealed partial class Playermuving
         if (tag == "bay" && allowcall)
         {
             Took(3);
+            Goals.Count(World, GoalCounter.Jetpacks);
+            Goals.Count(World, GoalCounter.PowerUps);
             o.Destroy();
             Flash();
             IKanimation.iklegth = 1f;
@@ -109,6 +119,7 @@ public sealed partial class Playermuving
         if (tag == "hopqua")
         {
             Took(5);
+            Goals.Count(World, GoalCounter.Boxes);
             Flash();
             sound?.Getitemplay();
             Manageritem.box = true;
@@ -117,6 +128,7 @@ public sealed partial class Playermuving
         if (tag == "key")
         {
             Took(6);
+            Goals.Count(World, GoalCounter.Keys);
             sound?.Getitemplay();
             Flash();
             managerdata.manager?.savekey(1);
@@ -125,6 +137,8 @@ public sealed partial class Playermuving
         if (tag == "baycao")
         {
             Took(4);
+            Goals.Count(World, GoalCounter.LongFlights);
+            Goals.Count(World, GoalCounter.PowerUps);
             Flag("van", false);
             if (Alive(track)) track!.StartRoutine(track.createcoinforitemflylong(o.Transform.Position.Z + 50f));
             if (Manageritem.baycoin)
@@ -149,6 +163,8 @@ public sealed partial class Playermuving
         if (tag == "van")
         {
             Took(7);
+            Goals.Count(World, GoalCounter.BoardItems);
+            Goals.Count(World, GoalCounter.PowerUps);
             Flash();
             sound?.Getitemplay();
             managerdata.manager?.savevan(1);

@@ -76,6 +76,7 @@ public sealed partial class Playermuving
     public void setalowvan()
     {
         managerdata.manager?.savevan(-1);
+        Goals.Count(World, GoalCounter.BoardRides);
         Soundmanager.soundmanager?.PlayBoard();
         MountBoard();
     }
@@ -146,6 +147,7 @@ public sealed partial class Playermuving
     void BoardTookTheCrash()
     {
         PowerUpReport.Absorbed(World);
+        Goals.Count(World, GoalCounter.BoardSaves);
         PowerUpReport.Ended(World, "van");
     }
 

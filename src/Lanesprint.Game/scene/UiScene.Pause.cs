@@ -18,13 +18,15 @@ public static partial class UiScene
         var panel = Stretched(w, manager, "panelpause");
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f, 0.62f));
         UiElement.Of(panel).BlocksPointer = true;
-        var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(520f, 430f), Card);
-        var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -28f), new(480f, 90f), new(0.5f, 1f));
-        Label(title, "PAUSED", 72f, Gold, outline: true);
+        // under the banner, with the run's missions below the buttons
+        var card = Box(w, panel, "card", new(0.5f, 0.5f), new(0f, -30f), new(560f, 600f), Card);
+        var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -16f), new(480f, 80f), new(0.5f, 1f));
+        Label(title, "PAUSED", 66f, Gold, outline: true);
         var pauseHandlers = new inthepanelpause[1];
-        Btn(w, card, "Resume", "RESUME", new(0.5f, 1f), new(0f, -140f), new(380f, 96f), Green, 50f, () => pauseHandlers[0].Resume());
-        Btn(w, card, "OnenMenuSetting", "SETTINGS", new(0.5f, 1f), new(0f, -256f), new(380f, 80f), Blue, 38f, () => pauseHandlers[0].OnenMenuSetting());
-        var hint = Node(w, card, "hint", new(0.5f, 0f), new(0f, 22f), new(480f, 30f), new(0.5f, 0f));
+        Btn(w, card, "Resume", "RESUME", new(0.5f, 1f), new(0f, -104f), new(380f, 88f), Green, 48f, () => pauseHandlers[0].Resume());
+        Btn(w, card, "OnenMenuSetting", "SETTINGS", new(0.5f, 1f), new(0f, -204f), new(380f, 72f), Blue, 36f, () => pauseHandlers[0].OnenMenuSetting());
+        MissionRows(w, card, "missionboard", 292f, 500f, 76f, 24f, results: false);
+        var hint = Node(w, card, "hint", new(0.5f, 0f), new(0f, 12f), new(480f, 30f), new(0.5f, 0f));
         Label(hint, "Esc or P to go on", 20f, Soft);
         panel.SetActive(false);
 

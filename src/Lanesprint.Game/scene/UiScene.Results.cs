@@ -48,11 +48,13 @@ public static partial class UiScene
         Btn(w, card, "btnhome", "HOME", new(1f, 0f), new(-30f, 28f), new(180f, 92f), Blue, 40f, ui.gotohome);
         ui.Playagainshowhide = again;
 
+        ResultsMissions(w, panel);
+
         // the selected character, standing in front of the lens beside the card
         var stand = w.CreateObject("showPlayeronlost", panel);
         stand.AddComponent<LensStand>(s =>
         {
-            s.Landscape = new Vector2(0.74f, 0.14f);
+            s.Landscape = new Vector2(0.9f, 0.14f);
             s.Portrait = new Vector2(0.5f, 0.03f);
             s.PortraitScale = 0.7f;
             s.Depth = 1.35f;

@@ -35,6 +35,8 @@ public static partial class UiScene
     public static void Build(World w)
     {
         var ui = w.Find("UImanager")?.GetComponent<UImanager>() ?? w.CreateObject("UImanager").AddComponent<UImanager>();
+        // the goals check the saved missions once, as the game's first scene is built
+        Goals.Of(w);
         BuildSound(w);
         var keys = w.CreateObject("GameKeys").AddComponent<GameKeys>();
         var login = w.CreateObject("fb");
@@ -52,8 +54,11 @@ public static partial class UiScene
         UiElement.Of(ui.UIHowToPlay).Stretch();
         Tutorial(w, ui.UIHowToPlay);
         ui.UIHowToPlay.SetActive(false);
+        GoalToastBox(w, canvasObj);
         var pause = Pause(w, canvasObj, ui);
         Menu(w, canvasObj, ui);
+        DailyReward(w, canvasObj);
+        GoalsScreenPanel(w, canvasObj, ui, keys);
         IntroText(w, ui);
         Settings(w, ui, pause, keys);
         Offer(w, canvasObj, ui);

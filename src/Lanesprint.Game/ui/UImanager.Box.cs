@@ -127,6 +127,24 @@ public sealed partial class UImanager
         return true;
     }
 
+    /// <summary>A box given rather than bought (a day of the daily reward): its prize is drawn and granted in one change
+    /// with <paramref name="alongside"/>, and shown by its first tap; closing it goes back to the screen behind.</summary>
+    public bool GiveBox(Action alongside)
+    {
+        var data = Data;
+        if (data == null) return false;
+        int draw = -1;
+        data.Together(() =>
+        {
+            alongside();
+            draw = DrawPrize();
+        });
+        _heldprize = draw;
+        buyitemboxintheshop = true;
+        openbox();
+        return true;
+    }
+
     void ShowPrize(int draw)
     {
         _boxopened = true;

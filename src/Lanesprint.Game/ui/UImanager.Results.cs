@@ -159,6 +159,7 @@ public sealed partial class UImanager
         Playermuving.isplay = true;
         BeginAssistRecord();
         RunLog.Of(World).Begin();
+        Goals.Of(World).RunStarted();
         yield return Wait.Seconds(0.5f);
         calll = true;
         var p = Playermuving.player;

@@ -30,6 +30,7 @@ public sealed partial class UImanager
         yield return Wait.Seconds(0.5f);
         Playermuving.isplay = true;
         BeginAssistRecord();
+        Goals.Of(World).RunStarted();
         Playermuving.speedmuving = 5f;
         RunLog.Of(World).Begin();
         AdService.Instance?.showbaner();
@@ -77,12 +78,14 @@ public sealed partial class UImanager
         store.Flush();
         if (data != null)
         {
-            // the run's row goes in the same commit as the coins it banks: a kill leaves both or neither
+            // the run's row, the missions' counts and rewards go in the same commit as the coins it banks: a kill leaves
+            // all or none
             store.Atomically(() =>
             {
                 data.savemuving(coinmuving);
                 if (coin < coinsbanked) coinsbanked = 0;
                 data.savecoin(coin - coinsbanked);
+                Goals.Of(World).Bank();
                 RunLog.Of(World).Crashed(coinmuving, coin);
             });
             coinsbanked = coin;
@@ -173,6 +176,7 @@ public sealed partial class UImanager
         if (Alive(p)) p!.backtodie();
         Data?.savekey(-needkey);
         RunTally.Of(World).Revived(needkey);
+        Goals.Count(World, GoalCounter.Revivals);
         RunLog.Of(World).Revived(needkey);
         var chaser = emty.emtyplayer;
         if (Alive(chaser)) chaser!.ResutTranformemty();
@@ -226,6 +230,7 @@ public sealed partial class UImanager
         else interstitialdue = true;
         if (!selectkey)
         {
+            Goals.Of(World).RunEnded();
             RunLog.Of(World).Finished();
             goodCPU.intance?.GetStartrotay(0);
             Playermuving.isplay = false;

@@ -68,6 +68,9 @@ public sealed partial class UImanager
         ShowMenuCounts();
     }
 
+    /// <summary>The menu's coins, keys and boards as saved now (after a reward claimed on the menu).</summary>
+    public void RefreshMenuCounts() => ShowMenuCounts();
+
     void ShowMenuCounts()
     {
         var data = Data;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Replay;
 using Lanesprint.Engine.Storage;
@@ -58,6 +59,13 @@ public sealed class RunReplay
         var ads = AdSettings.For(world);
         ads.ConfigUrl = null; // what the launch fetched is not fetched again; without a server it fails at once, as most do
         ads.Seed = start.Seed;
+        // the day the run was played: its daily credit and dates earned come out as they did
+        if (DateTime.TryParse(recorded.Started, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal,
+                out var started))
+        {
+            var local = started.ToLocalTime();
+            Goals.Of(world).Clock = () => local;
+        }
         configure?.Invoke(world);
         world.Screen.Width = start.ScreenWidth;
         world.Screen.Height = start.ScreenHeight;

@@ -10,10 +10,10 @@ public class SaveKeyRulesTests
     public void EveryStoredKeyHasOneRuleThatAcceptsItsFirstRunValue()
     {
         Assert.Equal(
-            SaveKeys.Created.Concat(SaveKeys.Options).Select(e => e.Name).Append(SaveKeys.Hd).Append(SaveKeys.Alowgetcoin)
-                .Order(StringComparer.Ordinal),
+            SaveKeys.Created.Concat(SaveKeys.Options).Concat(SaveKeys.Goals).Select(e => e.Name).Append(SaveKeys.Hd)
+                .Append(SaveKeys.Alowgetcoin).Concat(Achievements.All.Select(a => a.Key)).Order(StringComparer.Ordinal),
             SaveKeys.Rules.Select(r => r.Key).Order(StringComparer.Ordinal));
-        foreach (var e in SaveKeys.Created.Concat(SaveKeys.Options))
+        foreach (var e in SaveKeys.Created.Concat(SaveKeys.Options).Concat(SaveKeys.Goals))
         {
             var rule = SaveKeys.Rules.Single(r => r.Key == e.Name);
             Assert.Equal(e.FirstRun, rule.FirstRun);
@@ -38,6 +38,12 @@ public class SaveKeyRulesTests
     [InlineData("assistspeed", 50)]
     [InlineData("bind.left", "J,Banana")]
     [InlineData("bind.jump", "F11")]
+    [InlineData("missionlevel", 0)]
+    [InlineData("mission2", "fly to the moon")]
+    [InlineData("mission1count", -4)]
+    [InlineData("dailyday", -1)]
+    [InlineData("achievement.km1", 7)]
+    [InlineData("achievement.km1", "2026-12-31")]
     public void ValuesTheGameCannotWriteAreRefused(string key, object value) =>
         Assert.NotNull(SaveKeys.Rules.Single(r => r.Key == key).Check(value));
 

@@ -23,6 +23,9 @@ public class managerdataTests
             ["bind.left"] = "A,Left,PadLeft", ["bind.right"] = "D,Right,PadRight", ["bind.jump"] = "W,Up,Space,PadUp,PadSouth",
             ["bind.roll"] = "S,Down,PadDown", ["bind.hoverboard"] = "H,PadWest", ["bind.pause"] = "P,PadStart",
             ["bind.back"] = "Escape,PadEast",
+            ["missionlevel"] = 1, ["mission1"] = "coinsrun", ["mission2"] = "jumpsrun", ["mission3"] = "distancerun",
+            ["mission1count"] = 0, ["mission2count"] = 0, ["mission3count"] = 0,
+            ["dailyday"] = 0, ["dailystreak"] = 0, ["dailyreward"] = 0, ["runsplayed"] = 0,
         };
         Assert.Equal(expected.OrderBy(k => k.Key, StringComparer.Ordinal), store.Snapshot());
         Assert.False(store.HasKey("hd"));
