@@ -23,10 +23,11 @@ public sealed unsafe class RaylibAudio : IDisposable
     public RaylibAudio(AudioMixer mixer)
     {
         _mixer = mixer;
-        mixer.Streamed = true;
         Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = Raylib.LoadAudioStream(AudioMixer.Rate, 32, 1);
+        // without a stream the frames go on rendering the mix, so voices still end and the figures still count
         if (!Raylib.IsAudioStreamValid(_stream)) return;
+        mixer.Streamed = true;
         Volatile.Write(ref _playing, mixer);
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);
@@ -55,6 +56,7 @@ public sealed unsafe class RaylibAudio : IDisposable
             _open = false;
         }
         if (Volatile.Read(ref _playing) == _mixer) Volatile.Write(ref _playing, null);
+        _mixer.Streamed = false;
         _mixer.Clear();
     }
 }
