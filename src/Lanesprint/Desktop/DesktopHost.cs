@@ -72,22 +72,15 @@ public sealed unsafe class DesktopHost
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A CPU rasteriser (Mesa's llvmpipe under Xvfb or without a GPU) spends most of a 1080p frame on 4x multisampling:
-        // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
-        // asks first.
-        _software = RendererSettings.SoftwareGl();
-        // vsync is the saved option's, switched once the saved data is open
-        var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
-        Raylib.SetConfigFlags(flags);
+        // there the edges go without it. Which GL will draw is only known once a context exists, so the window opens
+        // hidden first (see OpenWindow). Vsync is the saved option's, switched once the saved data is open.
         var forcedSize = ForcedWindowSize();
         var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Lanesprint");
-        if (!Raylib.IsWindowReady())
+        if (!RendererSettings.OpenWindow(width, height, "Lanesprint", out _software))
         {
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
             return CommandLine.ExitFailure;
         }
-        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
-        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
         StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
