@@ -6,12 +6,14 @@ namespace Lanesprint.Engine.Net;
 public sealed class HttpRequest
 {
     readonly Task<HttpResult> _task;
+    readonly CancellationTokenSource? _cancel;
     HttpResult? _result;
 
-    internal HttpRequest(string url, Task<HttpResult> task)
+    internal HttpRequest(string url, Task<HttpResult> task, CancellationTokenSource? cancel = null)
     {
         Url = url;
         _task = task;
+        _cancel = cancel;
     }
 
     public string Url { get; }
@@ -36,6 +38,18 @@ public sealed class HttpRequest
 
     /// <summary>Finished without an error.</summary>
     public bool Succeeded => Poll() is { Error: null };
+
+    /// <summary>Finished because its own timer ran out: the server gave no (whole) answer in time.</summary>
+    public bool TimedOut => Poll() is { TimedOut: true };
+
+    /// <summary>Stops a request still running (it finishes with the error "cancelled" soon after); nothing once it has
+    /// finished. For a caller that has stopped waiting, so nothing is left running for it.</summary>
+    public void Cancel()
+    {
+        if (_cancel == null || _task.IsCompleted) return;
+        try { _cancel.Cancel(); }
+        catch (ObjectDisposedException) { } // it finished meanwhile
+    }
 
     /// <summary>For tests that wait off the game thread.</summary>
     internal Task Completion => _task;

@@ -75,14 +75,17 @@ public sealed class HttpService : IDisposable
         if (!WebAddress.TryParse(url, out var uri, out var problem))
             return new HttpRequest(url ?? "", Task.FromResult(HttpResult.Failed(0, problem)));
         int cap = maxResponseBytes;
-        var token = _shutdown.Token;
+        // the request's own switch: cancelled by its caller, or by the service shutting down
+        var cancel = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         // Task.Run: even the first synchronous part of sending (proxy lookup, connection set-up) stays off the game thread.
-        var task = Task.Run(() => FetchAsync(uri, timeout, cap, addressRule, token));
-        return new HttpRequest(url!, task);
+        var task = Task.Run(() => FetchAsync(uri, timeout, cap, addressRule, cancel));
+        return new HttpRequest(url!, task, cancel);
     }
 
-    async Task<HttpResult> FetchAsync(Uri uri, TimeSpan timeout, int cap, Func<string, string?>? addressRule, CancellationToken shutdown)
+    async Task<HttpResult> FetchAsync(Uri uri, TimeSpan timeout, int cap, Func<string, string?>? addressRule, CancellationTokenSource cancel)
     {
+        using var owned = cancel;
+        var shutdown = cancel.Token;
         using var timer = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
         if (timeout != System.Threading.Timeout.InfiniteTimeSpan) timer.CancelAfter(timeout);
         int status = 0;
@@ -108,12 +111,12 @@ public sealed class HttpService : IDisposable
 
         catch (Exception) when (shutdown.IsCancellationRequested)
         {
-            // Dispose cancels first, then closes the client, so whatever this is, the cause is the shutdown.
-            return HttpResult.Failed(status, "cancelled: the game is shutting down");
+            // Dispose cancels first, then closes the client, so whatever this is, the cause is the shutdown (or the caller).
+            return HttpResult.Failed(status, _shutdown.IsCancellationRequested ? "cancelled: the game is shutting down" : "cancelled");
         }
         catch (OperationCanceledException) when (timer.IsCancellationRequested)
         {
-            return HttpResult.Failed(status, $"timed out after {Seconds(timeout)} s");
+            return HttpResult.Failed(status, $"timed out after {Seconds(timeout)} s") with { TimedOut = true };
         }
         catch (HttpRequestException e)
         {
@@ -216,5 +219,8 @@ public sealed class HttpService : IDisposable
 
 internal sealed record HttpResult(int StatusCode, string Text, string? Error)
 {
+    /// <summary>The request's own timer ended it: no answer came in time.</summary>
+    public bool TimedOut { get; init; }
+
     public static HttpResult Failed(int status, string error) => new(status, "", error);
 }

@@ -13,8 +13,11 @@ public sealed class APIController : Behaviour
     public const int Checks = 15;
     public const int MaxAnswerBytes = 64 * 1024;
     public const int MaxIdLength = 128;
-    /// <summary>The request gives up by itself a little after the last check, so nothing is left running.</summary>
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(Checks + 2);
+    /// <summary>The request's own timer, a backstop in wall-clock time. It never decides how the fetch ends: the checks
+    /// count game time, and a request that ran out of its own time is taken as no answer, so a server that does not
+    /// answer ends in the time-out at the 15th check at any frame rate, headless or in a window. The checks cancel a
+    /// request still running when they give up.</summary>
+    public float requestTimeoutSeconds = 60f;
 
     public static APIController? instance;
 
@@ -35,6 +38,8 @@ public sealed class APIController : Behaviour
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // the routine that polls it ends with this object
+        Request?.Cancel();
     }
 
     protected override void Start() => Login();
@@ -42,7 +47,7 @@ public sealed class APIController : Behaviour
     public void Login()
     {
         HttpRequest www = AdSettings.IsConfigAddressAllowed(commonNewUrl, out var problem)
-            ? World.Http.Get(commonNewUrl, MaxAnswerBytes, RequestTimeout, ConfigAddressProblem)
+            ? World.Http.Get(commonNewUrl, MaxAnswerBytes, TimeSpan.FromSeconds(Math.Max(requestTimeoutSeconds, 0.001f)), ConfigAddressProblem)
             : HttpRequest.Failed(commonNewUrl, string.IsNullOrWhiteSpace(commonNewUrl) ? "no configuration server is set" : problem);
         Request = www;
         if (loadingScreen != null && !loadingScreen.IsDestroyed) loadingScreen.SetActive(true);
@@ -61,7 +66,8 @@ public sealed class APIController : Behaviour
             yield return Wait.Seconds(1f);
             counter--;
             World.Log.Info("counter is here : " + counter);
-            if (www.IsDone)
+            // a request that ran out of its own time has no answer: only the checks decide the time-out
+            if (www.IsDone && !www.TimedOut)
             {
                 Answered(www);
                 HideLoading();
@@ -69,6 +75,7 @@ public sealed class APIController : Behaviour
             }
             if (counter <= 0)
             {
+                www.Cancel();
                 World.Log.Warn($"No answer from the configuration server in {Checks} s; no ads this time.");
                 AdsReport.ConfigEnded(World, "timeout");
                 HideLoading();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game;
 
@@ -20,6 +21,7 @@ public sealed class Chekdestroi : Behaviour
     public float speed = 10f;
 
     bool _isCoin;
+    ModelRenderer? _look;
     double _spinAt = double.MaxValue;
     int _startFrame;
 
@@ -28,6 +30,7 @@ public sealed class Chekdestroi : Behaviour
         _isCoin = Object.Tag == CoinTag;
         if (!_isCoin) return;
         coin = Object.FindChild("Coincon");
+        _look = coin?.GetComponent<ModelRenderer>();
         // The spin starts after a random pause so a row of coins never turns in step. A countdown rather than a routine:
         // coins come into view every few frames and a routine each would allocate.
         _spinAt = Time.Elapsed + Random.Range(0f, 1f);
@@ -48,6 +51,7 @@ public sealed class Chekdestroi : Behaviour
             var t = coin.Transform;
             t.LocalRotation = t.LocalRotation * p.CoinSpin(SpinSpeed * time.FrameTime);
         }
+        if (!IsDestroyed) LensFade.Apply(_look, Transform.Position);
     }
 
     /// <summary>The coin rules of one frame: the flight-closing coins end their flight once passed, every other coin

@@ -1,4 +1,5 @@
 using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game;
 
@@ -12,11 +13,18 @@ public sealed class Intheitem : Behaviour
     /// vertical.</summary>
     public SceneObject? con;
 
-    protected override void Start() => con = Object.FindChild("conitem");
+    ModelRenderer? _look;
+
+    protected override void Start()
+    {
+        con = Object.FindChild("conitem");
+        _look = con?.FindChild("model")?.GetComponent<ModelRenderer>();
+    }
 
     protected override void Update()
     {
         if (con != null && !con.IsDestroyed) con.Transform.Rotate(0f, 0f, SpinSpeed * Time.FrameTime);
+        LensFade.Apply(_look, Transform.Position);
         if (!Playermuving.isplay) Object.Destroy();
     }
 }

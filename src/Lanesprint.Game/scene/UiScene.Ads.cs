@@ -87,7 +87,7 @@ public static partial class UiScene
     static void HouseInterstitial(World w, SceneObject root, HouseAdNetwork net)
     {
         var card = Stretched(w, root, "adinterstitial");
-        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.92f));
+        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.97f));
         UiElement.Of(card).BlocksPointer = true;
         var body = AdCard(w, card, "card", out var pictureBox, out var title, out var line, out var label);
         Label(label, "Brought to you by Lanesprint", 18f, Soft, TextAlignment.MiddleLeft);
@@ -102,7 +102,7 @@ public static partial class UiScene
     static void HouseVideo(World w, SceneObject root, HouseAdNetwork net)
     {
         var card = Stretched(w, root, "adrewardedvideo");
-        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.92f));
+        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.97f));
         UiElement.Of(card).BlocksPointer = true;
         var body = AdCard(w, card, "card", out var pictureBox, out var title, out var line, out var label);
         Label(label, "REWARDED VIDEO", 18f, KeyBlue, TextAlignment.MiddleLeft);

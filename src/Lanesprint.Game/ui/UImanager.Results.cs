@@ -17,7 +17,7 @@ public sealed partial class UImanager
             Show(panellost);
             yield return Wait.Seconds(1f);
             _yourcoinmuving.Show(yourcoinmuving, Best);
-            StartResults(delayforcoinmuving(coinmuving, coin));
+            StartResults(TallyThenInterstitial(coinmuving, coin));
             _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
             _yourkeytxt.Show(yourkeytxt, Keys);
             ResetRunCounters();
@@ -35,13 +35,16 @@ public sealed partial class UImanager
         alowcall = true;
         Show(Playagainshowhide);
         Hide(notinapkey);
-        if (Shown(panellost)) ShowDueInterstitial();
     }
 
-    /// <summary>The run's interstitial, once its results are on screen (after the box, if one was opened).</summary>
-    void ShowDueInterstitial()
+    /// <summary>The tally, then the run's interstitial a second after it, if the results are still on screen (the box,
+    /// when one was opened, came before them).</summary>
+    IEnumerator<Wait> TallyThenInterstitial(int value, int value1)
     {
-        if (!interstitialdue) return;
+        var tally = delayforcoinmuving(value, value1);
+        while (tally.MoveNext()) yield return tally.Current;
+        yield return Wait.Seconds(1f);
+        if (!interstitialdue || !Shown(panellost)) yield break;
         interstitialdue = false;
         AdService.Instance?.showfullbaner();
     }
@@ -58,13 +61,10 @@ public sealed partial class UImanager
         Show(panellost);
         yield return Wait.Seconds(1f);
         _yourcoinmuving.Show(yourcoinmuving, Best);
-        StartResults(delayforcoinmuving(coinmuving, coin));
+        StartResults(TallyThenInterstitial(coinmuving, coin));
         _yourcoin.Show(yourcoin, Data?.Getcoin() ?? 0);
         ResetRunCounters();
         facebook?.checkLogin();
-        // the interstitial once the tally has been seen, unless the player has gone on already
-        yield return Wait.Seconds(1f);
-        if (Shown(panellost)) ShowDueInterstitial();
     }
 
     /// <summary>Counts the run's score and coins up on the results screen in 20 steps.</summary>

@@ -25,6 +25,7 @@ public sealed class inthepanelpause : Behaviour
     /// settings are shown over the pause, so only the pause and the settings are on screen during a run.</summary>
     public List<SceneObject> menuextras = [];
     readonly List<SceneObject> _extrasHidden = [];
+    bool _bannerHidden;
 
     /// <summary>Pauses and resumes taken, with the frame each happened on (for the report).</summary>
     public static int Pauses { get; private set; }
@@ -126,6 +127,12 @@ public sealed class inthepanelpause : Behaviour
             o.SetActive(false);
             if (!_extrasHidden.Contains(o)) _extrasHidden.Add(o);
         }
+        // the run's banner would lie over the card's title and its close button; it comes back with the pause
+        if (AdService.bannerView is { IsShown: true })
+        {
+            AdService.Instance?.hidebaner();
+            _bannerHidden = true;
+        }
         ispause = true;
     }
 
@@ -142,6 +149,11 @@ public sealed class inthepanelpause : Behaviour
         // only what this hid: a part the menu keeps hidden itself stays so
         foreach (var o in _extrasHidden) Show(o);
         _extrasHidden.Clear();
+        if (_bannerHidden)
+        {
+            _bannerHidden = false;
+            AdService.Instance?.showbaner();
+        }
         ispause = false;
     }
 

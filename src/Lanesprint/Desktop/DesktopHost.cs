@@ -43,12 +43,61 @@ public sealed unsafe class DesktopHost
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
 
+    /// <summary>Times the window is asked for before the game gives up.</summary>
+    const int WindowAttempts = 4;
+
+    /// <summary>Opens the window. A busy X server now and then refuses a connection (seen most just after the probe's
+    /// window closed, and for any client: about one in a hundred under a heavy load); raylib then has no window and
+    /// says nothing at our log level, so the window is asked for again a little later, a few times.</summary>
+    static bool OpenWindow(int width, int height)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib.InitWindow(width, height, "Lanesprint");
+            if (Raylib.IsWindowReady()) return true;
+            if (attempt == WindowAttempts) return false;
+            Thread.Sleep(50 << attempt);
+        }
+    }
+
     /// <summary>The size --window or LANESPRINT_WINDOW asks for, or null (then the saved size, else the default).</summary>
     (int, int)? ForcedWindowSize()
     {
         if (_options.Window is { } size) return size;
         if (Options.TryParseSize(Environment.GetEnvironmentVariable(WindowVariable), out var env)) return env;
         return null;
+    }
+
+    /// <summary>The window's size on a monitor of this size: as asked where it fits; where it does not (a small
+    /// screen shows only a corner of a larger window, the runner off its bottom edge), the largest of its shape that
+    /// leaves room for a title bar and panel, never lower than the smallest window the game lays out for unless the
+    /// monitor itself is lower. An unknown monitor (0) leaves the size alone.</summary>
+    public static (int Width, int Height) FitSize(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight)) return (width, height);
+        int roomW = monitorWidth, roomH = monitorHeight - Math.Min(64, monitorHeight / 10);
+        float k = MathF.Min((float)roomW / width, (float)roomH / height);
+        int w = (int)(width * k), h = (int)(height * k);
+        // the UI scales with the window's height: not under the smallest layout's, where the monitor has room for it
+        if (h < MinHeight)
+        {
+            float up = (float)MinHeight / h;
+            w = (int)MathF.Round(w * up); h = MinHeight;
+        }
+        return (Math.Min(w, monitorWidth), Math.Min(h, monitorHeight));
+    }
+
+    /// <summary>Shrinks a window that is larger than its monitor to fit it, centred there.</summary>
+    static void FitToMonitor(int width, int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = FitSize(width, height, mw, mh);
+        Raylib.SetWindowMinSize(Math.Min(MinWidth, w), Math.Min(MinHeight, h));
+        if (w == width && h == height) return;
+        Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
     }
 
     static string FontPath => Path.Combine(AppContext.BaseDirectory, "Assets", "DejaVuSans-Bold.ttf");
@@ -72,23 +121,29 @@ public sealed unsafe class DesktopHost
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // A CPU rasteriser (Mesa's llvmpipe under Xvfb or without a GPU) spends most of a 1080p frame on 4x multisampling:
-        // there the edges go without it. Which GL will draw is only known once a context exists, so the window opens
-        // hidden first (see OpenWindow). Vsync is the saved option's, switched once the saved data is open.
+        // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
+        // asks first.
+        _software = RendererSettings.SoftwareGl();
+        // vsync is the saved option's, switched once the saved data is open
+        var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(flags);
         var forcedSize = ForcedWindowSize();
         var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
-        if (!RendererSettings.OpenWindow(width, height, "Lanesprint", out _software))
+        if (!OpenWindow(width, height))
         {
             _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
             return CommandLine.ExitFailure;
         }
+        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         _gl = GlInfo.Read();
+        FitToMonitor(width, height);
         StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
         var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
         baker.Start(ModelLibrary.ColourBlindModels.Select(ModelLibrary.ColourBlind));
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
         SetIcon();
 

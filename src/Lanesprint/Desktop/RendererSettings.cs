@@ -46,36 +46,31 @@ public static class RendererSettings
         _ => new("auto", RenderScale(software, height, forced), true, software, !software),
     };
 
-    /// <summary>Opens the game's window, hidden first to learn which GL draws: on a CPU rasteriser that window is the
-    /// game's (shown, without multisampling); on a GPU it closes and one with 4x multisampling opens in its place.
-    /// A second window opened after a closed one crashed Mesa's rasteriser now and then, so where that is what draws
-    /// only one is ever opened. LANESPRINT_GL=software|hardware skips the question. False when no window opened.</summary>
-    public static bool OpenWindow(int width, int height, string title, out bool software)
+    /// <summary>Whether the GL the window will get draws on the CPU: asked of a small hidden window's context, closed
+    /// again before the real one opens.</summary>
+    public static bool SoftwareGl()
     {
         var forced = Environment.GetEnvironmentVariable(Variable);
-        bool? known = string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase) ? true
-            : string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase) ? false : null;
-        if (known == null)
-        {
-            Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(width, height, title);
-            software = false;
-            if (!Raylib.IsWindowReady()) return false;
-            if (GlInfo.IsSoftware(GlInfo.Read().Renderer))
-            {
-                software = true;
-                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-                return true;
-            }
-            Raylib.CloseWindow();
-            known = false;
-        }
-        software = known.Value;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) return false;
-        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
-        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return true;
+        if (string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase)) return true;
+        if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
+        KeepGlLoaded();
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Lanesprint");
+        if (!Raylib.IsWindowReady()) return false; // the real window will say what went wrong
+        var gl = GlInfo.Read();
+        Raylib.CloseWindow();
+        return GlInfo.IsSoftware(gl.Renderer);
+    }
+
+    /// <summary>Holds the GL libraries for the process's life. Closing the probe's window unloads them while raylib keeps
+    /// the GL entry points it looked up there; when the next window then fails to open (a busy X server refuses a
+    /// connection now and then), raylib still goes on into its GL set-up and called through addresses where nothing was
+    /// mapped any more: a segfault at start, without a word. Held, those calls reach GL with no context and do nothing,
+    /// and the host can ask for the window again.</summary>
+    static void KeepGlLoaded()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1" })
+            System.Runtime.InteropServices.NativeLibrary.TryLoad(name, out _);
     }
 }

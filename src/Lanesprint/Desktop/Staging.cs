@@ -16,7 +16,9 @@ namespace Lanesprint.Desktop;
 /// for both);
 /// LANESPRINT_SHOWCASE=people|models shows the runners and the officer up close, or every model in a row;
 /// LANESPRINT_SHOWCASE=roll stages a high barrier in the middle lane once a run is under way, with the track's own
-/// obstacles cleared, and rolls the runner under it (press Play in the script, then take the frames you want).</summary>
+/// obstacles cleared, and rolls the runner under it (press Play in the script, then take the frames you want);
+/// LANESPRINT_SHOWCASE=box gives the runner a mystery box 10 units into each run, as if one was picked up, so the end
+/// of the run shows the box before the results.</summary>
 public static class Staging
 {
     public const string ProbeVariable = "LANESPRINT_PROBE";
@@ -44,6 +46,11 @@ public static class Staging
             world.Build(() => world.CreateObject("showcase-roll").AddComponent<RollUnderBarrier>());
             return;
         }
+        if (show == "box")
+        {
+            world.Build(() => world.CreateObject("showcase-box").AddComponent<BoxInEveryRun>());
+            return;
+        }
         HideScenery(world);
         world.Build(() =>
         {
@@ -51,7 +58,7 @@ public static class Staging
             {
                 case "models": Models(world); break;
                 case "people": People(world); break;
-                default: log.Warn($"Unknown showcase '{show}' (people or models)."); break;
+                default: log.Warn($"Unknown showcase '{show}' (people, models, roll or box)."); break;
             }
         });
     }
@@ -118,6 +125,25 @@ public static class Staging
                 _rolled = true;
                 p.StartRoutine(p.Muvingdow());
             }
+        }
+    }
+
+    /// <summary>A mystery box for every run, given 10 units in as the pick-up gives it.</summary>
+    sealed class BoxInEveryRun : Behaviour
+    {
+        bool _given;
+
+        protected override void Update()
+        {
+            var p = Playermuving.player;
+            if (p == null || !Playermuving.isplay)
+            {
+                _given = false;
+                return;
+            }
+            if (_given || p.Transform.Position.Z < 10f) return;
+            _given = true;
+            Manageritem.box = true;
         }
     }
 

@@ -56,6 +56,7 @@ public sealed class HttpServiceTests : IDisposable
         var r = await Finished(_http.Get(server.Url()));
 
         Assert.Equal("timed out after 0.5 s", r.Error);
+        Assert.True(r.TimedOut);
         Assert.Equal("", r.Text);
     }
 

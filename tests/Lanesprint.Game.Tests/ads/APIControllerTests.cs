@@ -164,6 +164,48 @@ public sealed class APIControllerTests
         await Task.CompletedTask;
     }
 
+    [Theory]
+    [InlineData(1f / 60f)] // headless, or a window at 60 frames a second
+    [InlineData(0.25f)]    // a slow window: each frame of 0.25 s is 0.1 s of game time
+    public async Task AServerThatNeverAnswersEndsInTheTimeOutAtAnyFrameRate(float frameSeconds)
+    {
+        using var server = new TlsServer(TlsServer.Silent);
+        var w = AdsFixture.Load(out var net, server.Url(), TlsServer.TrustingClient());
+        // the request's own wall-clock timer runs out long before the checks end, as it does in a slow window
+        var api = APIController.instance!;
+        api.requestTimeoutSeconds = 0.2f;
+        w.Step(frameSeconds);
+        var request = api.Request!;
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!request.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
+        Assert.True(request.TimedOut, request.ToString());
+
+        for (int frame = 0; frame < 100_000 && AdsReport.ConfigResult == "running"; frame++) w.Step(frameSeconds);
+
+        Assert.Equal("timeout", AdsReport.ConfigResult);
+        Assert.InRange(w.Time.Elapsed, APIController.Checks, APIController.Checks + 0.2);
+        Assert.Equal(15, AdsFixture.Lines(w, "counter is here : "));
+        Assert.Equal(0, AdsFixture.Lines(w, "ids failed from server server...."));
+        Assert.False(AdService.Instance!.Initialized);
+        Assert.Empty(net.Calls);
+        Assert.False(api.loadingScreen!.ActiveSelf);
+        w.Http.Dispose();
+    }
+
+    [Fact]
+    public async Task TheChecksThatGiveUpCancelTheRequestStillRunning()
+    {
+        using var server = new TlsServer(TlsServer.Silent);
+        var w = AdsFixture.Load(out _, server.Url(), TlsServer.TrustingClient());
+        w.Frames(1 + APIController.Checks * AdsFixture.FramesPerCheck + 1);
+        Assert.Equal("timeout", AdsReport.ConfigResult);
+        var request = APIController.instance!.Request!;
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!request.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
+        Assert.Equal("cancelled", request.Error);
+        w.Http.Dispose();
+    }
+
     [Fact]
     public async Task AnAnswerThatComesBetweenTwoChecksIsTakenAtTheNextOneAndEndsTheChecks()
     {

@@ -118,4 +118,20 @@ public sealed class AdServiceTests
         Assert.True(AdService.interstitial!.IsLoaded);
         Assert.Equal(1, AdsReport.Shown(AdKind.Interstitial));
     }
+
+    [Fact]
+    public void SettingsOverThePausePutTheRunsBannerAwayUntilTheyClose()
+    {
+        var w = AdsFixture.Load(out var net);
+        net.LoadAtOnce = true;
+        w.StartRun();
+        w.Until(() => Playermuving.speedmuving > 10f, 300);
+        w.Frames(30);
+        Assert.True(AdService.bannerView!.IsShown);
+        FlowFixture.Ui.pause();
+        w.Press("OnenMenuSetting");
+        Assert.False(AdService.bannerView.IsShown);
+        w.Press("closeonthesetting");
+        Assert.True(AdService.bannerView.IsShown);
+    }
 }

@@ -110,6 +110,7 @@ public class PauseTests
     {
         var w = Running();
         Ui.pause();
+        var before = Panel.menuextras.Select(o => o.ActiveSelf).ToArray();
         w.Press("OnenMenuSetting");
         Assert.True(inthepanelpause.ispause);
         Assert.True(Shown(Ui.panelmain) && Shown(Ui.showsetting));
@@ -118,6 +119,10 @@ public class PauseTests
         // the menu's ways into the shops and the earn page are not for a paused run
         foreach (var o in new[] { Panel.btnMe, Panel.btnbuyvan, Panel.btnopenshopinthemain, Panel.tabplaymain })
             Assert.False(Shown(o));
+        // nor is the rest of the menu: its boards card and coin pill would stand behind the card
+        Assert.NotEmpty(Panel.menuextras);
+        Assert.All(Panel.menuextras, o => Assert.False(Shown(o), o.Name));
+        Assert.False(Shown(Ui.panelmain!.FindChild("hoverboards")));
         w.Press("closeonthesetting");
         Assert.False(inthepanelpause.ispause);
         Assert.False(Shown(Ui.panelmain) || Shown(Ui.showsetting));
@@ -126,6 +131,8 @@ public class PauseTests
         // the menu gets its settings control back for the next time it shows
         Assert.True(Panel.btnsetinginthemain!.ActiveSelf);
         Assert.True(Panel.btnopenshopinthemain!.ActiveSelf && Panel.btnbuyvan!.ActiveSelf);
+        // as they were: what the menu keeps hidden during a run stays hidden
+        Assert.Equal(before, Panel.menuextras.Select(o => o.ActiveSelf));
     }
 
     [Fact]

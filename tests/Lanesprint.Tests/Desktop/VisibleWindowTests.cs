@@ -62,7 +62,7 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
     }
 
     /// <summary>The first window (depth first) whose _NET_WM_PID is <paramref name="pid"/>.</summary>
-    static IntPtr FindWindowOf(IntPtr x, IntPtr window, int pid)
+    internal static IntPtr FindWindowOf(IntPtr x, IntPtr window, int pid)
     {
         var atom = XInternAtom(x, "_NET_WM_PID", false);
         if (XGetWindowProperty(x, window, atom, 0, 1, false, IntPtr.Zero, out _, out int format, out var items, out _, out var data) == 0
@@ -86,7 +86,7 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
     }
 
     /// <summary>The window's place on the screen, size and map state (XWindowAttributes on 64-bit Linux).</summary>
-    static (int X, int Y, int W, int H, int MapState) Attributes(IntPtr x, IntPtr window)
+    internal static (int X, int Y, int W, int H, int MapState) Attributes(IntPtr x, IntPtr window)
     {
         var a = Marshal.AllocHGlobal(256);
         try
@@ -101,7 +101,7 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
 
     /// <summary>What the server shows in that rectangle of the screen: distinct colours and the share of black pixels,
     /// over a sample of every third pixel of every third row.</summary>
-    static (int Colours, double Black) Look(IntPtr x, int wx, int wy, int w, int h)
+    internal static (int Colours, double Black) Look(IntPtr x, int wx, int wy, int w, int h)
     {
         // clipped to the screen: a rectangle reaching past it is an X error, which ends the process
         var (_, _, sw, sh, _) = Attributes(x, XDefaultRootWindow(x));
@@ -129,9 +129,9 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
 
     const int ZPixmap = 2;
     const string LibX11 = "libX11.so.6";
-    [DllImport(LibX11)] static extern IntPtr XOpenDisplay(string? name);
-    [DllImport(LibX11)] static extern int XCloseDisplay(IntPtr display);
-    [DllImport(LibX11)] static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(LibX11)] internal static extern IntPtr XOpenDisplay(string? name);
+    [DllImport(LibX11)] internal static extern int XCloseDisplay(IntPtr display);
+    [DllImport(LibX11)] internal static extern IntPtr XDefaultRootWindow(IntPtr display);
     [DllImport(LibX11)] static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
     [DllImport(LibX11)]
     static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, bool delete,

@@ -5,24 +5,28 @@ namespace Lanesprint.Tests.Desktop;
 
 /// <summary>A display to open windows on: the session's own (DISPLAY) or an Xvfb server started for the tests and
 /// stopped after them. <see cref="SkipReason"/> says why there is none.</summary>
-public sealed class XDisplay : IDisposable
+public class XDisplay : IDisposable
 {
     Process? _xvfb;
 
     public string? Display { get; }
     public string? SkipReason { get; }
 
-    public XDisplay()
+    public XDisplay() : this("1280x1024", ownServer: false) { }
+
+    /// <summary>A server with a screen of <paramref name="screen"/> (WIDTHxHEIGHT); the one of DISPLAY where that is set,
+    /// unless <paramref name="ownServer"/> asks for a screen of that size whatever is set.</summary>
+    protected XDisplay(string screen, bool ownServer)
     {
         if (!OperatingSystem.IsLinux()) { SkipReason = "window tests run on Linux under X11"; return; }
         var own = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own)) { Display = own; return; }
+        if (!string.IsNullOrEmpty(own) && !ownServer) { Display = own; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)"; return; }
         // Xvfb picks a free display itself (taking over the locks of servers that died without cleaning up, which a
         // scan of /tmp/.X*-lock would take as busy) and writes its number to stdout once clients can connect.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
