@@ -19,7 +19,7 @@ public class LayoutTests : IDisposable
     }
 
     public static readonly string[] Sizes = ["640x360", "1280x720", "540x960", "1920x1080", "3840x2160"];
-    public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run"];
+    public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals"];
 
     public static TheoryData<string, string> Cases()
     {
@@ -86,6 +86,7 @@ public class LayoutTests : IDisposable
             case "first run": FirstRun(t, box: false); break;
             case "box run": FirstRun(t, box: true); break;
             case "shops": Shops(t); break;
+            case "goals": Goals(t); break;
             default: PauseSettings(t); break;
         }
         var c = t.Check;
@@ -124,6 +125,25 @@ public class LayoutTests : IDisposable
         t.Press("btncloseinterstitial");
         t.Frames(60);
         Assert.True(Shown(Ui.panellost));
+    }
+
+    // After the first run, home to the menu: the day's reward claimed, then the goals screen with its grid.
+    static void Goals(Tour t)
+    {
+        FirstRun(t, box: false);
+        // the scene built anew shows its screens for its first frame, as the game's start does before the tours look
+        t.Runner.Layout = null;
+        t.Press("btnhome");
+        t.Until("the menu", () => !Shown(Ui.paneloading) && Shown(Ui.panelmain), 600);
+        t.Runner.Layout = t.Check;
+        t.Until("the daily reward", () => Shown(t.World.Find("paneldaily")), 600);
+        t.Frames(30);
+        t.Press("ClaimDaily");
+        t.Frames(30);
+        t.Press("OpenGoals");
+        t.Frames(60);
+        t.Press("CloseGoals");
+        t.Frames(30);
     }
 
     // The item shop's two pages, then the character and board shop.

@@ -39,6 +39,9 @@ public sealed class World
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
+    /// <summary>The calendar day (UTC) as the host last said; the daily track is seeded from it. Comes from outside
+    /// the frames, so a launch's record keeps it and a replay plays on the day it was recorded.</summary>
+    public DateOnly Today { get; set; } = new(2000, 1, 1);
     public GameRandom Random { get; }
     public Log Log { get; }
     public ISettingsStore Settings { get; set; }
@@ -327,7 +330,7 @@ public sealed class World
             StepFrame(realSeconds);
             return;
         }
-        tape.Step(realSeconds, Screen.Width, Screen.Height);
+        tape.Step(realSeconds, Screen.Width, Screen.Height, Today.DayNumber);
         _inStep = true;
         Input.Tape = null;
         try { StepFrame(realSeconds); }

@@ -29,6 +29,7 @@ public sealed class InputTape
     internal const byte OpAppResume = 12;
     internal const byte OpScreen = 13;     // width, height
     internal const byte OpWheel = 14;      // 4 bytes: a float's bits
+    internal const byte OpDay = 15;        // the calendar day, days since 0001-01-01
 
     byte[] _bytes;
     int _length;
@@ -38,6 +39,7 @@ public sealed class InputTape
     bool _microsKnown;
     int _pointerX, _pointerY; // the last whole-pixel place written
     int _screenW = -1, _screenH = -1;
+    int _day = -1;
 
     public InputTape(int capacity = 64 * 1024) => _bytes = new byte[Math.Max(256, capacity)];
 
@@ -63,8 +65,14 @@ public sealed class InputTape
 
     // ---------------------------------------------------------------- recording (called by the world)
 
-    internal void Step(float realSeconds, int width, int height)
+    internal void Step(float realSeconds, int width, int height, int day)
     {
+        if (day != _day)
+        {
+            _day = day;
+            Op(OpDay);
+            Unsigned((uint)Math.Max(0, day));
+        }
         if (width != _screenW || height != _screenH)
         {
             _screenW = width;

@@ -18,7 +18,13 @@ public sealed class TapeStart
     /// <summary>"normal" or "daily": a daily launch begins on the day's track.</summary>
     public string Mode { get; set; } = "normal";
 
-    public static string DefaultPlatform => RuntimeInformation.RuntimeIdentifier;
+    /// <summary>The operating system family and the processor ("linux-x64"): what decides the C library's maths. Not the
+    /// runtime's own identifier, which a distribution's build of .NET names after itself ("ubuntu.24.04-x64") and a
+    /// NativeAOT build after what it was published for.</summary>
+    public static string DefaultPlatform { get; } =
+        (OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : OperatingSystem.IsLinux() ? "linux"
+            : OperatingSystem.IsFreeBSD() ? "freebsd" : "other")
+        + "-" + RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
 
     public byte[] ToJson()
     {

@@ -114,6 +114,10 @@ public sealed class TapePlayer
                 if (!Bits(out int wheel)) return Fail("a wheel turn is cut short");
                 world?.Ui.AddScrollWheel(BitConverter.Int32BitsToSingle(wheel));
                 return true;
+            case InputTape.OpDay:
+                if (!Unsigned(out uint day) || day > (uint)DateOnly.MaxValue.DayNumber) return Fail("a day is cut short");
+                if (world != null) world.Today = DateOnly.FromDayNumber((int)day);
+                return true;
             default:
                 return Fail($"unknown operation {op} at byte {_at - 1}");
         }

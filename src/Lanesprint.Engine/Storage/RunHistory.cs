@@ -218,7 +218,8 @@ public sealed class RunHistory
             using var cmd = Command($"""
                 WITH RECURSIVE keep(id) AS (
                     SELECT id FROM (SELECT id FROM runs ORDER BY id DESC LIMIT {KeepLast})
-                    UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'normal' AND finished = 1 ORDER BY score DESC, id LIMIT {KeepTop})
+                    UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'normal' AND finished = 1 AND assist >= 100 ORDER BY score DESC, id LIMIT {KeepTop})
+                    UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'normal' AND finished = 1 AND assist < 100 ORDER BY score DESC, id LIMIT {KeepTop})
                     UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'daily' AND finished = 1 ORDER BY score DESC, id LIMIT {KeepTop})
                     UNION SELECT id FROM (SELECT id FROM runs WHERE mode = 'daily' AND day = $today AND finished = 1 ORDER BY score DESC, id LIMIT {KeepTop})
                     UNION SELECT r.follows FROM runs r JOIN keep k ON r.id = k.id WHERE r.follows IS NOT NULL
@@ -261,12 +262,27 @@ public sealed class RunHistory
     public List<RunRow> Recent(int count) =>
         Query($"SELECT {RowColumns} FROM runs WHERE finished = 1 ORDER BY id DESC LIMIT $n;", ("$n", count));
 
-    /// <summary>The best runs by score of a mode (and of one day), best first (without their records).</summary>
-    public List<RunRow> Top(int count, string mode = "normal", string? day = null) =>
-        day == null
-            ? Query($"SELECT {RowColumns} FROM runs WHERE finished = 1 AND mode = $mode ORDER BY score DESC, id LIMIT $n;", ("$n", count), ("$mode", mode))
-            : Query($"SELECT {RowColumns} FROM runs WHERE finished = 1 AND mode = $mode AND day = $day ORDER BY score DESC, id LIMIT $n;",
+    /// <summary>The best runs by score of a mode (and of one day), best first (without their records). Runs played at a
+    /// lowered assist speed are a table of their own (<paramref name="assisted"/>).</summary>
+    public List<RunRow> Top(int count, string mode = "normal", string? day = null, bool assisted = false)
+    {
+        string assist = assisted ? "assist < 100" : "assist >= 100";
+        return day == null
+            ? Query($"SELECT {RowColumns} FROM runs WHERE finished = 1 AND mode = $mode AND {assist} ORDER BY score DESC, id LIMIT $n;", ("$n", count), ("$mode", mode))
+            : Query($"SELECT {RowColumns} FROM runs WHERE finished = 1 AND mode = $mode AND day = $day AND {assist} ORDER BY score DESC, id LIMIT $n;",
                 ("$n", count), ("$mode", mode), ("$day", day));
+    }
+
+    /// <summary>The best score of any run played without a lowered assist speed, in every mode; 0 with none.</summary>
+    public int BestEver()
+    {
+        try
+        {
+            using var cmd = Command("SELECT coalesce(max(score), 0) FROM runs WHERE finished = 1 AND assist >= 100;");
+            return cmd?.ExecuteScalar() is long n ? (int)n : 0;
+        }
+        catch (SqliteException) { return 0; }
+    }
 
     public RunTotals Totals()
     {

@@ -24,6 +24,8 @@ public sealed class RunLog : Behaviour
     public string Mode { get; set; } = "normal";
     /// <summary>The UTC date of the day's track, for daily runs.</summary>
     public string? Day { get; set; }
+    /// <summary>The seed the track of the next runs is built from, when it is not the launch's (the daily run's).</summary>
+    public int? Seed { get; set; }
 
     /// <summary>The runs that ended for good in this world, in order (their figures; records stay in the history).</summary>
     public List<RunRow> Ended { get; } = [];
@@ -44,7 +46,7 @@ public sealed class RunLog : Behaviour
             Started = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
             Mode = Mode,
             Day = Day,
-            Seed = start?.Seed ?? 0,
+            Seed = Seed ?? start?.Seed ?? 0,
             Character = data?.Getnowcharacter() ?? "",
             Board = data?.Getvanuser() ?? "",
             Version = start?.Version ?? "",
@@ -82,6 +84,7 @@ public sealed class RunLog : Behaviour
         r.EndedPattern = _lastHitPattern;
         r.FrameEnd = World.Time.FrameCount;
         r.Duration = Math.Round(World.Time.RealElapsed - _startReal, 3);
+        r.Assist = UImanager.runassist;
         World.Settings.Runs?.Save(r);
     }
 
@@ -99,6 +102,7 @@ public sealed class RunLog : Behaviour
         if (r == null) return;
         _run = null;
         r.Finished = true;
+        r.Assist = UImanager.runassist;
         r.FrameEnd = World.Time.FrameCount;
         r.Duration = Math.Round(World.Time.RealElapsed - _startReal, 3);
         Ended.Add(r);

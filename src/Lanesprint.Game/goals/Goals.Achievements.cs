@@ -27,7 +27,7 @@ public sealed partial class Goals
             s.SetInt(a.Key, today);
             s.Flush();
             EarnedHere.Add(a.Id);
-            if (_running && !_banking) Toast.Show(World, "ACHIEVEMENT", a.Title, a.Icon);
+            if (_running && !_banking) Toast.Show(World, "ACHIEVEMENT  " + a.Title.ToUpperInvariant(), a.Text, a.Icon);
         }
     }
 }

@@ -40,7 +40,7 @@ public static partial class UiScene
     /// <summary>The results' missions: beside the results card, with what each paid.</summary>
     static void ResultsMissions(World w, SceneObject panel)
     {
-        var card = Box(w, panel, "missions", new(0f, 1f), new(620f, -150f), new(420f, 320f), Card, new(0f, 1f));
+        var card = Box(w, panel, "missions", new(0f, 1f), new(620f, -150f), new(420f, 308f), Card, new(0f, 1f));
         card.AddComponent<OrientationPlace>(o =>
         {
             (o.LandscapeAnchor, o.LandscapePosition) = (new Vector2(0f, 1f), new Vector2(620f, -150f));
@@ -57,7 +57,7 @@ public static partial class UiScene
     {
         var holder = w.CreateObject("goaltoast", canvas);
         UiElement.Of(holder).Stretch();
-        var panel = Box(w, holder, "toast", new(0.5f, 1f), new(0f, -160f), new(480f, 74f), new Rgba(0.09f, 0.12f, 0.27f, 0.92f), new(0.5f, 1f));
+        var panel = Box(w, holder, "toast", new(0.5f, 1f), new(0f, -160f), new(520f, 74f), new Rgba(0.09f, 0.12f, 0.27f, 0.92f), new(0.5f, 1f));
         var badge = Box(w, panel, "badge", new(0f, 0.5f), new(10f, 0f), new(56f, 56f), Navy, new(0f, 0.5f));
         var icons = Node(w, badge, "icons", new(0.5f, 0.5f), Vector2.Zero, new(44f, 44f));
         foreach (var kind in Enum.GetValues<AchievementIcon>())
@@ -70,10 +70,10 @@ public static partial class UiScene
         var mission = w.CreateObject("mission", icons);
         UiElement.Of(mission).Stretch();
         GoalIcon(w, mission, AchievementIcon.Star);
-        var title = Node(w, panel, "title", new(0f, 1f), new(78f, -6f), new(390f, 24f), new(0f, 1f));
+        var title = Node(w, panel, "title", new(0f, 1f), new(78f, -6f), new(430f, 24f), new(0f, 1f));
         var titleText = Label(title, "", 18f, Gold, TextAlignment.MiddleLeft);
-        var line = Node(w, panel, "line", new(0f, 0f), new(78f, 8f), new(390f, 34f), new(0f, 0f));
-        var lineText = Label(line, "", 24f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
+        var line = Node(w, panel, "line", new(0f, 0f), new(78f, 8f), new(430f, 34f), new(0f, 0f));
+        var lineText = Label(line, "", 21f, Rgba.White, TextAlignment.MiddleLeft, outline: true);
         panel.SetActive(false);
         holder.AddComponent<GoalToast>(t =>
         {
@@ -92,7 +92,8 @@ public static partial class UiScene
         var panel = Stretched(w, holder, "paneldaily");
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.6f));
         UiElement.Of(panel).BlocksPointer = true;
-        var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(800f, 420f), Card);
+        var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(800f, 440f), Card);
+        card.AddComponent<FitWidth>(f => f.designWidth = 840f);
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -18f), new(760f, 70f), new(0.5f, 1f));
         Label(title, "DAILY REWARD", 56f, Gold, outline: true);
         var streak = Node(w, card, "streak", new(0.5f, 1f), new(0f, -92f), new(760f, 36f), new(0.5f, 1f));
@@ -115,7 +116,7 @@ public static partial class UiScene
             var what = Node(w, tile, "reward", new(0.5f, 0f), new(0f, 6f), new(98f, 22f), new(0.5f, 0f));
             Label(what, r.Text, 14f, Rgba.White, shadow: false);
         }
-        Btn(w, card, "ClaimDaily", "CLAIM", new(0.5f, 0f), new(0f, 70f), new(300f, 90f), Green, 46f, () => daily.ClaimDaily());
+        Btn(w, card, "ClaimDaily", "CLAIM", new(0.5f, 0f), new(0f, 26f), new(300f, 86f), Green, 46f, () => daily.ClaimDaily());
         panel.SetActive(false);
     }
 
@@ -129,6 +130,7 @@ public static partial class UiScene
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.7f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(1200f, 640f), Card);
+        card.AddComponent<FitWidth>(f => f.designWidth = 1240f);
         var screen = holder.AddComponent<GoalsScreen>(s => s.panel = panel);
 
         var left = Node(w, card, "left", new(0f, 1f), new(24f, -20f), new(440f, 600f), new(0f, 1f));
@@ -153,13 +155,14 @@ public static partial class UiScene
             var tile = Box(w, right, a.Id, new(0f, 1f), new(col * (tileW + gap), -48f - row * (tileH + gap)), new(tileW, tileH),
                 new Rgba(1f, 1f, 1f, 0.06f), new(0f, 1f));
             screen.tiles[i] = tile.GetComponent<Panel>();
-            var icon = Node(w, tile, "icon", new(0.5f, 1f), new(0f, -5f), new(38f, 38f), new(0.5f, 1f));
+            // title and date apart by more than the smallest legible text, which small windows round up to
+            var icon = Node(w, tile, "icon", new(0.5f, 1f), new(0f, -4f), new(32f, 32f), new(0.5f, 1f));
             GoalIcon(w, icon, a.Icon);
-            var cover = Box(w, tile, "cover", new(0.5f, 1f), new(0f, -3f), new(44f, 42f), new Rgba(0.05f, 0.07f, 0.16f, 0.72f), new(0.5f, 1f));
+            var cover = Box(w, tile, "cover", new(0.5f, 1f), new(0f, -2f), new(38f, 36f), new Rgba(0.05f, 0.07f, 0.16f, 0.72f), new(0.5f, 1f));
             screen.covers[i] = cover;
-            var name = Node(w, tile, "title", new(0.5f, 0f), new(0f, 22f), new(tileW - 6f, 20f), new(0.5f, 0f));
+            var name = Node(w, tile, "title", new(0.5f, 0f), new(0f, 32f), new(tileW - 6f, 18f), new(0.5f, 0f));
             Label(name, a.Title, 13f, Rgba.White, shadow: false);
-            var date = Node(w, tile, "date", new(0.5f, 0f), new(0f, 4f), new(tileW - 6f, 18f), new(0.5f, 0f));
+            var date = Node(w, tile, "date", new(0.5f, 0f), new(0f, 11f), new(tileW - 6f, 16f), new(0.5f, 0f));
             screen.dates[i] = Label(date, "LOCKED", 12f, Soft, shadow: false);
         }
         panel.SetActive(false);
@@ -168,7 +171,7 @@ public static partial class UiScene
         // the menu's way in, under the coins
         var menu = ui.panelmain;
         if (menu != null)
-            Btn(w, menu, "OpenGoals", "GOALS", new(0f, 1f), new(124f, -125f), new(200f, 58f), Purple, 30f, () => screen.OpenGoals());
+            Btn(w, menu, "OpenGoals", "GOALS", new(0f, 1f), new(24f, -96f), new(200f, 58f), Purple, 30f, () => screen.OpenGoals());
     }
 
     /// <summary>The picture of an achievement, filling <paramref name="h"/>.</summary>

@@ -29,12 +29,14 @@ public static partial class UiScene
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -16f), new(520f, 64f), new(0.5f, 1f));
         Label(title, "GAME OVER", 52f, Gold, outline: true);
 
-        ui.yourcoinmuvingnow = Row(w, card, "score", "SCORE", -92f, 46f, Rgba.White, "yourcoinmuvingnow", icon: null);
-        ui.yourcoinnow = Row(w, card, "coins", "COINS", -158f, 40f, CoinGold, "yourcoinnow", icon: CoinIcon);
-        ui.yourcoinmuving = Row(w, card, "best", "BEST", -220f, 34f, Gold, "yourcoinmuving", icon: TrophyIcon);
+        ui.yourcoinmuvingnow = Row(w, card, "score", "SCORE", -88f, 46f, Rgba.White, "yourcoinmuvingnow", icon: null);
+        ui.yourcoinnow = Row(w, card, "coins", "COINS", -150f, 40f, CoinGold, "yourcoinnow", icon: CoinIcon);
+        ui.yourcoinmuving = Row(w, card, "best", "BEST", -212f, 34f, Gold, "yourcoinmuving", icon: TrophyIcon);
+        // the best of every run kept, beside the best since the game screen was built
+        Row(w, card, "bestever", "BEST EVER", -274f, 34f, Gold, "yourbestever", icon: TrophyIcon);
 
-        Box(w, card, "line", new(0.5f, 1f), new(0f, -288f), new(500f, 3f), new Rgba(1f, 1f, 1f, 0.2f), new(0.5f, 1f));
-        var bank = Node(w, card, "bank", new(0.5f, 1f), new(0f, -302f), new(500f, 52f), new(0.5f, 1f));
+        Box(w, card, "line", new(0.5f, 1f), new(0f, -341f), new(500f, 3f), new Rgba(1f, 1f, 1f, 0.2f), new(0.5f, 1f));
+        var bank = Node(w, card, "bank", new(0.5f, 1f), new(0f, -350f), new(500f, 52f), new(0.5f, 1f));
         var bankCaption = Node(w, bank, "caption", new(0f, 0.5f), new(10f, 0f), new(120f, 40f), new(0f, 0.5f));
         Label(bankCaption, "BANK", 22f, Soft, TextAlignment.MiddleLeft);
         var bankCoins = PillBox(w, bank, "coins", new(0f, 0.5f), new(120f, 0f), new(200f, 50f), new(0f, 0.5f));
@@ -44,8 +46,10 @@ public static partial class UiScene
         KeyIcon(w, bankKeys);
         ui.yourkeytxt = Value(w, bankKeys, "yourkeytxt", 28f, Rgba.White);
 
-        var again = Btn(w, card, "Playagainshowhide", "PLAY AGAIN", new(0f, 0f), new(30f, 28f), new(300f, 92f), Green, 42f, ui.playAgain);
-        Btn(w, card, "btnhome", "HOME", new(1f, 0f), new(-30f, 28f), new(180f, 92f), Blue, 40f, ui.gotohome);
+        var again = Btn(w, card, "Playagainshowhide", "PLAY AGAIN", new(0f, 0f), new(24f, 22f), new(250f, 86f), Green, 36f, ui.playAgain);
+        Btn(w, card, "btnreplay", "REPLAY", new(0f, 0f), new(286f, 22f), new(128f, 86f), Purple, 28f,
+            static () => RecordsScreen.records?.replaylast());
+        Btn(w, card, "btnhome", "HOME", new(1f, 0f), new(-24f, 22f), new(110f, 86f), Blue, 30f, ui.gotohome);
         ui.Playagainshowhide = again;
 
         ResultsMissions(w, panel);

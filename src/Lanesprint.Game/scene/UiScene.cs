@@ -68,6 +68,7 @@ public static partial class UiScene
         Shop(w, canvasObj, ui);
         CharacterShop(w, canvasObj, ui);
         Box(w, canvasObj, ui);
+        Records(w, canvasObj, ui);
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);
         Ads(w, ui);

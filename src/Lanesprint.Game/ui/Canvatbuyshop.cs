@@ -422,7 +422,7 @@ public sealed class Canvatbuyshop : Behaviour
         if (MathF.Abs(d + moved.X) < 0.5f || moved == Vector2.Zero) _snapTarget = -1;
     }
 
-    static string DisplayName(string name) => name switch
+    public static string DisplayName(string name) => name switch
     {
         "nvchinh" => "JAY",
         "nvgirl" => "MIA",

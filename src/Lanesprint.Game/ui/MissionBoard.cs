@@ -64,9 +64,9 @@ public sealed class MissionBoard : Behaviour
             if (right[i] is { } r)
             {
                 bool done = m.Progress >= m.Target && m.Text.Length > 0;
-                r.Value = done && m.DoneThisRun ? m.Reward : done ? "DONE"
+                r.Value = done && m.DoneThisRun && results ? m.Reward : done ? "DONE"
                     : m.Progress.ToString(CultureInfo.InvariantCulture) + " / " + m.Target.ToString(CultureInfo.InvariantCulture);
-                r.Color = done && m.DoneThisRun ? Paid : done ? Done : Going;
+                r.Color = done && m.DoneThisRun && results ? Paid : done ? Done : Going;
             }
         }
         if (levelup != null)

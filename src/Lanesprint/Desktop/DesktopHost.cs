@@ -32,13 +32,17 @@ public sealed unsafe class DesktopHost
     X11Clicks? _clicks;
     DisplaySettings _display = null!;
 
-    DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr)
+    readonly long? _watch;
+
+    DesktopHost(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr, long? watch)
     {
-        _options = options; _script = script; _close = close; _stdout = stdout; _stderr = stderr;
+        _options = options; _script = script; _close = close; _stdout = stdout; _stderr = stderr; _watch = watch;
     }
 
-    public static int Run(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr) =>
-        new DesktopHost(options, script, close, stdout, stderr).Run();
+    /// <param name="watch">A kept run to watch (--replay-run): the window shows it and closes with it; the launch itself
+    /// is not recorded.</param>
+    public static int Run(Options options, InputScript script, CloseRequest close, TextWriter stdout, TextWriter stderr, long? watch = null) =>
+        new DesktopHost(options, script, close, stdout, stderr, watch).Run();
 
     /// <summary>Hidden switch for tests of other shapes: LANESPRINT_WINDOW=WIDTHxHEIGHT (e.g. 640x960, portrait).</summary>
     public const string WindowVariable = "LANESPRINT_WINDOW";
@@ -237,15 +241,23 @@ public sealed unsafe class DesktopHost
         var runner = new FrameRunner(session, _script, fixedSteps ? FrameRunner.FixedClock : WindowClock, _options.Frames, _close)
         {
             Bot = _options.Autoplay ? new Game.Autopilot() : null,
+            Today = _options.Today,
             // measured by the font the window draws with
             Layout = _options.Report ? new Lanesprint.Engine.Ui.LayoutCheck(ui) : null,
         };
+        if (_watch is long id && Game.RecordsScreen.records is { } records)
+        {
+            world.Tape = null;
+            records.WatchOnly(id);
+        }
         long drawCallSum = 0, drawCallFrames = 0;
         int drawCallMax = 0;
         int targetFps = -1;
         bool seenFocus = false, appPaused = false, shotKey = false;
         int w = 0, h = 0;
         int rc = CommandLine.ExitOk;
+        Game.ReplayTheater? watching = null;
+        Action<World>? drawWorld = null;
 
         // Made once, called every frame by the runner around the world's step.
         void ReadDevices()
@@ -300,17 +312,11 @@ public sealed unsafe class DesktopHost
         {
             Raylib.BeginDrawing();
             scale = display.Quality.Scale;
-            if (scale < 1f)
-            {
-                var (sw, sh) = view.Begin(w, h, scale, Color.SkyBlue);
-                scene.Draw(world, sw, sh);
-                view.End(w, h);
-            }
-            else
-            {
-                Raylib.ClearBackground(Color.SkyBlue);
-                scene.Draw(world, w, h);
-            }
+            // a replay being watched is drawn in place of the game's own view, the game's watch bar over it
+            if (watching is { IsDestroyed: true }) watching = null;
+            var theater = watching ??= Game.ReplayTheater.Find(world);
+            if (theater?.Showing != null) theater.Draw(drawWorld!);
+            else DrawWorld(world);
             ui.Draw(world, w, h);
             if (shotKey) SaveShot(Path.Combine(dataDir, $"lanesprint-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"), session.Log);
             if (runner.IsLastFrame && shotPath != null && !SaveShot(shotPath, session.Log))
@@ -321,7 +327,25 @@ public sealed unsafe class DesktopHost
             Raylib.EndDrawing();
         }
 
+        void DrawWorld(World shown)
+        {
+            if (scale < 1f)
+            {
+                var (sw, sh) = view.Begin(w, h, scale, Color.SkyBlue);
+                scene.Draw(shown, sw, sh);
+                view.End(w, h);
+            }
+            else
+            {
+                Raylib.ClearBackground(Color.SkyBlue);
+                scene.Draw(shown, w, h);
+            }
+            if (!ReferenceEquals(shown, world)) ui.Draw(shown, w, h);
+        }
+
         Action readDevices = ReadDevices, draw = Draw;
+        drawWorld = DrawWorld;
+
         while (!runner.Done)
         {
             if (Raylib.WindowShouldClose()) break;

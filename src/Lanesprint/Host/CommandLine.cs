@@ -63,8 +63,11 @@ public static class CommandLine
             if (options.Frames is int frames) WarnLateLines(script, frames, stderr);
         }
 
+        long? watch = null;
+        if (options.ReplayRun != null && (watch = RunCommands.Watchable(options, stderr)) == null) return ExitUsage;
+
         using var close = CloseRequest.ListenForSignals();
-        if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr);
+        if (!options.Headless) return Desktop.DesktopHost.Run(options, script, close, stdout, stderr, watch);
 
         using var session = GameSession.Start(options, "headless");
         StartupTimes.Step("scene");

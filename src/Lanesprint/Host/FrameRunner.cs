@@ -41,6 +41,8 @@ public sealed class FrameRunner
     public static readonly Func<float> FixedClock = static () => InputScript.FrameSeconds;
 
     public int? FrameLimit { get; }
+    /// <summary>The calendar day the world is told (--date), else today's (UTC).</summary>
+    public Func<DateOnly>? Today { get; set; }
     /// <summary>The bot that plays (--autoplay), or null; it writes the frame's input after the host's devices, as a
     /// player at the keys would.</summary>
     public Game.Autopilot? Bot { get; set; }
@@ -70,6 +72,7 @@ public sealed class FrameRunner
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         readInput?.Invoke();
+        world.Today = Today?.Invoke() ?? DateOnly.FromDateTime(DateTime.UtcNow);
         Bot?.Tick(world);
         _script.Apply(world, Frame, _press);
         world.Step(_clock());

@@ -13,6 +13,8 @@ public sealed class GameSession : IDisposable
     public Log Log { get; }
     public string DataDir { get; }
     public ISettingsStore Store { get; }
+    /// <summary>The day the world is told (--date), or null for today's.</summary>
+    public Func<DateOnly>? Today { get; private init; }
 
     GameSession(World world, Log log, string dataDir, ISettingsStore store)
     {
@@ -43,6 +45,7 @@ public sealed class GameSession : IDisposable
             world.Screen.Height = size.Height;
         }
         configure?.Invoke(world);
+        world.Today = options.Today?.Invoke() ?? DateOnly.FromDateTime(DateTime.UtcNow);
         // everything the launch gets from outside its frames is recorded from here on, so any run of it replays
         world.Tape = new InputTape
         {
@@ -57,7 +60,7 @@ public sealed class GameSession : IDisposable
         };
         MainLevel.Register(world);
         world.LoadSceneNow(MainLevel.SceneName);
-        return new GameSession(world, log, dataDir, store);
+        return new GameSession(world, log, dataDir, store) { Today = options.Today };
     }
 
     /// <summary>The orderly end of a run: what was saved is made durable and the log's last line says how it ended.</summary>

@@ -7,7 +7,7 @@ public sealed class HeadlessHost
 
     public HeadlessHost(GameSession session, InputScript script, int frames, CloseRequest? close = null, Game.Autopilot? bot = null,
         Lanesprint.Engine.Ui.LayoutCheck? layout = null) =>
-        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close) { Bot = bot, Layout = layout };
+        _runner = new FrameRunner(session, script, FrameRunner.FixedClock, frames, close) { Bot = bot, Layout = layout, Today = session.Today };
 
     /// <summary>The shipped UI font's metrics, as the window's renderer scales them: what headless runs measure texts by.</summary>
     public static Lanesprint.Engine.Ui.FontMetrics FontMetrics() =>

@@ -40,6 +40,9 @@ public sealed class Options
     /// <summary>--export-run: the run to write ("last" or its id) and the file.</summary>
     public string? ExportRun { get; set; }
     public string? ExportFile { get; set; }
+    /// <summary>--date: the calendar day the game is told, in place of today's (UTC).</summary>
+    public DateOnly? Date { get; set; }
+    public Func<DateOnly>? Today => Date is DateOnly d ? () => d : null;
     /// <summary>--import-run: a run file to add to the history.</summary>
     public string? ImportRun { get; set; }
 
@@ -66,9 +69,10 @@ public sealed class Options
           --window WxH       the window's size (headless: the screen's), e.g. 1920x1080 or 540x960
           --config-url URL   the ad configuration server (https; also LANESPRINT_CONFIG_URL)
           --probe-url URL    the page the store links check the internet with (also LANESPRINT_PROBE_URL)
-          --replay-run ID|last         play a kept run again (in a window, or --headless --report)
+          --replay-run ID|last         watch a kept run again in a window, or play it --headless (--report)
           --export-run ID|last FILE    write a kept run to a run file
           --import-run FILE            add a run file to the history
+          --date YYYY-MM-DD  the day the game takes for today (the daily run's track), else today's date (UTC)
           --verbose          log to the console too
           --help             this text
           --version          the version
@@ -164,6 +168,14 @@ public sealed class Options
                     options.ImportRun = Value();
                     if (string.IsNullOrWhiteSpace(options.ImportRun)) return Fail(out error, "--import-run needs a file");
                     break;
+                case "--date":
+                    {
+                        var v = Value();
+                        if (v == null || !DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d))
+                            return Fail(out error, "--date needs a day as YYYY-MM-DD" + Got(v));
+                        options.Date = d;
+                        break;
+                    }
                 case "--probe-url":
                     options.ProbeUrl = Value();
                     if (string.IsNullOrWhiteSpace(options.ProbeUrl)) return Fail(out error, "--probe-url needs an address");

@@ -46,6 +46,24 @@ public static class RunCommands
         return (row, parts);
     }
 
+    /// <summary>The run a window's --replay-run names, when it can be watched here; null with a line on stderr.</summary>
+    public static long? Watchable(Options options, TextWriter stderr)
+    {
+        if (OpenHistory(options, stderr) is not var (store, runs, log)) return null;
+        using (log)
+        using (store)
+        {
+            if (Find(runs, options.ReplayRun!, stderr) is not var (row, parts)) return null;
+            try { RunReplay.Refuse(RecordParts.Unpack(parts).Start); }
+            catch (Exception e) when (e is FormatException or ReplayRefusedException)
+            {
+                stderr.WriteLine($"lanesprint: cannot replay run {row.Id}: {e.Message}");
+                return null;
+            }
+            return row.Id;
+        }
+    }
+
     public static int Replay(Options options, TextWriter stdout, TextWriter stderr)
     {
         if (OpenHistory(options, stderr) is not var (store, runs, log)) return CommandLine.ExitUsage;

@@ -4,7 +4,7 @@ namespace Lanesprint.Game.Tests.bot;
 
 public class AutopilotTests
 {
-    static (Autopilot Bot, int Crashes, float Z) Play(MemorySettingsStore store, int seed, int frames, bool blindFirstRun = false)
+    static (Autopilot Bot, int Crashes, float Z, Lanesprint.Engine.Services.Log Log) Play(MemorySettingsStore store, int seed, int frames, bool blindFirstRun = false)
     {
         var w = GameFixture.LoadMain(store, seed);
         var bot = new Autopilot { Steers = !blindFirstRun };
@@ -17,7 +17,7 @@ public class AutopilotTests
             if (was && !Playermuving.isplay) { crashes++; bot.Steers = true; }
             was = Playermuving.isplay;
         }
-        return (bot, crashes, Playermuving.player!.Transform.Position.Z);
+        return (bot, crashes, Playermuving.player!.Transform.Position.Z, w.Log);
     }
 
     [Fact]
@@ -38,9 +38,11 @@ public class AutopilotTests
     {
         // a first run left unsteered ends at the first train: the offer, the results and play again are all pressed
         // through, and the next run is steered
-        var (bot, crashes, _) = Play(new MemorySettingsStore(), 4, 5400, blindFirstRun: true);
+        var (bot, crashes, _, log) = Play(new MemorySettingsStore(), 4, 5400, blindFirstRun: true);
         Assert.True(crashes >= 1);
         Assert.True(bot.RunsStarted >= 2, $"{bot.RunsStarted} runs for {crashes} crashes");
+        // only what a player sees is pressed: no press of a hidden or covered control was tried
+        Assert.False(log.Contains("press '"), string.Join("\n", log.Recent.Where(l => l.Contains("press '"))));
     }
 
     [Theory]

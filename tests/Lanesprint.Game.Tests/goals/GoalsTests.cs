@@ -160,7 +160,7 @@ public class GoalsTests
         var toast = GoalToast.intance!;
         w.Until(() => Goals.Of(w).Run(GoalCounter.Distance) >= 1000, 6000);
         w.Until(() => FlowFixture.Shown(toast.panel), 30);
-        Assert.Equal(("ACHIEVEMENT", "ONE KILOMETRE"), (toast.title!.Value, toast.text!.Value));
+        Assert.Equal(("ACHIEVEMENT  1 KM", "Run 1 km in one run"), (toast.title!.Value, toast.text!.Value));
         Assert.Equal(20270615, w.Settings.GetInt("achievement.km1"));
         Assert.True(toast.icons!.FindChild(nameof(AchievementIcon.Road))!.ActiveSelf);
         // clear of the HUD: below the score and coins, and off the screen's middle where the runner is

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Replay;
+using Lanesprint.Engine.Services;
 using Lanesprint.Engine.Storage;
-using Lanesprint.Game;
 
-namespace Lanesprint.Host;
+namespace Lanesprint.Game;
 
 /// <summary>A recorded run played again in a new world: the record's start (seed, saved data, screen) and then its
 /// tape, frame by frame. The world plays on a copy of the saved data in memory, so the player's bank, keys and best
@@ -77,8 +77,8 @@ public sealed class RunReplay
     /// <summary>A record of another version or platform is refused: its floating point and its game may differ.</summary>
     public static void Refuse(TapeStart start)
     {
-        if (start.Version != CommandLine.VersionText)
-            throw new ReplayRefusedException($"the run was recorded by {start.Version}; this is {CommandLine.VersionText}, which may play it differently");
+        if (start.Version != AppVersion.Text)
+            throw new ReplayRefusedException($"the run was recorded by {start.Version}; this is {AppVersion.Text}, which may play it differently");
         if (start.Platform != TapeStart.DefaultPlatform)
             throw new ReplayRefusedException($"the run was recorded on {start.Platform}; this build runs on {TapeStart.DefaultPlatform}, where floating point may differ");
     }

@@ -1,0 +1,92 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+/// <summary>A screen without a mouse: the arrow keys or the d-pad move a focus ring over the screen's shown buttons
+/// (in the order they stand in the screen), Enter, space or the south button press the one in focus, and the keys
+/// given in <see cref="Hotkeys"/> press their buttons at once. Esc leaves through <see cref="GameKeys"/>.</summary>
+public sealed class PanelKeys : Behaviour
+{
+    /// <summary>Keys that press a button of the screen by its object's name.</summary>
+    public readonly List<(Key Key, string Button)> Hotkeys = new();
+    /// <summary>When set, only while it answers true (another screen over this one takes the keys).</summary>
+    public Func<bool>? Active;
+    /// <summary>Tab (shift-Tab) or the bumpers turn the screen's cards, when it has them.</summary>
+    public Action<int>? Turn;
+
+    readonly List<Button> _list = new();
+    Button? _focus;
+
+    public Button? Focus => _focus is { IsDestroyed: false } f ? f : null;
+
+    protected override void OnDisable() => SetFocus(null);
+
+    protected override void Update()
+    {
+        if (Active != null && !Active()) return;
+        var input = Input;
+        if (Turn != null)
+        {
+            bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            int turn = input.GetKeyDown(Key.PadR1) || (input.GetKeyDown(Key.Tab) && !shift) ? 1
+                : input.GetKeyDown(Key.PadL1) || (input.GetKeyDown(Key.Tab) && shift) ? -1 : 0;
+            if (turn != 0)
+            {
+                Turn(turn);
+                return;
+            }
+        }
+        for (int i = 0; i < Hotkeys.Count; i++)
+        {
+            if (!input.GetKeyDown(Hotkeys[i].Key)) continue;
+            Collect();
+            foreach (var b in _list)
+                if (b.Object.Name == Hotkeys[i].Button)
+                {
+                    SetFocus(b);
+                    b.Click();
+                    return;
+                }
+        }
+        int move = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? 1
+            : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? -1 : 0;
+        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
+        if (move == 0 && !press) return;
+        Collect();
+        if (_list.Count == 0) return;
+        int at = _focus == null ? -1 : _list.IndexOf(_focus);
+        if (at < 0)
+        {
+            // the first key shows where the focus is
+            SetFocus(_list[0]);
+            return;
+        }
+        if (press)
+        {
+            _list[at].Click();
+            return;
+        }
+        SetFocus(_list[((at + move) % _list.Count + _list.Count) % _list.Count]);
+    }
+
+    void SetFocus(Button? b)
+    {
+        if (_focus != null && !_focus.IsDestroyed) _focus.Focused = false;
+        _focus = b;
+        if (b != null) b.Focused = true;
+    }
+
+    void Collect()
+    {
+        _list.Clear();
+        Walk(Transform);
+    }
+
+    void Walk(Transform t)
+    {
+        if (!t.Object.ActiveInHierarchy) return;
+        if (t.Object.GetComponent<Button>() is { CanPress: true } b) _list.Add(b);
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+    }
+}
