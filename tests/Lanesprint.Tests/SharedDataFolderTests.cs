@@ -20,25 +20,14 @@ public class SharedDataFolderTests : IDisposable
     const int Boards = 400;
     const int Bank = 2 * Boards * 300;
 
-    static Process Start(string data, string script, int frames)
-    {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { WindowRun.ExecutablePath(), "--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script })
-            info.ArgumentList.Add(a);
-        return Process.Start(info)!;
-    }
+    static ChildProcess Start(string data, string script, int frames) =>
+        ChildProcess.Game(["--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script], TimeSpan.FromSeconds(120));
 
-    static string Finish(Process p, Task<string> stderr)
+    static string Finish(ChildProcess p)
     {
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit(10_000);
-            Assert.Fail("the game did not end within 120 s");
-        }
-        Assert.True(stderr.Wait(10_000), "the game's stderr stayed open");
-        Assert.True(p.ExitCode == 0, stderr.Result);
-        return stderr.Result;
+        int rc = p.WaitForExit();
+        Assert.True(rc == 0, p.Stderr);
+        return p.Stderr;
     }
 
     static long Read(SqliteConnection c, string key)
@@ -76,8 +65,6 @@ public class SharedDataFolderTests : IDisposable
         File.WriteAllLines(script, lines);
 
         using var first = Start(data, script, 3400);
-        var firstErr = first.StandardError.ReadToEndAsync();
-        _ = first.StandardOutput.ReadToEndAsync();
         // the second starts once the first is buying, so it finds the folder taken
         var limit = Stopwatch.StartNew();
         while (!first.HasExited && limit.Elapsed < TimeSpan.FromSeconds(60))
@@ -87,11 +74,9 @@ public class SharedDataFolderTests : IDisposable
         }
         Assert.False(first.HasExited, "the first game ended before the second could start");
         using var second = Start(data, script, 3400);
-        var secondErr = second.StandardError.ReadToEndAsync();
-        _ = second.StandardOutput.ReadToEndAsync();
 
-        string said = Finish(second, secondErr);
-        string firstSaid = Finish(first, firstErr);
+        string said = Finish(second);
+        string firstSaid = Finish(first);
         Assert.Contains("Another copy of the game is using the data folder", said);
         Assert.DoesNotContain("Another copy", firstSaid);
 

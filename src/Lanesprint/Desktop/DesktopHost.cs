@@ -53,7 +53,7 @@ public sealed unsafe class DesktopHost
     /// <summary>Opens the window. A busy X server now and then refuses a connection (seen most just after the probe's
     /// window closed, and for any client: about one in a hundred under a heavy load); raylib then has no window and
     /// says nothing at our log level, so the window is asked for again a little later, a few times.</summary>
-    static bool OpenWindow(int width, int height)
+    static bool TryInitWindow(int width, int height)
     {
         for (int attempt = 1; ; attempt++)
         {
@@ -124,32 +124,12 @@ public sealed unsafe class DesktopHost
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
 
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        // A CPU rasteriser (Mesa's llvmpipe under Xvfb or without a GPU) spends most of a 1080p frame on 4x multisampling:
-        // there the edges go without it. Which GL will draw is only known once a context exists, so a hidden window
-        // asks first.
-        _software = RendererSettings.SoftwareGl();
-        // vsync is the saved option's, switched once the saved data is open
-        var flags = ConfigFlags.ResizableWindow | (_software ? 0 : ConfigFlags.Msaa4xHint);
-        Raylib.SetConfigFlags(flags);
-        var forcedSize = ForcedWindowSize();
-        var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
-        if (!OpenWindow(width, height))
-        {
-            _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
-            return CommandLine.ExitFailure;
-        }
-        // the probe's hidden flag outlives its window (raylib keeps config flags for the next one): show this one
-        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        _gl = GlInfo.Read();
-        FitToMonitor(width, height);
-        StartupTimes.Step("window");
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
         var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
-        Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
-        SetIcon();
 
+        // Sound first: it needs no window, and the scene, built beside the window below, plays through it as it wakes.
         RaylibAudio? audio = null;
         string? audioNote = null;
         if (_options.Mute) audioNote = "Sound is off (--mute).";
@@ -168,34 +148,51 @@ public sealed unsafe class DesktopHost
         }
         StartupTimes.Step("audio");
 
+        // The scene is game code alone (no window, no GL): it is built on a worker thread while this one opens the
+        // window, the slowest two steps of the start side by side, on a thread of its own (the pool is busy baking).
+        // Nothing else touches the world until it is handed over below.
+        var forcedSize = ForcedWindowSize();
+        var (width, height) = forcedSize ?? (DefaultWidth, DefaultHeight);
+        var building = Task.Factory.StartNew(() => GameSession.Start(_options, "window", configure: w =>
+        {
+            w.Screen.Width = width;
+            w.Screen.Height = height;
+            w.App.Launcher = new ProcessLauncher();
+            if (Raylib.IsAudioDeviceReady())
+            {
+                audio = new RaylibAudio(w.Audio.Mixer);
+                if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
+            }
+            if (_options.Mute) w.Audio.Muted = true;
+        }), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+        bool opened = OpenGameWindow(width, height);
         GameSession session;
         try
         {
-            session = GameSession.Start(_options, "window", configure: w =>
-            {
-                w.Screen.Width = Raylib.GetScreenWidth();
-                w.Screen.Height = Raylib.GetScreenHeight();
-                w.App.Launcher = new ProcessLauncher();
-                if (Raylib.IsAudioDeviceReady())
-                {
-                    audio = new RaylibAudio(w.Audio.Mixer);
-                    if (!audio.Open) audioNote = "The sound stream could not be opened; the game runs silent.";
-                }
-                if (_options.Mute) w.Audio.Muted = true;
-            });
+            session = building.GetAwaiter().GetResult();
         }
         catch
         {
-            audio?.Dispose();
-            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
+            CloseDevices(audio, opened);
             throw;
         }
+        if (!opened)
+        {
+            session.Log.Error("The window could not be opened (no OpenGL 3.3?).");
+            session.Dispose();
+            CloseDevices(audio, opened: false);
+            _stderr.WriteLine("lanesprint: the window could not be opened (no OpenGL 3.3?); run with --headless --frames N.");
+            return CommandLine.ExitFailure;
+        }
+        // the window's own size, now that it exists (a window manager or a HiDPI screen may have changed it)
+        session.World.Screen.Width = Raylib.GetScreenWidth();
+        session.World.Screen.Height = Raylib.GetScreenHeight();
+        StartupTimes.Step("scene");
 
         int rc;
         using (session)
         {
-            StartupTimes.Step("scene");
             if (audioNote != null) session.Log.Info(audioNote);
             var world = session.World;
             _display = new DisplaySettings(world, session.Log, _software, fixedSteps, RendererSettings.ForcedScale());
@@ -216,10 +213,55 @@ public sealed unsafe class DesktopHost
             _clicks = null;
         }
         // after the session: shutting the world down still stops its sources through the mixer
+        CloseDevices(audio, opened: true);
+        return rc;
+    }
+
+    static void CloseDevices(RaylibAudio? audio, bool opened)
+    {
         audio?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        Raylib.CloseWindow();
-        return rc;
+        if (opened) Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the game's window, shown, and says whether it opened. A CPU rasteriser (Mesa's llvmpipe under Xvfb
+    /// or without a GPU) spends most of a 1080p frame on 4x multisampling: there the edges go without it. Which GL will
+    /// draw is only known once a context exists, so unless LANESPRINT_GL says, the window opens hidden without
+    /// multisampling and its GL is asked: a CPU rasteriser keeps that window, a GPU gets a new one with 4x
+    /// multisampling (opening a window costs a GPU little; under Xvfb it is the slowest step of the start, and closing
+    /// and opening it again there now and then crashed). Vsync is the saved option's, switched once the saved data is
+    /// open.</summary>
+    bool OpenGameWindow(int width, int height)
+    {
+        RendererSettings.KeepGlLoaded();
+        const ConfigFlags flags = ConfigFlags.ResizableWindow;
+        bool? forced = RendererSettings.ForcedSoftware();
+        if (forced is bool known)
+        {
+            _software = known;
+            Raylib.SetConfigFlags(flags | (known ? 0 : ConfigFlags.Msaa4xHint));
+            if (!TryInitWindow(width, height)) return false;
+        }
+        else
+        {
+            Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+            if (!TryInitWindow(width, height)) return false;
+            _software = GlInfo.IsSoftware(GlInfo.Read().Renderer);
+            if (!_software)
+            {
+                Raylib.CloseWindow();
+                Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+                if (!TryInitWindow(width, height)) return false;
+            }
+        }
+        // the hidden flag outlives its window (raylib keeps config flags for the next one): show this one
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _gl = GlInfo.Read();
+        FitToMonitor(width, height);
+        StartupTimes.Step("window");
+        Raylib.SetExitKey(KeyboardKey.Null); // ESC is the game's pause key
+        SetIcon();
+        return true;
     }
 
     int Loop(GameSession session, SceneRenderer scene, UiRenderer ui, string? shotPath, string dataDir)

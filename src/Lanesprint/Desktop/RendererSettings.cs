@@ -1,5 +1,4 @@
 using System.Globalization;
-using Raylib_cs;
 
 namespace Lanesprint.Desktop;
 
@@ -46,28 +45,22 @@ public static class RendererSettings
         _ => new("auto", RenderScale(software, height, forced), true, software, !software),
     };
 
-    /// <summary>Whether the GL the window will get draws on the CPU: asked of a small hidden window's context, closed
-    /// again before the real one opens.</summary>
-    public static bool SoftwareGl()
+    /// <summary>The choice LANESPRINT_GL forces: true for software, false for hardware, null to ask the window's GL
+    /// (<see cref="GlInfo.IsSoftware"/>).</summary>
+    public static bool? ForcedSoftware()
     {
         var forced = Environment.GetEnvironmentVariable(Variable);
         if (string.Equals(forced, "software", StringComparison.OrdinalIgnoreCase)) return true;
         if (string.Equals(forced, "hardware", StringComparison.OrdinalIgnoreCase)) return false;
-        KeepGlLoaded();
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(64, 64, "Lanesprint");
-        if (!Raylib.IsWindowReady()) return false; // the real window will say what went wrong
-        var gl = GlInfo.Read();
-        Raylib.CloseWindow();
-        return GlInfo.IsSoftware(gl.Renderer);
+        return null;
     }
 
-    /// <summary>Holds the GL libraries for the process's life. Closing the probe's window unloads them while raylib keeps
-    /// the GL entry points it looked up there; when the next window then fails to open (a busy X server refuses a
+    /// <summary>Holds the GL libraries for the process's life. Closing a window unloads them while raylib keeps the GL
+    /// entry points it looked up there; when the next window then fails to open (a busy X server refuses a
     /// connection now and then), raylib still goes on into its GL set-up and called through addresses where nothing was
     /// mapped any more: a segfault at start, without a word. Held, those calls reach GL with no context and do nothing,
     /// and the host can ask for the window again.</summary>
-    static void KeepGlLoaded()
+    public static void KeepGlLoaded()
     {
         if (!OperatingSystem.IsLinux()) return;
         foreach (var name in new[] { "libGLdispatch.so.0", "libGLX.so.0", "libGL.so.1" })

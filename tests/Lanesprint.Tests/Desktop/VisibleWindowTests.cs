@@ -16,22 +16,14 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
     {
         Skip.If(display.SkipReason != null, display.SkipReason);
         var folder = Path.Combine(Path.GetTempPath(), "lanesprint-visible-" + Guid.NewGuid().ToString("N"));
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(WindowRun.ExecutablePath());
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(folder);
-        foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("LANESPRINT_", StringComparison.Ordinal)).ToList())
-            info.Environment.Remove(name);
-        info.Environment["DISPLAY"] = display.Display;
-
         var x = XOpenDisplay(display.Display);
         Skip.If(x == IntPtr.Zero, "cannot connect to the X server");
-        using var game = Process.Start(info)!;
-        var output = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        using var game = ChildProcess.Game(["--data-dir", folder], TimeSpan.FromSeconds(120), info =>
+        {
+            foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("LANESPRINT_", StringComparison.Ordinal)).ToList())
+                info.Environment.Remove(name);
+            info.Environment["DISPLAY"] = display.Display;
+        });
         try
         {
             // the window exists within seconds; its first frames may still be black while the models are built
@@ -48,14 +40,11 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
                 last = $"the window is viewable, {colours} colours, {black:P0} black";
                 if (colours > 200 && black < 0.05) return;
             }
-            string log;
-            lock (output) log = output.ToString();
-            Assert.Fail($"{last}{(game.HasExited ? $"; the game exited ({game.ExitCode})" : "")}\n{log}");
+            Assert.Fail($"{last}{(game.HasExited ? $"; the game exited ({game.ExitCode})" : "")}\n{game.Stdout}{game.Stderr}");
         }
         finally
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit(10_000);
+            game.Kill();
             XCloseDisplay(x);
             try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Lanesprint.Engine.Replay;
@@ -30,23 +29,16 @@ public sealed class WindowReplayTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script, RunHistoryTests.Script(11));
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { WindowRun.ExecutablePath(), "--frames", "1500", "--input", script, "--data-dir", data, "--mute" })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = _display.Display;
-        info.Environment["LANESPRINT_WINDOW"] = "640x360";
-        info.Environment.Remove("LANESPRINT_SHOWCASE");
-        info.Environment.Remove("LANESPRINT_PROBE");
-        using (var p = Process.Start(info)!)
+        using (var p = ChildProcess.Game(["--frames", "1500", "--input", script, "--data-dir", data, "--mute"], TimeSpan.FromMinutes(4), info =>
         {
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(240_000))
-            {
-                p.Kill(entireProcessTree: true);
-                Assert.Fail("the window run did not end in 4 minutes");
-            }
-            Assert.True(p.ExitCode == 0, $"the window run exited {p.ExitCode}: {stdout.Result}{stderr.Result}");
+            info.Environment["DISPLAY"] = _display.Display;
+            info.Environment["LANESPRINT_WINDOW"] = "640x360";
+            info.Environment.Remove("LANESPRINT_SHOWCASE");
+            info.Environment.Remove("LANESPRINT_PROBE");
+        }))
+        {
+            int exit = p.WaitForExit();
+            Assert.True(exit == 0, $"the window run exited {exit}: {p.Stdout}{p.Stderr}");
         }
 
         var rows = RunHistoryTests.Rows(data);
