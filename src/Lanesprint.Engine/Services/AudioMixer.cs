@@ -18,10 +18,14 @@ public sealed class AudioMixer : IAudioBackend
     public const float FadeSeconds = 0.005f;
     /// <summary>Plays of one clip this close together are one sound (ten coins in a frame ring once).</summary>
     public const float MergeSeconds = 0.03f;
-    /// <summary>Gain of the bus: the sum of the sources' levels goes out this much under them.</summary>
-    public const float Headroom = 0.5f;
+    /// <summary>Gain of the bus (-7.5 dB): a stumble, its thud and siren and then a crash on top, with the music and
+    /// a swipe, still sum under full scale.</summary>
+    public const float Headroom = 0.42f;
     /// <summary>The limiter keeps the bus at or under this (-1.5 dBFS).</summary>
     public const float Ceiling = 0.8414f;
+    /// <summary>A play left to ring out under a new play of its source steps down to this share of its level, so the
+    /// two do not add up to twice the sound.</summary>
+    public const float TailGain = 0.5f;
     const float ReleaseSeconds = 0.08f;
     const int Chunk = 512;
 
@@ -127,7 +131,11 @@ public sealed class AudioMixer : IAudioBackend
             {
                 ref var m = ref _voices[main];
                 // a play that ends by itself rings out; a loop or a paused play would not, so it fades
-                if (m.State == State.Playing && !m.Loop && m.Clip == clip) m.Tail = true;
+                if (m.State == State.Playing && !m.Loop && m.Clip == clip)
+                {
+                    m.Tail = true;
+                    m.Target = m.Gain * TailGain;
+                }
                 else Fade(main, State.Stopping);
             }
             // another source began this clip a moment ago: heard as one

@@ -122,6 +122,10 @@ public class AudioMixerTests
         var other = Source(w, swipe, "other");
         other.Play();                   // another source in the same moment: still the one new sound
         Assert.Equal(2, mixer.VoicesOf("swipe"));
+        // stepped down (once its few ms of fade are past), so the two in phase are half as loud again as one, not twice
+        var both = Mix(w, 0.05)[(int)(2 * AudioMixer.FadeSeconds * Rate)..].Max(MathF.Abs);
+        mixer.Streamed = false;
+        Assert.InRange(both, 0.5f * AudioMixer.Headroom * 1.4f, 0.5f * AudioMixer.Headroom * (1f + AudioMixer.TailGain) + 1e-4f);
         for (int i = 0; i < 10; i++) { Frames(w, 3); s.Play(); }
         // the cap, and the oldest fading out to make room
         Assert.InRange(mixer.VoicesOf("swipe"), 1, AudioMixer.VoicesPerClip + 1);
