@@ -114,7 +114,7 @@ public static partial class UiScene
         ui.colourblindtext = Choice(w, c, "changecolourblind", -20f, ui.changecolourblind);
         ui.reducemotiontext = Choice(w, c, "changereducemotion", -90f, ui.changereducemotion);
         ui.soundcuestext = Choice(w, c, "changesoundcues", -160f, ui.changesoundcues);
-        ui.assistspeed = SliderRow(w, c, "assistspeed", "GAME SPEED", -250f, UImanager.AssistMin, 100f, ui.changeassistspeed, out ui.assistspeedtext);
+        ui.assistspeed = SliderRow(w, c, "assistspeed", "GAME SPEED", -262f, UImanager.AssistMin, 100f, ui.changeassistspeed, out ui.assistspeedtext);
         var note = Node(w, c, "accessnote", new(0.5f, 0f), new(0f, 40f), new(820f, 36f), new(0.5f, 0f));
         Label(note, "Runs played below 100 % speed are kept apart from the top scores.", 18f, Soft);
     }
