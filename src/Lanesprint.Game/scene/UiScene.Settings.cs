@@ -144,7 +144,7 @@ public static partial class UiScene
             s.BackgroundColor = new Rgba(0f, 0f, 0f, 0.45f);
         });
         slider.OnValueChanged.AddListener(changed);
-        var value = Node(w, card, name + "value", new(0.5f, 1f), new(290f, y - 20f), new(110f, 40f), new(0.5f, 0.5f));
+        var value = Node(w, card, name + "value", new(0.5f, 1f), new(332f, y - 20f), new(180f, 40f), new(0.5f, 0.5f));
         valueText = Label(value, "", 22f, Gold, TextAlignment.MiddleLeft);
         return slider;
     }
