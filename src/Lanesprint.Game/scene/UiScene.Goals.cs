@@ -189,7 +189,7 @@ public static partial class UiScene
     {
         AchievementGrid? grid = null;
         var card = RecordsCard(w, rec, panel, "goals", "GOALS", 3, () => grid?.Refresh());
-        UiElement.Of(rec.panelrecords!.FindChild("btnrecordsgoals")!).Place(new(0f, 1f), new(970f, -28f), new(120f, 58f));
+        UiElement.Of(panel.FindChild("btnrecordsgoals")!).Place(new(0f, 1f), new(970f, -28f), new(120f, 58f));
         var area = Node(w, card, "achievements", new(0.5f, 1f), new(0f, -10f), new(7 * 141f, 560f), new(0.5f, 1f));
         grid = AchievementTiles(w, area, 7);
     }
