@@ -66,7 +66,10 @@ public sealed class LayoutCheck
                 if (la.Text == lb.Text) continue;
                 var both = la.Box.Intersect(lb.Box);
                 if (both.Width <= Tolerance || both.Height <= Tolerance) continue;
-                if (Hidden(list, both, Math.Min(la.DrawIndex, lb.DrawIndex), Math.Max(la.DrawIndex, lb.DrawIndex))) continue;
+                // a fill between them hides the lower line only when it covers all of it: a button lying over part
+                // of another's label is a fault, a card or backdrop over the whole of it is not
+                var lower = la.DrawIndex < lb.DrawIndex ? la.Box : lb.Box;
+                if (Hidden(list, lower, Math.Min(la.DrawIndex, lb.DrawIndex), Math.Max(la.DrawIndex, lb.DrawIndex))) continue;
                 overlapNow = true;
                 var pair = la.DrawIndex < lb.DrawIndex ? (la.Text, lb.Text) : (lb.Text, la.Text);
                 if (_overlapping.Add(pair) && OverlappingNames.Count < NamesKept)
@@ -130,7 +133,7 @@ public sealed class LayoutCheck
         || (box.YMin < clip.YMin - Tolerance && clip.YMin <= screen.YMin + 0.5f)
         || (box.YMax > clip.YMax + Tolerance && clip.YMax >= screen.YMax - 0.5f);
 
-    // An opaque fill drawn after the lower text and before the upper one covers the whole of their overlap.
+    // An opaque fill drawn after the lower text and before the upper one covers the whole of the lower line.
     static bool Hidden(IReadOnlyList<UiElement> list, Rect area, int lower, int upper)
     {
         for (int k = lower + 1; k <= upper && k < list.Count; k++)

@@ -89,8 +89,9 @@ public static partial class UiScene
     {
         var holder = w.CreateObject("dailyreward", canvas);
         UiElement.Of(holder).Stretch();
+        // its backdrop hides the menu it opens over
         var panel = Stretched(w, holder, "paneldaily");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.6f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.92f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(800f, 440f), Card);
         card.AddComponent<FitWidth>(f => f.designWidth = 840f);

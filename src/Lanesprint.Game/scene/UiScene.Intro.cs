@@ -21,6 +21,8 @@ public static partial class UiScene
         var strip = text.AddComponent<UiElement>().Stretch(left: 16f, bottom: 160f, right: 16f);
         strip.AnchorMax = new Vector2(1f, 0.6f);
         strip.ClipsChildren = true;
+        // a portrait window has the shop's and the play buttons under the words' row: the strip starts above them
+        text.AddComponent<OrientationInset>(o => (o.Landscape, o.Portrait) = (new Vector2(16f, 160f), new Vector2(16f, 430f)));
         var load = Stretched(w, text, "load");
         float x = 30f;
         for (int i = 0; i < IntroWords.Length; i++)

@@ -45,4 +45,28 @@ public static partial class UiScene
 
         ui.btnplay = Btn(w, panel, "btnplay", "PLAY", new(1f, 0f), new(-40f, 40f), new(340f, 110f), Green, 64f, ui.play);
     }
+
+    /// <summary>A portrait window is too narrow for the menu's top row: the settings and the free coins go to a second
+    /// row beside the goals, and the title and the best score move down under it.</summary>
+    static void MenuPortrait(SceneObject panel)
+    {
+        Portrait(panel.FindChild("btnsetinginthemain"), new(-24f, -96f));
+        Portrait(panel.FindChild("onpenshopEarm"), new(24f, -96f));
+        Portrait(panel.FindChild("OpenGoals"), new(236f, -96f));
+        Portrait(panel.FindChild("title"), new(0f, -168f));
+        Portrait(panel.FindChild("best"), new(0f, -296f));
+    }
+
+    static void Portrait(SceneObject? o, Vector2 at)
+    {
+        if (o == null) return;
+        var e = UiElement.Of(o);
+        // the landscape place is the one built; pivots stay at the anchor's side and the top
+        var anchor = e.AnchorMin;
+        o.AddComponent<OrientationPlace>(p =>
+        {
+            (p.LandscapeAnchor, p.LandscapePosition) = (anchor, e.AnchoredPosition);
+            (p.PortraitAnchor, p.PortraitPosition) = (anchor, at);
+        });
+    }
 }

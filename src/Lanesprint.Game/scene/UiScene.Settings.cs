@@ -16,8 +16,9 @@ public static partial class UiScene
         var menu = ui.panelmain!;
         var open = Btn(w, menu, "btnsetinginthemain", "SETTINGS", new(1f, 1f), new(-24f, -24f), new(210f, 58f), Pill, 26f, ui.cliconthesetting);
 
+        // its backdrop hides what it is opened over (the menu, or a paused run's HUD and pause card)
         var panel = Stretched(w, menu, "showsetting");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f, 0.7f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f, 0.92f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Rgba(Card.R, Card.G, Card.B));
         UiElement.Of(card).FitInParent = true;

@@ -230,10 +230,11 @@ public static partial class UiScene
     {
         var menu = ui.panelmain;
         if (menu == null) return;
-        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 260f), new(340f, 80f), Orange, 40f, ui.onpenshop);
+        // the column over PLAY: the records and daily row, then the characters and the shop
+        Btn(w, menu, "onpenshop", "SHOP", new(1f, 0f), new(-40f, 328f), new(340f, 80f), Orange, 40f, ui.onpenshop);
         // the 3D shop is built after the menu: its switch is found when the button is pressed
         var rig = w.Find(CameraScene.RigName);
-        Btn(w, menu, "backcameratobehigh", "CHARACTERS", new(1f, 0f), new(-40f, 166f), new(340f, 80f), Purple, 36f,
+        Btn(w, menu, "backcameratobehigh", "CHARACTERS", new(1f, 0f), new(-40f, 236f), new(340f, 80f), Purple, 36f,
             () => rig?.GetComponent<Showandhide>()?.backcameratobehigh());
         Btn(w, menu, "onpenshopEarm", "FREE COINS", new(0f, 1f), new(560f, -24f), new(190f, 58f), Blue, 24f, ui.onpenshopEarm);
 

@@ -75,5 +75,6 @@ public static partial class UiScene
         Demo(w, canvasObj);
         SavedNotice(w, canvasObj);
         SettingsOnTop(ui, pause);
+        MenuPortrait(ui.panelmain!);
     }
 }

@@ -31,18 +31,20 @@ public class LayoutCheckTests
     }
 
     [Theory]
-    // backdrop alpha between the two texts (-1: none), overlaps counted
-    [InlineData(-1f, 1)]
-    [InlineData(0.5f, 1)]   // a dim that still shows the text under it
-    [InlineData(0.95f, 0)]  // a card that hides it
-    public void TextsOverEachOtherCountUnlessAnOpaqueBackdropLiesBetween(float backdrop, int expected)
+    // backdrop alpha between the two texts (-1: none), where its left edge is, overlaps counted
+    [InlineData(-1f, 50f, 1)]
+    [InlineData(0.5f, 50f, 1)]   // a dim that still shows the text under it
+    [InlineData(0.95f, 50f, 0)]  // a card that hides it
+    [InlineData(0.95f, 190f, 1)] // a button over part of the lower label, under the upper one: the rest still shows
+    public void TextsOverEachOtherCountUnlessAnOpaqueBackdropLiesBetween(float backdrop, float left, int expected)
     {
         var world = NewWorld();
         var root = AddCanvas(world).Object;
+        // the ink of "ABCD" runs from 180 to 220, of "WXYZ" from 190 to 230
         AddText(root, "under", "ABCD", new(100, 100), new(200, 40));
         if (backdrop >= 0f)
         {
-            var card = AddElement(root, "card", Vector2.Zero, new(50, 50), new(400, 200));
+            var card = AddElement(root, "card", Vector2.Zero, new(left, 50), new(400, 200));
             card.Pivot = Vector2.Zero;
             card.Object.AddComponent<Panel>(p => p.Color = new Rgba(0f, 0f, 0f, backdrop));
         }
