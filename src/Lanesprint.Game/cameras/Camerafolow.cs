@@ -83,7 +83,7 @@ public sealed class Camerafolow : Behaviour
     /// <summary>Spawns the effect in front of the lens, riding with the camera.</summary>
     public void Intanceectff()
     {
-        if (Effects == null) return;
+        if (Effects == null || UImanager.ReduceMotion) return;
         var t = Transform;
         child = Effects.Clone(World, t.Position + new Vector3(0f, -2f, 5f), t.Rotation, Object);
     }

@@ -170,7 +170,7 @@ public sealed class Perencamera : Behaviour
         }
     }
 
-    public void ShowEffcts(int value) => EffctsFly?.SetActive(value != 0);
+    public void ShowEffcts(int value) => EffctsFly?.SetActive(value != 0 && !UImanager.ReduceMotion);
 
     public void locktheagain() => amin?.SetBool("again", false);
 

@@ -25,9 +25,9 @@ public sealed class GameStatics
     /// <summary>Every static field of the game's classes that game code can change: the writable ones, and the contents
     /// of read-only arrays (counters kept in place). Other read-only fields hold constants or caches that any world may
     /// share.</summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The executable roots this whole assembly (TrimmerRootAssembly), so every class is kept.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The executable roots this whole assembly (TrimmerRootAssembly), so every field is kept.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The executable roots this whole assembly (TrimmerRootAssembly), so every field is kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "The game's assembly is a trimmer root (Lanesprint.csproj): every type and static field is kept.")]
     static void Find()
     {
         if (_fields != null) return;

@@ -65,6 +65,13 @@ public static class Missions
     /// <summary>The three missions of a first run: plain running, which every player does.</summary>
     public static readonly string[] FirstRun = ["coinsrun", "jumpsrun", "distancerun"];
 
+    /// <summary>The daily run can be played in this build: until it can, its missions are never drawn (a set holding
+    /// one could never be done).</summary>
+    public static bool DailyRunsOffered { get; set; }
+
+    /// <summary>A kind the draw may hand out now.</summary>
+    public static bool Drawable(MissionKind kind) => kind.Counter != GoalCounter.DailyRuns || DailyRunsOffered;
+
     public static MissionKind? Find(string id)
     {
         foreach (var k in Kinds) if (k.Id == id) return k;
@@ -108,8 +115,9 @@ public static class Missions
         for (int tries = 0; picked.Count < Slots && tries < 400; tries++)
         {
             h ^= h << 13; h ^= h >> 17; h ^= h << 5;
-            var id = Kinds[h % (uint)Kinds.Length].Id;
-            if (picked.Contains(id)) continue;
+            var kind = Kinds[h % (uint)Kinds.Length];
+            var id = kind.Id;
+            if (picked.Contains(id) || !Drawable(kind)) continue;
             if (tries < 200 && before != null && before.Contains(id)) continue;
             picked.Add(id);
         }

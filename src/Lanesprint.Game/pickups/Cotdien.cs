@@ -17,6 +17,12 @@ public sealed class Cotdien : Behaviour
 
     protected override void Update()
     {
+        // with less motion asked for, the spark glows steadily instead of blinking
+        if (UImanager.ReduceMotion)
+        {
+            if (Child is { ActiveSelf: false } c) c.SetActive(true);
+            return;
+        }
         time += Time.FrameTime;
         if (time < Period) return;
         OnOFF();

@@ -26,6 +26,7 @@ public static class GameReport
         ShopReport.Write(w, world);
         IntroReport.Write(w, world);
         AdsReport.Write(w, world);
+        OptionsReport.Write(w, world);
         GoalsReport.Write(w, world);
     }
 }

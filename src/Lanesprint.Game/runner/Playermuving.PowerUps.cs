@@ -46,6 +46,7 @@ public sealed partial class Playermuving
 
     void Flash()
     {
+        if (UImanager.ReduceMotion) return;
         var p = player;
         if (p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy) p.StartRoutine(p.EffectWenHavaeItem());
     }
@@ -354,7 +355,8 @@ public sealed partial class Playermuving
             if (rb != null) rb.Velocity = Vector3.Zero;
             Camerafolow.speed = 4f;
             var rig = Rig;
-            rig?.EffctsFly?.SetActive(true);
+            // the speed lines, unless the player asked for less motion
+            rig?.EffctsFly?.SetActive(!UImanager.ReduceMotion);
             Perencamera.heightDamping = 100f;
             speedmuving = 30f;
             PowerUpReport.Flight(World);

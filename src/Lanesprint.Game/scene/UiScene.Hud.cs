@@ -55,6 +55,18 @@ public static partial class UiScene
 
         PowerUpBars(w, panel, ui);
 
+        // sounds that carry meaning, shown as captions under the coins (an accessibility option)
+        var cue = Box(w, panel, "soundcaption", new(0f, 1f), new(24f, -96f), new(470f, 44f), new Rgba(0.04f, 0.06f, 0.16f, 0.85f),
+            new Vector2(0f, 1f));
+        var cueLine = Node(w, cue, "text", new(0f, 0.5f), new(14f, 0f), new(450f, 40f), new(0f, 0.5f));
+        var cueText = Label(cueLine, "", 20f, Gold, TextAlignment.MiddleLeft, outline: true);
+        cue.SetActive(false);
+        w.CreateObject("SoundCaptions").AddComponent<SoundCaptions>(c =>
+        {
+            c.box = cue;
+            c.text = cueText;
+        });
+
         // a game-speed slider for trying the game out; hidden
         var timer = Node(w, panel, "timer", new(0.5f, 0f), new(0f, 24f), new(300f, 16f), new(0.5f, 0f));
         ui.timer = timer.AddComponent<Slider>(s =>

@@ -60,8 +60,10 @@ public sealed class BoxAnimation : Behaviour
             lidUi.AnchoredPosition = _lidHome + new Vector2(200f * ease, 40f * ease);
             lid.LocalEulerAngles = new Vector3(0f, 0f, -35f * ease);
         }
-        if (rays != null) rays.LocalEulerAngles = new Vector3(0f, 0f, t * 25f % 360f);
-        if (sparks != null && open)
+        bool still = UImanager.ReduceMotion;
+        if (rays != null) rays.LocalEulerAngles = new Vector3(0f, 0f, still ? 0f : t * 25f % 360f);
+        if (sparks != null && sparks.Object.ActiveSelf == still) sparks.Object.SetActive(!still);
+        if (sparks != null && open && !still)
         {
             float since = a.GetTimeSinceChange("open");
             for (int i = 0; i < sparks.ChildCount; i++)

@@ -38,7 +38,11 @@ public sealed partial class Soundmanager
     /// <summary>A side hit that sends the runner stumbling.</summary>
     public void PlayStumble() => PlayIfOn(stumble);
     /// <summary>A power-up ran out.</summary>
-    public void PlayItemEnd() => PlayIfOn(itemend);
+    public void PlayItemEnd()
+    {
+        SoundCaptions.Heard(SoundCaptions.ItemEnd);
+        PlayIfOn(itemend);
+    }
     /// <summary>A jetpack (or head-start) flight takes off.</summary>
     public void PlayJetpack() => PlayIfOn(jetpack);
     /// <summary>A hoverboard is mounted.</summary>

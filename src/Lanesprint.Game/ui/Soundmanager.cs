@@ -76,7 +76,11 @@ public sealed partial class Soundmanager : Behaviour
         else if (s == 0) backgrod.Pause();
     }
 
-    public void PlayPoliceSound() => PlayIfOn(police);
+    public void PlayPoliceSound()
+    {
+        SoundCaptions.Heard(SoundCaptions.Siren);
+        PlayIfOn(police);
+    }
     public void PlaySwipe() => PlayIfOn(slide);
     public void Playruang() => PlayIfOn(rung);
     public void Getitemplay() => PlayIfOn(Getitem);

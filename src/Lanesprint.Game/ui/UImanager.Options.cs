@@ -118,6 +118,18 @@ public sealed partial class UImanager
 
     int Option(string key) => World.Settings.GetInt(key);
 
+    static bool Flag(string key)
+    {
+        var ui = uimanager;
+        return ui != null && !ui.IsDestroyed && ui.Option(key) == 1;
+    }
+
+    /// <summary>Less motion: no camera shake, speed lines, flashes, blinking or flying sparks.</summary>
+    public static bool ReduceMotion => Flag(SaveKeys.Reducemotion);
+
+    /// <summary>Sounds that carry meaning are shown on screen too.</summary>
+    public static bool SoundCues => Flag(SaveKeys.Soundcues);
+
     void SetOption(string key, int value)
     {
         var store = World.Settings;
@@ -166,6 +178,8 @@ public sealed partial class UImanager
     public void ApplyOptions()
     {
         World.Ui.Scale = Option(SaveKeys.Uiscale) / 100f;
+        // speed lines already showing go at once
+        if (ReduceMotion && Perencamera.managerscen?.EffctsFly is { ActiveSelf: true } lines) lines.SetActive(false);
         int cap = Option(SaveKeys.Framecap);
         World.App.TargetFrameRate = cap > 0 ? cap : -1;
     }
@@ -223,6 +237,9 @@ public sealed partial class UImanager
 
     /// <summary>A run begins: its assist record starts from the speed set now.</summary>
     void BeginAssistRecord() => runassist = Math.Clamp(Option(SaveKeys.Assistspeed), AssistMin, 100);
+
+    /// <summary>The UI scale this screen gets (a large one is held back where the screen has too little room).</summary>
+    public float UiScaleApplied => ScaleApplied();
 
     // the main canvas's applied scale over its fit: what the UI scale gives on this screen
     float ScaleApplied()

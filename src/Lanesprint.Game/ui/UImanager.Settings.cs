@@ -90,13 +90,14 @@ public sealed partial class UImanager
         LoadDataSound();
     }
 
-    /// <summary>How much of the crash shake to show: all of it, or a fifth with the switch on.</summary>
+    /// <summary>How much of the crash shake to show: all of it, a fifth with the softer shake, none with less motion.</summary>
     public static float ShakeScale
     {
         get
         {
             var ui = uimanager;
-            return ui != null && !ui.IsDestroyed && ui.ReduceShake ? 0.2f : 1f;
+            if (ui == null || ui.IsDestroyed) return 1f;
+            return ui.Option(SaveKeys.Reducemotion) == 1 ? 0f : ui.ReduceShake ? 0.2f : 1f;
         }
     }
 }

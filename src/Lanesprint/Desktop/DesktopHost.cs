@@ -128,6 +128,7 @@ public sealed unsafe class DesktopHost
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
         var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
+        baker.Start(ModelLibrary.ColourBlindModels.Select(ModelLibrary.ColourBlind));
 
         // Sound first: it needs no window, and the scene, built beside the window below, plays through it as it wakes.
         RaylibAudio? audio = null;
@@ -202,6 +203,7 @@ public sealed unsafe class DesktopHost
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);
+            foreach (var name in ModelLibrary.ColourBlindModels) scene.Preload(ModelLibrary.ColourBlind(name));
             session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models uploaded in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
             StartupTimes.Step("meshes");
             using var ui = new UiRenderer(FontPath, session.Log, _software);
@@ -314,6 +316,7 @@ public sealed unsafe class DesktopHost
                 || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))));
             scene.ShadowsOn = display.Quality.Shadows;
             scene.LightFar = display.Quality.LightFar;
+            scene.ColourBlind = world.Settings.GetInt(SaveKeys.Colourblind) == 1;
             shotKey = Raylib.IsKeyPressed(KeyboardKey.F12);
 
             if (!fixedSteps)

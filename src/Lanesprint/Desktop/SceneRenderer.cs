@@ -594,11 +594,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         return b;
     }
 
+    /// <summary>Models that have a colour-blind look are drawn in it (the accessibility option, read each frame).</summary>
+    public bool ColourBlind { get; set; }
+
     GpuModel? Resolve(ModelRenderer r)
     {
-        if (r.HostData is GpuModel cached && ReferenceEquals(cached.Name, r.Model)) return cached;
-        if (r.HostData is GpuModel named && named.Name == r.Model) { r.HostData = named; return named; }
-        var name = r.Model;
+        var name = ColourBlind ? ModelLibrary.ColourBlind(r.Model) : r.Model;
+        if (r.HostData is GpuModel cached && ReferenceEquals(cached.Name, name)) return cached;
+        if (r.HostData is GpuModel named && named.Name == name) { r.HostData = named; return named; }
         if (!_models.TryGetValue(name, out var gpu))
         {
             gpu = Build(name);

@@ -123,6 +123,22 @@ public class MissionTests
         }
     }
 
+    [Fact]
+    public void EachLevelDrawsThreeKindsNewToTheSetBeforeWithTargetsThatGrow()
+    {
+        var before = Missions.FirstRun;
+        for (int level = 2; level <= 300; level++)
+        {
+            var set = Missions.Draw(level, before);
+            Assert.Equal(set, Missions.Draw(level, before)); // the level alone decides
+            Assert.Equal(3, set.Distinct().Count());
+            Assert.Empty(set.Intersect(before));
+            Assert.DoesNotContain("dailyruns", set); // no daily run to play in this build
+            before = set;
+        }
+        Assert.All(Missions.Kinds, k => Assert.True(Missions.Target(k, 5) > Missions.Target(k, 1) && Missions.Target(k, 1) == k.Base));
+    }
+
     [Theory, MemberData(nameof(Kinds))]
     public void EachKindIsDoneInARunAndPaysItsRewardOnceWithTheCrashsCoins(string id)
     {

@@ -58,6 +58,30 @@ public static class ModelLibrary
         ["mapitro"] = IntroModels.Mapitro,
     };
 
+    /// <summary>The colour-blind look of the models that have one, under names of their own (the model's name and
+    /// <see cref="ColourBlindSuffix"/>).</summary>
+    static readonly Dictionary<string, Func<ModelData>> ColourBlindBuilders = new(StringComparer.Ordinal)
+    {
+        ["makeembars_smore"] = ObstacleModels.MakeembarsSmoreColourBlind,
+        ["makeembars_big"] = ObstacleModels.MakeembarsBigColourBlind,
+        ["makeembars_biger"] = ObstacleModels.MakeembarsBigerColourBlind,
+        ["makeemtyshipdie1"] = ObstacleModels.Makeemtyshipdie1ColourBlind,
+        ["makeemtyshipdie2"] = ObstacleModels.Makeemtyshipdie2ColourBlind,
+        ["makeemtyshipdiemuving"] = ObstacleModels.MakeemtyshipdiemuvingColourBlind,
+    };
+
+    public const string ColourBlindSuffix = "+colourblind";
+
+    // model name -> the name of its colour-blind look, one string each, so a renderer asking every frame makes none
+    static readonly Dictionary<string, string> ColourBlindNames = ColourBlindBuilders.Keys.ToDictionary(n => n, n => n + ColourBlindSuffix, StringComparer.Ordinal);
+
+    /// <summary>The models that have a colour-blind look.</summary>
+    public static IReadOnlyCollection<string> ColourBlindModels => ColourBlindBuilders.Keys;
+
+    /// <summary>The name to draw <paramref name="name"/> by in the colour-blind look: its own look's, or the same name
+    /// where it has none.</summary>
+    public static string ColourBlind(string name) => ColourBlindNames.TryGetValue(name, out var cb) ? cb : name;
+
     static readonly Dictionary<string, ModelData> Built = new(StringComparer.Ordinal);
     static readonly object Gate = new();
 
@@ -73,7 +97,10 @@ public static class ModelLibrary
         lock (Gate)
         {
             if (Built.TryGetValue(name, out var m)) return m;
-            if (!Builders.TryGetValue(name, out var build)) return null;
+            if (!Builders.TryGetValue(name, out var build)
+                && !(name.EndsWith(ColourBlindSuffix, StringComparison.Ordinal)
+                    && ColourBlindBuilders.TryGetValue(name[..^ColourBlindSuffix.Length], out build)))
+                return null;
             m = build();
             if (m.Joints.Count > 0) m.Poser = CharacterPoser.Instance;
             Built[name] = m;

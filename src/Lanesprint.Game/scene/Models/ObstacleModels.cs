@@ -116,7 +116,7 @@ public static class ObstacleModels
     /// <summary>A barrier across one lane: a striped plate between world heights <paramref name="bottom"/> and
     /// <paramref name="top"/> on end posts (x ±1.05) rising from the ground to <paramref name="postTop"/>, for a
     /// template placed at <paramref name="pivotY"/>.</summary>
-    static ModelKit Barrier(string name, float pivotY, float bottom, float top, float postTop, int stripe, bool lamps)
+    static ModelKit Barrier(string name, float pivotY, float bottom, float top, float postTop, int stripe, bool lamps, int plate = 0xFFFFFF)
     {
         var k = new ModelKit(name);
         float g = Dimensions.GroundTop - pivotY;
@@ -128,7 +128,7 @@ public static class ObstacleModels
             k.Box(x, g + 0.05f, 0f, 0.4f, 0.1f, 0.6f, 0x37474F);
             k.Box(x, pt + 0.04f, 0f, post + 0.06f, 0.08f, depth + 0.06f, 0x263238);
         }
-        k.Box(0f, (b + t) / 2f, 0f, half * 2f, t - b, 0.1f, 0xFFFFFF);
+        k.Box(0f, (b + t) / 2f, 0f, half * 2f, t - b, 0.1f, plate);
         // diagonal stripes on the face the runner sees
         int n = 6;
         for (int i = 0; i < n; i++)
@@ -156,6 +156,96 @@ public static class ObstacleModels
 
     /// <summary>The high barrier, only rolled under: a panel from 1.1 to 2.9 on posts to 3 (placed at y 2).</summary>
     public static ModelData MakeembarsBiger() => Barrier("makeembars_biger", Dimensions.HighBarrierY, Dimensions.HighBarBottom, Dimensions.HighBarTop, 3f, 0xE53935, true).Done();
+
+    // ---------------------------------------------------------------- the colour-blind look
+
+    // The colour-blind look tells what a thing asks of the runner by a marking on the face the runner sees, with
+    // colours from a palette that stays apart under every common colour blindness (blue against orange and yellow,
+    // light against dark): the low barrier's chevrons point up (jump), the high barrier's down (roll), the middle
+    // barrier's both ways, and a train's front carries a cross (change lane). Shapes, sizes and pivots stay the
+    // game's, so nothing but the look changes.
+    const int CbBlue = 0x0072B2, CbSky = 0x56B4E9, CbOrange = 0xE69F00, CbYellow = 0xF0E442, CbVermillion = 0xD55E00;
+    const int CbBlack = 0x111111, CbWhite = 0xFFFFFF;
+
+    /// <summary>A chevron of two bars, <paramref name="size"/> wide, pointing up or down, on the face at
+    /// <paramref name="z"/>.</summary>
+    static void Chevron(ModelKit k, float x, float y, float z, float size, bool up, int rgb)
+    {
+        // two arms rising toward the middle meet at the top
+        float arm = size * 0.72f, thick = size * 0.24f, angle = up ? 45f : -45f;
+        k.Box(x - size / 4f, y, z, arm, thick, 0.02f, rgb, ModelKit.Euler(0f, 0f, angle));
+        k.Box(x + size / 4f, y, z, arm, thick, 0.02f, rgb, ModelKit.Euler(0f, 0f, -angle));
+    }
+
+    /// <summary>A cross of two bars, <paramref name="size"/> across, on the face at <paramref name="z"/>.</summary>
+    static void Cross(ModelKit k, float x, float y, float z, float size, int rgb)
+    {
+        k.Box(x, y, z, size * 1.3f, size * 0.2f, 0.02f, rgb, ModelKit.Euler(0f, 0f, 45f));
+        k.Box(x, y, z, size * 1.3f, size * 0.2f, 0.02f, rgb, ModelKit.Euler(0f, 0f, -45f));
+    }
+
+    const float MarkZ = -0.085f;
+
+    public static ModelData MakeembarsSmoreColourBlind()
+    {
+        var k = Barrier("makeembars_smore", Dimensions.LowBarrierY, Dimensions.GroundTop, Dimensions.LowBarrierTop, Dimensions.LowBarrierTop + 0.05f, CbBlue, false);
+        float mid = (Dimensions.GroundTop + Dimensions.LowBarrierTop) / 2f - Dimensions.LowBarrierY;
+        foreach (float x in new[] { -0.55f, 0.55f }) Chevron(k, x, mid, MarkZ, 0.5f, up: true, CbBlack);
+        return k.Done();
+    }
+
+    public static ModelData MakeembarsBigColourBlind()
+    {
+        var k = Barrier("makeembars_big", Dimensions.MiddleBarrierY, Dimensions.MiddleBarBottom, Dimensions.MiddleBarTop, 1.8f, CbOrange, true);
+        float mid = (Dimensions.MiddleBarBottom + Dimensions.MiddleBarTop) / 2f - Dimensions.MiddleBarrierY;
+        Chevron(k, -0.45f, mid, MarkZ, 0.34f, up: true, CbBlack);
+        Chevron(k, 0.45f, mid, MarkZ, 0.34f, up: false, CbBlack);
+        return k.Done();
+    }
+
+    public static ModelData MakeembarsBigerColourBlind()
+    {
+        var k = Barrier("makeembars_biger", Dimensions.HighBarrierY, Dimensions.HighBarBottom, Dimensions.HighBarTop, 3f, CbYellow, true, plate: CbBlack);
+        float low = Dimensions.HighBarBottom + 0.45f - Dimensions.HighBarrierY;
+        foreach (float x in new[] { -0.55f, 0.55f })
+        {
+            Chevron(k, x, low, MarkZ, 0.5f, up: false, CbWhite);
+            Chevron(k, x, low + 0.45f, MarkZ, 0.5f, up: false, CbWhite);
+        }
+        return k.Done();
+    }
+
+    /// <summary>A train's front in the colour-blind look: a white cross on a dark panel under the windscreen.</summary>
+    static void TrainCross(ModelKit k)
+    {
+        float b = -H / 2f + 0.55f, front = -L / 2f - 0.05f;
+        k.Box(0f, b + 1.05f, front + 0.015f, 1.3f, 1.1f, 0.02f, CbBlack);
+        Cross(k, 0f, b + 1.05f, front - 0.01f, 0.8f, CbWhite);
+    }
+
+    public static ModelData Makeemtyshipdie1ColourBlind()
+    {
+        var k = new ModelKit("makeemtyshipdie1");
+        Carriage(k, -H / 2f, L, CbVermillion, CbWhite, 0x263E5C, 0xB0BEC5, headlights: false);
+        TrainCross(k);
+        return k.Done();
+    }
+
+    public static ModelData Makeemtyshipdie2ColourBlind()
+    {
+        var k = new ModelKit("makeemtyshipdie2");
+        Carriage(k, -H / 2f, L, CbBlue, CbYellow, 0x1A2A40, 0x90A4AE, headlights: false);
+        TrainCross(k);
+        return k.Done();
+    }
+
+    public static ModelData MakeemtyshipdiemuvingColourBlind()
+    {
+        var k = new ModelKit("makeemtyshipdiemuving");
+        Carriage(k, -H / 2f, L, CbYellow, CbBlack, 0x263E5C, 0x9E9E9E, headlights: true);
+        TrainCross(k);
+        return k.Done();
+    }
 
     /// <summary>A bridge over the whole track: its deck from local -1.3 to 0.5 and 2 deep, pillars just outside the outer
     /// lanes (x ±4) reaching down to the ground of the high placement (placed at y 6, or 2.4 when lowered over the

@@ -1,0 +1,174 @@
+using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
+using Lanesprint.Game;
+using Microsoft.Data.Sqlite;
+using static Lanesprint.Game.Tests.ui.FlowFixture;
+
+namespace Lanesprint.Game.Tests.ui;
+
+/// <summary>Where keys, coins and head starts are spent, at the edges: exactly enough, the wrong tab, a press at the
+/// wrong moment, a disk that refuses the write.</summary>
+public class SpendingTests
+{
+    static Canvatbuyshop Shop(World w) => w.Find("MEnubuy")!.GetComponent<Canvatbuyshop>()!;
+
+    [Theory]
+    [InlineData(1, true)]  // exactly the price of the first revival
+    [InlineData(0, false)]
+    public void ARevivalTakesExactlyTheKeysItCosts(int keys, bool revived)
+    {
+        var w = Load(Store((SaveKeys.Key, keys)));
+        w.StartRun();
+        var ui = Ui;
+        w.Crash(score: 100, coins: 0);
+        w.Until(() => Shown(ui.panelseleckey), 60);
+        Assert.Equal("1", ui.yourkeyneed!.Value);
+        w.Press("btnseleckey");
+        w.Frames(2);
+        Assert.Equal((revived ? 1 : 0, revived ? 0 : keys), (RunTally.Of(w).Revivals, w.Keys()));
+        Assert.Equal(!revived, Shown(ui.notinapkey));
+    }
+
+    /// <summary>A run under way, the head-start button's press taken (2 s in).</summary>
+    static World InARun(int headStarts)
+    {
+        var w = Load(Store((SaveKeys.Hd, 1), (SaveKeys.Fly, headStarts)));
+        w.StartRun();
+        var button = Ui.btnitemfly!.GetComponent<Lanesprint.Engine.Ui.Button>()!;
+        w.Until(() => button.Enabled, 300);
+        return w;
+    }
+
+    static int HeadStarts(World w) => w.Settings.GetInt(SaveKeys.Fly);
+
+    [Fact]
+    public void TheHeadStartButtonSpendsOneAPressAtMostOnceASecondAndOnlyInARunWithTheRunnerThere()
+    {
+        // at the menu it spends nothing
+        var menu = Load(Store((SaveKeys.Hd, 1), (SaveKeys.Fly, 3)));
+        menu.ToMenu();
+        Ui.ClicOnFly();
+        Assert.Equal((3, false), (HeadStarts(menu), Manageritem.baylongcoin));
+
+        var w = InARun(3);
+        // the runner not in the world (between lives, in a cut-scene) spends nothing either
+        var runner = Playermuving.player!.Object;
+        runner.SetActive(false);
+        Ui.ClicOnFly();
+        Assert.Equal(3, HeadStarts(w));
+        runner.SetActive(true);
+
+        Ui.ClicOnFly();
+        Ui.ClicOnFly();
+        Assert.Equal(2, HeadStarts(w));
+        w.Frames(30);
+        Ui.ClicOnFly();
+        Assert.Equal(2, HeadStarts(w));
+        // a second of game time after the press (the flight slows the clock) the button takes one again
+        w.Until(() => Ui.delayforgetitemfly, 120);
+        Ui.ClicOnFly();
+        Assert.Equal(1, HeadStarts(w));
+        Assert.Equal("1", Ui.CountItemFly!.Value);
+    }
+
+    static World OnTheBoardsTab(params (string Key, int Value)[] saved)
+    {
+        var w = Load(Store(saved));
+        w.ToMenu();
+        w.Press("backcameratobehigh");
+        w.Frames(2);
+        w.Press("BTNbuyvan");
+        w.Frames(40);
+        return w;
+    }
+
+    [Fact]
+    public void OnTheBoardsTabTheButtonSelectsOwnedBoardsAndLeavesTheCharacterAlone()
+    {
+        var w = OnTheBoardsTab((SaveKeys.Coin, 500), (SaveKeys.Vantron, 1));
+        var shop = Shop(w);
+        Assert.Equal(("vanchinh", "SELECTED"), (shop.bettent!.Name, shop.cost!.Value));
+        // the board worn says so and stays so, whatever character is worn
+        w.Press("ClicBuyvan");
+        Assert.Equal(("vanchinh", "SELECTED"), (w.Settings.GetString(SaveKeys.Selectedvan), shop.cost.Value));
+
+        w.Press("vantron");
+        w.Frames(40);
+        Assert.Equal("SELECT", shop.cost.Value);
+        w.Press("ClicBuyvan");
+        Assert.Equal(("vantron", "nvgirl", 500), (w.Settings.GetString(SaveKeys.Selectedvan), w.Settings.GetString(SaveKeys.Nowcharacter), w.Bank()));
+        Assert.Equal("SELECTED", shop.cost.Value);
+    }
+
+    [Fact]
+    public void APictureOfTheOtherTabIsNeverBoughtUnderTheTabOnShow()
+    {
+        var w = OnTheBoardsTab((SaveKeys.Coin, 100000));
+        var shop = Shop(w);
+        // the bear's picture as the choice, with its price on the label, while the boards are on show
+        var bear = shop.imgcharacter.First(i => i.Name == "nvgau").Object;
+        shop.bettent = bear;
+        shop.cost!.Value = "66000";
+        w.Press("ClicBuyvan");
+        Assert.Equal((100000, 0, "vanchinh", "nvgirl"),
+            (w.Bank(), w.Settings.GetInt(SaveKeys.Nvgau), w.Settings.GetString(SaveKeys.Selectedvan), w.Settings.GetString(SaveKeys.Nowcharacter)));
+    }
+
+    [Fact]
+    public void AHoverboardBoughtWhileTheDiskRefusesTheWriteReachesTheFileWholeOnceItTakesWritesAgain()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanesprint-spend-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(dir, SettingsStoreFactory.FileName);
+        var log = new Log();
+        try
+        {
+            using (var s = SettingsStoreFactory.Open(dir, log, SaveKeys.Rules)) { s.SetInt(SaveKeys.Coin, 1000); s.Flush(); }
+            using var store = SettingsStoreFactory.Open(dir, log, SaveKeys.Rules);
+            var w = Load(store);
+            w.ToMenu();
+            w.Press("onpenshop");
+            int boards = store.GetInt(SaveKeys.Van);
+            Exec(file, "CREATE TRIGGER full BEFORE UPDATE ON settings WHEN NEW.key = 'van' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;" +
+                       "CREATE TRIGGER full2 BEFORE INSERT ON settings WHEN NEW.key = 'van' BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;");
+
+            w.Press("ClicBuyHoverboardInShop");
+            // the game goes on with the purchase; the file has none of it
+            Assert.Equal((700, boards + 1), (w.Bank(), store.GetInt(SaveKeys.Van)));
+            Assert.Equal((1000L, (long)boards), (OnFile(file, SaveKeys.Coin), OnFile(file, SaveKeys.Van)));
+
+            Exec(file, "DROP TRIGGER full; DROP TRIGGER full2;");
+            w.Press("ClicBuyHoverboardInShop");
+            Assert.Equal((400L, boards + 2L), (OnFile(file, SaveKeys.Coin), OnFile(file, SaveKeys.Van)));
+        }
+        finally
+        {
+            log.Dispose();
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static SqliteConnection Connect(string file)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    static void Exec(string file, string sql)
+    {
+        using var c = Connect(file);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    static long OnFile(string file, string key)
+    {
+        using var c = Connect(file);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT int_value FROM settings WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar() is long v ? v : 0;
+    }
+}
