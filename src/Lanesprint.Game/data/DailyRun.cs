@@ -14,8 +14,9 @@ namespace Lanesprint.Game;
 /// starts, and it only ever moves a model. One per world, kept across scene loads.</summary>
 public sealed class DailyRun : Behaviour
 {
-    /// <summary>Replay frames worked through a frame while the ghost is prepared.</summary>
-    public const int GhostFramesPerFrame = 4000;
+    /// <summary>Milliseconds of a frame the ghost's replay may take: more while the screen loads, little once the run
+    /// is under way. The ghost is no part of the run, so how far it got by a given frame may vary.</summary>
+    public const double GhostMsLoading = 40, GhostMsRunning = 3;
     public const float GhostAlpha = 0.4f;
 
     bool _pending;
@@ -115,7 +116,7 @@ public sealed class DailyRun : Behaviour
             if (log.Current != null && _started)
             {
                 _pending = false;
-                _runStart = World.Time.Elapsed;
+                _runStart = log.StartElapsed;
             }
         }
         if (Day != null && !_pending && log.Ended.Count > _ended)
@@ -142,14 +143,19 @@ public sealed class DailyRun : Behaviour
     {
         var replay = src.Replay;
         bool done = false;
+        // read before the replay's statics come in
+        double budget = Playermuving.isplay ? GhostMsRunning : GhostMsLoading;
         src.With(() =>
         {
-            for (int i = 0; i < GhostFramesPerFrame; i++)
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = 0; ; i++)
             {
+                if ((i & 63) == 63 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds > budget) break;
                 if (replay.Frame >= replay.FrameEnd || !replay.Step()) { done = true; break; }
                 if (replay.Frame < replay.FrameStart) continue;
                 var w = replay.World;
-                if (_sourceStart < 0) _sourceStart = w.Time.Elapsed;
+                // both runs' times count from the moment each began, as its run log saw it
+                if (_sourceStart < 0) _sourceStart = RunLog.Find(w)?.StartElapsed ?? w.Time.Elapsed;
                 var p = Playermuving.player;
                 var model = p?.playermodol;
                 if (p == null || p.IsDestroyed || model == null) continue;

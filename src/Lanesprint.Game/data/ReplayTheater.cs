@@ -8,8 +8,8 @@ namespace Lanesprint.Game;
 /// world, kept across scene loads.</summary>
 public sealed class ReplayTheater : Behaviour
 {
-    /// <summary>Frames played a frame while catching up to the run's start (unseen).</summary>
-    public const int CatchUpFrames = 3000;
+    /// <summary>Milliseconds of a frame spent catching up to the run's start (unseen).</summary>
+    public const double CatchUpMs = 30;
     /// <summary>Recorded seconds a skip goes ahead.</summary>
     public const float SkipSeconds = 10f;
     /// <summary>Frames of the record played at most in one frame of ours (4x at a slow frame).</summary>
@@ -118,8 +118,12 @@ public sealed class ReplayTheater : Behaviour
             int target = Math.Max(0, replay.FrameStart - 1);
             r.With(() =>
             {
-                for (int i = 0; i < CatchUpFrames && replay.Frame < target; i++)
+                long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                for (int i = 0; replay.Frame < target; i++)
+                {
+                    if ((i & 63) == 63 && System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds > CatchUpMs) break;
                     if (!replay.Step()) break;
+                }
             });
             if (replay.Frame >= target || replay.TapeError != null) State = Phase.Playing;
             return;

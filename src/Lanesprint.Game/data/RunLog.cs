@@ -29,6 +29,8 @@ public sealed class RunLog : Behaviour
 
     /// <summary>The runs that ended for good in this world, in order (their figures; records stay in the history).</summary>
     public List<RunRow> Ended { get; } = [];
+    /// <summary>The game time (<see cref="GameTime.Elapsed"/>) the last run began at.</summary>
+    public double StartElapsed { get; private set; }
     /// <summary>The run under way (from its start until it ends for good), or null.</summary>
     public RunRow? Current => _run;
 
@@ -55,6 +57,7 @@ public sealed class RunLog : Behaviour
             FrameStart = World.Time.FrameCount,
         };
         _startReal = World.Time.RealElapsed;
+        StartElapsed = World.Time.Elapsed;
         _lastHit = null;
         _lastHitPattern = 0;
     }

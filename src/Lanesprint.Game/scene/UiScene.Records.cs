@@ -20,10 +20,13 @@ public static partial class UiScene
         var daily = DailyRun.Of(w);
         ReplayTheater.Of(w);
         var menu = ui.panelmain!;
-        // above PLAY, side by side
-        Btn(w, menu, "btnrecords", "RECORDS", new(1f, 0f), new(-215f, 162f), new(165f, 62f), Purple, 28f, rec.openrecords);
-        Btn(w, menu, "btndaily", "DAILY", new(1f, 0f), new(-40f, 162f), new(165f, 62f), Orange, 28f, daily.Begin);
-        var menuKeys = menu.AddComponent<PanelKeys>();
+        // down the left edge, under the top row's pills
+        var records = Btn(w, menu, "btnrecords", "RECORDS", new(0f, 1f), new(24f, -168f), new(200f, 58f), Blue, 30f, rec.openrecords);
+        var dailyButton = Btn(w, menu, "btndaily", "DAILY RUN", new(0f, 1f), new(24f, -240f), new(200f, 58f), Orange, 30f, daily.Begin);
+        // a portrait window has the title there: side by side under the best score
+        Portrait(records, new(24f, -368f));
+        Portrait(dailyButton, new(236f, -368f));
+        var menuKeys = menu.AddComponent<PanelKeys>(k => k.Navigate = false);
         menuKeys.Hotkeys.Add((Key.F2, "btnrecords"));
         menuKeys.Hotkeys.Add((Key.F3, "btndaily"));
         menuKeys.Hotkeys.Add((Key.PadL1, "btnrecords"));
@@ -32,27 +35,33 @@ public static partial class UiScene
         menuKeys.Active = () => !Playermuving.isplay && rec.panelrecords is not { ActiveInHierarchy: true }
             && ui.showsetting is not { ActiveInHierarchy: true } && !rec.Watching;
 
-        var panel = Box(w, canvas, "panelrecords", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Dark);
-        UiElement.Of(panel).Stretch();
-        rec.panelrecords = panel;
+        var screen = Box(w, canvas, "panelrecords", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Dark);
+        UiElement.Of(screen).Stretch();
+        rec.panelrecords = screen;
+        // laid out for a landscape window, shrunk to fit a narrower one
+        var panel = Node(w, screen, "content", new(0.5f, 1f), Vector2.Zero, new(1280f, 720f), new(0.5f, 1f));
+        panel.AddComponent<FitWidth>();
         var title = Node(w, panel, "title", new(0f, 1f), new(36f, -22f), new(360f, 72f));
         Label(title, "RECORDS", 56f, Gold, TextAlignment.MiddleLeft, outline: true);
         Btn(w, panel, "btnrecordsclose", "BACK", new(1f, 1f), new(-30f, -28f), new(150f, 58f), Blue, 30f, rec.closerecords);
-        var keys = panel.AddComponent<PanelKeys>();
+        var keys = screen.AddComponent<PanelKeys>();
         keys.Turn = step => rec.ShowCard(rec.Card + step);
         keys.Active = () => !rec.Watching;
-        Keys(w)?.AddBack(panel, rec.closerecords);
+        Keys(w)?.AddBack(screen, rec.closerecords);
 
         RunsCard(w, rec, RecordsCard(w, rec, panel, "runs", "RUNS", 0, rec.FillRuns));
         BestCard(w, rec, RecordsCard(w, rec, panel, "best", "BEST", 1, rec.FillBest));
         DailyCard(w, rec, daily, RecordsCard(w, rec, panel, "daily", "DAILY", 2, rec.FillDaily));
-        panel.SetActive(false);
+        screen.SetActive(false);
 
         WatchBar(w, canvas, rec);
 
         // the results: the best ever beside the best, filled as the screen opens
         rec.yourbestever = ui.panellost?.FindChild("card/bestever/yourbestever")?.GetComponent<Text>();
         ui.panellost?.AddComponent<OnShownEvent>(e => e.handler = rec.FillResults);
+        var resultKeys = ui.panellost?.AddComponent<PanelKeys>(k => k.Navigate = false);
+        resultKeys?.Hotkeys.Add((Key.R, "btnreplay"));
+        resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));
     }
 
     /// <summary>A card of the records behind a tab of its own (the tab's button is "btnrecordsNAME"); returns the
@@ -84,7 +93,7 @@ public static partial class UiScene
         for (int i = 0; i < RunPlot.MaxRuns; i++)
             bars[i] = UiElement.Of(Box(w, area, "bar" + i, new(0f, 0f), Vector2.Zero, new(4f, 1f), ScoreColor, new(0.5f, 0f)));
         for (int i = 0; i < RunPlot.MaxRuns; i++)
-            segs[i] = UiElement.Of(Box(w, area, "segment" + i, new(0f, 0f), Vector2.Zero, new(1f, 3f), DistanceColor, new(0f, 0.5f)));
+            segs[i] = UiElement.Of(Box(w, area, "segment" + i, new(0f, 0f), Vector2.Zero, new(1f, 3f), DistanceColor, new(0.5f, 0.5f)));
         for (int i = 0; i < RunPlot.MaxRuns; i++)
             dots[i] = UiElement.Of(Box(w, area, "dot" + i, new(0f, 0f), Vector2.Zero, new(9f, 9f), DistanceColor, new(0.5f, 0.5f)));
         plot.bars = bars;
@@ -204,6 +213,7 @@ public static partial class UiScene
     {
         var bar = Box(w, canvas, "panelwatch", new(0.5f, 0f), new(0f, 14f), new(1200f, 128f), new Rgba(0.05f, 0.07f, 0.16f, 0.82f));
         rec.panelwatch = bar;
+        bar.AddComponent<FitWidth>(f => f.designWidth = 1240f);
         var line = Node(w, bar, "watchline", new(0.5f, 1f), new(0f, -6f), new(1170f, 40f));
         rec.watchline = Label(line, "", 26f, Rgba.White);
         float x = -515f;

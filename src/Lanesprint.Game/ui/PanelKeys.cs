@@ -12,6 +12,8 @@ public sealed class PanelKeys : Behaviour
     public readonly List<(Key Key, string Button)> Hotkeys = new();
     /// <summary>When set, only while it answers true (another screen over this one takes the keys).</summary>
     public Func<bool>? Active;
+    /// <summary>False: only the hotkeys (a screen that other screens open over, which have keys of their own).</summary>
+    public bool Navigate = true;
     /// <summary>Tab (shift-Tab) or the bumpers turn the screen's cards, when it has them.</summary>
     public Action<int>? Turn;
 
@@ -49,6 +51,7 @@ public sealed class PanelKeys : Behaviour
                     return;
                 }
         }
+        if (!Navigate) return;
         int move = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? 1
             : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? -1 : 0;
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);

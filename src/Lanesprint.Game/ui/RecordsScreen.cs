@@ -93,6 +93,7 @@ public sealed class RecordsScreen : Behaviour
             var (_, tab, card, _) = _cards[i];
             card.SetActive(i == _card);
             tab.NormalColor = i == _card ? UiPalette.TabOn : UiPalette.TabOff;
+            tab.HoverColor = Rgba.Lerp(tab.NormalColor, Rgba.White, 0.2f);
         }
         _cards[_card].Refresh?.Invoke();
     }
@@ -157,6 +158,19 @@ public sealed class RecordsScreen : Behaviour
         Watch(id, fromResults: false);
     }
 
+    /// <summary>In a launch that only shows a run, the game's own screens (the loading screen, then the menu) stay
+    /// out of the way as they come up.</summary>
+    void KeepScreensAway()
+    {
+        var canvas = panelwatch?.Transform.Parent;
+        if (canvas == null) return;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            var o = canvas.GetChild(i).Object;
+            if (o != panelwatch && o.ActiveSelf) o.SetActive(false);
+        }
+    }
+
     /// <summary>The watch bar's close button (or Esc): the replay ends and the screens come back.</summary>
     public void watchclose()
     {
@@ -172,6 +186,7 @@ public sealed class RecordsScreen : Behaviour
     protected override void Update()
     {
         if (watchline == null || panelwatch is not { ActiveSelf: true }) return;
+        if (_quitOnClose) KeepScreensAway();
         var theater = ReplayTheater.Find(World);
         if (_refused != null || theater == null || theater.State == ReplayTheater.Phase.None)
         {

@@ -75,10 +75,10 @@ public sealed class RunPlot : Behaviour
             if (k < dots.Length) dots[k].AnchoredPosition = p;
             if (k > 0 && k < segments.Length)
             {
-                // a thin bar from the last point to this one, turned to meet it
+                // a thin bar from the last point to this one: centred between them and turned about its centre
                 var d = p - last;
                 var s = segments[k];
-                s.AnchoredPosition = last;
+                s.AnchoredPosition = (last + p) / 2f;
                 s.SizeDelta = new Vector2(d.Length(), 3f);
                 s.Transform.LocalEulerAngles = new Vector3(0f, 0f, MathF.Atan2(d.Y, d.X) * 180f / MathF.PI);
             }

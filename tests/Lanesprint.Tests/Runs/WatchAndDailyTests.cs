@@ -159,6 +159,8 @@ public sealed class WatchAndDailyTests : IDisposable
             // attempts start at other moments of the launch, and waits end on the frame their sums of frame times reach)
             var runner = Playermuving.player!.playermodol!.Transform;
             Assert.True(Vector3.Distance(runner.Position, ghost.Transform.Position) < 1.5f, $"{runner.Position} {ghost.Transform.Position}");
+            // and faces the way the runner does
+            Assert.True(MathF.Abs(Quaternion.Dot(runner.Rotation, ghost.Transform.Rotation)) > 0.99f, $"{runner.Rotation} {ghost.Transform.Rotation}");
             float z = ghost.Transform.Position.Z;
             launch.To(84);
             Assert.True(ghost.Transform.Position.Z > z + 10f);
