@@ -76,7 +76,9 @@ public sealed class WatchAndDailyTests : IDisposable
             40 press btntaptocontinue
             42 press btnreplay
             43 press btnwatch4x
-            44.5 press btnwatchskip
+            44.1 press btnwatchpause
+            44.5 press btnwatchpause
+            44.6 press btnwatchskip
             60 press btnwatchclose
             62 press Playagainshowhide
             64 key left
@@ -103,6 +105,17 @@ public sealed class WatchAndDailyTests : IDisposable
             launch.To(44);
             // 30 frames of ours at 4x are 120 recorded frames of 1/60 s
             Assert.InRange(theater.Replay.Frame - at, 118, 122);
+            // paused, it stands; a skip goes 10 s (600 frames) ahead at once, or to the end
+            launch.To(44.2);
+            at = theater.Replay.Frame;
+            launch.To(44.4);
+            Assert.True(theater.Paused);
+            Assert.Equal(at, theater.Replay.Frame);
+            launch.To(44.55);
+            at = theater.Replay.Frame;
+            Assert.True(theater.Replay.FrameEnd - at > 100, $"{at} of {theater.Replay.FrameEnd}");
+            launch.To(44.6 + 1.0 / 60);
+            Assert.True(theater.Replay.Frame - at >= Math.Min(600, theater.Replay.FrameEnd - at), $"{at} -> {theater.Replay.Frame}");
             launch.To(59);
             Assert.Equal(ReplayTheater.Phase.Over, theater.State);
             Assert.True(theater.Replay.Matches);
