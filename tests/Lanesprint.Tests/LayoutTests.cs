@@ -19,7 +19,7 @@ public class LayoutTests : IDisposable
     }
 
     public static readonly string[] Sizes = ["640x360", "1280x720", "540x960", "1920x1080", "3840x2160"];
-    public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals"];
+    public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals", "attract"];
 
     public static TheoryData<string, string> Cases()
     {
@@ -87,6 +87,7 @@ public class LayoutTests : IDisposable
             case "box run": FirstRun(t, box: true); break;
             case "shops": Shops(t); break;
             case "goals": Goals(t); break;
+            case "attract": AttractMode(t); break;
             default: PauseSettings(t); break;
         }
         var c = t.Check;
@@ -127,6 +128,15 @@ public class LayoutTests : IDisposable
         Assert.True(Shown(Ui.panellost));
     }
 
+    // Left alone on the menu, the bot plays a run under its DEMO caption.
+    static void AttractMode(Tour t)
+    {
+        var attract = t.World.FindBehaviour<Attract>()!;
+        t.Until("the demo", () => attract.Playing && Shown(attract.caption), (int)(Attract.IdleSeconds * 60) + 600);
+        t.Until("the demo's run", () => Playermuving.isplay, 600);
+        t.Frames(900);
+    }
+
     // After the first run, home to the menu: the day's reward claimed, then the goals screen with its grid.
     static void Goals(Tour t)
     {
@@ -143,6 +153,14 @@ public class LayoutTests : IDisposable
         t.Press("OpenGoals");
         t.Frames(60);
         t.Press("CloseGoals");
+        t.Frames(30);
+        // the records screen is laid out for landscape windows
+        if (t.World.Screen.Width < t.World.Screen.Height) return;
+        t.Press("btnrecords");
+        t.Frames(30);
+        t.Press("btnrecordsgoals");
+        t.Frames(60);
+        t.Press("btnrecordsclose");
         t.Frames(30);
     }
 

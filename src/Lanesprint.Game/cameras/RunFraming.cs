@@ -46,6 +46,9 @@ public sealed class RunFraming : Behaviour
         var cam = _camera;
         if (cam == null || cam.Orthographic) return;
         float aspect = World.Screen.Aspect;
+        // a window with no width (minimised, or mid-resize) has no shape to fit: keep the last lens rather than
+        // dividing by it, which would leave the view not a number for good
+        if (!(aspect > 0f)) return;
         float want = Tan(FieldOfViewFor(aspect));
         var model = Playermuving.player?.playermodol;
         if (Playermuving.isplay && Perencamera.isfolowwenstartnew && model != null && !model.IsDestroyed)

@@ -87,4 +87,20 @@ public class RunFramingTests : IDisposable
         Assert.Equal(RunFraming.FieldOfViewFor((float)width / height), cam.FieldOfView, 0.5f);
         if (width * 9 >= height * 16) Assert.Equal(CameraScene.FieldOfView, cam.FieldOfView, 0.5f);
     }
+
+    [Fact]
+    public void AWindowWithNoWidthKeepsTheLensAndItFitsAgainOnceTheWindowIsBack()
+    {
+        var w = FlowFixture.Load(FlowFixture.Store((SaveKeys.Hd, 1)));
+        w.StartRun();
+        w.Frames(200);
+        var cam = Camera.Main(w)!;
+        w.Screen.Width = 0;
+        w.Frames(30);
+        Assert.True(float.IsFinite(cam.FieldOfView), $"the lens is {cam.FieldOfView}");
+        w.Screen.Width = 540;
+        w.Screen.Height = 960;
+        w.Frames(300);
+        Assert.Equal(RunFraming.FieldOfViewFor(540f / 960f), cam.FieldOfView, 0.5f);
+    }
 }

@@ -332,22 +332,25 @@ public class PowerUpTests
         NoErrors(w);
     }
 
-    [Fact]
-    public void AHeadStartSpendsOneFlightFromTheButtonWhileItShows()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AHeadStartSpendsOneFlightFromTheButtonWhileItShows(int flights)
     {
-        var w = Begin((SaveKeys.Fly, 1));
+        var w = Begin((SaveKeys.Fly, flights));
         // the button shows as the run starts, takes a press 2 s in and goes 3 s later
         Assert.True(Shown(Ui.btnitemfly));
         var button = Ui.btnitemfly!.GetComponent<Lanesprint.Engine.Ui.Button>()!;
         w.Until(() => button.Enabled, 300);
-        Assert.Equal("1", Ui.CountItemFly!.Value);
+        Assert.Equal(flights.ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.CountItemFly!.Value);
         w.Press("btnitemfly");
-        Assert.Equal(0, w.Settings.GetInt(SaveKeys.Fly));
+        Assert.Equal(flights - 1, w.Settings.GetInt(SaveKeys.Fly));
         Assert.True(Manageritem.baylongcoin);
-        Assert.Equal("0", Ui.CountItemFly.Value);
+        // the last one spent, nothing is left to offer: the button goes at once rather than showing 0
+        Assert.Equal(flights > 1, Shown(Ui.btnitemfly));
         // a second press within the second is not taken
         Ui.ClicOnFly();
-        Assert.Equal(0, w.Settings.GetInt(SaveKeys.Fly));
+        Assert.Equal(flights - 1, w.Settings.GetInt(SaveKeys.Fly));
         w.Until(() => !Shown(Ui.btnitemfly), 300);
         w.Until(() => Pos.Y >= Playermuving.FlightHeight - 0.01f, 200);
         NoErrors(w);
