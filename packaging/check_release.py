@@ -276,11 +276,24 @@ def check_window(prefix, game, home):
     try:
         data = os.path.join(home, "window-data")
         env = no_dotnet_env(home, {"DISPLAY": display})
+        # its errors go to a file, not a pipe nobody reads while it runs (a full pipe would stall the game)
+        err_file = open(os.path.join(home, "window-stderr.txt"), "w+", encoding="utf-8")
         game_proc = subprocess.Popen(prefix + [game, "--data-dir", data, "--mute"], env=env,
-                                     stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
+                                     stdout=subprocess.DEVNULL, stderr=err_file, text=True)
         wid, state = find_window(display, "Lanesprint", time.monotonic() + 60)
         check("linux-x64: window shown by the X server (map state IsViewable)", wid is not None,
               "no viewable window named Lanesprint within 60 s")
+        # the window is shown before the first frame is drawn into it: wait for the game's own line about that frame
+        log_path = os.path.join(data, "lanesprint.log")
+        drawn = None
+        deadline = time.monotonic() + 60
+        while drawn is None and time.monotonic() < deadline and game_proc.poll() is None:
+            log = open(log_path, encoding="utf-8").read() if os.path.isfile(log_path) else ""
+            drawn = re.search(r"first frame drawn ([0-9.]+) s after the process started", log)
+            time.sleep(0.25)
+        check("linux-x64: the window game draws its first frame", drawn is not None, "no first frame within 60 s")
+        if drawn:
+            print(f"     start-up: first frame drawn {drawn.group(1)} s after the process started (under Xvfb)")
         # a player's close: the game ends on SIGTERM like on its own Quit, saving first
         if game_proc.poll() is None:
             game_proc.send_signal(signal.SIGTERM)
@@ -289,12 +302,7 @@ def check_window(prefix, game, home):
         except subprocess.TimeoutExpired:
             game_proc.kill()
             rc = game_proc.wait()
-        check("linux-x64: the window game ends cleanly on SIGTERM", rc == 0, f"exit {rc}: {game_proc.stderr.read()[-300:]}")
-        log_path = os.path.join(data, "lanesprint.log")
-        log = open(log_path, encoding="utf-8").read() if os.path.isfile(log_path) else ""
-        m = re.search(r"first frame drawn ([0-9.]+) s after the process started", log)
-        if m:
-            print(f"     start-up: first frame drawn {m.group(1)} s after the process started (under Xvfb)")
+        check("linux-x64: the window game ends cleanly on SIGTERM", rc == 0, f"exit {rc}: {read_back(err_file)}")
     finally:
         if game_proc and game_proc.poll() is None:
             game_proc.kill()
@@ -305,6 +313,11 @@ def check_window(prefix, game, home):
         except subprocess.TimeoutExpired:
             xvfb.kill()
             xvfb.wait()
+
+
+def read_back(f):
+    f.seek(0)
+    return f.read()[-300:]
 
 
 def check_install(top, home, prefix):

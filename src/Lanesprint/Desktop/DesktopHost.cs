@@ -128,6 +128,8 @@ public sealed unsafe partial class DesktopHost
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
         var baker = new MeshBaker(Staging.Lookup, software: true);
         baker.Start(ModelLibrary.Names);
+        // and the UI font's glyphs rasterised, so only its atlases' upload waits for the window
+        var font = UiRenderer.PrepareFont(FontPath);
         baker.Start(ModelLibrary.ColourBlindModels.Select(ModelLibrary.ColourBlind));
 
         // Sound first: it needs no window, and the scene, built beside the window below, plays through it as it wakes.
@@ -206,7 +208,7 @@ public sealed unsafe partial class DesktopHost
             foreach (var name in ModelLibrary.ColourBlindModels) scene.Preload(ModelLibrary.ColourBlind(name));
             session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models uploaded in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
             StartupTimes.Step("meshes");
-            using var ui = new UiRenderer(FontPath, session.Log, _software);
+            using var ui = new UiRenderer(FontPath, session.Log, _software, font);
             StartupTimes.Step("font");
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;

@@ -29,7 +29,11 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
     /// is a blended, filtered texture pass over the text's whole area.</summary>
     readonly bool _software;
 
-    public UiRenderer(string fontPath, Log log, bool software = false)
+    /// <summary>Starts rasterising the UI font at its sizes off the window's thread, for the renderer made later.</summary>
+    public static FontAtlases PrepareFont(string fontPath) => FontAtlases.Start(fontPath, Sizes, Codepoints());
+
+    /// <param name="prepared">The font rasterised ahead (<see cref="PrepareFont"/>); without it, it is loaded here.</param>
+    public UiRenderer(string fontPath, Log log, bool software = false, FontAtlases? prepared = null)
     {
         _software = software;
         var codepoints = Codepoints();
@@ -37,7 +41,7 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
         {
             for (int i = 0; i < Sizes.Length; i++)
             {
-                _fonts[i] = Raylib.LoadFontEx(fontPath, Sizes[i], codepoints, codepoints.Length);
+                _fonts[i] = prepared?.TakeFont(i) ?? Raylib.LoadFontEx(fontPath, Sizes[i], codepoints, codepoints.Length);
                 Raylib.SetTextureFilter(_fonts[i].Texture, TextureFilter.Bilinear);
             }
             _ownFonts = true;
