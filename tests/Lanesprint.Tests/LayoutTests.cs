@@ -154,6 +154,14 @@ public class LayoutTests : IDisposable
         t.Frames(60);
         t.Press("CloseGoals");
         t.Frames(30);
+        // the records screen is laid out for landscape windows
+        if (t.World.Screen.Width < t.World.Screen.Height) return;
+        t.Press("btnrecords");
+        t.Frames(30);
+        t.Press("btnrecordsgoals");
+        t.Frames(60);
+        t.Press("btnrecordsclose");
+        t.Frames(30);
     }
 
     // The item shop's two pages, then the character and board shop.

@@ -15,9 +15,12 @@ public class SettingsRestartTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    JsonElement Run(int frames, params string[] script)
+    JsonElement Run(int frames, params string[] script) => RunIn(null, frames, script);
+
+    JsonElement RunIn(string? window, int frames, params string[] script)
     {
         var args = new List<string> { "--headless", "--frames", frames.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--report" };
+        if (window != null) args.AddRange(["--window", window]);
         if (script.Length > 0)
         {
             Directory.CreateDirectory(_dir);
@@ -77,5 +80,26 @@ public class SettingsRestartTests : IDisposable
 
         // a new start takes them all from the saved data
         Expect(Run(30).GetProperty("options"), Set);
+    }
+
+    [Theory]
+    [InlineData(75, "1280x720")]
+    [InlineData(200, "1280x720")]
+    [InlineData(200, "3840x2160")]
+    [InlineData(200, "1024x768")]
+    public void NoUiScaleCutsOrStacksTextOnTheMenuSettingsShopsRunOrPause(int scale, string window)
+    {
+        using (var log = new Log())
+        using (var store = Lanesprint.Engine.Storage.SettingsStoreFactory.Open(Path.Combine(_dir, "data"), log))
+        {
+            store.SetInt("uiscale", scale);
+            store.Flush();
+        }
+        var report = RunIn(window, 1500, "6.5 press btnsetinginthemain", "7 press settingscardcontrols", "7.5 press settingscarddisplay",
+            "8 press settingscardaccess", "8.5 press closeonthesetting", "9 press onpenshop", "10 key Escape",
+            "11 press backcameratobehigh", "12 key Escape", "13 press btnplay", "20 key P");
+        var layout = report.GetProperty("layout");
+        Assert.True(layout.GetProperty("overlapping").GetInt32() == 0 && layout.GetProperty("clipped").GetInt32() == 0, layout.ToString());
+        Assert.InRange(report.GetProperty("options").GetProperty("uiScaleApplied").GetDouble(), Math.Min(scale, 100) / 100.0, scale / 100.0);
     }
 }

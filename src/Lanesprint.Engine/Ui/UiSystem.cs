@@ -50,8 +50,10 @@ public sealed class UiSystem
     public const float MinScale = 0.75f, MaxScale = 2f;
 
     /// <summary>The smallest area, in reference units, a canvas is left to lay its screens out in: a larger UI scale
-    /// is held back to what keeps that much room (the screens' cards and rows are laid out for it).</summary>
-    public const float MinRoomWidth = 800f, MinRoomHeight = 450f;
+    /// is held back to what keeps that much room. The screens are laid out for the 1280x720 reference and do not
+    /// reflow; below this room the main menu's column runs into its title and the pause card off the screen, so in a
+    /// 16:9 window a scale above 115 % gives 115 %.</summary>
+    public const float MinRoomWidth = 1110f, MinRoomHeight = 625f;
 
     /// <summary>The scale applied to a canvas whose fit leaves it <paramref name="roomWidth"/> by
     /// <paramref name="roomHeight"/> reference units: the player's, held back so at least the minimum room stays.</summary>

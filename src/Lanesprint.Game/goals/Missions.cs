@@ -65,9 +65,9 @@ public static class Missions
     /// <summary>The three missions of a first run: plain running, which every player does.</summary>
     public static readonly string[] FirstRun = ["coinsrun", "jumpsrun", "distancerun"];
 
-    /// <summary>The daily run can be played in this build: until it can, its missions are never drawn (a set holding
-    /// one could never be done).</summary>
-    public static bool DailyRunsOffered { get; set; }
+    /// <summary>The daily run can be played (the menu's DAILY): where it cannot, its missions are never drawn, since a
+    /// set holding one could never be done.</summary>
+    public static bool DailyRunsOffered { get; set; } = true;
 
     /// <summary>A kind the draw may hand out now.</summary>
     public static bool Drawable(MissionKind kind) => kind.Counter != GoalCounter.DailyRuns || DailyRunsOffered;

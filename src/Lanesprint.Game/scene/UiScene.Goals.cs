@@ -145,27 +145,7 @@ public static partial class UiScene
         Btn(w, left, "CloseGoals", "BACK", new(0f, 0f), new(120f, 48f), new(220f, 80f), Blue, 38f, () => screen.CloseGoals());
 
         var right = Node(w, card, "achievements", new(1f, 1f), new(-24f, -20f), new(696f, 600f), new(1f, 1f));
-        var head = Node(w, right, "earned", new(0.5f, 1f), Vector2.Zero, new(696f, 40f), new(0.5f, 1f));
-        screen.earned = Label(head, "ACHIEVEMENTS", 26f, Gold, TextAlignment.MiddleLeft, outline: true);
-        const int columns = 5;
-        const float tileW = 132f, tileH = 88f, gap = 9f;
-        for (int i = 0; i < Achievements.All.Length; i++)
-        {
-            var a = Achievements.All[i];
-            int col = i % columns, row = i / columns;
-            var tile = Box(w, right, a.Id, new(0f, 1f), new(col * (tileW + gap), -48f - row * (tileH + gap)), new(tileW, tileH),
-                new Rgba(1f, 1f, 1f, 0.06f), new(0f, 1f));
-            screen.tiles[i] = tile.GetComponent<Panel>();
-            // title and date apart by more than the smallest legible text, which small windows round up to
-            var icon = Node(w, tile, "icon", new(0.5f, 1f), new(0f, -4f), new(32f, 32f), new(0.5f, 1f));
-            GoalIcon(w, icon, a.Icon);
-            var cover = Box(w, tile, "cover", new(0.5f, 1f), new(0f, -2f), new(38f, 36f), new Rgba(0.05f, 0.07f, 0.16f, 0.72f), new(0.5f, 1f));
-            screen.covers[i] = cover;
-            var name = Node(w, tile, "title", new(0.5f, 0f), new(0f, 32f), new(tileW - 6f, 18f), new(0.5f, 0f));
-            Label(name, a.Title, 13f, Rgba.White, shadow: false);
-            var date = Node(w, tile, "date", new(0.5f, 0f), new(0f, 11f), new(tileW - 6f, 16f), new(0.5f, 0f));
-            screen.dates[i] = Label(date, "LOCKED", 12f, Soft, shadow: false);
-        }
+        screen.grid = AchievementTiles(w, right, 5);
         panel.SetActive(false);
         keys.AddBack(panel, screen.CloseGoals);
 
@@ -173,6 +153,45 @@ public static partial class UiScene
         var menu = ui.panelmain;
         if (menu != null)
             Btn(w, menu, "OpenGoals", "GOALS", new(0f, 1f), new(24f, -96f), new(200f, 58f), Purple, 30f, () => screen.OpenGoals());
+    }
+
+    /// <summary>The achievements' grid in <paramref name="columns"/> columns from the top left of
+    /// <paramref name="parent"/>, under its count.</summary>
+    static AchievementGrid AchievementTiles(World w, SceneObject parent, int columns)
+    {
+        const float tileW = 132f, tileH = 88f, gap = 9f;
+        var grid = parent.AddComponent<AchievementGrid>();
+        var head = Node(w, parent, "earned", new(0f, 1f), Vector2.Zero, new(columns * (tileW + gap), 40f), new(0f, 1f));
+        grid.earned = Label(head, "ACHIEVEMENTS", 26f, Gold, TextAlignment.MiddleLeft, outline: true);
+        for (int i = 0; i < Achievements.All.Length; i++)
+        {
+            var a = Achievements.All[i];
+            int col = i % columns, row = i / columns;
+            var tile = Box(w, parent, a.Id, new(0f, 1f), new(col * (tileW + gap), -48f - row * (tileH + gap)), new(tileW, tileH),
+                new Rgba(1f, 1f, 1f, 0.06f), new(0f, 1f));
+            grid.tiles[i] = tile.GetComponent<Panel>();
+            // title and date apart by more than the smallest legible text, which small windows round up to
+            var icon = Node(w, tile, "icon", new(0.5f, 1f), new(0f, -4f), new(32f, 32f), new(0.5f, 1f));
+            GoalIcon(w, icon, a.Icon);
+            grid.covers[i] = Box(w, tile, "cover", new(0.5f, 1f), new(0f, -2f), new(38f, 36f), new Rgba(0.05f, 0.07f, 0.16f, 0.72f),
+                new(0.5f, 1f));
+            var name = Node(w, tile, "title", new(0.5f, 0f), new(0f, 32f), new(tileW - 6f, 18f), new(0.5f, 0f));
+            Label(name, a.Title, 13f, Rgba.White, shadow: false);
+            var date = Node(w, tile, "date", new(0.5f, 0f), new(0f, 11f), new(tileW - 6f, 16f), new(0.5f, 0f));
+            grid.dates[i] = Label(date, "LOCKED", 12f, Soft, shadow: false);
+        }
+        return grid;
+    }
+
+    /// <summary>The records screen's GOALS card: the achievements' grid, seven to a row. Its tab sits left of the
+    /// screen's BACK.</summary>
+    static void RecordsGoalsCard(World w, RecordsScreen rec, SceneObject panel)
+    {
+        AchievementGrid? grid = null;
+        var card = RecordsCard(w, rec, panel, "goals", "GOALS", 3, () => grid?.Refresh());
+        UiElement.Of(panel.FindChild("btnrecordsgoals")!).Place(new(0f, 1f), new(970f, -28f), new(120f, 58f));
+        var area = Node(w, card, "achievements", new(0.5f, 1f), new(0f, -10f), new(7 * 141f, 560f), new(0.5f, 1f));
+        grid = AchievementTiles(w, area, 7);
     }
 
     /// <summary>The picture of an achievement, filling <paramref name="h"/>.</summary>

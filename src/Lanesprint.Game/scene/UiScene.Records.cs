@@ -52,6 +52,7 @@ public static partial class UiScene
         RunsCard(w, rec, RecordsCard(w, rec, panel, "runs", "RUNS", 0, rec.FillRuns));
         BestCard(w, rec, RecordsCard(w, rec, panel, "best", "BEST", 1, rec.FillBest));
         DailyCard(w, rec, daily, RecordsCard(w, rec, panel, "daily", "DAILY", 2, rec.FillDaily));
+        RecordsGoalsCard(w, rec, panel);
         screen.SetActive(false);
 
         WatchBar(w, canvas, rec);

@@ -114,7 +114,7 @@ public static partial class UiScene
         ui.colourblindtext = Choice(w, c, "changecolourblind", -20f, ui.changecolourblind);
         ui.reducemotiontext = Choice(w, c, "changereducemotion", -90f, ui.changereducemotion);
         ui.soundcuestext = Choice(w, c, "changesoundcues", -160f, ui.changesoundcues);
-        ui.assistspeed = SliderRow(w, c, "assistspeed", "GAME SPEED", -250f, UImanager.AssistMin, 100f, ui.changeassistspeed, out ui.assistspeedtext);
+        ui.assistspeed = SliderRow(w, c, "assistspeed", "GAME SPEED", -262f, UImanager.AssistMin, 100f, ui.changeassistspeed, out ui.assistspeedtext);
         var note = Node(w, c, "accessnote", new(0.5f, 0f), new(0f, 40f), new(820f, 36f), new(0.5f, 0f));
         Label(note, "Runs played below 100 % speed are kept apart from the top scores.", 18f, Soft);
     }
@@ -144,7 +144,7 @@ public static partial class UiScene
             s.BackgroundColor = new Rgba(0f, 0f, 0f, 0.45f);
         });
         slider.OnValueChanged.AddListener(changed);
-        var value = Node(w, card, name + "value", new(0.5f, 1f), new(290f, y - 20f), new(110f, 40f), new(0.5f, 0.5f));
+        var value = Node(w, card, name + "value", new(0.5f, 1f), new(332f, y - 20f), new(180f, 40f), new(0.5f, 0.5f));
         valueText = Label(value, "", 22f, Gold, TextAlignment.MiddleLeft);
         return slider;
     }

@@ -4,63 +4,25 @@ using Lanesprint.Engine.Ui;
 
 namespace Lanesprint.Game;
 
-/// <summary>The goals screen: the missions, the daily streak and the grid of achievements, each tile lit with the date
-/// it was earned or dimmed while locked.</summary>
+/// <summary>The goals screen: the missions, the daily streak and the grid of achievements.</summary>
 public sealed class GoalsScreen : Behaviour
 {
     public SceneObject? panel;
-    public Text? streak, earned;
-    public Panel?[] tiles = new Panel?[Achievements.All.Length];
-    public Text?[] dates = new Text?[Achievements.All.Length];
-    /// <summary>A dark veil over each tile's icon, shown while it is locked.</summary>
-    public SceneObject?[] covers = new SceneObject?[Achievements.All.Length];
-
-    static readonly Rgba Lit = new(0.16f, 0.24f, 0.5f, 0.95f);
-    static readonly Rgba Locked = new(1f, 1f, 1f, 0.06f);
+    public Text? streak;
+    public AchievementGrid? grid;
 
     /// <summary>The menu's control that opens the screen.</summary>
     public void OpenGoals()
     {
         panel?.SetActive(true);
-        Refresh();
-    }
-
-    /// <summary>The screen's back control (and Esc).</summary>
-    public void CloseGoals() => panel?.SetActive(false);
-
-    void Refresh()
-    {
-        var g = Goals.Find(World);
-        if (g == null) return;
-        g.CheckAchievements();
-        var s = World.Settings;
-        int n = 0;
-        for (int i = 0; i < Achievements.All.Length; i++)
-        {
-            int on = g.EarnedOn(Achievements.All[i]);
-            bool got = on != 0;
-            if (got) n++;
-            if (tiles[i] is { } t) t.Color = got ? Lit : Locked;
-            if (dates[i] is { } d)
-            {
-                d.Value = got ? DateText(on) : "LOCKED";
-                d.Color = got ? new Rgba(1f, 0.84f, 0.2f) : new Rgba(1f, 1f, 1f, 0.45f);
-            }
-            covers[i]?.SetActive(!got);
-        }
-        if (earned != null)
-            earned.Value = "ACHIEVEMENTS  " + n.ToString(CultureInfo.InvariantCulture) + " / " + Achievements.All.Length.ToString(CultureInfo.InvariantCulture);
+        grid?.Refresh();
         if (streak != null)
         {
-            int days = s.GetInt(SaveKeys.Dailystreak);
+            int days = World.Settings.GetInt(SaveKeys.Dailystreak);
             streak.Value = days > 0 ? "DAILY STREAK  " + days.ToString(CultureInfo.InvariantCulture) + (days == 1 ? " DAY" : " DAYS") : "DAILY STREAK  -";
         }
     }
 
-    /// <summary>yyyymmdd as the player reads it: 2026-12-31.</summary>
-    public static string DateText(int yyyymmdd)
-    {
-        var t = yyyymmdd.ToString("00000000", CultureInfo.InvariantCulture);
-        return t[..4] + "-" + t[4..6] + "-" + t[6..];
-    }
+    /// <summary>The screen's back control (and Esc).</summary>
+    public void CloseGoals() => panel?.SetActive(false);
 }

@@ -152,6 +152,25 @@ public class GoalsTests
     }
 
     [Fact]
+    public void TheRecordsScreensGoalsCardShowsEachAchievementWithTheDateItWasEarned()
+    {
+        var store = FlowFixture.Store((SaveKeys.Hd, 1), ("achievement.km1", 20270615));
+        var w = FlowFixture.Load(store);
+        w.ToMenu();
+        w.Press("btnrecords");
+        w.Frames(2);
+        w.Press("btnrecordsgoals");
+        w.Frames(2);
+        var card = w.Find("recordsgoals")!;
+        Assert.True(card.ActiveInHierarchy);
+        var grid = card.GetComponentInChildren<AchievementGrid>()!;
+        int km1 = Array.FindIndex(Achievements.All, a => a.Id == "km1"), km5 = Array.FindIndex(Achievements.All, a => a.Id == "km5");
+        Assert.Equal(("2027-06-15", false), (grid.dates[km1]!.Value, grid.covers[km1]!.ActiveSelf));
+        Assert.Equal(("LOCKED", true), (grid.dates[km5]!.Value, grid.covers[km5]!.ActiveSelf));
+        Assert.Equal("ACHIEVEMENTS  1 / " + Achievements.All.Length, grid.earned!.Value);
+    }
+
+    [Fact]
     public void AnAchievementEarnedDuringARunShowsItsToastUnderTheHudAndIsDatedToday()
     {
         var w = FlowFixture.Load(FlowFixture.Store((SaveKeys.Hd, 1)));

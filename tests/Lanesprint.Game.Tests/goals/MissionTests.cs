@@ -123,19 +123,30 @@ public class MissionTests
         }
     }
 
-    [Fact]
-    public void EachLevelDrawsThreeKindsNewToTheSetBeforeWithTargetsThatGrow()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachLevelDrawsThreeKindsNewToTheSetBeforeWithTargetsThatGrow(bool dailyRuns)
     {
         var before = Missions.FirstRun;
-        for (int level = 2; level <= 300; level++)
+        var drawn = new HashSet<string>();
+        Missions.DailyRunsOffered = dailyRuns;
+        try
         {
-            var set = Missions.Draw(level, before);
-            Assert.Equal(set, Missions.Draw(level, before)); // the level alone decides
-            Assert.Equal(3, set.Distinct().Count());
-            Assert.Empty(set.Intersect(before));
-            Assert.DoesNotContain("dailyruns", set); // no daily run to play in this build
-            before = set;
+            for (int level = 2; level <= 300; level++)
+            {
+                var set = Missions.Draw(level, before);
+                Assert.Equal(set, Missions.Draw(level, before)); // the level alone decides
+                Assert.Equal(3, set.Distinct().Count());
+                Assert.Empty(set.Intersect(before));
+                drawn.UnionWith(set);
+                before = set;
+            }
         }
+        finally { Missions.DailyRunsOffered = true; }
+        // every kind comes up, but a daily run's only where one can be played
+        Assert.Equal(Missions.Kinds.Length - (dailyRuns ? 0 : 1), drawn.Count);
+        Assert.Equal(dailyRuns, drawn.Contains("dailyruns"));
         Assert.All(Missions.Kinds, k => Assert.True(Missions.Target(k, 5) > Missions.Target(k, 1) && Missions.Target(k, 1) == k.Base));
     }
 
