@@ -49,8 +49,8 @@ public sealed class Planner
     /// <summary>Slots until the next thing in the way in the lanes the node is in.</summary>
     int EventIn(in Node n, int s)
     {
-        int e = _grid._nextEvent[n.Lane, s];
-        if (n.Dir != 0) e = Math.Min(e, _grid._nextEvent[n.Lane + n.Dir, s]);
+        int e = _grid._nextEvent[n.Lane * (Slots + 1) + s];
+        if (n.Dir != 0) e = Math.Min(e, _grid._nextEvent[(n.Lane + n.Dir) * (Slots + 1) + s]);
         return e - s;
     }
 
@@ -58,9 +58,9 @@ public sealed class Planner
     {
         if (feet > Untouchable) return false;
         float top = feet + height;
-        int n = _grid._bands[lane, s];
+        int n = _grid._bands[lane * Slots + s];
         for (int k = 0; k < n; k++)
-            if (feet < _grid._bandHi[lane, s, k] + 0.03f && top > _grid._bandLo[lane, s, k] - 0.03f) return true;
+            if (feet < _grid._bandHi[(lane * Slots + s) * TrackGrid.MaxBands + k] + 0.03f && top > _grid._bandLo[(lane * Slots + s) * TrackGrid.MaxBands + k] - 0.03f) return true;
         return false;
     }
 
@@ -70,6 +70,11 @@ public sealed class Planner
     readonly int[] _arcStart = new int[MaxArcs];
     readonly float[] _arcY = new float[MaxArcs], _arcV = new float[MaxArcs], _arcG = new float[MaxArcs], _arcCap = new float[MaxArcs];
     int _arcs;
+    /// <summary>The flights by where they start, to find one already made: a slot of the table is in use when its
+    /// stamp is this plan's.</summary>
+    const int ArcTableSize = 2 * MaxArcs;
+    readonly int[] _arcAt = new int[ArcTableSize], _arcStamp = new int[ArcTableSize];
+    int _arcGeneration;
     TrackGrid _grid = null!;
     float _gravity = 40f;
     bool _sneakers, _noJumpOrRoll;
@@ -77,16 +82,28 @@ public sealed class Planner
     /// <summary>A flight from feet height y with upward speed v at slot s: its number, or -1 when there are too many.</summary>
     int Arc(int s, float y, float v, float g, float cap)
     {
-        y = MathF.Round(y * 20f) / 20f;
-        for (int i = _arcs - 1; i >= 0 && _arcStart[i] >= s - 1; i--)
-            if (_arcStart[i] == s && MathF.Abs(_arcY[i] - y) < 0.02f && _arcV[i] == v && _arcG[i] == g) return i;
-        if (_arcs == MaxArcs) return -1;
-        _arcStart[_arcs] = s;
-        _arcY[_arcs] = y;
-        _arcV[_arcs] = v;
-        _arcG[_arcs] = g;
-        _arcCap[_arcs] = cap;
-        return _arcs++;
+        // heights to a twentieth: flights that start within one are the same flight
+        float steps = MathF.Round(y * 20f);
+        y = steps / 20f;
+        uint h = (uint)s * 0x9E3779B1u ^ (uint)(int)steps * 0x85EBCA77u ^ (uint)BitConverter.SingleToInt32Bits(v) * 0xC2B2AE3Du
+            ^ (uint)BitConverter.SingleToInt32Bits(g) * 0x27D4EB2Fu;
+        for (int at = (int)((h ^ (h >> 15)) & (ArcTableSize - 1)); ; at = (at + 1) & (ArcTableSize - 1))
+        {
+            if (_arcStamp[at] != _arcGeneration)
+            {
+                if (_arcs == MaxArcs) return -1;
+                _arcStamp[at] = _arcGeneration;
+                _arcAt[at] = _arcs;
+                _arcStart[_arcs] = s;
+                _arcY[_arcs] = y;
+                _arcV[_arcs] = v;
+                _arcG[_arcs] = g;
+                _arcCap[_arcs] = cap;
+                return _arcs++;
+            }
+            int i = _arcAt[at];
+            if (_arcStart[i] == s && _arcY[i] == y && _arcV[i] == v && _arcG[i] == g) return i;
+        }
     }
 
     /// <summary>Feet height on a flight at slot s.</summary>
@@ -145,6 +162,7 @@ public sealed class Planner
         _sneakers = start.Sneakers;
         _noJumpOrRoll = start.NoJumpOrRoll;
         _arcs = 0;
+        _arcGeneration++;
         _layerCount = 0;
         var n0 = new Node { Lane = (sbyte)start.Lane, Dir = (sbyte)start.Dir, Prog = (sbyte)start.Prog, Roll = (sbyte)start.Roll, Arc = -1, Feet = start.Feet };
         if (start.Airborne)
@@ -243,7 +261,7 @@ public sealed class Planner
             n.Prog = 0;
         }
         int support = n.Dir != 0 && n.Prog >= LeavesOldLane ? n.Lane + n.Dir : n.Lane;
-        float ground = _grid._surface[support, t];
+        float ground = _grid._surface[support * Slots + t];
         // up and down
         if (n.Arc >= 0)
         {
@@ -268,7 +286,7 @@ public sealed class Planner
         }
         else if (ground <= n.Feet + 0.8f) n.Feet = ground; // level, or up a ramp
         // the sneakers' spring
-        if (_grid._springLo[support, t] <= _grid._springHi[support, t] && n.Feet <= _grid._springHi[support, t] && n.Feet + 0.5f >= _grid._springLo[support, t])
+        if (_grid._springLo[support * Slots + t] <= _grid._springHi[support * Slots + t] && n.Feet <= _grid._springHi[support * Slots + t] && n.Feet + 0.5f >= _grid._springLo[support * Slots + t])
         {
             int arc = Arc(t, n.Feet, 5f, 15f, float.PositiveInfinity);
             if (arc < 0) return;
@@ -281,11 +299,11 @@ public sealed class Planner
         if (n.Dir != 0)
         {
             if (Blocked(n.Lane + n.Dir, t, n.Feet, height)) return;
-            if (n.Feet < _grid._border[Math.Min(n.Lane, n.Lane + n.Dir), t] && n.Feet < Untouchable) return;
+            if (n.Feet < _grid._border[Math.Min(n.Lane, n.Lane + n.Dir) * Slots + t] && n.Feet < Untouchable) return;
         }
         // under a surface that is above the feet (inside a train): a crash the bands may have missed
         if (ground > n.Feet + 0.8f && n.Feet < Untouchable) return;
-        n.Value = from.Value + _grid._coins[support, t] - cost;
+        n.Value = from.Value + _grid._coins[support * Slots + t] - cost;
         Add(n);
     }
 

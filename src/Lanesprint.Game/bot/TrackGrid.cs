@@ -8,23 +8,23 @@ public sealed class TrackGrid
     /// <summary>Seconds a slot lasts.</summary>
     public const float Slot = 0.05f;
     public const int Slots = 80;
-    const int MaxBands = 6;
+    internal const int MaxBands = 6;
 
-    internal readonly float[,,] _bandLo = new float[3, Slots, MaxBands];
-    internal readonly float[,,] _bandHi = new float[3, Slots, MaxBands];
-    internal readonly byte[,] _bands = new byte[3, Slots];
+    internal readonly float[] _bandLo = new float[3 * Slots * MaxBands];
+    internal readonly float[] _bandHi = new float[3 * Slots * MaxBands];
+    internal readonly byte[] _bands = new byte[3 * Slots];
     /// <summary>The highest surface to run on in a lane and slot (0: the ground).</summary>
-    internal readonly float[,] _surface = new float[3, Slots];
+    internal readonly float[] _surface = new float[3 * Slots];
     /// <summary>The top of what stands on each lane border: posts, poles, the sides of trains and ramps. A lane change
     /// across a border below that top is a side hit.</summary>
-    internal readonly float[,] _border = new float[2, Slots];
-    internal readonly byte[,] _coins = new byte[3, Slots];
+    internal readonly float[] _border = new float[2 * Slots];
+    internal readonly byte[] _coins = new byte[3 * Slots];
     /// <summary>With the sneakers on, entering a pick-up or marker volume throws the runner up: the heights of the volume
     /// entered in a lane and slot (none: lo above hi).</summary>
-    internal readonly float[,] _springLo = new float[3, Slots], _springHi = new float[3, Slots];
+    internal readonly float[] _springLo = new float[3 * Slots], _springHi = new float[3 * Slots];
     /// <summary>The first slot from this one on in which a lane has something in the way or its surface changes
     /// height: a jump or a roll long before that only costs time.</summary>
-    internal readonly short[,] _nextEvent = new short[3, Slots + 1];
+    internal readonly short[] _nextEvent = new short[3 * (Slots + 1)];
 
     public TrackGrid() => Clear();
 
@@ -36,46 +36,46 @@ public sealed class TrackGrid
         Array.Clear(_border);
         Array.Clear(_coins);
         for (int l = 0; l < 3; l++)
-            for (int k = 0; k < Slots; k++) { _springLo[l, k] = float.MaxValue; _springHi[l, k] = float.MinValue; }
+            for (int k = 0; k < Slots; k++) { _springLo[l * Slots + k] = float.MaxValue; _springHi[l * Slots + k] = float.MinValue; }
     }
 
     /// <summary>Heights lo to hi are in the way in a lane and slot.</summary>
     public void Block(int lane, int s, float lo, float hi)
     {
-        int n = _bands[lane, s];
+        int n = _bands[lane * Slots + s];
         for (int k = 0; k < n; k++)
         {
             // merge with one it touches
-            if (lo <= _bandHi[lane, s, k] && hi >= _bandLo[lane, s, k])
+            if (lo <= _bandHi[(lane * Slots + s) * MaxBands + k] && hi >= _bandLo[(lane * Slots + s) * MaxBands + k])
             {
-                _bandLo[lane, s, k] = MathF.Min(lo, _bandLo[lane, s, k]);
-                _bandHi[lane, s, k] = MathF.Max(hi, _bandHi[lane, s, k]);
+                _bandLo[(lane * Slots + s) * MaxBands + k] = MathF.Min(lo, _bandLo[(lane * Slots + s) * MaxBands + k]);
+                _bandHi[(lane * Slots + s) * MaxBands + k] = MathF.Max(hi, _bandHi[(lane * Slots + s) * MaxBands + k]);
                 return;
             }
         }
-        if (n == MaxBands) { _bandHi[lane, s, n - 1] = MathF.Max(hi, _bandHi[lane, s, n - 1]); _bandLo[lane, s, n - 1] = MathF.Min(lo, _bandLo[lane, s, n - 1]); return; }
-        _bandLo[lane, s, n] = lo;
-        _bandHi[lane, s, n] = hi;
-        _bands[lane, s] = (byte)(n + 1);
+        if (n == MaxBands) { _bandHi[(lane * Slots + s) * MaxBands + n - 1] = MathF.Max(hi, _bandHi[(lane * Slots + s) * MaxBands + n - 1]); _bandLo[(lane * Slots + s) * MaxBands + n - 1] = MathF.Min(lo, _bandLo[(lane * Slots + s) * MaxBands + n - 1]); return; }
+        _bandLo[(lane * Slots + s) * MaxBands + n] = lo;
+        _bandHi[(lane * Slots + s) * MaxBands + n] = hi;
+        _bands[lane * Slots + s] = (byte)(n + 1);
     }
 
     /// <summary>A surface at height h to run on in a lane and slot (the highest one counts).</summary>
-    public void RaiseSurface(int lane, int s, float h) => _surface[lane, s] = MathF.Max(_surface[lane, s], h);
+    public void RaiseSurface(int lane, int s, float h) => _surface[lane * Slots + s] = MathF.Max(_surface[lane * Slots + s], h);
 
     /// <summary>Something up to height top stands on border k (0: between lanes 0 and 1, 1: between 1 and 2).</summary>
-    public void RaiseBorder(int k, int s, float top) => _border[k, s] = MathF.Max(_border[k, s], top);
+    public void RaiseBorder(int k, int s, float top) => _border[k * Slots + s] = MathF.Max(_border[k * Slots + s], top);
 
     /// <summary>Coins worth n in a lane and slot (a pick-up is worth four).</summary>
     public void AddCoins(int lane, int s, int n)
     {
-        if (_coins[lane, s] < 200) _coins[lane, s] += (byte)n;
+        if (_coins[lane * Slots + s] < 200) _coins[lane * Slots + s] += (byte)n;
     }
 
     /// <summary>A pick-up or marker volume from lo to hi entered in a lane and slot: a spring for the sneakers.</summary>
     public void AddSpring(int lane, int s, float lo, float hi)
     {
-        _springLo[lane, s] = MathF.Min(_springLo[lane, s], lo);
-        _springHi[lane, s] = MathF.Max(_springHi[lane, s], hi);
+        _springLo[lane * Slots + s] = MathF.Min(_springLo[lane * Slots + s], lo);
+        _springHi[lane * Slots + s] = MathF.Max(_springHi[lane * Slots + s], hi);
     }
 
     /// <summary>Call once the grid is filled, before it is planned on.</summary>
@@ -83,11 +83,11 @@ public sealed class TrackGrid
     {
         for (int lane = 0; lane < 3; lane++)
         {
-            _nextEvent[lane, Slots] = short.MaxValue;
+            _nextEvent[lane * (Slots + 1) + Slots] = short.MaxValue;
             for (int s = Slots - 1; s >= 0; s--)
             {
-                bool here = _bands[lane, s] > 0 || (s > 0 && _surface[lane, s] != _surface[lane, s - 1]);
-                _nextEvent[lane, s] = here ? (short)s : _nextEvent[lane, s + 1];
+                bool here = _bands[lane * Slots + s] > 0 || (s > 0 && _surface[lane * Slots + s] != _surface[lane * Slots + s - 1]);
+                _nextEvent[lane * (Slots + 1) + s] = here ? (short)s : _nextEvent[lane * (Slots + 1) + s + 1];
             }
         }
     }
