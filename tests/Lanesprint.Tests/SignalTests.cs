@@ -13,14 +13,14 @@ public sealed class SignalTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    static void Signal(int pid, string name)
+    internal static void Signal(int pid, string name)
     {
         using var kill = ChildProcess.Start("kill", ["-s", name[3..], pid.ToString()], TimeSpan.FromSeconds(30));
         Assert.Equal(0, kill.WaitForExit());
     }
 
     /// <summary>Signals this test process ignores, and so every child it starts, as /proc tells them (Linux).</summary>
-    static bool Ignored(int signal)
+    internal static bool Ignored(int signal)
     {
         if (!OperatingSystem.IsLinux()) return false;
         foreach (var line in File.ReadLines("/proc/self/status"))
