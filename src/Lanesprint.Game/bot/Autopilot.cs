@@ -10,20 +10,16 @@ namespace Lanesprint.Game;
 /// colliders ahead of the runner in the three lanes, sorts them by tag and height into what must be jumped, rolled
 /// under or avoided, and picks the lane and the move with the most room. It reads the scene and writes input only;
 /// it never moves the runner. Its choices depend on nothing but the scene, so a seed gives the same game.</summary>
-public sealed partial class Autopilot
+public sealed class Autopilot
 {
     /// <summary>What the bot does with the revival offer.</summary>
     public enum OfferPolicy { PayWhenAffordable, Decline }
 
-    /// <summary>Half the width of a lane's corridor: wide enough for the runner, narrow enough to miss the next lane's
-    /// train walls and the posts at a lane's edge.</summary>
-    const float Corridor = 0.7f;
-    /// <summary>The runner's own position stands this high above its feet.</summary>
-    const float FeetBelow = 0.965f;
-    /// <summary>Moving trains drive at the runner at this speed while it is near them.</summary>
-    const float TrainSpeed = 10f;
+    const float FeetBelow = Planner.FeetBelow;
 
-    readonly List<Collider> _found = new(256);
+    readonly TrackView _view = new();
+    readonly TrackGrid _grid = new();
+    readonly Planner _planner = new();
     readonly Engine.Services.Key[] _release = new Engine.Services.Key[4];
     int _releaseCount;
     int _cooldown;
@@ -123,7 +119,6 @@ public sealed partial class Autopilot
         float vy = body?.Velocity.Y ?? 0f;
         // flying: nothing on the track can touch the runner, until it comes down again
         if (Manageritem.baylongcoin || (Manageritem.baycoin && vy > -1f)) return;
-        _noJumpOrRoll = Manageritem.baycoin;
         float speed = MathF.Max(Playermuving.speedmuving, 1f);
         float vx = body?.Velocity.X ?? 0f;
         const float g = Dimensions.GroundTop;
@@ -131,10 +126,10 @@ public sealed partial class Autopilot
         float support = Support(world, pos) - g;
         double now = world.Time.Elapsed;
 
-        var start = new Start { Feet = feet, Vy = vy };
+        var start = new Planner.Start { Feet = feet, Vy = vy, NoJumpOrRoll = Manageritem.baycoin, Sneakers = Manageritem.giay };
         start.Airborne = MathF.Abs(vy) > 0.5f || feet - support > 0.15f;
         if (!start.Airborne) start.Feet = MathF.Max(support, 0f);
-        start.Roll = _rollEnds > now ? Math.Min(RollSlots, (int)Math.Ceiling((_rollEnds - now) / Slot)) : 0;
+        start.Roll = _rollEnds > now ? Math.Min(Planner.RollSlots, (int)Math.Ceiling((_rollEnds - now) / TrackGrid.Slot)) : 0;
         int current = LaneOf(pos.X);
         start.Lane = current;
         if (MathF.Abs(vx) > 1f)
@@ -150,37 +145,36 @@ public sealed partial class Autopilot
                 float done = MathF.Abs(pos.X - Dimensions.Lanes[from]) / 2.5f;
                 start.Lane = from;
                 start.Dir = dir;
-                start.Prog = Math.Clamp(1 + (int)MathF.Round(done * LeavesOldLane), 1, ChangeSlots - 1);
+                start.Prog = Math.Clamp(1 + (int)MathF.Round(done * Planner.LeavesOldLane), 1, Planner.ChangeSlots - 1);
             }
             else start.Lane = from;
             if (start.Dir != 0 && MathF.Abs(pos.X - Dimensions.Lanes[from]) >= 2.4f) { start.Lane = from + dir; start.Dir = 0; start.Prog = 0; }
         }
-        _gravity = -world.Physics.Gravity.Y;
-        if (!(_gravity > 0f)) _gravity = 40f;
-        _sneakers = Manageritem.giay;
+        start.Gravity = -world.Physics.Gravity.Y;
+        if (!(start.Gravity > 0f)) start.Gravity = 40f;
 
-        Fill(world, pos, speed);
-        var act = Plan(start);
+        _view.Fill(_grid, world, pos, speed, start.Sneakers);
+        var act = _planner.Plan(_grid, start);
         switch (act)
         {
-            case Act.Left:
-            case Act.Right:
-                if (Playermuving.speedmuving <= 10f) break;
+            case Planner.Move.Left:
+            case Planner.Move.Right:
+                if (Playermuving.speedmuving <= Playermuving.ChangesLanesAbove) break;
                 _changeFrom = start.Dir == 0 ? start.Lane : start.Lane + start.Dir;
-                _changeDir = act == Act.Left ? -1 : 1;
-                Press(world, Controls.First(world, act == Act.Left ? GameAction.Left : GameAction.Right), 2);
+                _changeDir = act == Planner.Move.Left ? -1 : 1;
+                Press(world, Controls.First(world, act == Planner.Move.Left ? GameAction.Left : GameAction.Right), 2);
                 return;
-            case Act.Jump:
+            case Planner.Move.Jump:
                 Press(world, Controls.First(world, GameAction.Jump), 3);
                 return;
-            case Act.Roll:
+            case Planner.Move.Roll:
                 _rollEnds = now + 0.5 + world.Time.FrameTime;
                 Press(world, Controls.First(world, GameAction.Roll), 2);
                 return;
         }
 
         // no way through: a hoverboard takes the crash, if there is one
-        if (_planReach < 8 && !Manageritem.van && world.Settings.GetInt(SaveKeys.Van) > 0)
+        if (_planner.Reach < 8 && !Manageritem.van && world.Settings.GetInt(SaveKeys.Van) > 0)
         {
             Press(world, Controls.First(world, GameAction.Hoverboard), 30);
             BoardsUsed++;
@@ -195,9 +189,7 @@ public sealed partial class Autopilot
         return Dimensions.GroundTop;
     }
 
-    static bool IsItem(string tag) => tag is "iteamgiay" or "x2coin" or "namcham" or "bay" or "baycao" or "van" or "hopqua" or "key";
-
-    static int LaneOf(float x) => x < -1.25f ? 0 : x > 1.25f ? 2 : 1;
+    static int LaneOf(float x) => TrackView.LaneOf(x);
 
     void Press(World world, Engine.Services.Key key, int cooldown)
     {

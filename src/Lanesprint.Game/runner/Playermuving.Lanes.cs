@@ -34,7 +34,7 @@ public sealed partial class Playermuving
                 yield return Wait.NextFrame;
                 goto done;
             }
-            if (speedmuving <= 10f) goto done;
+            if (speedmuving <= ChangesLanesAbove) goto done;
             Soundmanager.soundmanager?.PlaySwipe();
             var body = rb;
             if (body == null) goto done;

@@ -11,6 +11,8 @@ public sealed partial class Playermuving : Behaviour
 {
     /// <summary>Forward speed in units per second of game time.</summary>
     public static float speedmuving = 15f;
+    /// <summary>The runner changes lanes only when going faster than this (not while it starts or stands).</summary>
+    public const float ChangesLanesAbove = 10f;
     /// <summary>A run is in progress.</summary>
     public static bool isplay;
     public static Playermuving? player;

@@ -11,6 +11,16 @@ public sealed class Shipmuving : Behaviour
     /// <summary>The train body, the child "tauchetdi".</summary>
     public SceneObject? con;
 
+    /// <summary>The body drives at this speed toward the runner...</summary>
+    public const float Speed = 10f;
+    /// <summary>...only while the runner goes faster than this...</summary>
+    public const float DrivesAbove = 10f;
+    /// <summary>...and is less than this before the anchor or less than <see cref="Behind"/> past it.</summary>
+    public const float Ahead = 50f, Behind = 80f;
+    /// <summary>The body jumps back to its anchor once this far from it, or when the runner is in the last two of
+    /// <see cref="Behind"/> past it.</summary>
+    public const float Reset = 45f, PastFrom = 78f;
+
     /// <summary>Where the anchor stood at the last frame: a pattern put somewhere else moves it by far more than a
     /// frame's drive.</summary>
     float _lastAnchorZ = float.NaN;
@@ -30,9 +40,9 @@ public sealed class Shipmuving : Behaviour
         if (p == null || p.IsDestroyed || !Playermuving.isplay) return;
         float r = p.Transform.Position.Z;
         var body = con.Transform;
-        if (r > a - 50f && r < a + 80f && Playermuving.speedmuving > 10f)
-            body.Translate(0f, 0f, -10f * Time.FrameTime);
-        if (Vector3.Distance(body.Position, anchor) > 45f || (r > a + 78f && r < a + 80f))
+        if (r > a - Ahead && r < a + Behind && Playermuving.speedmuving > DrivesAbove)
+            body.Translate(0f, 0f, -Speed * Time.FrameTime);
+        if (Vector3.Distance(body.Position, anchor) > Reset || (r > a + PastFrom && r < a + Behind))
             body.Position = anchor;
     }
 }

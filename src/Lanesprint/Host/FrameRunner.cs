@@ -17,6 +17,7 @@ public sealed class FrameRunner
     readonly CloseRequest? _close;
     readonly Action<string, int> _press;
     long _allocatedSteady;
+    long _botTicks;
     long _steadyFrames;
     long _allocatedNoClone;
     long _noCloneFrames;
@@ -73,7 +74,9 @@ public sealed class FrameRunner
         long t0 = Stopwatch.GetTimestamp();
         readInput?.Invoke();
         world.Today = Today?.Invoke() ?? DateOnly.FromDateTime(DateTime.UtcNow);
+        long b0 = Stopwatch.GetTimestamp();
         Bot?.Tick(world);
+        long b1 = Stopwatch.GetTimestamp();
         _script.Apply(world, Frame, _press);
         world.Step(_clock());
         draw?.Invoke();
@@ -86,6 +89,7 @@ public sealed class FrameRunner
             WallMs.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
             _allocatedSteady += a1 - a0;
             _steadyFrames++;
+            _botTicks += b1 - b0;
             // a frame that cloned a template may allocate the new objects; every other one must not
             if (world.ClonesMade == clones)
             {
@@ -120,6 +124,7 @@ public sealed class FrameRunner
             FramesWithoutClones = _noCloneFrames,
             AllocatedBytesPerQuietFrame = _quietFrames == 0 ? 0 : (double)_allocatedQuiet / _quietFrames,
             QuietFrames = _quietFrames,
+            BotMsPerFrame = Bot == null || _steadyFrames == 0 ? null : _botTicks * 1000.0 / Stopwatch.Frequency / _steadyFrames,
             Collections = _steadyStarted
                 ? [GC.CollectionCount(0) - _gc0, GC.CollectionCount(1) - _gc1, GC.CollectionCount(2) - _gc2]
                 : [0, 0, 0],

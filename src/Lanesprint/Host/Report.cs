@@ -48,6 +48,7 @@ public static class Report
             // nor a routine started: a frame that only goes on, which must allocate nothing
             w.WriteNumber("allocatedBytesPerQuietFrame", Math.Round(figures.AllocatedBytesPerQuietFrame, 1));
             w.WriteNumber("quietFrames", figures.QuietFrames);
+            if (figures.BotMsPerFrame is double bot) w.WriteNumber("botMsPerFrame", Math.Round(bot, 4));
             w.WriteStartObject("gcCollections");
             w.WriteNumber("gen0", figures.Collections[0]);
             w.WriteNumber("gen1", figures.Collections[1]);

@@ -13,6 +13,8 @@ public sealed record RunFigures(int Frames, double GameSeconds, double WallMsMea
     /// <summary>Bytes per steady frame that neither cloned nor started a routine: these must allocate nothing.</summary>
     public double AllocatedBytesPerQuietFrame { get; init; }
     public long QuietFrames { get; init; }
+    /// <summary>Wall time the bot took per steady frame, when a bot played.</summary>
+    public double? BotMsPerFrame { get; init; }
     /// <summary>Garbage collections of generations 0, 1 and 2 during the steady frames.</summary>
     public int[] Collections { get; init; } = [0, 0, 0];
     /// <summary>The UI's cut and overlapping texts over the run, when they were looked for.</summary>
