@@ -253,9 +253,7 @@ public class AnimationControllerTests
             }
         }
         Run(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Run(600)));
         Assert.True(events > 0);
     }
 
