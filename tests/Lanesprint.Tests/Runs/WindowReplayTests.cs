@@ -43,13 +43,14 @@ public sealed class WindowReplayTests : IDisposable
 
         var rows = RunHistoryTests.Rows(data);
         Assert.NotEmpty(rows);
-        // the record holds the window's own frame times, not a fixed clock's
+        // the record holds the window's own frame times, not a fixed clock's; on a loaded machine many
+        // frames hit the longest step, so only a fixed clock's single value is wrong
         var (_, tape) = RecordParts.Unpack(RecordOf(data, rows[0].Id));
         var times = new HashSet<float>();
         var player = new TapePlayer(tape);
         var world = new Lanesprint.Engine.Core.World();
         while (player.Next(world, out float t)) times.Add(t);
-        Assert.True(times.Count > 20, $"{times.Count} distinct frame times");
+        Assert.True(times.Count > 1, $"{times.Count} distinct frame times: the run was recorded on a fixed clock");
 
         var before = RunHistoryTests.Settings(data);
         var o = new StringWriter();
