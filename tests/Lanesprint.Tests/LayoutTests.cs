@@ -6,8 +6,9 @@ using Lanesprint.Host;
 
 namespace Lanesprint.Tests;
 
-/// <summary>The screens as a player meets them, at every window size from 640x360 to 3840x2160 and portrait: no text
-/// is cut by the window's edge and none is drawn over another, frame by frame.</summary>
+/// <summary>The screens as a player meets them, at every window size from 640x360 to 3840x2160 and portrait, and at
+/// large UI scales: no text is cut by the window's edge and nothing (a text, a button, a pill, a card) is drawn over
+/// another, frame by frame.</summary>
 [Collection("game")]
 public class LayoutTests : IDisposable
 {
@@ -21,11 +22,20 @@ public class LayoutTests : IDisposable
     public static readonly string[] Sizes = ["640x360", "1280x720", "540x960", "1920x1080", "3840x2160"];
     public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals", "attract"];
 
-    public static TheoryData<string, string> Cases()
+    /// <summary>UI scales looked at beyond 100 %, and the window sizes each is looked at in: a 16:9 window leaves the
+    /// same room at a scale whatever its size, so the smallest, the reference and the largest stand for the rest.</summary>
+    public static readonly int[] Scales = [125, 200];
+    public static readonly string[] ScaledSizes = ["640x360", "1280x720", "3840x2160", "540x960"];
+
+    public static TheoryData<string, string, int> Cases()
     {
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, string, int>();
         foreach (var tour in Tours)
-            foreach (var size in Sizes) data.Add(tour, size);
+        {
+            foreach (var size in Sizes) data.Add(tour, size, 100);
+            foreach (var size in ScaledSizes)
+                foreach (var scale in Scales) data.Add(tour, size, scale);
+        }
         return data;
     }
 
@@ -38,8 +48,15 @@ public class LayoutTests : IDisposable
         public World World => Session.World;
         public readonly List<string> Steps = [];
 
-        public Tour(string dir, string size)
+        public Tour(string dir, string size, int scale)
         {
+            if (scale != 100)
+            {
+                using var log = new Log();
+                using var store = Lanesprint.Engine.Storage.SettingsStoreFactory.Open(dir, log);
+                store.SetInt("uiscale", scale);
+                store.Flush();
+            }
             Assert.True(Options.TryParse(["--headless", "--frames", "1", "--data-dir", dir, "--window", size], out var options, out var error), error);
             Session = GameSession.Start(options, strictErrors: true);
             Runner = new FrameRunner(Session, InputScript.Empty, FrameRunner.FixedClock, null, null) { Layout = Check };
@@ -77,10 +94,10 @@ public class LayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void NoTextIsCutByTheWindowOrDrawnOverAnother(string name, string size)
+    public void NoTextIsCutByTheWindowOrDrawnOverAnother(string name, string size, int scale)
     {
-        string dir = Path.Combine(_root, name.Replace(' ', '-') + "-" + size);
-        using var t = new Tour(dir, size);
+        string dir = Path.Combine(_root, name.Replace(' ', '-') + "-" + size + "-" + scale);
+        using var t = new Tour(dir, size, scale);
         switch (name)
         {
             case "first run": FirstRun(t, box: false); break;
@@ -92,7 +109,7 @@ public class LayoutTests : IDisposable
         }
         var c = t.Check;
         Assert.True(c.Clipped == 0 && c.Overlapping == 0,
-            string.Create(CultureInfo.InvariantCulture, $"{name} at {size}: {c.Clipped} cut ({string.Join("; ", c.ClippedNames)}), "
+            string.Create(CultureInfo.InvariantCulture, $"{name} at {size}, {scale} %: {c.Clipped} cut ({string.Join("; ", c.ClippedNames)}), "
                 + $"{c.Overlapping} over each other ({string.Join("; ", c.OverlappingNames)})"));
     }
 
@@ -196,6 +213,11 @@ public class LayoutTests : IDisposable
         t.Press("OnenMenuSetting");
         t.Frames(60);
         Assert.True(Shown(Ui.showsetting));
+        foreach (var card in new[] { "settingscardcontrols", "settingscarddisplay", "settingscardaccess", "settingscardgeneral" })
+        {
+            t.Press(card);
+            t.Frames(20);
+        }
         t.Press("closeonthesetting");
         t.Frames(30);
         t.Press("Resume");

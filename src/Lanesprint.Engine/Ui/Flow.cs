@@ -41,6 +41,16 @@ public sealed class Flow : Behaviour
     /// <summary>The element's size follows its content (its anchors should coincide).</summary>
     public bool FitContent { get; set; }
 
+    /// <summary>Lays the block out in this element's rect instead of the flow's own: a sibling of the children (same
+    /// parent, anchored at the parent's top-left corner) that a scroll view moves, so a flow longer than its room
+    /// scrolls while its children stay where they are in the tree. It is sized to the content (padding included),
+    /// never narrower or lower than the flow's own rect.</summary>
+    public UiElement? Page { get; set; }
+
+    /// <summary>The children to lay out, in this order, instead of every child (the others are left where they are).
+    /// Inactive ones are skipped.</summary>
+    public IReadOnlyList<UiElement>? Items { get; set; }
+
     /// <summary>Every side's padding at once.</summary>
     public float Padding
     {
@@ -75,12 +85,14 @@ public sealed class Flow : Behaviour
         if (_element == null) return;
         var t = Transform;
         int n = 0;
-        for (int i = 0; i < t.ChildCount; i++)
+        var items = Items;
+        int count = items?.Count ?? t.ChildCount;
+        for (int i = 0; i < count; i++)
         {
-            var child = t.GetChild(i).Object;
+            var e = items != null ? items[i] : t.GetChild(i).Object.GetComponent<UiElement>();
+            if (e == null || e.IsDestroyed || !e.Enabled || e == Page) continue;
+            var child = e.Object;
             if (!child.ActiveSelf) continue;
-            var e = child.GetComponent<UiElement>();
-            if (e == null || !e.Enabled) continue;
             if (child.GetComponent<Flow>() is { Enabled: true } inner) inner.Arrange();
             var s = child.Transform.LocalScale;
             if (n == _items.Length) Array.Resize(ref _items, n * 2);
@@ -95,9 +107,20 @@ public sealed class Flow : Behaviour
             _element.SizeDelta = ContentSize;
 
         var size = _element.GetSize();
+        var pageAt = Vector2.Zero;
+        if (Page is { IsDestroyed: false } page)
+        {
+            var corner = new Vector2(0f, 1f);
+            size = Vector2.Max(size, ContentSize);
+            if (page.AnchorMin != corner || page.AnchorMax != corner) { page.AnchorMin = corner; page.AnchorMax = corner; }
+            if (page.Pivot != corner) page.Pivot = corner;
+            if (page.SizeDelta != size) page.SizeDelta = size;
+            // the page's top-left corner, as the children are placed (x right, y down)
+            pageAt = new Vector2(page.AnchoredPosition.X, -page.AnchoredPosition.Y);
+        }
         var box = new Vector2(MathF.Max(0f, size.X - PadLeft - PadRight), MathF.Max(0f, size.Y - PadTop - PadBottom));
         // the block's top-left corner, from the rect's top-left corner (x right, y down)
-        var origin = new Vector2(PadLeft + (box.X - content.X) * Align.X, PadTop + (box.Y - content.Y) * (1f - Align.Y));
+        var origin = pageAt + new Vector2(PadLeft + (box.X - content.X) * Align.X, PadTop + (box.Y - content.Y) * (1f - Align.Y));
         for (int i = 0; i < n; i++)
         {
             ref var it = ref _items[i];

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Lanesprint.Engine.Ui;
 
 /// <summary>Looks at what the UI draws each frame as a player would and counts two faults: a visible text cut by the
-/// window's edge, and a visible text drawn over another visible text with no opaque backdrop between them. Texts are
-/// measured line by line as the renderer lays them out; each fault is counted once however many frames it lasts, and
-/// the first few are kept by name.</summary>
+/// window's edge, and something drawn over something else with no opaque backdrop between them: a text over another
+/// text, a control (a button, a pill, a card) partly over another control, or a text partly over a control it does
+/// not belong to. Texts are measured line by line as the renderer lays them out; a control sitting wholly inside
+/// another (a badge on a card) or holding the text wholly (a caption on a backdrop) is laid out so on purpose. Each
+/// fault is counted once however many frames it lasts, and the first few are kept by name.</summary>
 public sealed class LayoutCheck
 {
     /// <summary>A fill at least this opaque hides what lies under it.</summary>
@@ -15,13 +17,18 @@ public sealed class LayoutCheck
     /// <summary>Pixels two lines may share, or a line may pass the window's edge, before it counts.</summary>
     public const float Tolerance = 1f;
     public const int NamesKept = 5;
+    /// <summary>A dim over the whole screen at least this opaque makes what lies under it the background of a modal
+    /// screen: a card over a control dimmed so is not a fault (a text over a text still is).</summary>
+    public const float ModalDimAlpha = 0.6f;
 
     readonly ITextMeasure _measure;
     readonly TextLines _lines = new();
     Line[] _ink = new Line[128];
     int _inkCount;
+    Box[] _boxes = new Box[64];
+    int _boxCount;
     readonly HashSet<Text> _clipped = new();
-    readonly HashSet<(Text, Text)> _overlapping = new();
+    readonly HashSet<(UiElement, UiElement)> _overlapping = new();
 
     public LayoutCheck(ITextMeasure measure) => _measure = measure;
 
@@ -32,11 +39,18 @@ public sealed class LayoutCheck
         public Text Text;
     }
 
+    struct Box
+    {
+        public Rect Rect;
+        public int DrawIndex;
+        public UiElement Element;
+    }
+
     /// <summary>Frames looked at.</summary>
     public int Frames { get; private set; }
     /// <summary>Texts found cut by the window's edge.</summary>
     public int Clipped => _clipped.Count;
-    /// <summary>Pairs of texts found drawn over each other.</summary>
+    /// <summary>Pairs of texts and controls found drawn over each other.</summary>
     public int Overlapping => _overlapping.Count;
     public int FramesClipped { get; private set; }
     public int FramesOverlapping { get; private set; }
@@ -50,10 +64,12 @@ public sealed class LayoutCheck
         var list = world.Ui.GetDrawList();
         var screen = new Rect(0f, 0f, world.Screen.Width, world.Screen.Height);
         _inkCount = 0;
+        _boxCount = 0;
         bool clippedNow = false, overlapNow = false;
         for (int i = 0; i < list.Count; i++)
         {
             var e = list[i];
+            AddBox(e, i, screen);
             if (e.Text is not { } t || !t.IsDrawn || t.Value.Length == 0 || t.Color.A < VisibleAlpha) continue;
             if (Measure(e, t, i, screen)) clippedNow = true;
         }
@@ -71,14 +87,80 @@ public sealed class LayoutCheck
                 var lower = la.DrawIndex < lb.DrawIndex ? la.Box : lb.Box;
                 if (Hidden(list, lower, Math.Min(la.DrawIndex, lb.DrawIndex), Math.Max(la.DrawIndex, lb.DrawIndex))) continue;
                 overlapNow = true;
-                var pair = la.DrawIndex < lb.DrawIndex ? (la.Text, lb.Text) : (lb.Text, la.Text);
-                if (_overlapping.Add(pair) && OverlappingNames.Count < NamesKept)
-                    OverlappingNames.Add($"{Describe(pair.Item1)} under {Describe(pair.Item2)} (frame {Frames})");
+                var pair = la.DrawIndex < lb.DrawIndex ? (la.Text.Element, lb.Text.Element) : (lb.Text.Element, la.Text.Element);
+                Found(pair);
+            }
+        }
+        for (int a = 0; a < _boxCount; a++)
+        {
+            ref var ba = ref _boxes[a];
+            for (int b = a + 1; b < _boxCount; b++)
+            {
+                ref var bb = ref _boxes[b];
+                if (!Apart(ba.Element, bb.Element)) continue;
+                var both = ba.Rect.Intersect(bb.Rect);
+                if (both.Width <= Tolerance || both.Height <= Tolerance) continue;
+                if (Inside(ba.Rect, bb.Rect) || Inside(bb.Rect, ba.Rect)) continue;
+                if (Hidden(list, ba.Rect, ba.DrawIndex, bb.DrawIndex) || Dimmed(list, screen, ba.DrawIndex, bb.DrawIndex)) continue;
+                overlapNow = true;
+                Found((ba.Element, bb.Element));
+            }
+            for (int l = 0; l < _inkCount; l++)
+            {
+                ref var line = ref _ink[l];
+                var te = line.Text.Element;
+                if (!Apart(te, ba.Element)) continue;
+                var both = line.Box.Intersect(ba.Rect);
+                if (both.Width <= Tolerance || both.Height <= Tolerance || Inside(line.Box, ba.Rect)) continue;
+                bool textFirst = line.DrawIndex < ba.DrawIndex;
+                var lower = textFirst ? line.Box : ba.Rect;
+                int first = Math.Min(line.DrawIndex, ba.DrawIndex), last = Math.Max(line.DrawIndex, ba.DrawIndex);
+                if (Hidden(list, lower, first, last) || Dimmed(list, screen, first, last)) continue;
+                overlapNow = true;
+                Found(textFirst ? (te, ba.Element) : (ba.Element, te));
             }
         }
         if (clippedNow) FramesClipped++;
         if (overlapNow) FramesOverlapping++;
     }
+
+    void Found((UiElement Lower, UiElement Upper) pair)
+    {
+        if (_overlapping.Add(pair) && OverlappingNames.Count < NamesKept)
+            OverlappingNames.Add($"{Describe(pair.Lower)} under {Describe(pair.Upper)} (frame {Frames})");
+    }
+
+    // A control worth looking at: a drawn button, or a drawn fill that holds a text or a button (a pill, a card; a
+    // fill holding neither is a drawing's part, a rail or a ribbon) smaller than the screen (a backdrop over all of it
+    // is a dim, not a control), not turned, as far as its clip shows it.
+    void AddBox(UiElement e, int drawIndex, Rect screen)
+    {
+        bool button = e.Button is { } b && b.IsDrawn;
+        bool fill = !button && e.Panel is { } p && p.IsDrawn && p.Color.A >= VisibleAlpha
+            && (e.Object.GetComponentInChildren<Text>() != null || e.Object.GetComponentInChildren<Button>() != null);
+        if (!button && !fill) return;
+        var rect = e.GetScreenRect();
+        if (rect.Width >= screen.Width * 0.9f && rect.Height >= screen.Height * 0.9f) return;
+        var center = rect.Center;
+        if (e.GetTurn(ref center) != 0f) return;
+        var seen = rect.Intersect(e.GetClipRect());
+        if (seen.Width <= Tolerance || seen.Height <= Tolerance) return;
+        if (_boxCount == _boxes.Length) Array.Resize(ref _boxes, _boxes.Length * 2);
+        _boxes[_boxCount++] = new Box { Rect = seen, DrawIndex = drawIndex, Element = e };
+    }
+
+    // Neither lies in the other's subtree: a control and what is drawn on it belong together.
+    static bool Apart(UiElement a, UiElement b)
+    {
+        if (a == b) return false;
+        for (var t = a.Transform.Parent; t != null; t = t.Parent) if (t == b.Transform) return false;
+        for (var t = b.Transform.Parent; t != null; t = t.Parent) if (t == a.Transform) return false;
+        return true;
+    }
+
+    static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - Tolerance && inner.YMin >= outer.YMin - Tolerance
+        && inner.XMax <= outer.XMax + Tolerance && inner.YMax <= outer.YMax + Tolerance;
 
     // Adds the text's visible lines; true when one of them is cut by the window's edge.
     bool Measure(UiElement e, Text t, int drawIndex, Rect screen)
@@ -91,6 +173,7 @@ public sealed class LayoutCheck
         if (e.GetTurn(ref center) != 0f)
             rect = new Rect(center.X - rect.Width * 0.5f, center.Y - rect.Height * 0.5f, rect.Width, rect.Height);
         var clip = e.GetClipRect();
+        bool scrolls = InScrollView(e);
         string s = t.Value;
         int lines = _lines.Split(s, px, rect.Width, _measure);
         float lineH = TextLines.LineHeight(px);
@@ -113,7 +196,7 @@ public sealed class LayoutCheck
             var box = Rect.FromMinMax(new Vector2(x, top - 0.95f * px), new Vector2(x + w, top - 0.1f * px));
             var seen = box.Intersect(clip);
             if (seen.IsEmpty) continue;
-            if (CutByEdge(box, clip, screen))
+            if (!scrolls && CutByEdge(box, clip, screen))
             {
                 cut = true;
                 if (_clipped.Add(t) && ClippedNames.Count < NamesKept)
@@ -123,6 +206,20 @@ public sealed class LayoutCheck
             _ink[_inkCount++] = new Line { Box = seen, DrawIndex = drawIndex, Text = t };
         }
         return cut;
+    }
+
+    // In the content of a scroll view that is on, a text past the window's edge is one scroll away, not cut.
+    static bool InScrollView(UiElement e)
+    {
+        for (var t = e.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<ScrollView>() is not { } sv || !sv.IsActiveAndEnabled || sv.Content is not { } c) continue;
+            // a flow laid out on the scrolled page: everything below it moves with the page
+            if (t.Object.GetComponent<Flow>() is { Enabled: true } f && f.Page == c) return true;
+            for (var u = e.Transform; u != null && u != t; u = u.Parent)
+                if (u == c.Transform) return true;
+        }
+        return false;
     }
 
     // Cut where the text passes its clip on a side at which the clip is the window's own edge (a scroll view that
@@ -143,6 +240,19 @@ public sealed class LayoutCheck
             if (e.GetTurn(ref center) != 0f) continue;
             var clip = e.GetClipRect();
             if (Covers(OpaqueRect(e).Intersect(clip), area)) return true;
+        }
+        return false;
+    }
+
+    // A modal screen's dim drawn after the lower element and before the upper one.
+    static bool Dimmed(IReadOnlyList<UiElement> list, Rect screen, int lower, int upper)
+    {
+        for (int k = lower + 1; k <= upper && k < list.Count; k++)
+        {
+            var e = list[k];
+            if (e.Panel is not { } p || !p.IsDrawn || p.Color.A < ModalDimAlpha) continue;
+            var r = e.GetScreenRect().Intersect(e.GetClipRect());
+            if (r.Width >= screen.Width * 0.9f && r.Height >= screen.Height * 0.9f) return true;
         }
         return false;
     }
@@ -171,11 +281,20 @@ public sealed class LayoutCheck
     /// <summary>"parent/object \"text\"": the last few names of the text's path and what it says.</summary>
     public static string Describe(Text t)
     {
-        var names = new List<string>();
-        for (var tr = t.Transform; tr != null && names.Count < 3; tr = tr.Parent) names.Add(tr.Object.Name);
-        names.Reverse();
         string value = t.Value.Replace('\n', ' ');
         if (value.Length > 32) value = value[..32] + "…";
-        return $"{string.Join('/', names)} \"{value}\"";
+        return $"{PathOf(t.Element)} \"{value}\"";
+    }
+
+    /// <summary>A text as <see cref="Describe(Text)"/> does, a control as "parent/object [button]" or "[fill]".</summary>
+    public static string Describe(UiElement e) =>
+        e.Text is { } t && t.Value.Length > 0 ? Describe(t) : $"{PathOf(e)} [{(e.Button != null ? "button" : "fill")}]";
+
+    static string PathOf(UiElement e)
+    {
+        var names = new List<string>();
+        for (var tr = e.Transform; tr != null && names.Count < 3; tr = tr.Parent) names.Add(tr.Object.Name);
+        names.Reverse();
+        return string.Join('/', names);
     }
 }

@@ -67,6 +67,13 @@ public sealed class UiElement : Component
     /// rect: a card stays whole on a small screen or under a large UI scale.</summary>
     public bool FitInParent { get => _fitInParent; set { _fitInParent = value; Changed(); } }
 
+    /// <summary>The least room, in reference units, the element lays its children out in: given less (a large UI
+    /// scale, a small window), it keeps filling the same rect but lays out at this size and shrinks to fit, so a
+    /// screen that does not reflow is held at the scale it has room for while the rest of the UI is not. Zero on an
+    /// axis asks nothing there. A portrait rect takes a room asked on both axes turned upright.</summary>
+    public Vector2 MinRoom { get => _minRoom; set { _minRoom = value; Changed(); } }
+    Vector2 _minRoom;
+
     /// <summary>A mask: what lies below this element is drawn (and hit) only inside its rect, as a clipping scroll view
     /// clips its content, without taking the pointer.</summary>
     public bool ClipsChildren { get => _clipsChildren; set { _clipsChildren = value; Changed(); } }
@@ -210,6 +217,17 @@ public sealed class UiElement : Component
                 var room = parent.Size * parent.Scale * 0.97f;
                 float shrink = MathF.Min(1f, MathF.Min(room.X / MathF.Abs(size.X * scale.X), room.Y / MathF.Abs(size.Y * scale.Y)));
                 if (float.IsFinite(shrink) && shrink > 0f) scale *= shrink;
+            }
+            if (_minRoom != Vector2.Zero && size.X > 0f && size.Y > 0f)
+            {
+                var need = size.Y > size.X && _minRoom.X > _minRoom.Y && _minRoom.Y > 0f ? new Vector2(_minRoom.Y, _minRoom.X) : _minRoom;
+                float hold = MathF.Min(need.X > 0f ? size.X / need.X : 1f, need.Y > 0f ? size.Y / need.Y : 1f);
+                if (hold < 1f && hold > 0f)
+                {
+                    // the same rect on screen, more units inside it
+                    size /= hold;
+                    scale *= hold;
+                }
             }
             var origin = parent.Origin + parent.Scale * pivotLocal;
             var min = origin - scale * size * _pivot;

@@ -49,19 +49,15 @@ public sealed class UiSystem
 
     public const float MinScale = 0.75f, MaxScale = 2f;
 
-    /// <summary>The smallest area, in reference units, a canvas is left to lay its screens out in: a larger UI scale
-    /// is held back to what keeps that much room. The screens are laid out for the 1280x720 reference and do not
-    /// reflow; below this room the main menu's column runs into its title and the pause card off the screen, so in a
-    /// 16:9 window a scale above 115 % gives 115 %.</summary>
-    public const float MinRoomWidth = 1110f, MinRoomHeight = 625f;
-
     /// <summary>The scale applied to a canvas whose fit leaves it <paramref name="roomWidth"/> by
-    /// <paramref name="roomHeight"/> reference units: the player's, held back so at least the minimum room stays.</summary>
+    /// <paramref name="roomHeight"/> reference units: the player's whole. The screens reflow into the room that
+    /// leaves (rows wrap, long cards scroll, a card wider than the room is narrowed on its own), so no scale is held
+    /// back for the canvas as a whole.</summary>
     public float AppliedScale(float roomWidth, float roomHeight)
     {
-        if (_scale <= 1f) return _scale;
-        float most = MathF.Max(1f, MathF.Min(roomWidth / MinRoomWidth, roomHeight / MinRoomHeight));
-        return MathF.Min(_scale, most);
+        _ = roomWidth;
+        _ = roomHeight;
+        return _scale;
     }
 
     /// <summary>This frame the pointer is over a UI control (or a pointer-blocking element), or a press that began on
@@ -250,12 +246,15 @@ public sealed class UiSystem
         return null;
     }
 
+    // The scroll view a press or the wheel on `hit` moves: the nearest enabled one at or above it, short of a modal
+    // backdrop (what a modal screen is opened over does not scroll under it).
     static ScrollView? ScrollTarget(UiElement? hit)
     {
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {
             var e = t.Object.GetComponent<UiElement>();
             if (e?.ScrollView != null && e.ScrollView.IsActiveAndEnabled) return e.ScrollView;
+            if (e != null && e.BlocksPointer) return null;
         }
         return null;
     }

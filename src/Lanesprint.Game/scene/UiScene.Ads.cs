@@ -59,6 +59,8 @@ public static partial class UiScene
             e.SizeDelta = new(0f, HouseAdNetwork.BannerHeight);
             e.AnchoredPosition = Vector2.Zero;
             e.BlocksPointer = true;
+            // its picture, words and button stand side by side: a narrower room draws them smaller
+            e.MinRoom = new Vector2(1110f, 0f);
         });
         strip.AddComponent<Panel>(p => p.Color = AdBlue);
         var line = w.CreateObject("rule", strip);

@@ -31,6 +31,14 @@ public static partial class UiScene
         return o;
     }
 
+    /// <summary>The room, in reference units, a screen laid out at fixed places needs.</summary>
+    static readonly Vector2 FixedRoom = new(1280f, 720f);
+
+    /// <summary>The card on a screen's backdrop scrolls where the room is too low for it (and narrows where it is
+    /// too narrow).</summary>
+    static void ScrollsWhenShort(SceneObject backdrop, SceneObject card) =>
+        backdrop.AddComponent<OverflowScroll>(o => o.Content = UiElement.Of(card));
+
     static SceneObject PillBox(World w, SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null) =>
         Box(w, parent, name, anchor, pos, size, Pill, pivot);
 

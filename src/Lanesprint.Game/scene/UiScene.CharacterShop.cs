@@ -64,6 +64,8 @@ public static partial class UiScene
 
         // ------------------------------------------------ the menu over it
         var panel = Stretched(w, canvas, "MEnubuy");
+        // laid out for the reference's room: held at the scale that leaves it that much
+        UiElement.Of(panel).MinRoom = FixedRoom;
         UiElement.Of(panel).BlocksPointer = true;
 
         var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f, 0.85f), new(0.5f, 1f));

@@ -10,10 +10,16 @@ public static partial class UiScene
 {
     // ---------------------------------------------------------------- HUD
 
+    /// <summary>Reference units the HUD's top rows take from the top of the screen (the score and the way to the best
+    /// under it, lowered by a banner over the top): what stands under them keeps clear of this much.</summary>
+    const float HudRows = 210f;
+
     static void Hud(World w, SceneObject canvas, UImanager ui)
     {
         var panel = Stretched(w, canvas, "panelcoin");
         ui.panelcoin = panel;
+        // the coins, the pause button and the score share the top row: a room narrower than that row is held
+        UiElement.Of(panel).MinRoom = new Vector2(640f, 0f);
 
         var coins = PillBox(w, panel, "coins", new(0f, 1f), new(24f, -24f), new(200f, 58f));
         CoinIcon(w, coins);

@@ -13,6 +13,7 @@ public static partial class UiScene
     static void Loading(World w, SceneObject canvas, UImanager ui)
     {
         var panel = Stretched(w, canvas, "paneloading");
+        UiElement.Of(panel).MinRoom = FixedRoom;
         panel.AddComponent<Panel>(p => p.Color = Navy);
         UiElement.Of(panel).BlocksPointer = true;
         // a track running into the distance under the title: sleepers narrowing toward the horizon

@@ -32,6 +32,7 @@ public static partial class UiScene
 
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -100f), new(700f, 120f));
         Label(title, "LANESPRINT", 96f, Gold, outline: true);
+        title.AddComponent<FitToWidth>(f => { f.Width = 700f; f.Margin = 16f; });
 
         var card = Box(w, panel, "hoverboards", new(0f, 0f), new(24f, 40f), new(270f, 110f), Pill);
         var icon = Node(w, card, "icon", new(0f, 0.5f), new(18f, 6f), new(56f, 56f), new(0f, 0.5f));
@@ -55,6 +56,39 @@ public static partial class UiScene
         Portrait(panel.FindChild("OpenGoals"), new(236f, -96f));
         Portrait(panel.FindChild("title"), new(0f, -168f));
         Portrait(panel.FindChild("best"), new(0f, -296f));
+    }
+
+    /// <summary>In less room than the menu's corners need (a large UI scale, a small or portrait window), its
+    /// controls flow in rows down a page that scrolls: the title, the way to play first, the counts and the rest
+    /// after. The intro's words, whose strip the rows take, wait for the corners.</summary>
+    static void MenuReflow(SceneObject panel) =>
+        ReflowBelow(panel, ["title", "best", "btnplay", "onpenshop", "backcameratobehigh", "coins", "keys", "boards", "onpenshopEarm",
+            "btnsetinginthemain", "OpenGoals", "btnrecords", "btndaily", "hoverboards"], 16f, 1110f, 625f, 700f, "menu", panel.FindChild("openitrotxt"));
+
+    /// <summary>The results card and its missions, side by side below the HUD's top row: in less room, one under the
+    /// other down a page that scrolls.</summary>
+    static void ResultsReflow(SceneObject panel) =>
+        ReflowBelow(panel, ["card", "missions"], 150f, 1080f, 700f, 600f, "results", null);
+
+    // The named children flow down a page (a new child) where the panel is smaller than the given room.
+    static void ReflowBelow(SceneObject panel, string[] order, float padTop, float width, float height, float portraitWidth,
+        string name, SceneObject? cornerOnly)
+    {
+        var items = new List<UiElement>();
+        foreach (var n in order)
+            if (panel.FindChild(n) is { } o) items.Add(UiElement.Of(o));
+        var page = panel.World.CreateObject(name + "page", panel);
+        UiElement.Of(page).Place(new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        var corner = new List<UiElement>();
+        if (cornerOnly != null) corner.Add(UiElement.Of(cornerOnly));
+        panel.AddComponent<CornerFlow>(m =>
+        {
+            m.items = items;
+            m.page = UiElement.Of(page);
+            m.cornerOnly = corner;
+            m.padTop = padTop;
+            (m.landscapeWidth, m.landscapeHeight, m.portraitWidth) = (width, height, portraitWidth);
+        });
     }
 
     static void Portrait(SceneObject? o, Vector2 at)

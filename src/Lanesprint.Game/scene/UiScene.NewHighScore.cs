@@ -42,6 +42,7 @@ public static partial class UiScene
         var banner = Box(w, canvas, "newcoinmaxmung", new(0.5f, 1f), new(0f, -34f), new(620f, 96f), Red, new(0.5f, 1f));
         var text = Node(w, banner, "text", new(0.5f, 0.5f), Vector2.Zero, new(600f, 90f));
         Label(text, "NEW HIGH SCORE!", 54f, Rgba.White, outline: true);
+        banner.AddComponent<FitToWidth>(f => { f.Width = 620f; f.Margin = 8f; });
         banner.SetActive(false);
         ui.newcoinmaxmung = banner;
     }

@@ -12,16 +12,21 @@ public static partial class UiScene
 
     static void Offer(World w, SceneObject canvas, UImanager ui)
     {
+        // below the HUD's top row (the score, the way to the best, the pause button), which stays in sight
         var panel = Stretched(w, canvas, "panelseleckey");
+        UiElement.Of(panel).Stretch(top: HudRows);
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.45f));
         UiElement.Of(panel).BlocksPointer = true;
         ui.panelseleckey = panel;
 
-        var best = PillBox(w, panel, "best", new(0.5f, 0.5f), new(0f, 222f), new(260f, 50f), new(0.5f, 0.5f));
+        // the best score stands on the card, above its button: the HUD's top row (the pause button, the score)
+        // stays on screen above the card, and a card that scrolls takes it along
+        var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(540f, 430f), Card, new(0.5f, 0.5f));
+        ScrollsWhenShort(panel, card);
+        var best = PillBox(w, card, "best", new(0.5f, 0f), new(0f, 122f), new(260f, 50f), new(0.5f, 0f));
         TrophyIcon(w, best);
         ui.showhighscoreinpanellost = Value(w, best, "showhighscoreinpanellost", 26f, Gold);
 
-        var card = Box(w, panel, "card", new(0.5f, 0.5f), new(0f, -20f), new(540f, 370f), Card, new(0.5f, 0.5f));
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -14f), new(500f, 60f), new(0.5f, 1f));
         Label(title, "SAVE ME!", 48f, Gold, outline: true);
 
@@ -54,7 +59,7 @@ public static partial class UiScene
 
         Btn(w, card, "btnseleckey", "USE KEYS", new(0.5f, 0f), new(0f, 26f), new(320f, 84f), Green, 40f, ui.ontheseleckey);
 
-        var notice = Box(w, card, "notinapkey", new(0.5f, 0f), new(0f, 14f), new(510f, 120f), new Rgba(0.5f, 0.08f, 0.12f, 0.97f), new(0.5f, 0f));
+        var notice = Box(w, card, "notinapkey", new(0.5f, 0f), new(0f, 14f), new(510f, 165f), new Rgba(0.5f, 0.08f, 0.12f, 0.97f), new(0.5f, 0f));
         UiElement.Of(notice).BlocksPointer = true;
         var n1 = Node(w, notice, "text", new(0f, 0.5f), new(22f, 16f), new(330f, 40f), new(0f, 0.5f));
         Label(n1, "Not enough keys!", 30f, Rgba.White, TextAlignment.MiddleLeft, outline: true);

@@ -21,7 +21,7 @@ public static partial class UiScene
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f, 0.92f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Rgba(Card.R, Card.G, Card.B));
-        UiElement.Of(card).FitInParent = true;
+        ScrollsWhenShort(panel, card);
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -14f), new(560f, 70f), new(0.5f, 1f));
         Label(title, "SETTINGS", 54f, Gold, outline: true);
         Btn(w, card, "closeonthesetting", "×", new(1f, 1f), new(-18f, -18f), new(64f, 64f), Red, 48f, ui.closeonthesetting);

@@ -20,6 +20,8 @@ public static partial class UiScene
     static void Shop(World w, SceneObject canvas, UImanager ui)
     {
         var panel = Stretched(w, canvas, "shoppanel");
+        // laid out for the reference's room: held at the scale that leaves it that much
+        UiElement.Of(panel).MinRoom = FixedRoom;
         panel.AddComponent<Panel>(p => p.Color = ShopBack);
         UiElement.Of(panel).BlocksPointer = true;
         ui.shoppanel = panel;

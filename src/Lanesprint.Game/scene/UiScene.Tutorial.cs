@@ -24,11 +24,12 @@ public static partial class UiScene
         // the words stay put where they can be read, under the HUD, while the arrow moves below them
         var keys = w.CreateObject("keys", overlay);
         var at = keys.AddComponent<UiElement>();
-        at.AnchorMin = new Vector2(0f, 0.64f);
-        at.AnchorMax = new Vector2(1f, 0.64f);
-        at.Pivot = new Vector2(0.5f, 0f);
-        at.OffsetMin = new Vector2(24f, 0f);
-        at.OffsetMax = new Vector2(-24f, 90f);
+        // measured from the top, below the HUD's two rows, however large the UI scale makes them
+        at.AnchorMin = new Vector2(0f, 1f);
+        at.AnchorMax = new Vector2(1f, 1f);
+        at.Pivot = new Vector2(0.5f, 1f);
+        at.OffsetMin = new Vector2(24f, -262f);
+        at.OffsetMax = new Vector2(-24f, -172f);
         var text = Label(keys, "", 30f, new Rgba(1f, 1f, 1f, 0f), outline: true);
         text.ShadowColor = new Rgba(0f, 0f, 0f, 0f);
         text.OutlineColor = new Rgba(Outline.R, Outline.G, Outline.B, 0f);

@@ -76,5 +76,7 @@ public static partial class UiScene
         SavedNotice(w, canvasObj);
         SettingsOnTop(ui, pause);
         MenuPortrait(ui.panelmain!);
+        MenuReflow(ui.panelmain!);
+        ResultsReflow(ui.panellost!);
     }
 }

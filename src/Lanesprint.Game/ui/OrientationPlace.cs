@@ -14,6 +14,13 @@ public sealed class OrientationPlace : Behaviour
 
     protected override void OnEnable() => Apply();
 
+    /// <summary>Places it again for the window as it is (after something else moved it).</summary>
+    public void Reapply()
+    {
+        _placed = -1;
+        Apply();
+    }
+
     protected override void LateUpdate() => Apply();
 
     void Apply()

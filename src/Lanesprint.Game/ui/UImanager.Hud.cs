@@ -9,6 +9,14 @@ public sealed partial class UImanager
 {
     // ---------------------------------------------------------------- the HUD, every frame
 
+    // after every update, so a pause or a crash this frame already counts
+    protected override void LateUpdate()
+    {
+        // the frame-rate reading is for the run: the pause card and the cards that end a run stand where it is drawn
+        bool running = Playermuving.isplay && World.Time.TimeScale > 0f;
+        if (SHOW != null && SHOW.Enabled != running) SHOW.Enabled = running;
+    }
+
     protected override void Update()
     {
         ApplyAssist();

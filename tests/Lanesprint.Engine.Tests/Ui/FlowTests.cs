@@ -125,4 +125,55 @@ public class FlowTests
         world.Step(Frame);
         Assert.Equal(1f, card.Transform.LocalScale.X);
     }
+
+    [Theory]
+    // screen, UI scale, the screen's rect in pixels and the units it lays out in
+    [InlineData(1280, 720, 1f, 1280f, 720f)]   // the reference: room enough
+    [InlineData(1280, 720, 2f, 1280f, 720f)]   // 640x360 units, less than asked: held to 1280x720 units in the same rect
+    [InlineData(3840, 2160, 2f, 1280f, 720f)]  // 4K at 200 %: 1920x1080 units, room enough
+    [InlineData(540, 960, 1f, 720f, 1280f)]    // portrait: the room asked turned upright
+    public void AnElementAskingForRoomIsHeldOnlyWhereItHasLess(int w, int h, float uiScale, float unitsX, float unitsY)
+    {
+        var world = NewWorld(w, h);
+        world.Ui.Scale = uiScale;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>(c => c.Fit = true);
+        var screen = world.CreateObject("screen", canvas);
+        var e = screen.AddComponent<UiElement>().Stretch();
+        e.MinRoom = new Vector2(1280f, 720f);
+        var room = e.GetSize();
+        Assert.True(room.X >= unitsX - 0.01f && room.Y >= unitsY - 0.01f && MathF.Min(room.X - unitsX, room.Y - unitsY) < 0.01f,
+            $"{w}x{h} at {uiScale}: {room}");
+        // it still fills the screen
+        AssertRect(new Rect(0, 0, w, h), e.GetScreenRect(), 0.05f);
+    }
+
+    [Fact]
+    public void ACardTallerThanItsRoomScrollsFromItsTop_AndStandsStillWhereItFits()
+    {
+        var world = NewWorld(1280, 720);
+        var root = AddCanvas(world).Object;
+        var backdrop = root.World.CreateObject("backdrop", root).AddComponent<UiElement>().Stretch();
+        var card = AddElement(backdrop.Object, "card", new(0.5f, 0.5f), Vector2.Zero, new(600, 900));
+        var scroll = backdrop.Object.AddComponent<OverflowScroll>(o => o.Content = card);
+        world.Step(Frame);
+
+        Assert.True(scroll.Scrolling);
+        Assert.Equal(720f, card.GetScreenRect().YMax, 2);
+        var view = backdrop.Object.GetComponent<ScrollView>()!;
+        view.ScrollBy(new Vector2(0f, 1000f));
+        Assert.Equal(0f, card.GetScreenRect().Y, 2);
+
+        // a card that fits goes back where it was laid out, and nothing scrolls
+        card.SizeDelta = new Vector2(600, 400);
+        world.Step(Frame);
+        Assert.False(scroll.Scrolling);
+        Assert.False(view.Enabled);
+        AssertRect(new Rect(340, 160, 600, 400), card.GetScreenRect());
+
+        // wider than the room: narrowed, never widened
+        card.SizeDelta = new Vector2(1600, 400);
+        world.Step(Frame);
+        Assert.True(card.GetScreenRect().Width <= 1280f - 16f + 0.01f);
+    }
 }

@@ -93,4 +93,34 @@ public class LayoutCheckTests
 
         Assert.Equal(0, Check(world).Overlapping);
     }
+
+    [Theory]
+    // what lies over the button on the right: where, and what is counted
+    [InlineData("pill half over it", 260f, 0f, 1)]
+    [InlineData("pill clear of it", 420f, 0f, 0)]
+    [InlineData("badge wholly on it", 210f, 0f, 0)]
+    [InlineData("pill half over it, past a modal dim", 260f, 0.7f, 0)]
+    [InlineData("pill half over it, past a light dim", 260f, 0.4f, 1)]
+    public void AControlPartlyOverAnotherCountsUnlessAModalDimLiesBetween(string name, float pillX, float dim, int expected)
+    {
+        var world = NewWorld();
+        var root = AddCanvas(world).Object;
+        var button = AddElement(root, "pause", Vector2.Zero, new(200, 100), new(100, 100));
+        button.Pivot = Vector2.Zero;
+        button.Object.AddComponent<Button>();
+        if (dim > 0f) AddElement(root, "dim", Vector2.Zero, Vector2.Zero, Vector2.Zero).Stretch().Object.AddComponent<Panel>(p => p.Color = new Rgba(0f, 0f, 0f, dim));
+        // a pill holding a number; a fill holding nothing (a drawing's part) is never counted
+        var pill = AddElement(root, "best", Vector2.Zero, new(pillX, 120), new(pillX == 210f ? 40f : 120f, 40));
+        pill.Pivot = Vector2.Zero;
+        pill.Object.AddComponent<Panel>(p => p.Color = new Rgba(0f, 0f, 0f, 0.6f));
+        AddText(pill.Object, "score", "9", Vector2.Zero, new(20, 20));
+        var rail = AddElement(root, "rail", Vector2.Zero, new(150, 150), new(400, 10));
+        rail.Pivot = Vector2.Zero;
+        rail.Object.AddComponent<Panel>(p => p.Color = Rgba.White);
+
+        var check = Check(world);
+
+        Assert.True(expected == check.Overlapping, $"{name}: {check.Overlapping} ({string.Join("; ", check.OverlappingNames)})");
+        if (expected > 0) Assert.StartsWith("Canvas/pause [button] under Canvas/best [fill]", check.OverlappingNames[0]);
+    }
 }

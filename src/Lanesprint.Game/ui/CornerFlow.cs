@@ -1,0 +1,92 @@
+using System.Numerics;
+using Lanesprint.Engine;
+using Lanesprint.Engine.Ui;
+
+namespace Lanesprint.Game;
+
+/// <summary>A screen in less room than its corners need (the main menu, the results): where the panel is narrower or
+/// lower than the room its landscape (or portrait) layout was made for, its controls leave their corners and flow in
+/// centred rows down a page that scrolls under the pointer and the wheel; given the room back, they return to their
+/// corners.</summary>
+public sealed class CornerFlow : Behaviour
+{
+    /// <summary>Room the corner layouts need, in reference units: landscape, and the width of a portrait one.</summary>
+    public float landscapeWidth = 1110f, landscapeHeight = 625f, portraitWidth = 700f;
+    /// <summary>Room kept free above the rows (for what stays on screen over the page, as the HUD's top row).</summary>
+    public float padTop = 16f;
+
+    public List<UiElement> items = [];
+    public UiElement? page;
+    /// <summary>Shown only in the corner layout (the intro's words, whose strip the flowing rows take).</summary>
+    public List<UiElement> cornerOnly = [];
+
+    Flow? _flow;
+    ScrollView? _scroll;
+    (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position, Vector2 Size)[] _corners = [];
+
+    /// <summary>The controls are flowing down the page.</summary>
+    public bool Flowing { get; private set; }
+
+    protected override void Awake()
+    {
+        _flow = Object.AddComponent<Flow>(f =>
+        {
+            f.Kind = FlowKind.Row;
+            f.Wrap = true;
+            f.Align = new Vector2(0.5f, 1f);
+            f.Spacing = 12f;
+            f.LineSpacing = 12f;
+            f.Padding = 16f;
+            f.Enabled = false;
+        });
+        _scroll = Object.AddComponent<ScrollView>(s =>
+        {
+            s.Horizontal = false;
+            s.ClipContent = false;
+            s.Enabled = false;
+        });
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    protected override void LateUpdate() => Refresh();
+
+    void Refresh()
+    {
+        var e = Object.GetComponent<UiElement>();
+        if (e == null || _flow == null || _scroll == null || page == null) return;
+        var room = e.GetSize();
+        bool portrait = room.Y > room.X;
+        bool tight = portrait ? room.X < portraitWidth : room.X < landscapeWidth || room.Y < landscapeHeight;
+        if (tight == Flowing) return;
+        Flowing = tight;
+        foreach (var c in cornerOnly) c.Enabled = !tight;
+        if (tight)
+        {
+            _corners = new (Vector2, Vector2, Vector2, Vector2, Vector2)[items.Count];
+            for (int i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                _corners[i] = (it.AnchorMin, it.AnchorMax, it.Pivot, it.AnchoredPosition, it.SizeDelta);
+            }
+            page.AnchoredPosition = Vector2.Zero;
+            _flow.PadTop = padTop;
+            _flow.Items = items;
+            _flow.Page = page;
+            _scroll.Content = page;
+            _flow.Enabled = true;
+            _scroll.Enabled = true;
+            _flow.Arrange();
+            return;
+        }
+        _flow.Enabled = false;
+        _scroll.Enabled = false;
+        for (int i = 0; i < items.Count && i < _corners.Length; i++)
+        {
+            var it = items[i];
+            var c = _corners[i];
+            (it.AnchorMin, it.AnchorMax, it.Pivot, it.AnchoredPosition, it.SizeDelta) = (c.Min, c.Max, c.Pivot, c.Position, c.Size);
+            it.Object.GetComponent<OrientationPlace>()?.Reapply();
+        }
+    }
+}
