@@ -22,6 +22,16 @@ public sealed class OverflowScroll : Behaviour
     Vector2 _home;
     float _fit = 1f;
 
+    // made once, away from the per-frame path (a lambda there would allocate its closure every frame)
+    ScrollView View(UiElement content)
+    {
+        var v = Object.GetComponent<ScrollView>() ?? Object.AddComponent<ScrollView>();
+        v.Horizontal = false;
+        v.ClipContent = true;
+        v.Content = content;
+        return v;
+    }
+
     protected override void OnEnable() => Refresh(shown: true);
 
     protected override void LateUpdate() => Refresh(shown: false);
@@ -31,12 +41,7 @@ public sealed class OverflowScroll : Behaviour
         var e = Object.GetComponent<UiElement>();
         var c = Content;
         if (e == null || c == null || c.IsDestroyed) return;
-        _view ??= Object.GetComponent<ScrollView>() ?? Object.AddComponent<ScrollView>(v =>
-        {
-            v.Horizontal = false;
-            v.ClipContent = true;
-            v.Content = c;
-        });
+        _view ??= View(c);
         // while it fits, where the card stands is its place (a layout may move it, as for a portrait window)
         if (!Scrolling) _home = c.AnchoredPosition;
 

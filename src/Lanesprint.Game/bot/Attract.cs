@@ -47,9 +47,6 @@ public sealed class Attract : Behaviour
     {
         if (_bot == null) return;
         _bot.Tick(World);
-        // the caption stands over the run, not over the menu the bot is leaving (whose controls may fill the foot of
-        // the screen under a large UI scale)
-        if (caption != null && caption.ActiveSelf != Playermuving.isplay) caption.SetActive(Playermuving.isplay);
         if (Playermuving.isplay) _ran = true;
         // one run: once it is over (the offer declined, back on a screen), the demo ends
         else if (_ran) End();
@@ -61,6 +58,7 @@ public sealed class Attract : Behaviour
         World.Settings = new ScratchSettingsStore(_saved);
         _bot = new Autopilot { Offer = Autopilot.OfferPolicy.Decline };
         _ran = false;
+        caption?.SetActive(true);
         World.Log.Info("demo: the menu was left alone; the bot plays a run");
     }
 
