@@ -50,6 +50,26 @@ public static class RunnerScene
 
     public static void Build(World w)
     {
+        var runner = Body(w);
+        // Travels forward with the runner but not across the lanes.
+        var checkdie = w.CreateObject("checkdie");
+        checkdie.Transform.Position = MenuPosition;
+        var looks = new CharacterLooks();
+        for (int i = 0; i < Characters.Length; i++) CharacterLook(w, runner, i, looks);
+        var floor = FloorBoards(w, runner);
+        var gear = PowerUpGear(w, runner);
+        var (rightcheck, leftcheck) = Hands(w, runner);
+        var burst = CoinBurst();
+        Wire(runner, checkdie, looks, floor, gear, rightcheck, leftcheck, burst);
+
+        // Swipes on the game screen go through SwipeControls; input keeps the double tap for the hoverboard.
+        w.CreateObject("input").AddComponent<input>();
+        w.CreateObject("SwipeControls").AddComponent<SwipeControls>();
+    }
+
+    // The runner's body: its capsule, and the head's small volume.
+    static SceneObject Body(World w)
+    {
         var runner = w.CreateObject("Player");
         runner.Tag = "Player";
         runner.Transform.Position = MenuPosition;
@@ -72,64 +92,79 @@ public static class RunnerScene
         var head = Child(w, runner, "head", new Vector3(0f, 0.6f, 0f));
         head.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         head.AddComponent<SphereCollider>(c => { c.Radius = 0.22f; c.IsTrigger = true; });
+        return runner;
+    }
 
-        // Travels forward with the runner but not across the lanes.
-        var checkdie = w.CreateObject("checkdie");
-        checkdie.Transform.Position = MenuPosition;
+    /// <summary>What each character's look holds, by character: the model, its hoverboard holder and board parent, its
+    /// two sneaker anchors, and the gear it carries.</summary>
+    sealed class CharacterLooks
+    {
+        public readonly SceneObject[] Models = new SceneObject[3];
+        public readonly SceneObject[] Holders = new SceneObject[3];
+        public readonly SceneObject[] Parents = new SceneObject[3];
+        public readonly SceneObject[] Anchors = new SceneObject[6];
+        public readonly SceneObject[] Magnets = new SceneObject[3];
+        public readonly SceneObject[] LongFlight = new SceneObject[3];
+        public readonly SceneObject[] Sprays = new SceneObject[3];
+    }
 
-        var models = new SceneObject[3];
-        var holders = new SceneObject[3];
-        var parents = new SceneObject[3];
-        var anchors = new SceneObject[6];
-        var magnets = new SceneObject[3];
-        var longFlight = new SceneObject[3];
-        var sprays = new SceneObject[3];
-        string[] suffix = ["", "girl", "gau"];
-        string[] holderNames = ["van", "vangirl", "vangau"];
-        string[] parentNames = ["vantranform", "vantranformgirl", "vantranformgau"];
-        string[] gearSuffix = ["", "1", "2"];
-        // Sneaker offsets the runner adds to each anchor, left then right, by character.
-        Vector3[] shoeOffsets =
-        [
-            new(0.2f, 0f, 0f), new(0.2f, 0f, 0f),
-            new(0.1f, 0f, 0f), new(0.1f, -0.03f, 0f),
-            new(0.1f, 0f, 0f), new(0.2f, 0f, 0f),
-        ];
-        for (int i = 0; i < 3; i++)
-        {
-            string name = Characters[i];
-            var model = Child(w, runner, name, new Vector3(0f, -1f, 0f) + MenuStandOff);
-            model.Transform.LocalEulerAngles = MenuFacing;
-            model.AddComponent<AnimationController>();
-            Model(model, name);
-            models[i] = model;
+    static readonly string[] LookSuffix = ["", "girl", "gau"];
+    static readonly string[] HolderNames = ["van", "vangirl", "vangau"];
+    static readonly string[] ParentNames = ["vantranform", "vantranformgirl", "vantranformgau"];
+    static readonly string[] GearSuffix = ["", "1", "2"];
 
-            var holder = Child(w, model, holderNames[i], Vector3.Zero);
-            holder.SetActive(false);
-            var parent = Child(w, holder, parentNames[i], new Vector3(0f, 0.05f, 0f));
-            foreach (var board in Boards) Model(Child(w, parent, board, Vector3.Zero), board);
-            holders[i] = holder;
-            parents[i] = parent;
+    // Sneaker offsets the runner adds to each anchor, left then right, by character.
+    static readonly Vector3[] ShoeOffsets =
+    [
+        new(0.2f, 0f, 0f), new(0.2f, 0f, 0f),
+        new(0.1f, 0f, 0f), new(0.1f, -0.03f, 0f),
+        new(0.1f, 0f, 0f), new(0.2f, 0f, 0f),
+    ];
 
-            // Anchors sit so that anchor + the runner's offset lands on each foot.
-            var left = Child(w, model, "tagettranformgiayleft" + suffix[i], Vector3.Zero);
-            left.Transform.Position = model.Transform.TransformPoint(LeftFoot) - shoeOffsets[2 * i];
-            var right = Child(w, model, "tagettranformgiayright" + suffix[i], Vector3.Zero);
-            right.Transform.Position = model.Transform.TransformPoint(RightFoot) - shoeOffsets[2 * i + 1];
-            anchors[2 * i] = left;
-            anchors[2 * i + 1] = right;
+    // One character under the runner: its model, the boards it rides, its sneaker anchors and its gear.
+    static void CharacterLook(World w, SceneObject runner, int i, CharacterLooks looks)
+    {
+        string name = Characters[i];
+        var model = Child(w, runner, name, new Vector3(0f, -1f, 0f) + MenuStandOff);
+        model.Transform.LocalEulerAngles = MenuFacing;
+        model.AddComponent<AnimationController>();
+        Model(model, name);
+        looks.Models[i] = model;
 
-            magnets[i] = Gear(w, model, "magnet" + gearSuffix[i], "magnet", MagnetInHand, active: false);
-            magnets[i].Transform.LocalScale = new Vector3(MagnetScale);
-            longFlight[i] = Gear(w, model, "baycaodai" + gearSuffix[i], "longflight", new Vector3(0f, 1.2f, -0.28f), active: true);
-            sprays[i] = Gear(w, model, "biinhxit" + gearSuffix[i], "spraycan", new Vector3(0.3f, 0.85f, 0.2f), active: true);
-        }
+        var holder = Child(w, model, HolderNames[i], Vector3.Zero);
+        holder.SetActive(false);
+        var parent = Child(w, holder, ParentNames[i], new Vector3(0f, 0.05f, 0f));
+        foreach (var board in Boards) Model(Child(w, parent, board, Vector3.Zero), board);
+        looks.Holders[i] = holder;
+        looks.Parents[i] = parent;
 
+        // Anchors sit so that anchor + the runner's offset lands on each foot.
+        var left = Child(w, model, "tagettranformgiayleft" + LookSuffix[i], Vector3.Zero);
+        left.Transform.Position = model.Transform.TransformPoint(LeftFoot) - ShoeOffsets[2 * i];
+        var right = Child(w, model, "tagettranformgiayright" + LookSuffix[i], Vector3.Zero);
+        right.Transform.Position = model.Transform.TransformPoint(RightFoot) - ShoeOffsets[2 * i + 1];
+        looks.Anchors[2 * i] = left;
+        looks.Anchors[2 * i + 1] = right;
+
+        looks.Magnets[i] = Gear(w, model, "magnet" + GearSuffix[i], "magnet", MagnetInHand, active: false);
+        looks.Magnets[i].Transform.LocalScale = new Vector3(MagnetScale);
+        looks.LongFlight[i] = Gear(w, model, "baycaodai" + GearSuffix[i], "longflight", new Vector3(0f, 1.2f, -0.28f), active: true);
+        looks.Sprays[i] = Gear(w, model, "biinhxit" + GearSuffix[i], "spraycan", new Vector3(0.3f, 0.85f, 0.2f), active: true);
+    }
+
+    // The boards shown under the runner's feet while one is ridden: the holder and the parent of the three models.
+    static (SceneObject Holder, SceneObject Parent) FloorBoards(World w, SceneObject runner)
+    {
         var downvan = Child(w, runner, "downvan", new Vector3(0f, -0.93f, 0f));
         downvan.SetActive(false);
         var down = Child(w, downvan, "vantranformdown", Vector3.Zero);
         foreach (var board in Boards) Model(Child(w, down, board, Vector3.Zero), board);
+        return (downvan, down);
+    }
 
+    // The jetpack, the two sneakers (the left one's spring volume) and the power-up glow.
+    static (SceneObject Jetpack, SceneObject Left, SceneObject Right, SceneObject Glow) PowerUpGear(World w, SceneObject runner)
+    {
         var baycao = Gear(w, runner, "baycao", "jetpack", new Vector3(0f, 0.25f, -0.32f), active: false);
         var giayleft = Gear(w, runner, "giayleft", "sneaker", Vector3.Zero, active: false);
         var giayrigh = Gear(w, runner, "giayrigh", "sneaker", Vector3.Zero, active: false);
@@ -146,8 +181,13 @@ public static class RunnerScene
         giayleft.AddComponent<PhysicsBody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         giayleft.AddComponent<SphereCollider>(c => { c.Radius = 0.15f; c.IsTrigger = true; });
         giayleft.AddComponent<Onhaveitemgiay>();
+        return (baycao, giayleft, giayrigh, itemeffct);
+    }
 
-        // Hand targets: the jetpack's grips, and the magnet's grip (the magnet hangs from the model 1 below).
+    // Hand targets (the jetpack's grips, the magnet's grip: the magnet hangs from the model 1 below) and the lane
+    // checks on either side.
+    static (SceneObject Right, SceneObject Left) Hands(World w, SceneObject runner)
+    {
         var rightHand = Child(w, runner, "positionRighHand", RightGrip);
         var leftHand = Child(w, runner, "positionLeftHand", LeftGrip);
         var magnetGrip = Child(w, runner, "positionmangnetl", MagnetInHand + new Vector3(0f, MagnetGrip - 1f, 0f));
@@ -159,59 +199,62 @@ public static class RunnerScene
         });
         var rightcheck = Child(w, runner, "Rightcheck", new Vector3(0.6f, 0f, 0f));
         var leftcheck = Child(w, runner, "LeftCheck", new Vector3(-0.6f, 0f, 0f));
+        return (rightcheck, leftcheck);
+    }
 
-        // a taken coin's burst, which also rings the coin's chime
-        var destroicoin = new ObjectTemplate("destroicoin", root =>
+    // A taken coin's burst, which also rings the coin's chime.
+    static ObjectTemplate CoinBurst() => new("destroicoin", root =>
+    {
+        Model(root, "destroicoin");
+        root.AddComponent<AudioSource>(static s =>
         {
-            Model(root, "destroicoin");
-            root.AddComponent<AudioSource>(static s =>
-            {
-                s.Clip = SoundBank.Get(SoundBank.Coin);
-                s.Volume = UiScene.LevelOf(SoundBank.Coin); // the coin's level in the mix, as the sound player's own coin child
-            });
-            root.AddComponent<effectcoin>();
+            s.Clip = SoundBank.Get(SoundBank.Coin);
+            s.Volume = UiScene.LevelOf(SoundBank.Coin); // the coin's level in the mix, as the sound player's own coin child
         });
+        root.AddComponent<effectcoin>();
+    });
 
+    // The runner's behaviour, handed every part built above.
+    static void Wire(SceneObject runner, SceneObject checkdie, CharacterLooks looks, (SceneObject Holder, SceneObject Parent) floor,
+        (SceneObject Jetpack, SceneObject Left, SceneObject Right, SceneObject Glow) gear, SceneObject rightcheck, SceneObject leftcheck,
+        ObjectTemplate burst)
+    {
         runner.AddComponent<Playermuving>(p =>
         {
             p.checkdie = checkdie;
-            p.Allplayer.AddRange(models);
-            p.van = holders[0];
-            p.vangirl = holders[1];
-            p.vangau = holders[2];
-            p.vantranform = parents[0];
-            p.vantranformgirl = parents[1];
-            p.vantranformgau = parents[2];
-            p.vantranformdown = down;
-            p.downvan = downvan;
-            p.tagettranformgiayleft = anchors[0];
-            p.tagettranformgiayright = anchors[1];
-            p.tagettranformgiayleftgirl = anchors[2];
-            p.tagettranformgiayrightgirl = anchors[3];
-            p.tagettranformgiayleftgau = anchors[4];
-            p.tagettranformgiayrightgau = anchors[5];
-            p.magnet = magnets[0];
-            p.magnet1 = magnets[1];
-            p.magnet2 = magnets[2];
-            p.baycaodai = longFlight[0];
-            p.baycaodai1 = longFlight[1];
-            p.baycaodai2 = longFlight[2];
-            p.biinhxit = sprays[0];
-            p.biinhxit1 = sprays[1];
-            p.biinhxit2 = sprays[2];
-            p.baycao = baycao;
-            p.giayleft = giayleft;
-            p.giayrigh = giayrigh;
-            p.itemeffct = itemeffct;
+            p.Allplayer.AddRange(looks.Models);
+            p.van = looks.Holders[0];
+            p.vangirl = looks.Holders[1];
+            p.vangau = looks.Holders[2];
+            p.vantranform = looks.Parents[0];
+            p.vantranformgirl = looks.Parents[1];
+            p.vantranformgau = looks.Parents[2];
+            p.vantranformdown = floor.Parent;
+            p.downvan = floor.Holder;
+            p.tagettranformgiayleft = looks.Anchors[0];
+            p.tagettranformgiayright = looks.Anchors[1];
+            p.tagettranformgiayleftgirl = looks.Anchors[2];
+            p.tagettranformgiayrightgirl = looks.Anchors[3];
+            p.tagettranformgiayleftgau = looks.Anchors[4];
+            p.tagettranformgiayrightgau = looks.Anchors[5];
+            p.magnet = looks.Magnets[0];
+            p.magnet1 = looks.Magnets[1];
+            p.magnet2 = looks.Magnets[2];
+            p.baycaodai = looks.LongFlight[0];
+            p.baycaodai1 = looks.LongFlight[1];
+            p.baycaodai2 = looks.LongFlight[2];
+            p.biinhxit = looks.Sprays[0];
+            p.biinhxit1 = looks.Sprays[1];
+            p.biinhxit2 = looks.Sprays[2];
+            p.baycao = gear.Jetpack;
+            p.giayleft = gear.Left;
+            p.giayrigh = gear.Right;
+            p.itemeffct = gear.Glow;
             p.Rightcheck = rightcheck;
             p.LeftCheck = leftcheck;
-            p.destroicoin = destroicoin;
+            p.destroicoin = burst;
             p.tranformlimzcheckjump = SneakersJumpBase;
         });
-
-        // Swipes on the game screen go through SwipeControls; input keeps the double tap for the hoverboard.
-        w.CreateObject("input").AddComponent<input>();
-        w.CreateObject("SwipeControls").AddComponent<SwipeControls>();
     }
 
     static SceneObject Child(World w, SceneObject parent, string name, Vector3 localPosition)

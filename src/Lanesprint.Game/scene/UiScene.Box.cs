@@ -15,15 +15,7 @@ public static partial class UiScene
 
     static void Box(World w, SceneObject canvas, UImanager ui)
     {
-        // the opening animation lives on the UI manager's own object
-        ui.Object.AddComponent<AnimationController>(a =>
-        {
-            a.AddState("idle", 1f, loop: true);
-            a.AddState("mian", BoxOpenLength, next: "opened");
-            a.AddState("opened", 1f, loop: true);
-            a.Enabled = false;
-        });
-
+        BoxOpening(ui);
         var panel = Stretched(w, canvas, "panelbox");
         // laid out for the reference's room: held at the scale that leaves it that much
         UiElement.Of(panel).MinRoom = FixedRoom;
@@ -32,7 +24,41 @@ public static partial class UiScene
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -40f), new(700f, 80f), new(0.5f, 1f));
         Label(title, "MYSTERY BOX", 64f, Gold, outline: true);
 
-        // the burst behind the box: rays that turn, and sparks flying out
+        var (rays, sparks) = BoxBurst(w, panel, ui);
+        var (gift, lid) = BoxGift(w, panel, ui);
+        var hint = Node(w, panel, "boxhint", new(0.5f, 0.5f), new(0f, -140f), new(600f, 44f), new(0.5f, 0.5f));
+        Label(hint, "Tap the box to open it!", 30f, Soft, outline: true);
+        BoxPrize(w, panel, ui);
+        Btn(w, panel, "tabtoclosebox", "COLLECT", new(0.5f, 0f), new(0f, 36f), new(300f, 84f), Green, 40f, ui.tabtoclosebox);
+
+        panel.AddComponent<BoxAnimation>(b =>
+        {
+            b.gift = gift.Transform;
+            b.lid = lid.Transform;
+            b.rays = rays.Transform;
+            b.sparks = sparks.Transform;
+            b.hint = hint;
+            b.close = panel.FindChild("tabtoclosebox");
+        });
+        // over the shop that may have sold it, ESC is the close control
+        Keys(w)?.AddBack(panel, ui.tabtoclosebox);
+        panel.SetActive(false);
+        ui.panelbox = panel;
+    }
+
+    // The opening animation lives on the UI manager's own object.
+    static void BoxOpening(UImanager ui) =>
+        ui.Object.AddComponent<AnimationController>(a =>
+        {
+            a.AddState("idle", 1f, loop: true);
+            a.AddState("mian", BoxOpenLength, next: "opened");
+            a.AddState("opened", 1f, loop: true);
+            a.Enabled = false;
+        });
+
+    // The burst behind the box: rays that turn, sparks flying out, and sprites thrown out of the box while it is open.
+    static (SceneObject Rays, SceneObject Sparks) BoxBurst(World w, SceneObject panel, UImanager ui)
+    {
         var effects = Node(w, panel, "showieffcts", new(0.5f, 0.5f), new(0f, 40f), new(10f, 10f), new(0.5f, 0.5f));
         var rays = Node(w, effects, "rays", new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
         for (int i = 0; i < 8; i++)
@@ -48,7 +74,6 @@ public static partial class UiScene
             s.AddComponent<Image>(im => im.Color = i % 3 == 0 ? Rgba.White : i % 3 == 1 ? Gold : new Rgba(1f, 0.6f, 0.9f));
             s.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
         }
-        // and sprites thrown out of the box while it is open
         var sprite = new ObjectTemplate("boxsprite", root =>
         {
             root.Tag = UiBoxEffct.SpriteTag;
@@ -62,8 +87,12 @@ public static partial class UiScene
         emitter.AddComponent<UiBoxEffct>(e => e.intance = sprite);
         effects.SetActive(false);
         ui.showieffcts = effects;
+        return (rays, sparks);
+    }
 
-        // the box itself is the tap target
+    // The box itself, the tap target: its body with a ribbon and a question mark, and its lid with a bow.
+    static (SceneObject Gift, SceneObject Lid) BoxGift(World w, SceneObject panel, UImanager ui)
+    {
         var gift = Node(w, panel, "tabtothebox", new(0.5f, 0.5f), new(0f, 20f), new(220f, 200f), new(0.5f, 0.5f));
         var tap = gift.AddComponent<Button>(b =>
         {
@@ -88,11 +117,12 @@ public static partial class UiScene
         var bowR = Node(w, lid, "bowright", new(0.5f, 1f), new(22f, 12f), new(44f, 30f), new(0.5f, 0.5f));
         bowR.AddComponent<Image>(im => im.Color = Gold);
         bowR.Transform.LocalEulerAngles = new Vector3(0f, 0f, -25f);
+        return (gift, lid);
+    }
 
-        var hint = Node(w, panel, "boxhint", new(0.5f, 0.5f), new(0f, -140f), new(600f, 44f), new(0.5f, 0.5f));
-        Label(hint, "Tap the box to open it!", 30f, Soft, outline: true);
-
-        // what came out: an icon, the second line and the prize line
+    // What came out: an icon, the second line and the prize line.
+    static void BoxPrize(World w, SceneObject panel, UImanager ui)
+    {
         var icons = Node(w, panel, "boxprizeicons", new(0.5f, 0.5f), new(0f, 178f), new(96f, 96f), new(0.5f, 0.5f));
         var coin500 = Stretched(w, icons, "coin500");
         CoinIcon(w, coin500, stretch: true);
@@ -111,21 +141,5 @@ public static partial class UiScene
         var prize = Node(w, panel, "yourrandumitembox", new(0.5f, 0.5f), new(0f, -176f), new(800f, 64f), new(0.5f, 0.5f));
         ui.yourrandumitembox = Label(prize, "", 58f, Gold, outline: true);
         prize.SetActive(false);
-
-        Btn(w, panel, "tabtoclosebox", "COLLECT", new(0.5f, 0f), new(0f, 36f), new(300f, 84f), Green, 40f, ui.tabtoclosebox);
-
-        panel.AddComponent<BoxAnimation>(b =>
-        {
-            b.gift = gift.Transform;
-            b.lid = lid.Transform;
-            b.rays = rays.Transform;
-            b.sparks = sparks.Transform;
-            b.hint = hint;
-            b.close = panel.FindChild("tabtoclosebox");
-        });
-        // over the shop that may have sold it, ESC is the close control
-        Keys(w)?.AddBack(panel, ui.tabtoclosebox);
-        panel.SetActive(false);
-        ui.panelbox = panel;
     }
 }

@@ -22,10 +22,67 @@ public static partial class UiScene
     {
         var rig = w.Find(CameraScene.RigName);
         if (rig == null) return;
+        var stage = CharacterShopStage(w, rig);
 
-        // ------------------------------------------------ the stage: the shop's camera and the models in front of it
-        // The camera is the rig's third child, as the switch between menu and shop expects; it stands well below the
-        // track, and its short far plane in the shop leaves only the stage in view.
+        // the menu over it
+        var panel = Stretched(w, canvas, "MEnubuy");
+        // laid out for the reference's room: held at the scale that leaves it that much
+        UiElement.Of(panel).MinRoom = FixedRoom;
+        UiElement.Of(panel).BlocksPointer = true;
+        var shop = new CharacterShopRef();
+        var header = CharacterShopHeader(w, panel, rig, ui, shop);
+        var choice = CharacterShopChoice(w, panel, shop);
+        var strip = CharacterShopStrip(w, panel, shop);
+
+        var s = shop.Shop = panel.AddComponent<Canvatbuyshop>(c =>
+        {
+            c.tranformlist = strip.BoardList.Transform;
+            c.tranformlistcharacter = strip.CharList.Transform;
+            c.playeritem = stage.BoardModels.Transform;
+            c.playeritemCharacter = stage.CharacterModels.Transform;
+            c.Objectcheck = strip.Marker;
+            c.cost = choice.Cost;
+            c.cointxt = Value(w, header.Coins, "cointxt", 30f, Rgba.White);
+            c.keytxt = Value(w, header.Keys, "keytxt", 30f, Rgba.White);
+            c.panebuyall = strip.Scroll;
+            c.panebuycharacter = strip.CharContent;
+            c.panebuyvan = strip.BoardContent;
+            c.characterselecshow = stage.Characters;
+            c.charactershowvan = stage.Boards;
+            c.itemname = choice.Name;
+            c.shopcamera = stage.Camera;
+            c.stage = stage.Stage;
+        });
+        stage.Stage.AddComponent<ShopStageFraming>(f => { f.characters = stage.Characters.Transform; f.boards = stage.Boards.Transform; });
+        strip.Scroll.OnValueChanged.AddListener(_ => s.CheckiteminTheList());
+        panel.AddComponent<CharacterShopLook>(l =>
+        {
+            l.shop = s;
+            l.button = choice.Buy;
+            l.coin = choice.CostCoin;
+            l.characterTab = header.CharacterTab.GetComponent<Button>();
+            l.boardTab = header.BoardTab.GetComponent<Button>();
+        });
+        panel.SetActive(false);
+        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = s; k.confirm = choice.Confirm; });
+        // ESC goes back to the menu
+        Keys(w)?.AddBack(panel, header.Back.gotothemain);
+    }
+
+    /// <summary>The shop's behaviour, made after the controls whose handlers reach it.</summary>
+    sealed class CharacterShopRef
+    {
+        public Canvatbuyshop? Shop;
+    }
+
+    sealed record CharacterShopStageParts(Camera Camera, SceneObject Stage, SceneObject Characters, SceneObject CharacterModels,
+        SceneObject Boards, SceneObject BoardModels);
+
+    // The stage: the shop's camera and the models in front of it. The camera is the rig's third child, as the switch
+    // between menu and shop expects; it stands well below the track, and its short far plane in the shop leaves only
+    // the stage in view.
+    static CharacterShopStageParts CharacterShopStage(World w, SceneObject rig)
+    {
         var camObj = w.CreateObject("shopcamera", rig);
         camObj.Transform.LocalPosition = new Vector3(0f, -60f, 0f);
         var camera = camObj.AddComponent<Camera>(c =>
@@ -61,13 +118,14 @@ public static partial class UiScene
         }
         boards.SetActive(false);
         stage.SetActive(false);
+        return new CharacterShopStageParts(camera, stage, characters, characterModels, boards, boardModels);
+    }
 
-        // ------------------------------------------------ the menu over it
-        var panel = Stretched(w, canvas, "MEnubuy");
-        // laid out for the reference's room: held at the scale that leaves it that much
-        UiElement.Of(panel).MinRoom = FixedRoom;
-        UiElement.Of(panel).BlocksPointer = true;
+    sealed record CharacterShopHeaderParts(Showandhide Back, SceneObject Coins, SceneObject Keys, SceneObject CharacterTab, SceneObject BoardTab);
 
+    // The header: back to the menu, the two tabs, the coins and the keys.
+    static CharacterShopHeaderParts CharacterShopHeader(World w, SceneObject panel, SceneObject rig, UImanager ui, CharacterShopRef shop)
+    {
         var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f, 0.85f), new(0.5f, 1f));
         var te = UiElement.Of(top);
         te.AnchorMin = new(0f, 1f);
@@ -84,13 +142,18 @@ public static partial class UiScene
         var keys = PillBox(w, top, "keys", new(1f, 0.5f), new(-24f, 0f), new(160f, 58f), new(1f, 0.5f));
         KeyIcon(w, keys);
 
-        Canvatbuyshop? shop = null;
         var tabs = Node(w, top, "tabs", new(0.5f, 0.5f), new(-110f, 0f), new(520f, 64f), new(0.5f, 0.5f));
         var charTab = Btn(w, tabs, "BTNbuyCharacter", "CHARACTERS", new(0f, 0.5f), Vector2.Zero, new(250f, 60f), Orange, 28f,
-            () => shop?.BTNbuyCharacter());
-        var boardTab = Btn(w, tabs, "BTNbuyvan", "BOARDS", new(1f, 0.5f), Vector2.Zero, new(250f, 60f), Tab, 28f, () => shop?.BTNbuyvan());
+            () => shop.Shop?.BTNbuyCharacter());
+        var boardTab = Btn(w, tabs, "BTNbuyvan", "BOARDS", new(1f, 0.5f), Vector2.Zero, new(250f, 60f), Tab, 28f, () => shop.Shop?.BTNbuyvan());
+        return new CharacterShopHeaderParts(showandhide, coins, keys, charTab, boardTab);
+    }
 
-        // the choice: its name, and the one button whose label is the price, "SELECT" or "SELECTED"
+    sealed record CharacterShopChoiceParts(Text Name, Button Buy, SceneObject CostCoin, Text Cost, Text Confirm);
+
+    // The choice: its name, and the one button whose label is the price, "SELECT" or "SELECTED".
+    static CharacterShopChoiceParts CharacterShopChoice(World w, SceneObject panel, CharacterShopRef shop)
+    {
         var info = Node(w, panel, "info", new(0f, 1f), new(60f, -140f), new(560f, 260f), new(0f, 1f));
         var nameNode = Node(w, info, "itemname", new(0f, 1f), Vector2.Zero, new(560f, 80f), new(0f, 1f));
         var nameText = Label(nameNode, "", 60f, Gold, TextAlignment.MiddleLeft, outline: true);
@@ -104,7 +167,7 @@ public static partial class UiScene
             b.PressedColor = Rgba.Lerp(Green, Rgba.Black, 0.25f);
         });
         buyButton.OnClick.AddListener(static () => Soundmanager.soundmanager?.OpenSoundClic());
-        buyButton.OnClick.AddListener(() => shop?.ClicBuyvan());
+        buyButton.OnClick.AddListener(() => shop.Shop?.ClicBuyvan());
         var costCoin = Node(w, buy, "costcoin", new(0f, 0.5f), new(28f, 0f), new(48f, 48f), new(0f, 0.5f));
         CoinIcon(w, costCoin, stretch: true);
         var costObj = Node(w, buy, "cost", new(0.5f, 0.5f), Vector2.Zero, new(320f, 90f), new(0.5f, 0.5f));
@@ -113,8 +176,15 @@ public static partial class UiScene
         var confirmNode = Node(w, info, "confirmbuy", new(0f, 1f), new(0f, -242f), new(560f, 32f), new(0f, 1f));
         var confirm = Label(confirmNode, "", 22f, Gold, TextAlignment.MiddleLeft, outline: true);
         confirmNode.SetActive(false);
+        return new CharacterShopChoiceParts(nameText, buyButton, costCoin, cost, confirm);
+    }
 
-        // the carousel strip
+    sealed record CharacterShopStripParts(ScrollView Scroll, SceneObject CharContent, SceneObject CharList, SceneObject BoardContent,
+        SceneObject BoardList, SceneObject Marker);
+
+    // The carousel strip: one carousel a tab, and the centre marker with a pointer over the strip.
+    static CharacterShopStripParts CharacterShopStrip(World w, SceneObject panel, CharacterShopRef shop)
+    {
         var strip = Node(w, panel, "panebuyall", new(0.5f, 0f), new(0f, 24f), new(StripWidth, StripHeight), new(0.5f, 0f));
         strip.AddComponent<Panel>(p => p.Color = new Rgba(0.03f, 0.05f, 0.13f, 0.8f));
         strip.AddComponent<FitToWidth>(f => f.Width = StripWidth + 60f);
@@ -124,51 +194,17 @@ public static partial class UiScene
             s.Vertical = false;
             s.ScrollSensitivity = 60f;
         });
-        var charContent = Carousel(w, strip, "panebuycharacter", out var charList, RunnerScene.Characters, character: true, () => shop);
+        var charContent = Carousel(w, strip, "panebuycharacter", out var charList, RunnerScene.Characters, character: true, () => shop.Shop);
         var boardNames = new string[Canvatbuyshop.BoardPrices.Length];
         for (int i = 0; i < boardNames.Length; i++) boardNames[i] = Canvatbuyshop.BoardPrices[i].Name;
-        var boardContent = Carousel(w, strip, "panebuyvan", out var boardList, boardNames, character: false, () => shop);
+        var boardContent = Carousel(w, strip, "panebuyvan", out var boardList, boardNames, character: false, () => shop.Shop);
         boardContent.SetActive(false);
         scroll.Content = UiElement.Of(charContent);
-        // the centre marker, with a pointer over the strip
         var marker = Node(w, strip, "Objectcheck", new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
         var arrow = Node(w, marker, "arrow", new(0.5f, 0.5f), new(0f, StripHeight * 0.5f + 8f), new(26f, 26f), new(0.5f, 0.5f));
         arrow.AddComponent<Image>(im => im.Color = Gold);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-
-        shop = panel.AddComponent<Canvatbuyshop>(c =>
-        {
-            c.tranformlist = boardList.Transform;
-            c.tranformlistcharacter = charList.Transform;
-            c.playeritem = boardModels.Transform;
-            c.playeritemCharacter = characterModels.Transform;
-            c.Objectcheck = marker;
-            c.cost = cost;
-            c.cointxt = Value(w, coins, "cointxt", 30f, Rgba.White);
-            c.keytxt = Value(w, keys, "keytxt", 30f, Rgba.White);
-            c.panebuyall = scroll;
-            c.panebuycharacter = charContent;
-            c.panebuyvan = boardContent;
-            c.characterselecshow = characters;
-            c.charactershowvan = boards;
-            c.itemname = nameText;
-            c.shopcamera = camera;
-            c.stage = stage;
-        });
-        stage.AddComponent<ShopStageFraming>(f => { f.characters = characters.Transform; f.boards = boards.Transform; });
-        scroll.OnValueChanged.AddListener(_ => shop.CheckiteminTheList());
-        panel.AddComponent<CharacterShopLook>(l =>
-        {
-            l.shop = shop;
-            l.button = buyButton;
-            l.coin = costCoin;
-            l.characterTab = charTab.GetComponent<Button>();
-            l.boardTab = boardTab.GetComponent<Button>();
-        });
-        panel.SetActive(false);
-        canvas.AddComponent<ShopKeys>(k => { k.ui = ui; k.shop = shop; k.confirm = confirm; });
-        // ESC goes back to the menu
-        Keys(w)?.AddBack(panel, showandhide.gotothemain);
+        return new CharacterShopStripParts(scroll, charContent, charList, boardContent, boardList, marker);
     }
 
     /// <summary>One tab's carousel: a content panel as wide as the strip plus a spacing per further picture, so each
