@@ -40,7 +40,7 @@ public sealed partial class Playermuving
     }
 
     // Jumps and rolls come every few seconds: their routines are reused, one pass per start.
-    RoutinePool? _fixJump, _delayforjumpdow, _muvingdow;
+    RoutinePool? _fixJump, _muvingdow;
 
     /// <summary>Makes sure the jump takes off even if something held the body down for a moment.</summary>
     public IEnumerator<Wait> FixJump() => (_fixJump ??= new(FixJumpPasses, passes: 2)).Next();
@@ -65,23 +65,17 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Caps the super-sneakers jump 7 above <see cref="tranformlimzcheckjump"/>, then lets it fall softly.</summary>
-    public IEnumerator<Wait> delayforjumpdow() => (_delayforjumpdow ??= new(delayforjumpdowPasses)).Next();
-
-    IEnumerator<Wait> delayforjumpdowPasses()
+    public IEnumerator<Wait> delayforjumpdow()
     {
-        while (true)
+        for (int pass = 0; pass < 200; pass++)
         {
-            for (int pass = 0; pass < 200; pass++)
+            yield return Wait.Seconds(0.001f);
+            if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
             {
-                yield return Wait.Seconds(0.001f);
-                if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
-                {
-                    if (rb != null) rb.Velocity = Vector3.Zero;
-                    World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
-                    break;
-                }
+                if (rb != null) rb.Velocity = Vector3.Zero;
+                World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
+                break;
             }
-            yield return Wait.Done;
         }
     }
 

@@ -156,31 +156,21 @@ public sealed partial class Playermuving
     /// <summary>Back into the lane left behind after a side hit while moving toward -x.</summary>
     public IEnumerator<Wait> backlastpositionleft() => BackToLastLane(-1);
 
-    IEnumerator<Wait> BackToLastLane(int dir) => (_backToLastLane ??= new(BackToLastLanePasses)).Next(dir);
-
-    RoutinePool<int>? _backToLastLane;
-
-    IEnumerator<Wait> BackToLastLanePasses(RoutinePass<int> pass)
+    IEnumerator<Wait> BackToLastLane(int dir)
     {
-        while (true)
+        var t = Transform;
+        for (int step = 1; ; step++)
         {
-            int dir = pass.Args;
-            var t = Transform;
-            for (int step = 1; ; step++)
+            yield return Wait.Seconds(0.001f);
+            var p = t.Position;
+            float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
+            if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
+            bool back = dir > 0 ? x <= poinstart : x >= poinstart;
+            if (back || step >= 1000)
             {
-                yield return Wait.Seconds(0.001f);
-                var p = t.Position;
-                float x = dir > 0 ? Math.Clamp(p.X, poinstart, poinstart + 2.5f) : Math.Clamp(p.X, poinstart - 2.5f, poinstart);
-                if (x != p.X) t.Position = new Vector3(x, p.Y, p.Z);
-                bool back = dir > 0 ? x <= poinstart : x >= poinstart;
-                if (back || step >= 1000)
-                {
-                    if (rb != null) rb.Velocity = Vector3.Zero;
-                    goto done;
-                }
+                if (rb != null) rb.Velocity = Vector3.Zero;
+                yield break;
             }
-        done:
-            yield return Wait.Done;
         }
     }
 }
