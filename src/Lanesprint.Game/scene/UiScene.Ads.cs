@@ -134,7 +134,7 @@ public static partial class UiScene
         out SceneObject label)
     {
         var body = Box(w, parent, name, new(0.5f, 0.5f), Vector2.Zero, new(920f, 520f), AdCardColor, new(0.5f, 0.5f));
-        body.AddComponent<FitToWidth>(f => f.width = 920f);
+        body.AddComponent<FitToWidth>(f => { f.Width = 920f; f.Margin = 16f; });
         var frame = Box(w, body, "frame", new(0f, 0.5f), new(44f, 10f), new(340f, 340f), AdBlue, new(0f, 0.5f));
         pictureBox = Node(w, frame, "picture", new(0.5f, 0.5f), Vector2.Zero, new(280f, 280f));
         var t = Node(w, body, "title", new(0f, 1f), new(420f, -130f), new(470f, 80f), new(0f, 1f));

@@ -115,7 +115,7 @@ public static partial class UiScene
         // the carousel strip
         var strip = Node(w, panel, "panebuyall", new(0.5f, 0f), new(0f, 24f), new(StripWidth, StripHeight), new(0.5f, 0f));
         strip.AddComponent<Panel>(p => p.Color = new Rgba(0.03f, 0.05f, 0.13f, 0.8f));
-        strip.AddComponent<FitWidth>(f => f.designWidth = StripWidth + 60f);
+        strip.AddComponent<FitToWidth>(f => f.Width = StripWidth + 60f);
         var scroll = strip.AddComponent<ScrollView>(s =>
         {
             s.Horizontal = true;

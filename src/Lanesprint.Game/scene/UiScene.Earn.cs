@@ -33,7 +33,7 @@ public static partial class UiScene
 
         var offers = w.CreateObject("BuyADS", page);
         offers.AddComponent<UiElement>().Place(new(0.5f, 1f), new(0f, -66f), new(1200f, 440f));
-        offers.AddComponent<FitToWidth>(f => f.width = 1200f);
+        offers.AddComponent<FitToWidth>(f => { f.Width = 1200f; f.Margin = 16f; });
         var buy = offers.AddComponent<BuyADS>(b =>
         {
             b.probeUrl = AdSettings.For(w).ProbeUrl;

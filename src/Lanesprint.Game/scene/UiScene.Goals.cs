@@ -94,7 +94,7 @@ public static partial class UiScene
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.92f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(800f, 440f), Card);
-        card.AddComponent<FitWidth>(f => f.designWidth = 840f);
+        card.AddComponent<FitToWidth>(f => f.Width = 840f);
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -18f), new(760f, 70f), new(0.5f, 1f));
         Label(title, "DAILY REWARD", 56f, Gold, outline: true);
         var streak = Node(w, card, "streak", new(0.5f, 1f), new(0f, -92f), new(760f, 36f), new(0.5f, 1f));
@@ -131,7 +131,7 @@ public static partial class UiScene
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.7f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(1200f, 640f), Card);
-        card.AddComponent<FitWidth>(f => f.designWidth = 1240f);
+        card.AddComponent<FitToWidth>(f => f.Width = 1240f);
         var screen = holder.AddComponent<GoalsScreen>(s => s.panel = panel);
 
         var left = Node(w, card, "left", new(0f, 1f), new(24f, -20f), new(440f, 600f), new(0f, 1f));

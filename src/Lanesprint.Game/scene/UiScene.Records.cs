@@ -40,7 +40,7 @@ public static partial class UiScene
         rec.panelrecords = screen;
         // laid out for a landscape window, shrunk to fit a narrower one
         var panel = Node(w, screen, "content", new(0.5f, 1f), Vector2.Zero, new(1280f, 720f), new(0.5f, 1f));
-        panel.AddComponent<FitWidth>();
+        panel.AddComponent<FitToWidth>();
         var title = Node(w, panel, "title", new(0f, 1f), new(36f, -22f), new(360f, 72f));
         Label(title, "RECORDS", 56f, Gold, TextAlignment.MiddleLeft, outline: true);
         Btn(w, panel, "btnrecordsclose", "BACK", new(1f, 1f), new(-30f, -28f), new(150f, 58f), Blue, 30f, rec.closerecords);
@@ -214,7 +214,7 @@ public static partial class UiScene
     {
         var bar = Box(w, canvas, "panelwatch", new(0.5f, 0f), new(0f, 14f), new(1200f, 128f), new Rgba(0.05f, 0.07f, 0.16f, 0.82f));
         rec.panelwatch = bar;
-        bar.AddComponent<FitWidth>(f => f.designWidth = 1240f);
+        bar.AddComponent<FitToWidth>(f => f.Width = 1240f);
         var line = Node(w, bar, "watchline", new(0.5f, 1f), new(0f, -6f), new(1170f, 40f));
         rec.watchline = Label(line, "", 26f, Rgba.White);
         float x = -515f;

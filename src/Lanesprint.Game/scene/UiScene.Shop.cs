@@ -47,7 +47,7 @@ public static partial class UiScene
         UiElement.Of(page).Stretch(top: ShopHeader);
         ui.panel_main_shop = page;
         var pageContent = Node(w, page, "content", new(0.5f, 1f), Vector2.Zero, new(1280f, 624f), new(0.5f, 1f));
-        pageContent.AddComponent<FitWidth>(f => f.designWidth = 1280f);
+        pageContent.AddComponent<FitToWidth>(f => f.Width = 1280f);
         page = pageContent;
         Caption(w, page, "itemscaption", "ITEMS", -18f);
         ui.imgHoverboard = Consumable(w, page, ui, "imgHoverboard", -400f, "HOVERBOARD", "Double-tap in a run to ride it: it takes one crash for you.",
@@ -102,7 +102,7 @@ public static partial class UiScene
     static SceneObject Row(World w, SceneObject parent, float width, float height)
     {
         var row = Node(w, parent, "row", new(0.5f, 0.5f), Vector2.Zero, new(width, height), new(0.5f, 0.5f));
-        row.AddComponent<FitWidth>(f => f.designWidth = width);
+        row.AddComponent<FitToWidth>(f => f.Width = width);
         return row;
     }
 

@@ -113,8 +113,25 @@ public class GoalsTests
         w.Press("ClaimDaily");
         w.Frames(2);
         Assert.True(FlowFixture.Shown(FlowFixture.Ui.panelbox));
-        Assert.True(Held(w) > held); // granted with the claim, before the box is even tapped
+        int claimed = Held(w);
+        Assert.True(claimed > held); // granted with the claim, before the box is even tapped
         Assert.Equal(0, store.GetInt(SaveKeys.Dailyreward));
+        // the first tap shows what was granted, and that alone: the box stands for the day's reward, not beside it
+        w.Press("tabtothebox");
+        int prize = FlowFixture.Ui.yourrandumitembox!.Value switch
+        {
+            "Get 500 coin" => 500,
+            "Get 1000 coin" => 1000,
+            "x3 skateboard" => 300,
+            _ => 1000,
+        };
+        Assert.Equal((held + prize, claimed), (claimed, Held(w)));
+        // closing it goes back to the menu the claim was made on
+        w.Until(() => FlowFixture.Ui.Closebox, 200);
+        w.Press("tabtoclosebox");
+        w.Frames(120);
+        Assert.True(FlowFixture.Shown(FlowFixture.Ui.panelmain));
+        Assert.False(FlowFixture.Shown(FlowFixture.Ui.panelbox) || FlowFixture.Shown(FlowFixture.Ui.panellost));
     }
 
     static int Held(World w) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Storage;
 using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
 using static Lanesprint.Game.Tests.ui.FlowFixture;
@@ -8,9 +9,11 @@ namespace Lanesprint.Game.Tests.ui;
 
 public class CharacterShopTests
 {
-    static World InShop(params (string Key, int Value)[] saved)
+    static World InShop(params (string Key, int Value)[] saved) => InShop(Store(saved));
+
+    static World InShop(MemorySettingsStore saved)
     {
-        var w = Load(Store(saved));
+        var w = Load(saved);
         w.ToMenu();
         w.Press("backcameratobehigh");
         w.Frames(2);
@@ -92,17 +95,23 @@ public class CharacterShopTests
         { true, "nvgau", 66000, true },
         { false, "vancamap", 99000, false },
         { false, "vantron", 47000, true },
+        // the first-run choices, given up in an edited save while another is worn
+        { true, "nvgirl", 75000, false },
+        { false, "vanchinh", 55000, true },
     };
 
     [Theory]
     [MemberData(nameof(Picks))]
     public void WhatIsBoughtIsThePictureTheLabelShows_ClickedOrPressedAndBoughtAtOnce(bool characters, string item, int price, bool quick)
     {
-        var w = InShop((SaveKeys.Coin, price));
+        string first = characters ? "nvgirl" : "vanchinh";
+        string worn = item != first ? first : characters ? "nvgau" : "vantron";
+        var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
+        var saved = Store((SaveKeys.Coin, price), (item, 0), (worn, 1));
+        saved.SetString(selection, worn);
+        var w = InShop(saved);
         var shop = Shop(w);
         if (!characters) w.Press("BTNbuyvan");
-        string worn = characters ? "nvgirl" : "vanchinh";
-        var selection = characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan;
         if (quick)
         {
             // the picture's button, then Enter 0.05 s later, while the strip is still on its way (twice: every price

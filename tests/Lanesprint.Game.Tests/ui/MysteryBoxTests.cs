@@ -148,4 +148,50 @@ public class MysteryBoxTests
         // the shop shows what the prize brought
         Assert.Equal(w.Bank().ToString(), ui.txtcoininshop!.Value);
     }
+
+    static (int Coin, int Van, int Key) Prize(string line) => line switch
+    {
+        "Get 500 coin" => (500, 0, 0),
+        "Get 1000 coin" => (1000, 0, 0),
+        "x3 skateboard" => (0, 3, 0),
+        "x1 Key revival" => (0, 0, 1),
+        var other => throw new Xunit.Sdk.XunitException($"unknown prize line '{other}'"),
+    };
+
+    static (int, int, int) Plus((int C, int V, int K) a, (int C, int V, int K) b) => (a.C + b.C, a.V + b.V, a.K + b.K);
+
+    [Fact]
+    public void EveryBoxBoughtGrantsExactlyThePrizeItsFirstTapShows_AndATapFiveSecondsLaterDrawsAnother()
+    {
+        var w = Load(Store((SaveKeys.Coin, 100000)));
+        w.ToMenu();
+        var ui = Ui;
+        w.Press("onpenshop");
+        var seen = new HashSet<string>();
+        // boxes bought one after another, each tapped while the last one's 5 s still run: every prize comes up
+        for (int i = 0; i < 40 && seen.Count < 4; i++)
+        {
+            var before = Held(w);
+            w.Press("ClicBuyMysteryBox");
+            var paid = Held(w);
+            w.Press("tabtothebox");
+            string line = ui.yourrandumitembox!.Value;
+            Assert.True(Shown(ui.yourrandumitembox.Object));
+            Assert.Equal(Plus(before, Plus((-UImanager.MysteryBoxPrice, 0, 0), Prize(line))), paid);
+            Assert.Equal(paid, Held(w));
+            seen.Add(line);
+            w.Until(() => ui.Closebox, 200);
+            w.Press("tabtoclosebox");
+            Assert.True(Shown(ui.shoppanel) && !Shown(ui.panelbox));
+        }
+        Assert.Equal(4, seen.Count);
+
+        // the prize paid for is shown once; the next tap allowed is a new draw, granted as it is shown
+        w.Press("ClicBuyMysteryBox");
+        w.Press("tabtothebox");
+        var first = Held(w);
+        w.Until(() => ui.alowopen, 400);
+        w.Press("tabtothebox");
+        Assert.Equal(Plus(first, Prize(ui.yourrandumitembox!.Value)), Held(w));
+    }
 }
