@@ -33,14 +33,15 @@ public static partial class UiScene
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -100f), new(700f, 120f));
         Label(title, "LANESPRINT", 96f, Gold, outline: true);
 
-        var card = Box(w, panel, "hoverboards", new(0f, 0f), new(24f, 40f), new(270f, 110f), Pill);
+        var card = Box(w, panel, "hoverboards", new(0f, 0f), new(24f, 40f), new(290f, 110f), Pill);
         var icon = Node(w, card, "icon", new(0f, 0.5f), new(18f, 6f), new(56f, 56f), new(0f, 0.5f));
         BoardIcon(w, icon, stretch: true);
         var count = Node(w, card, "showvan1", new(0f, 0.5f), new(88f, 4f), new(170f, 44f), new(0f, 0.5f));
         ui.showvan1 = Label(count, "0", 36f, Rgba.White, TextAlignment.MiddleLeft);
         var what = Node(w, card, "caption", new(0f, 1f), new(18f, -8f), new(240f, 24f), new(0f, 1f));
         Label(what, "HOVERBOARDS", 18f, Gold, TextAlignment.MiddleLeft);
-        var hint = Node(w, card, "hint", new(0f, 0f), new(18f, 8f), new(240f, 24f), new(0f, 0f));
+        // the card's whole width: a small window raises the hint to the legible floor, and it stays on one line
+        var hint = Node(w, card, "hint", new(0f, 0f), new(12f, 8f), new(266f, 24f), new(0f, 0f));
         Label(hint, "Double-tap to ride one", 17f, Soft, TextAlignment.MiddleLeft);
 
         ui.btnplay = Btn(w, panel, "btnplay", "PLAY", new(1f, 0f), new(-40f, 40f), new(340f, 110f), Green, 64f, ui.play);

@@ -73,7 +73,7 @@ public static partial class UiScene
         Earn(w, canvasObj, ui);
         Ads(w, ui);
         Demo(w, canvasObj);
-        SavedNotice(w, canvasObj);
+        SavedNotice(w, ui.panelmain!);
         SettingsOnTop(ui, pause);
         MenuPortrait(ui.panelmain!);
     }

@@ -3,9 +3,9 @@ using Lanesprint.Engine.Ui;
 
 namespace Lanesprint.Game;
 
-/// <summary>Tells the player, across the top of the screen, when this session's progress is not being saved (another
+/// <summary>Tells the player, on the menu, when this session's progress is not being saved (another
 /// copy of the game owns the data folder, another program locks the file, the folder cannot be written) or the saved
-/// data was replaced: never an empty profile without a word. Out of the way while a run is under way.</summary>
+/// data was replaced: never an empty profile without a word.</summary>
 public sealed class SavedDataNotice : Behaviour
 {
     /// <summary>The banner; hidden when all is well.</summary>

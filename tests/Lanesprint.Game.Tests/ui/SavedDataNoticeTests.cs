@@ -7,11 +7,13 @@ namespace Lanesprint.Game.Tests.ui;
 public class SavedDataNoticeTests
 {
     [Fact]
-    public void AStoreThatKeepsNothingIsSaidOnScreenOutsideARun()
+    public void AStoreThatKeepsNothingIsSaidOnTheMenuOutsideARun()
     {
         var w = GameFixture.LoadMain(new MemorySettingsStore { Notice = "Your saved data is locked by another program: nothing will be saved." });
-        w.Frames(2);
+        var ui = UImanager.uimanager!;
         var banner = w.Find("Canvas")!.FindDescendant("savednotice")!;
+        for (int i = 0; i < 600 && ui.paneloading!.ActiveInHierarchy; i++) w.Frames(1);
+        w.Frames(1);
         Assert.True(banner.ActiveInHierarchy);
         Assert.Equal("Your saved data is locked by another program:\nnothing will be saved.",
             banner.GetComponentInChildren<Text>()!.Value);
@@ -20,8 +22,9 @@ public class SavedDataNoticeTests
         Assert.False(banner.ActiveInHierarchy);
         Playermuving.isplay = false;
 
+
         var fine = GameFixture.LoadMain(new MemorySettingsStore());
-        fine.Frames(2);
+        fine.Frames(400);
         Assert.False(fine.Find("Canvas")!.FindDescendant("savednotice")!.ActiveInHierarchy);
     }
 }
