@@ -29,6 +29,28 @@ public class SpendingTests
         Assert.Equal(!revived, Shown(ui.notinapkey));
     }
 
+    [Fact]
+    public void ForThreeSecondsAfterARevivalTheHoverboardKeyTakesNoBoard()
+    {
+        var w = Load(Store((SaveKeys.Key, 1), (SaveKeys.Van, 2)));
+        w.StartRun();
+        w.Crash(score: 100, coins: 0);
+        w.Until(() => Shown(Ui.panelseleckey), 60);
+        w.Press("btnseleckey");
+        w.Until(() => RunTally.Of(w).Revivals == 1, 10);
+        // a second into the new life the key still asks in vain: the board is not spent on the getting up
+        w.GoOnAfterRevival();
+        w.Frames(45);
+        w.Tap(Lanesprint.Engine.Services.Key.H);
+        w.Frames(3);
+        Assert.Equal((2, false), (w.Settings.GetInt(SaveKeys.Van), Manageritem.van));
+        // three seconds after the revival it takes one again
+        w.Until(() => UImanager.getvan, 200);
+        w.Tap(Lanesprint.Engine.Services.Key.H);
+        w.Frames(3);
+        Assert.Equal((1, true), (w.Settings.GetInt(SaveKeys.Van), Manageritem.van));
+    }
+
     /// <summary>A run under way, the head-start button's press taken (2 s in).</summary>
     static World InARun(int headStarts)
     {
@@ -139,6 +161,44 @@ public class SpendingTests
             Exec(file, "DROP TRIGGER full; DROP TRIGGER full2;");
             w.Press("ClicBuyHoverboardInShop");
             Assert.Equal((400L, boards + 2L), (OnFile(file, SaveKeys.Coin), OnFile(file, SaveKeys.Van)));
+        }
+        finally
+        {
+            log.Dispose();
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void ABoardSelectedIsInTheDatabaseFileItselfAtOnce_NotOnlyInItsLog()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "lanesprint-spend-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(dir, SettingsStoreFactory.FileName);
+        var log = new Log();
+        try
+        {
+            using var store = SettingsStoreFactory.Open(dir, log, SaveKeys.Rules);
+            store.SetInt(SaveKeys.Vantron, 1);
+            store.Flush();
+            var w = Load(store);
+            w.ToMenu();
+            w.Press("backcameratobehigh");
+            w.Frames(2);
+            w.Press("BTNbuyvan");
+            w.Frames(40);
+            w.Press("vantron");
+            w.Frames(40);
+            w.Press("ClicBuyvan");
+            Assert.Equal("vantron", store.GetString(SaveKeys.Selectedvan));
+            // what a power cut leaves: the main file as the disk holds it, without the write-ahead log beside it
+            var copy = Path.Combine(dir, "copy.db");
+            File.Copy(file, copy);
+            using var c = Connect(copy);
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT text_value FROM settings WHERE key = $k;";
+            cmd.Parameters.AddWithValue("$k", SaveKeys.Selectedvan);
+            Assert.Equal("vantron", cmd.ExecuteScalar());
         }
         finally
         {

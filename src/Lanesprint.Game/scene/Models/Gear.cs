@@ -1,3 +1,4 @@
+using System.Numerics;
 using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game;
@@ -167,27 +168,34 @@ public static class Gear
 
     /// <summary>A big gold coin facing the runner: a bright rim that still reads at the far end of the view, raised
     /// faces with an embossed bar, and a glint on each face that flashes as it spins.</summary>
-    public static ModelData Coin()
+    public static ModelData Coin() => Coin("coin", 0xFFCA28, 0xFFB300, 0xFF8F00, 0xFFFDE7);
+
+    static ModelData Coin(string name, int rim, int face, int bar, int glint)
     {
-        var k = new ModelKit("coin");
-        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.9f, 0.12f, 0.9f), ModelKit.Hex(0xFFCA28), ModelKit.Euler(90f, 0f, 0f), glow: true, segments: 20);
-        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.7f, 0.16f, 0.7f), ModelKit.Hex(0xFFB300), ModelKit.Euler(90f, 0f, 0f), segments: 20);
-        k.Box(0f, 0f, 0f, 0.12f, 0.38f, 0.2f, 0xFF8F00);
-        k.Glow(-0.17f, 0.17f, -0.085f, 0.1f, 0.1f, 0.01f, 0xFFFDE7);
-        k.Glow(0.17f, 0.17f, 0.085f, 0.1f, 0.1f, 0.01f, 0xFFFDE7);
+        var k = new ModelKit(name);
+        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.9f, 0.12f, 0.9f), ModelKit.Hex(rim), ModelKit.Euler(90f, 0f, 0f), glow: true, segments: 20);
+        k.Part(PartShape.Cylinder, new(0f, 0f, 0f), new(0.7f, 0.16f, 0.7f), ModelKit.Hex(face), ModelKit.Euler(90f, 0f, 0f), segments: 20);
+        k.Box(0f, 0f, 0f, 0.12f, 0.38f, 0.2f, bar);
+        k.Glow(-0.17f, 0.17f, -0.085f, 0.1f, 0.1f, 0.01f, glint);
+        k.Glow(0.17f, 0.17f, 0.085f, 0.1f, 0.1f, 0.01f, glint);
         return k.Done();
     }
 
     public static ModelData Key()
     {
         var k = new ModelKit("key");
-        k.Part(PartShape.Cylinder, new(0f, 0.22f, 0f), new(0.34f, 0.08f, 0.34f), ModelKit.Hex(0x29B6F6), ModelKit.Euler(90f, 0f, 0f), segments: 14);
-        k.Part(PartShape.Cylinder, new(0f, 0.22f, 0f), new(0.16f, 0.1f, 0.16f), ModelKit.Hex(0xE1F5FE), ModelKit.Euler(90f, 0f, 0f), segments: 10);
-        k.Box(0f, -0.1f, 0f, 0.08f, 0.5f, 0.08f, 0x29B6F6);
-        k.Box(0.08f, -0.28f, 0f, 0.12f, 0.06f, 0.08f, 0x29B6F6);
-        k.Box(0.08f, -0.17f, 0f, 0.1f, 0.06f, 0.08f, 0x29B6F6);
+        KeyShape(k, 0x29B6F6, 0xE1F5FE);
         k.Glow(0f, 0f, 0.08f, 0.7f, 0.9f, 0.02f, 0x81D4FA, PartShape.Sphere);
         return k.Done();
+    }
+
+    static void KeyShape(ModelKit k, int metal, int hole)
+    {
+        k.Part(PartShape.Cylinder, new(0f, 0.22f, 0f), new(0.34f, 0.08f, 0.34f), ModelKit.Hex(metal), ModelKit.Euler(90f, 0f, 0f), segments: 14);
+        k.Part(PartShape.Cylinder, new(0f, 0.22f, 0f), new(0.16f, 0.1f, 0.16f), ModelKit.Hex(hole), ModelKit.Euler(90f, 0f, 0f), segments: 10);
+        k.Box(0f, -0.1f, 0f, 0.08f, 0.5f, 0.08f, metal);
+        k.Box(0.08f, -0.28f, 0f, 0.12f, 0.06f, 0.08f, metal);
+        k.Box(0.08f, -0.17f, 0f, 0.1f, 0.06f, 0.08f, metal);
     }
 
     /// <summary>A power-up: the item's own icon in front of a glowing disc of its colour.</summary>
@@ -199,80 +207,172 @@ public static class Gear
         return k;
     }
 
-    public static ModelData Iteamgiay()
+    public static ModelData Iteamgiay() => Shoe(Item("iteamgiay", 0x64DD17), 0x76FF03, 0xFFFFFF).Done();
+
+    static ModelKit Shoe(ModelKit k, int body, int sole)
     {
-        var k = Item("iteamgiay", 0x64DD17);
-        k.Box(0f, -0.05f, -0.05f, 0.22f, 0.16f, 0.4f, 0x76FF03, ModelKit.Euler(0f, 90f, 0f));
-        k.Box(0f, -0.15f, -0.05f, 0.24f, 0.06f, 0.44f, 0xFFFFFF, ModelKit.Euler(0f, 90f, 0f));
-        k.Box(-0.1f, 0.07f, -0.05f, 0.1f, 0.14f, 0.2f, 0x76FF03, ModelKit.Euler(0f, 90f, 0f));
-        return k.Done();
+        k.Box(0f, -0.05f, -0.05f, 0.22f, 0.16f, 0.4f, body, ModelKit.Euler(0f, 90f, 0f));
+        k.Box(0f, -0.15f, -0.05f, 0.24f, 0.06f, 0.44f, sole, ModelKit.Euler(0f, 90f, 0f));
+        k.Box(-0.1f, 0.07f, -0.05f, 0.1f, 0.14f, 0.2f, body, ModelKit.Euler(0f, 90f, 0f));
+        return k;
     }
 
-    public static ModelData X2coin()
+    public static ModelData X2coin() => Times2(Item("x2coin", 0xFFAB00), 0xFFFFFF).Done();
+
+    static ModelKit Times2(ModelKit k, int ink)
     {
-        var k = Item("x2coin", 0xFFAB00);
         // "x2" drawn with bars
-        k.Box(-0.14f, 0f, -0.06f, 0.06f, 0.34f, 0.06f, 0xFFFFFF, ModelKit.Euler(0f, 0f, 35f));
-        k.Box(-0.14f, 0f, -0.06f, 0.06f, 0.34f, 0.06f, 0xFFFFFF, ModelKit.Euler(0f, 0f, -35f));
-        k.Box(0.14f, 0.12f, -0.06f, 0.18f, 0.06f, 0.06f, 0xFFFFFF);
-        k.Box(0.2f, 0.06f, -0.06f, 0.06f, 0.12f, 0.06f, 0xFFFFFF);
-        k.Box(0.14f, 0f, -0.06f, 0.18f, 0.06f, 0.06f, 0xFFFFFF);
-        k.Box(0.08f, -0.06f, -0.06f, 0.06f, 0.12f, 0.06f, 0xFFFFFF);
-        k.Box(0.14f, -0.12f, -0.06f, 0.18f, 0.06f, 0.06f, 0xFFFFFF);
-        return k.Done();
+        k.Box(-0.14f, 0f, -0.06f, 0.06f, 0.34f, 0.06f, ink, ModelKit.Euler(0f, 0f, 35f));
+        k.Box(-0.14f, 0f, -0.06f, 0.06f, 0.34f, 0.06f, ink, ModelKit.Euler(0f, 0f, -35f));
+        k.Box(0.14f, 0.12f, -0.06f, 0.18f, 0.06f, 0.06f, ink);
+        k.Box(0.2f, 0.06f, -0.06f, 0.06f, 0.12f, 0.06f, ink);
+        k.Box(0.14f, 0f, -0.06f, 0.18f, 0.06f, 0.06f, ink);
+        k.Box(0.08f, -0.06f, -0.06f, 0.06f, 0.12f, 0.06f, ink);
+        k.Box(0.14f, -0.12f, -0.06f, 0.18f, 0.06f, 0.06f, ink);
+        return k;
     }
 
-    public static ModelData Namcham()
+    public static ModelData Namcham() => Horseshoe(Item("namcham", 0xFF1744), 0xD50000, 0xECEFF1).Done();
+
+    static ModelKit Horseshoe(ModelKit k, int body, int poles)
     {
-        var k = Item("namcham", 0xFF1744);
-        k.Box(0f, 0.12f, -0.06f, 0.36f, 0.1f, 0.1f, 0xD50000);
-        k.Box(-0.13f, -0.02f, -0.06f, 0.1f, 0.22f, 0.1f, 0xD50000);
-        k.Box(0.13f, -0.02f, -0.06f, 0.1f, 0.22f, 0.1f, 0xD50000);
-        k.Box(-0.13f, -0.17f, -0.06f, 0.1f, 0.08f, 0.1f, 0xECEFF1);
-        k.Box(0.13f, -0.17f, -0.06f, 0.1f, 0.08f, 0.1f, 0xECEFF1);
-        return k.Done();
+        k.Box(0f, 0.12f, -0.06f, 0.36f, 0.1f, 0.1f, body);
+        k.Box(-0.13f, -0.02f, -0.06f, 0.1f, 0.22f, 0.1f, body);
+        k.Box(0.13f, -0.02f, -0.06f, 0.1f, 0.22f, 0.1f, body);
+        k.Box(-0.13f, -0.17f, -0.06f, 0.1f, 0.08f, 0.1f, poles);
+        k.Box(0.13f, -0.17f, -0.06f, 0.1f, 0.08f, 0.1f, poles);
+        return k;
     }
 
-    public static ModelData Bay()
+    public static ModelData Bay() => Rockets(Item("bay", 0x00B0FF), 0xE53935, 0xFFB300).Done();
+
+    static ModelKit Rockets(ModelKit k, int tubes, int flames)
     {
-        var k = Item("bay", 0x00B0FF);
-        k.Tube(-0.09f, 0.02f, -0.06f, 0.14f, 0.34f, 0xE53935);
-        k.Tube(0.09f, 0.02f, -0.06f, 0.14f, 0.34f, 0xE53935);
-        k.Glow(-0.09f, -0.22f, -0.06f, 0.1f, 0.14f, 0.1f, 0xFFB300, PartShape.Cone);
-        k.Glow(0.09f, -0.22f, -0.06f, 0.1f, 0.14f, 0.1f, 0xFFB300, PartShape.Cone);
-        return k.Done();
+        k.Tube(-0.09f, 0.02f, -0.06f, 0.14f, 0.34f, tubes);
+        k.Tube(0.09f, 0.02f, -0.06f, 0.14f, 0.34f, tubes);
+        k.Glow(-0.09f, -0.22f, -0.06f, 0.1f, 0.14f, 0.1f, flames, PartShape.Cone);
+        k.Glow(0.09f, -0.22f, -0.06f, 0.1f, 0.14f, 0.1f, flames, PartShape.Cone);
+        return k;
     }
 
-    public static ModelData Baycao()
+    public static ModelData Baycao() => Pogo(Item("baycao", 0xD500F9), 0xB0BEC5, 0x212121, 0xFF6D00, 0xFFEB3B).Done();
+
+    static ModelKit Pogo(ModelKit k, int stick, int bar, int foot, int spring)
     {
-        var k = Item("baycao", 0xD500F9);
         // a pogo stick
-        k.Box(0f, 0.04f, -0.06f, 0.06f, 0.5f, 0.06f, 0xB0BEC5);
-        k.Box(0f, 0.26f, -0.06f, 0.3f, 0.05f, 0.06f, 0x212121);
-        k.Box(0f, -0.12f, -0.06f, 0.24f, 0.05f, 0.08f, 0xFF6D00);
-        k.Tube(0f, -0.24f, -0.06f, 0.1f, 0.14f, 0xFFEB3B);
-        return k.Done();
+        k.Box(0f, 0.04f, -0.06f, 0.06f, 0.5f, 0.06f, stick);
+        k.Box(0f, 0.26f, -0.06f, 0.3f, 0.05f, 0.06f, bar);
+        k.Box(0f, -0.12f, -0.06f, 0.24f, 0.05f, 0.08f, foot);
+        k.Tube(0f, -0.24f, -0.06f, 0.1f, 0.14f, spring);
+        return k;
     }
 
-    public static ModelData Van()
+    public static ModelData Van() => BoardIcon(Item("van", 0x00E5FF), 0x29B6F6, 0xFFFFFF).Done();
+
+    static ModelKit BoardIcon(ModelKit k, int deck, int stripe)
     {
-        var k = Item("van", 0x00E5FF);
-        k.Part(PartShape.Capsule, new(0f, 0f, -0.06f), new(0.2f, 0.62f, 0.05f), ModelKit.Hex(0x29B6F6), ModelKit.Euler(0f, 0f, 35f));
-        k.Box(0f, 0f, -0.09f, 0.05f, 0.4f, 0.01f, 0xFFFFFF, ModelKit.Euler(0f, 0f, 35f));
-        return k.Done();
+        k.Part(PartShape.Capsule, new(0f, 0f, -0.06f), new(0.2f, 0.62f, 0.05f), ModelKit.Hex(deck), ModelKit.Euler(0f, 0f, 35f));
+        k.Box(0f, 0f, -0.09f, 0.05f, 0.4f, 0.01f, stripe, ModelKit.Euler(0f, 0f, 35f));
+        return k;
     }
 
     /// <summary>The mystery box: a gift box with a ribbon.</summary>
-    public static ModelData Hopqua()
+    public static ModelData Hopqua() => GiftBox("hopqua", 0x7C4DFF, 0x651FFF, 0xFFD600, 0xFFFFFF);
+
+    static ModelData GiftBox(string name, int box, int lid, int ribbon, int glint)
     {
-        var k = new ModelKit("hopqua");
-        k.Box(0f, 0f, 0f, 0.6f, 0.5f, 0.6f, 0x7C4DFF);
-        k.Box(0f, 0.28f, 0f, 0.66f, 0.1f, 0.66f, 0x651FFF);
-        k.Box(0f, 0.02f, 0f, 0.12f, 0.62f, 0.68f, 0xFFD600);
-        k.Box(0f, 0.02f, 0f, 0.68f, 0.62f, 0.12f, 0xFFD600);
-        k.Ball(-0.08f, 0.38f, 0f, 0.16f, 0.1f, 0.1f, 0xFFD600, 8);
-        k.Ball(0.08f, 0.38f, 0f, 0.16f, 0.1f, 0.1f, 0xFFD600, 8);
-        k.Glow(0f, 0f, 0.31f, 0.12f, 0.18f, 0.01f, 0xFFFFFF);
+        var k = new ModelKit(name);
+        k.Box(0f, 0f, 0f, 0.6f, 0.5f, 0.6f, box);
+        k.Box(0f, 0.28f, 0f, 0.66f, 0.1f, 0.66f, lid);
+        k.Box(0f, 0.02f, 0f, 0.12f, 0.62f, 0.68f, ribbon);
+        k.Box(0f, 0.02f, 0f, 0.68f, 0.62f, 0.12f, ribbon);
+        k.Ball(-0.08f, 0.38f, 0f, 0.16f, 0.1f, 0.1f, ribbon, 8);
+        k.Ball(0.08f, 0.38f, 0f, 0.16f, 0.1f, 0.1f, ribbon, 8);
+        k.Glow(0f, 0f, 0.31f, 0.12f, 0.18f, 0.01f, glint);
         return k.Done();
     }
+
+    // ---------------------------------------------------------------- the pick-ups' colour-blind look
+
+    // Each pick-up gets a colour of the palette that stays apart under every common colour blindness, and an outline
+    // of its own, so none is known by its colour alone: the coin stays round, the power-ups' discs become a diamond
+    // (double coins), a triangle pointing up (sneakers: jump high), a triangle pointing down (magnet: coins come to
+    // you), a standing rounded bar (jetpack), a star (long flight) and a lying one (hoverboard); the key keeps its shape, outlined in black instead of its round glow, the mystery box its
+    // box. Icons are drawn in black or white, whichever stands out on the colour behind.
+    const int CbOrange = 0xE69F00, CbSky = 0x56B4E9, CbGreen = 0x009E73, CbYellow = 0xF0E442, CbBlue = 0x0072B2;
+    const int CbVermillion = 0xD55E00, CbPurple = 0xCC79A7, CbWhite = 0xFFFFFF, CbBlack = 0x111111;
+
+    /// <summary>A flat regular polygon facing the runner, one corner at <paramref name="turn"/> degrees from +x.</summary>
+    static void Polygon(ModelKit k, int sides, float turn, float radius, float z, float depth, int rgb, bool glow)
+    {
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f) * ModelKit.Euler(90f, 0f, 0f);
+        k.Part(PartShape.Cylinder, new(0f, 0f, z), new(radius * 2f, depth, radius * 2f), ModelKit.Hex(rgb), facing, glow, segments: sides);
+    }
+
+    enum Outline { Diamond, TriangleUp, TriangleDown, TallBar, Star, WideBar }
+
+    /// <summary>The outline's shape at <paramref name="z"/>, grown by <paramref name="grow"/> all round.</summary>
+    static void OutlineShape(ModelKit k, Outline outline, float grow, float z, float depth, int rgb, bool glow)
+    {
+        switch (outline)
+        {
+            case Outline.Diamond: Polygon(k, 4, 0f, 0.66f + grow, z, depth, rgb, glow); break;
+            case Outline.TriangleUp: Polygon(k, 3, 90f, 0.62f + grow * 2f, z, depth, rgb, glow); break;
+            case Outline.TriangleDown: Polygon(k, 3, -90f, 0.62f + grow * 2f, z, depth, rgb, glow); break;
+            case Outline.TallBar: Bar(k, vertical: true, grow, z, depth, rgb, glow); break;
+            case Outline.WideBar: Bar(k, vertical: false, grow, z, depth, rgb, glow); break;
+            case Outline.Star:
+                Polygon(k, 3, 90f, 0.6f + grow * 2f, z, depth, rgb, glow);
+                Polygon(k, 3, -90f, 0.6f + grow * 2f, z, depth, rgb, glow);
+                break;
+        }
+    }
+
+    /// <summary>A bar with round ends, 0.7 across and 1.3 long, standing or lying.</summary>
+    static void Bar(ModelKit k, bool vertical, float grow, float z, float depth, int rgb, bool glow)
+    {
+        float across = 0.7f + grow * 2f;
+        var middle = vertical ? new Vector3(across, 0.6f, depth) : new Vector3(0.6f, across, depth);
+        k.Part(PartShape.Box, new(0f, 0f, z), middle, ModelKit.Hex(rgb), glow: glow);
+        foreach (float end in new[] { -0.3f, 0.3f })
+            k.Part(PartShape.Cylinder, vertical ? new(0f, end, z) : new(end, 0f, z), new(across, depth, across), ModelKit.Hex(rgb),
+                ModelKit.Euler(90f, 0f, 0f), glow, segments: 18);
+    }
+
+    /// <summary>A power-up in the colour-blind look: its icon in front of a glowing <paramref name="outline"/> of its
+    /// colour, rimmed in white.</summary>
+    static ModelKit CbItem(string name, int halo, Outline outline)
+    {
+        var k = new ModelKit(name);
+        OutlineShape(k, outline, 0f, 0.08f, 0.04f, halo, glow: true);
+        OutlineShape(k, outline, 0.04f, 0.1f, 0.03f, CbWhite, glow: false);
+        return k;
+    }
+
+    public static ModelData CoinColourBlind() => Coin("coin", CbYellow, CbOrange, CbBlack, CbWhite);
+
+    public static ModelData KeyColourBlind()
+    {
+        var k = new ModelKit("key");
+        KeyShape(k, CbSky, CbWhite);
+        // outlined in black behind, so the thin key stands out on the sky and on the trains
+        k.Part(PartShape.Cylinder, new(0f, 0.22f, 0.05f), new(0.46f, 0.04f, 0.46f), ModelKit.Hex(CbBlack), ModelKit.Euler(90f, 0f, 0f), segments: 14);
+        k.Box(0f, -0.1f, 0.05f, 0.18f, 0.6f, 0.04f, CbBlack);
+        k.Box(0.08f, -0.225f, 0.05f, 0.22f, 0.22f, 0.04f, CbBlack);
+        return k.Done();
+    }
+
+    public static ModelData X2coinColourBlind() => Times2(CbItem("x2coin", CbOrange, Outline.Diamond), CbBlack).Done();
+
+    public static ModelData IteamgiayColourBlind() => Shoe(CbItem("iteamgiay", CbGreen, Outline.TriangleUp), CbYellow, CbBlack).Done();
+
+    public static ModelData NamchamColourBlind() => Horseshoe(CbItem("namcham", CbVermillion, Outline.TriangleDown), CbBlack, CbWhite).Done();
+
+    public static ModelData BayColourBlind() => Rockets(CbItem("bay", CbBlue, Outline.TallBar), CbWhite, CbYellow).Done();
+
+    public static ModelData BaycaoColourBlind() => Pogo(CbItem("baycao", CbPurple, Outline.Star), CbWhite, CbBlack, CbYellow, CbBlack).Done();
+
+    public static ModelData VanColourBlind() => BoardIcon(CbItem("van", CbSky, Outline.WideBar), CbBlack, CbWhite).Done();
+
+    public static ModelData HopquaColourBlind() => GiftBox("hopqua", CbPurple, CbPurple, CbYellow, CbWhite);
 }

@@ -68,6 +68,15 @@ public static class ModelLibrary
         ["makeemtyshipdie1"] = ObstacleModels.Makeemtyshipdie1ColourBlind,
         ["makeemtyshipdie2"] = ObstacleModels.Makeemtyshipdie2ColourBlind,
         ["makeemtyshipdiemuving"] = ObstacleModels.MakeemtyshipdiemuvingColourBlind,
+        ["coin"] = Gear.CoinColourBlind,
+        ["key"] = Gear.KeyColourBlind,
+        ["iteamgiay"] = Gear.IteamgiayColourBlind,
+        ["x2coin"] = Gear.X2coinColourBlind,
+        ["namcham"] = Gear.NamchamColourBlind,
+        ["bay"] = Gear.BayColourBlind,
+        ["baycao"] = Gear.BaycaoColourBlind,
+        ["van"] = Gear.VanColourBlind,
+        ["hopqua"] = Gear.HopquaColourBlind,
     };
 
     public const string ColourBlindSuffix = "+colourblind";
