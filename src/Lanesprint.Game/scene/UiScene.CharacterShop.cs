@@ -126,7 +126,7 @@ public static partial class UiScene
     // The header: back to the menu, the two tabs, the coins and the keys.
     static CharacterShopHeaderParts CharacterShopHeader(World w, SceneObject panel, SceneObject rig, UImanager ui, CharacterShopRef shop)
     {
-        var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f, 0.85f), new(0.5f, 1f));
+        var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f), new(0.5f, 1f));
         var te = UiElement.Of(top);
         te.AnchorMin = new(0f, 1f);
         te.AnchorMax = new(1f, 1f);
