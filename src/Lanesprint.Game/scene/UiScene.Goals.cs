@@ -129,7 +129,7 @@ public static partial class UiScene
         UiElement.Of(holder).Stretch();
         // its backdrop hides the menu it opens over, as the settings' does: the card may be narrower than the menu
         var panel = Stretched(w, holder, "panelgoals");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.92f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(1200f, 640f), Card);
         ScrollsWhenShort(panel, card);
