@@ -98,8 +98,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     public int MeshesBuilt => _meshCount;
     int _meshCount;
 
-    /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
-    public bool Software { get; }
+    /// <summary>What this machine draws with (a CPU rasteriser's settings keep its frames short).</summary>
+    public RenderProfile Profile { get; }
 
     /// <summary>The people's round shadows are drawn (the graphics quality).</summary>
     public bool ShadowsOn { get; set; } = true;
@@ -110,13 +110,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (a baker of its own, which
     /// bakes each model when first drawn, when null).</param>
-    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false, MeshBaker? baker = null)
+    public SceneRenderer(Log log, RenderProfile profile, Func<string, ModelData?>? lookup = null, MeshBaker? baker = null)
     {
         _log = log;
-        _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, software);
-        Software = software;
-        LightFar = software;
-        _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
+        _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, profile.LightFarByDefault);
+        Profile = profile;
+        LightFar = profile.LightFarByDefault;
+        _shader = profile.LightAtCorners ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
             : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
@@ -254,7 +254,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         DrawQueue(seeThrough: false);
         Rlgl.DrawRenderBatchActive();
-        if (Software) GlInfo.Flush();
+        if (Profile.FlushEarly) GlInfo.Flush();
         _sinceFlush = 0;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -295,7 +295,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
             // A CPU rasteriser starts on the triangles handed over so far while this thread transforms the next ones.
             _sinceFlush += b.Mesh.VertexCount * b.Count;
-            if (Software && _sinceFlush >= FlushVertices)
+            if (Profile.FlushEarly && _sinceFlush >= FlushVertices)
             {
                 GlInfo.Flush();
                 _sinceFlush = 0;
