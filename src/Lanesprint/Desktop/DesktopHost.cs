@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 using Lanesprint.Host;
 using Raylib_cs;
@@ -127,7 +128,7 @@ public sealed unsafe partial class DesktopHost
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
-        var baker = new MeshBaker(Staging.Lookup, software: true);
+        var baker = new MeshBaker(Staging.Lookup, farVersions: true, Dimensions.GroundTop);
         baker.Start(ModelLibrary.Names);
         // and the UI font's glyphs rasterised, so only its atlases' upload waits for the window
         var font = UiRenderer.PrepareFont(FontPath);
@@ -202,7 +203,7 @@ public sealed unsafe partial class DesktopHost
             _display = new DisplaySettings(world, session.Log, _profile, fixedSteps);
             _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, _profile, Staging.Lookup, baker);
+            using var scene = new SceneRenderer(session.Log, _profile, baker);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);

@@ -108,12 +108,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// choice by default).</summary>
     public bool LightFar { get; set; }
 
-    /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (a baker of its own, which
-    /// bakes each model when first drawn, when null).</param>
-    public SceneRenderer(Log log, RenderProfile profile, Func<string, ModelData?>? lookup = null, MeshBaker? baker = null)
+    /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (or when first drawn).</param>
+    public SceneRenderer(Log log, RenderProfile profile, MeshBaker baker)
     {
         _log = log;
-        _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, profile.LightFarByDefault);
+        _baker = baker;
         Profile = profile;
         LightFar = profile.LightFarByDefault;
         _shader = profile.LightAtCorners ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
