@@ -14,6 +14,7 @@ import json
 import os
 import plistlib
 import re
+import select
 import shutil
 import signal
 import struct
@@ -26,6 +27,8 @@ import zipfile
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 SIZE_GOAL_MB = 40
+# seconds a wait for the packaged game (a window, a frame, an exit) may take before the check fails
+WAIT_CAP = 240
 LICENCES = ["DejaVu-fonts.txt", "raylib.txt", "Raylib-cs.txt", "SQLite.txt", "dotnet-LICENSE.txt",
             "dotnet-THIRD-PARTY-NOTICES.txt"]
 
@@ -139,8 +142,11 @@ def hidden_dotnet_prefix():
     if os.geteuid() != 0 or not unshare or not sh:
         return [], "PATH without dotnet"
     hide = [unshare, "-m", "--propagation", "private", sh, "-c", f"mount -t tmpfs none '{root}' && exec \"$@\"", "sh"]
-    probe = subprocess.run(hide + [sh, "-c", "dotnet --info >/dev/null 2>&1 && echo found || echo gone"],
-                           capture_output=True, text=True, timeout=30)
+    try:
+        probe = subprocess.run(hide + [sh, "-c", "dotnet --info >/dev/null 2>&1 && echo found || echo gone"],
+                               capture_output=True, text=True, timeout=120)
+    except subprocess.TimeoutExpired:
+        return [], "PATH without dotnet"
     if probe.stdout.strip() != "gone":
         return [], "PATH without dotnet"
     GAME_PATH = os.environ.get("PATH", "/usr/bin:/bin")
@@ -152,7 +158,9 @@ def run(cmd, env, timeout, cwd=None):
         p = subprocess.run(cmd, env=env, cwd=cwd, capture_output=True, text=True, timeout=timeout)
         return p.returncode, p.stdout, p.stderr
     except subprocess.TimeoutExpired as e:
-        return None, e.stdout or "", f"did not finish within {timeout} s"
+        out = e.stdout or ""
+        # what was read by then comes as bytes, whatever text= asked
+        return None, out.decode(errors="replace") if isinstance(out, bytes) else out, f"did not finish within {timeout} s"
 
 
 def start_xvfb():
@@ -163,9 +171,12 @@ def start_xvfb():
     proc = subprocess.Popen([xvfb, "-displayfd", str(w), "-screen", "0", "1280x720x24", "-nolisten", "tcp"],
                             pass_fds=(w,), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     os.close(w)
+    # the number comes once clients can connect; a cap for a server that hangs, far past a loaded machine's start
     display = b""
-    deadline = time.monotonic() + 20
+    deadline = time.monotonic() + 120
     while time.monotonic() < deadline and not display.endswith(b"\n"):
+        if not select.select([r], [], [], max(0.0, deadline - time.monotonic()))[0]:
+            break
         chunk = os.read(r, 16)
         if not chunk:
             break
@@ -180,13 +191,11 @@ def start_xvfb():
 
 def find_window(display, title, deadline):
     while time.monotonic() < deadline:
-        out = subprocess.run(["xwininfo", "-root", "-tree"], env={"DISPLAY": display, "PATH": os.environ["PATH"]},
-                             capture_output=True, text=True).stdout
+        rc, out, _ = run(["xwininfo", "-root", "-tree"], {"DISPLAY": display, "PATH": os.environ["PATH"]}, 120)
         for line in out.splitlines():
             m = re.match(r'\s*(0x[0-9a-f]+) "([^"]*)"', line)
             if m and m.group(2) == title:
-                state = subprocess.run(["xwininfo", "-id", m.group(1)], env={"DISPLAY": display, "PATH": os.environ["PATH"]},
-                                       capture_output=True, text=True).stdout
+                rc, state, _ = run(["xwininfo", "-id", m.group(1)], {"DISPLAY": display, "PATH": os.environ["PATH"]}, 120)
                 ms = re.search(r"Map State: (\w+)", state)
                 if ms and ms.group(1) == "IsViewable":
                     return m.group(1), "IsViewable"
@@ -235,10 +244,10 @@ def check_linux(path, version):
         prefix, how = hidden_dotnet_prefix()
         env = no_dotnet_env(home)
         sh = shutil.which("sh")
-        rc, out, err = run(prefix + [sh, "-c", "dotnet --info >/dev/null 2>&1 && echo found || echo gone"], env, 30)
+        rc, out, err = run(prefix + [sh, "-c", "dotnet --info >/dev/null 2>&1 && echo found || echo gone"], env, 120)
         check(f"linux-x64: no .NET in reach of the game ({how})", out.strip() == "gone", out.strip() + err.strip())
 
-        rc, out, err = run(prefix + [game, "--version"], env, 60)
+        rc, out, err = run(prefix + [game, "--version"], env, 120)
         check("linux-x64: --version", rc == 0 and out.strip() == f"Lanesprint {version}", f"exit {rc}: {out.strip()} {err.strip()}")
 
         data = os.path.join(home, "headless-data")
@@ -280,25 +289,26 @@ def check_window(prefix, game, home):
         err_file = open(os.path.join(home, "window-stderr.txt"), "w+", encoding="utf-8")
         game_proc = subprocess.Popen(prefix + [game, "--data-dir", data, "--mute"], env=env,
                                      stdout=subprocess.DEVNULL, stderr=err_file, text=True)
-        wid, state = find_window(display, "Lanesprint", time.monotonic() + 60)
+        # the waits below wait for what the game does; their caps are for a hung game, far past a loaded machine's
+        wid, state = find_window(display, "Lanesprint", time.monotonic() + WAIT_CAP)
         check("linux-x64: window shown by the X server (map state IsViewable)", wid is not None,
-              "no viewable window named Lanesprint within 60 s")
+              f"no viewable window named Lanesprint within {WAIT_CAP} s")
         # the window is shown before the first frame is drawn into it: wait for the game's own line about that frame
         log_path = os.path.join(data, "lanesprint.log")
         drawn = None
-        deadline = time.monotonic() + 60
+        deadline = time.monotonic() + WAIT_CAP
         while drawn is None and time.monotonic() < deadline and game_proc.poll() is None:
             log = open(log_path, encoding="utf-8").read() if os.path.isfile(log_path) else ""
             drawn = re.search(r"first frame drawn ([0-9.]+) s after the process started", log)
             time.sleep(0.25)
-        check("linux-x64: the window game draws its first frame", drawn is not None, "no first frame within 60 s")
+        check("linux-x64: the window game draws its first frame", drawn is not None, f"no first frame within {WAIT_CAP} s")
         if drawn:
             print(f"     start-up: first frame drawn {drawn.group(1)} s after the process started (under Xvfb)")
         # a player's close: the game ends on SIGTERM like on its own Quit, saving first
         if game_proc.poll() is None:
             game_proc.send_signal(signal.SIGTERM)
         try:
-            rc = game_proc.wait(timeout=30)
+            rc = game_proc.wait(timeout=WAIT_CAP)
         except subprocess.TimeoutExpired:
             game_proc.kill()
             rc = game_proc.wait()
@@ -335,7 +345,7 @@ def check_install(top, home, prefix):
     check("linux-x64: the installed menu entry starts the installed game",
           f'Exec="{os.path.join(home, ".local/lib/lanesprint/lanesprint")}"' in entry, entry)
     bare = no_dotnet_env(home)
-    rc2, out2, _ = run(prefix + [placed[1], "--version"], bare, 60)
+    rc2, out2, _ = run(prefix + [placed[1], "--version"], bare, 120)
     check("linux-x64: the installed command runs", rc2 == 0 and out2.startswith("Lanesprint "), f"exit {rc2}")
     saves = os.path.join(data, "lanesprint")
     os.makedirs(saves, exist_ok=True)

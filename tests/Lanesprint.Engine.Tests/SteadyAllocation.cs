@@ -6,11 +6,15 @@ namespace Lanesprint.Engine.Tests;
 /// every frame allocates in every stretch and is still caught.</summary>
 static class SteadyAllocation
 {
-    public static long Least(Action stretch)
+    /// <param name="stretch">The frames measured.</param>
+    /// <param name="setUp">Runs unmeasured before each measurement, for a stretch that must start from the same state
+    /// every time (a chase from its start, a countdown from its first second).</param>
+    public static long Least(Action stretch, Action? setUp = null)
     {
         long least = long.MaxValue;
         for (int attempt = 0; attempt < 3 && least != 0; attempt++)
         {
+            setUp?.Invoke();
             long before = GC.GetAllocatedBytesForCurrentThread();
             stretch();
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);

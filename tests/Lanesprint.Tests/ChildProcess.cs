@@ -133,8 +133,9 @@ public sealed class ChildProcess : IDisposable
             AtDeadline();
             return false;
         }
-        // the output ends with the child, unless something it started keeps the pipes open: give that a moment
-        var drain = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        // the output ends with the child, unless something it started keeps the pipes open: give that a while (the
+        // last lines may also still be on their way through a busy machine's thread pool)
+        var drain = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         lock (_gate)
             while (!(_outDone && _errDone))
             {

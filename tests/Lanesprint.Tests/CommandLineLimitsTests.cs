@@ -89,7 +89,7 @@ public sealed class CommandLineLimitsTests : IDisposable
 
     static void MakeFifo(string path)
     {
-        using var mk = ChildProcess.Start("mkfifo", [path], TimeSpan.FromSeconds(30));
+        using var mk = ChildProcess.Start("mkfifo", [path], TimeSpan.FromSeconds(120));
         Assert.Equal(0, mk.WaitForExit());
     }
 
@@ -101,7 +101,7 @@ public sealed class CommandLineLimitsTests : IDisposable
         MakeFifo(path);
         // the game in a process of its own: opening the pipe would wait for a writer for ever
         using var game = ChildProcess.Game(["--headless", "--frames", "10", "--input", path, "--data-dir", Path.Combine(_dir, "data")],
-            TimeSpan.FromSeconds(60));
+            TimeSpan.FromSeconds(300));
         Assert.Equal(CommandLine.ExitUsage, game.WaitForExit());
         Assert.Equal($"lanesprint: cannot read the input script {path}: it is a named pipe, not a regular file\n", game.Stderr);
         Assert.False(Directory.Exists(Path.Combine(_dir, "data")), "the game started before refusing the script");

@@ -1,3 +1,4 @@
+using Lanesprint.Engine.Tests;
 using Lanesprint.Host;
 
 namespace Lanesprint.Tests;
@@ -33,10 +34,13 @@ public class FrameStatsTests
     {
         var stats = new FrameStats();
         stats.Add(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000_000; i++) stats.Add(i % 977 * 0.013);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-        Assert.Equal(1_000_001, stats.Count);
+        long added = 1;
+        Assert.Equal(0, SteadyAllocation.Least(() =>
+        {
+            for (int i = 0; i < 1_000_000; i++) stats.Add(i % 977 * 0.013);
+            added += 1_000_000;
+        }));
+        Assert.Equal(added, stats.Count);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Host;
@@ -108,14 +107,12 @@ public class PurchaseTests : IDisposable
             var data = Data("kill" + round);
             Seed(data, Bank);
             var file = Path.Combine(data, SettingsStoreFactory.FileName);
-            using var p = ChildProcess.Game(["--headless", "--frames", "100000", "--data-dir", data, "--input", script], TimeSpan.FromSeconds(120));
-            // wait for the first purchase to land, then kill somewhere inside the run of them
+            using var p = ChildProcess.Game(["--headless", "--frames", "100000", "--data-dir", data, "--input", script], TimeSpan.FromSeconds(300));
+            // wait for the first purchase to land (the child's deadline bounds the wait), then kill somewhere inside
+            // the run of them
             using (var watch = Open(file))
-            {
-                var limit = Stopwatch.StartNew();
-                while (Worth(watch) == Bank && Coins(watch) == Bank && !p.HasExited && limit.Elapsed < TimeSpan.FromSeconds(60))
+                while (Worth(watch) == Bank && Coins(watch) == Bank && !p.HasExited)
                     Thread.Sleep(1);
-            }
             Thread.Sleep(rng.Next(0, 25));
             p.Kill();
             p.TryWaitForExit();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lanesprint.Engine.Storage;
 using Lanesprint.Tests.Desktop;
 using Microsoft.Data.Sqlite;
@@ -20,8 +19,9 @@ public class SharedDataFolderTests : IDisposable
     const int Boards = 400;
     const int Bank = 2 * Boards * 300;
 
-    static ChildProcess Start(string data, string script, int frames) =>
-        ChildProcess.Game(["--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script], TimeSpan.FromSeconds(120));
+    static ChildProcess Start(string data, string script, int frames, bool verbose = false) =>
+        ChildProcess.Game(["--headless", "--frames", frames.ToString(), "--data-dir", data, "--input", script, .. verbose ? ["--verbose"] : Array.Empty<string>()],
+            TimeSpan.FromSeconds(300));
 
     static string Finish(ChildProcess p)
     {
@@ -58,25 +58,30 @@ public class SharedDataFolderTests : IDisposable
             store.SetInt("coin", Bank);
             store.Flush();
         }
+        if (OperatingSystem.IsWindows()) return; // the first game is ended by a signal
         // each game alone could afford all its boards: a game that wrote over the other's bank would end with more
         var lines = new List<string> { "6.5 press onpenshop" };
         for (int i = 0; i < Boards; i++) lines.Add($"{7 + i * 6 / 60.0:0.0000} press ClicBuyHoverboardInShop");
+        // a press of a button that does not exist puts a line on the verbose console: the boards are all bought
+        lines.Add("48 press boughtall");
         var script = Path.Combine(_dir, "boards.txt");
         File.WriteAllLines(script, lines);
 
-        using var first = Start(data, script, 3400);
-        // the second starts once the first is buying, so it finds the folder taken
-        var limit = Stopwatch.StartNew();
-        while (!first.HasExited && limit.Elapsed < TimeSpan.FromSeconds(60))
+        // The first plays on until it is told to end, so the folder is still its own however slowly the second
+        // starts; the second starts once the first is buying, so it finds the folder taken.
+        using var first = Start(data, script, int.MaxValue, verbose: true);
+        while (!first.HasExited)
         {
             using (var c = OpenFile(data)) if (Read(c, "coin") < Bank) break;
             Thread.Sleep(5);
         }
-        Assert.False(first.HasExited, "the first game ended before the second could start");
+        Assert.False(first.HasExited, "the first game ended before the second could start\n" + first.Stdout + first.Stderr);
         using var second = Start(data, script, 3400);
 
         string said = Finish(second);
-        string firstSaid = Finish(first);
+        first.WaitForLine(l => l.Contains("'boughtall'", StringComparison.Ordinal));
+        SignalTests.Signal(first.Id, "SIGTERM");
+        string firstSaid = Finish(first) + first.Stdout;
         Assert.Contains("Another copy of the game is using the data folder", said);
         Assert.DoesNotContain("Another copy", firstSaid);
 

@@ -15,7 +15,7 @@ public sealed class SignalTests : IDisposable
 
     internal static void Signal(int pid, string name)
     {
-        using var kill = ChildProcess.Start("kill", ["-s", name[3..], pid.ToString()], TimeSpan.FromSeconds(30));
+        using var kill = ChildProcess.Start("kill", ["-s", name[3..], pid.ToString()], TimeSpan.FromSeconds(120));
         Assert.Equal(0, kill.WaitForExit());
     }
 
@@ -42,8 +42,8 @@ public sealed class SignalTests : IDisposable
         // program started in the background should; the game is then started with the signal's default restored.
         bool restore = name == "SIGINT" && Ignored(2);
         using var p = restore
-            ? ChildProcess.Start("env", ["--default-signal=INT", "dotnet", .. game], TimeSpan.FromSeconds(60))
-            : ChildProcess.Start("dotnet", game, TimeSpan.FromSeconds(60));
+            ? ChildProcess.Start("env", ["--default-signal=INT", "dotnet", .. game], TimeSpan.FromSeconds(300))
+            : ChildProcess.Start("dotnet", game, TimeSpan.FromSeconds(300));
         // --verbose puts the log on the console: the first line comes once the signals are heard
         Assert.Contains("started (headless", p.WaitForLine(_ => true));
         Signal(p.Id, name);

@@ -19,6 +19,7 @@ public sealed class HttpService : IDisposable
     readonly CancellationTokenSource _shutdown = new();
     TimeSpan _timeout = DefaultTimeout;
     int _maxResponseBytes = DefaultMaxResponseBytes;
+    int _running;
     bool _disposed;
 
     /// <param name="handler">Replaces the network (tests); null uses sockets.</param>
@@ -78,9 +79,16 @@ public sealed class HttpService : IDisposable
         // the request's own switch: cancelled by its caller, or by the service shutting down
         var cancel = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         // Task.Run: even the first synchronous part of sending (proxy lookup, connection set-up) stays off the game thread.
+        Interlocked.Increment(ref _running);
         var task = Task.Run(() => FetchAsync(uri, timeout, cap, addressRule, cancel));
+        task.ContinueWith(static (_, service) => Interlocked.Decrement(ref ((HttpService)service!)._running), this,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return new HttpRequest(url!, task, cancel);
     }
+
+    /// <summary>Requests sent and not finished yet; once it is 0, every request this service started reads as done.
+    /// (For a caller that holds its frames while answers are on their way, as tests do.)</summary>
+    public int Running => Volatile.Read(ref _running);
 
     async Task<HttpResult> FetchAsync(Uri uri, TimeSpan timeout, int cap, Func<string, string?>? addressRule, CancellationTokenSource cancel)
     {

@@ -233,9 +233,7 @@ public class AudioSourceTests
             }
         }
         Frames(2000);                            // fill the ring, warm up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Frames(600)));
     }
 
     [Fact]

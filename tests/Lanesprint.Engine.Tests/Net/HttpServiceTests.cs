@@ -136,12 +136,27 @@ public sealed class HttpServiceTests : IDisposable
         using var server = new LoopbackServer(_ => gate.Task);
 
         var r = _http.Get(server.Url());
+        // an address refused at once is finished, not running
+        _http.Get("ftp://example.com/file");
 
         Assert.False(r.IsDone);
+        Assert.Equal(1, _http.Running);
         Assert.Null(r.Error);
         Assert.Equal("", r.Text);
         Assert.Equal(0, r.StatusCode);
         gate.SetResult(Reply.Http(200, "OK", "late"));
+    }
+
+    [Fact]
+    public async Task OnceNoneIsRunningEveryRequestReadsAsDone()
+    {
+        using var server = new LoopbackServer(_ => Reply.Http(200, "OK", "x"));
+        var requests = Enumerable.Range(0, 8).Select(_ => _http.Get(server.Url())).ToList();
+        // a bound for a broken build, not a timing check
+        var until = DateTime.UtcNow.AddSeconds(120);
+        while (_http.Running > 0 && DateTime.UtcNow < until) await Task.Delay(1);
+        Assert.Equal(0, _http.Running);
+        Assert.All(requests, r => Assert.True(r.IsDone));
     }
 
     /// <summary>A client that writes down every host:port it opens a connection to, before it connects.</summary>

@@ -7,6 +7,7 @@ namespace Lanesprint.Engine.Tests.Storage;
 public sealed class SettingsFileRecoveryTests : IDisposable
 {
     readonly TempFolder _dir = new();
+    bool _locked;
     readonly CapturedLog _log = new();
 
     string DbPath => _dir.File(SettingsStoreFactory.FileName);
@@ -171,6 +172,33 @@ public sealed class SettingsFileRecoveryTests : IDisposable
         Assert.Single(_log.ConsoleLines);
     }
 
+    public static TheoryData<string, bool> DamagesInFoldersThatRefuseWrites()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (string kind in Damages) { data.Add(kind, false); data.Add(kind, true); }
+        return data;
+    }
+
+    [Theory, MemberData(nameof(DamagesInFoldersThatRefuseWrites))]
+    public void ADamagedFileInAFolderThatRefusesWritesIsRefusedAsDamagedAndLeftAsItIs(string kind, bool lockedFolder)
+    {
+        var damaged = Damage(kind);
+        _log.Console.GetStringBuilder().Clear();
+        // the open refuses to write, or the folder itself does (no lock file, no -shm can be made there)
+        if (lockedFolder && !(_locked = SettingsReadOnlyTests.Lock(_dir.Path))) return; // not possible here
+
+        using (var s = lockedFolder ? SettingsStoreFactory.Open(_dir.Path, _log.Log)
+                   : SettingsStoreFactory.Open(_dir.Path, _log.Log, null, _ => throw new IOException("Read-only file system")))
+        {
+            // nothing of the damaged file is played, and the session's changes are not kept
+            Assert.IsType<MemorySettingsStore>(s);
+            Assert.Empty(s.Snapshot());
+        }
+        Assert.Contains("damaged", Assert.Single(_log.ConsoleLines));
+        Assert.Empty(AsideFiles());
+        Assert.Equal(damaged, File.ReadAllBytes(DbPath));
+    }
+
     [Fact]
     public void NoCutOfASavedFileIsReadWithWrongValues()
     {
@@ -266,6 +294,7 @@ public sealed class SettingsFileRecoveryTests : IDisposable
 
     public void Dispose()
     {
+        if (_locked) SettingsReadOnlyTests.Unlock(_dir.Path);
         _log.Dispose();
         _dir.Dispose();
     }

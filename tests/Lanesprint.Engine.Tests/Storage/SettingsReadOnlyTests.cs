@@ -76,14 +76,21 @@ public sealed class SettingsReadOnlyTests : IDisposable
         WriteSaved();
         var before = File.ReadAllBytes(DbPath);
         var files = Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal).ToArray();
-        // Root writes through permissions, so it needs the immutable attribute; others a folder without write access.
-        if (Environment.UserName == "root" ? !Run("chattr", "+i", _dir.Path) : !Run("chmod", "555", _dir.Path))
-            return; // neither is possible here; the test above covers the store's side
-        _locked = true;
+        if (!(_locked = Lock(_dir.Path))) return; // not possible here; the test above covers the store's side
         Assert.ThrowsAny<Exception>(() => File.WriteAllText(_dir.File("probe"), "x"));
 
         PlayOn(SettingsStoreFactory.Open(_dir.Path, _log.Log), before);
         Assert.Equal(files, Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal));
+    }
+
+    /// <summary>Makes a folder refuse writes, true when that could be done. Root writes through permissions, so it
+    /// needs the immutable attribute; others a folder without write access.</summary>
+    internal static bool Lock(string dir) => Environment.UserName == "root" ? Run("chattr", "+i", dir) : Run("chmod", "555", dir);
+
+    internal static void Unlock(string dir)
+    {
+        if (Environment.UserName == "root") Run("chattr", "-i", dir);
+        else Run("chmod", "755", dir);
     }
 
     static bool Run(string tool, params string[] args)
@@ -117,11 +124,7 @@ public sealed class SettingsReadOnlyTests : IDisposable
 
     public void Dispose()
     {
-        if (_locked)
-        {
-            if (Environment.UserName == "root") Run("chattr", "-i", _dir.Path);
-            else Run("chmod", "755", _dir.Path);
-        }
+        if (_locked) Unlock(_dir.Path);
         _log.Dispose();
         _dir.Dispose();
     }

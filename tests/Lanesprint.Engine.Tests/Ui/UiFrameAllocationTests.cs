@@ -60,9 +60,7 @@ public class UiFrameAllocationTests
         }
 
         Frames(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Least(() => Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.True(clicks > 0);

@@ -176,7 +176,7 @@ public sealed class APIControllerTests
         api.requestTimeoutSeconds = 0.2f;
         w.Step(frameSeconds);
         var request = api.Request!;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(120);
         while (!request.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
         Assert.True(request.TimedOut, request.ToString());
 
@@ -200,7 +200,7 @@ public sealed class APIControllerTests
         w.Frames(1 + APIController.Checks * AdsFixture.FramesPerCheck + 1);
         Assert.Equal("timeout", AdsReport.ConfigResult);
         var request = APIController.instance!.Request!;
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(120);
         while (!request.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
         Assert.Equal("cancelled", request.Error);
         w.Http.Dispose();
@@ -220,7 +220,7 @@ public sealed class APIControllerTests
 
         // the error arrives after the second check: the third check takes it and is the last
         release.SetResult();
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(120);
         while (!api.Request!.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
         Assert.Equal("running", AdsReport.ConfigResult);
         w.Frames(AdsFixture.FramesPerCheck);

@@ -32,7 +32,7 @@ public static class AdsFixture
             var request = APIController.instance?.Request;
             if (waitForAnswer && request != null)
             {
-                var until = DateTime.UtcNow.AddSeconds(20);
+                var until = DateTime.UtcNow.AddSeconds(120);
                 while (!request.IsDone && DateTime.UtcNow < until) await Task.Delay(5);
             }
             w.Frames(check == 0 ? 1 : FramesPerCheck);

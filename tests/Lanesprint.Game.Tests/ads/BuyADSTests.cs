@@ -21,13 +21,15 @@ public sealed class BuyADSTests
         return (w, buy, (RecordingLauncher)w.App.Launcher);
     }
 
-    /// <summary>Frames until <paramref name="done"/>, giving the probe real time to come back between them.</summary>
+    /// <summary>Frames until <paramref name="done"/>. No frame runs while a probe is on its way: the game time that
+    /// passes is the same however long a busy machine takes to answer (a bound in real time for a broken build).</summary>
     static async Task Until(World w, Func<bool> done, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames && !done(); i++)
         {
+            var until = DateTime.UtcNow.AddSeconds(120);
+            while (w.Http.Running > 0 && DateTime.UtcNow < until) await Task.Delay(1);
             w.Frames(1);
-            await Task.Delay(1);
         }
         Assert.True(done(), "not reached");
     }

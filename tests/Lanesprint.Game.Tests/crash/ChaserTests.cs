@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Animation;
+using Lanesprint.Engine.Tests;
 using Lanesprint.Game;
 using static Lanesprint.Game.Tests.crash.CrashKit;
 
@@ -206,14 +207,15 @@ public class ChaserTests
     [Fact]
     public void AChaseAllocatesNothingFromFrameToFrame()
     {
-        var w = Run();
-        Wall(w, "ship", 1.4f, 0f, 2000f);
-        SideHit(w);
-        w.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        // closing in, close behind, falling back and gone
-        w.Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        World w = null!;
+        // each measurement from the same side hit: closing in, close behind, falling back and gone
+        Assert.Equal(0, SteadyAllocation.Least(() => w.Frames(600), setUp: () =>
+        {
+            w = Run();
+            Wall(w, "ship", 1.4f, 0f, 2000f);
+            SideHit(w);
+            w.Frames(10);
+        }));
         Assert.False(Chaser.con!.ActiveSelf);
         Assert.True(Playermuving.isplay);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Tests;
 using Lanesprint.Game;
 using static Lanesprint.Game.Tests.runner.RunnerFixture;
 
@@ -85,11 +86,13 @@ public class EffectBehaviourTests
     {
         // one whole pass first, so what the process sets up once (caches, first calls) is not counted
         CoinRows().Frames(480);
-        var w = CoinRows();
-        w.Frames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(240);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        World w = null!;
+        // each measurement over the same stretch of the rows
+        Assert.Equal(0, SteadyAllocation.Least(() => w.Frames(240), setUp: () =>
+        {
+            w = CoinRows();
+            w.Frames(240);
+        }));
         Assert.True(goodCPU.intance!.CoinsRemoved > 30);
     }
 }

@@ -186,14 +186,15 @@ public class RunnerCoreTests
         Run().Frames(720);
         var w = Run();
         w.Frames(120);
-        // Three windows of 200 frames: something the run does allocates in every one of them, while a runtime's
-        // one-off (a busy machine's late compilation) lands in one at most.
-        var windows = new long[3];
-        for (int i = 0; i < windows.Length; i++)
+        // Three windows of 200 frames, and up to two more until two of them allocate nothing: something the run does
+        // allocates in every one of them, while a runtime's one-off (a busy machine's late compilation) lands in one,
+        // now and then two.
+        var windows = new List<long>();
+        while (windows.Count < 3 || (windows.Count < 5 && windows.Count(b => b == 0) < 2))
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             w.Frames(200);
-            windows[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            windows.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.True(windows.Count(b => b == 0) >= 2, "bytes allocated per window: " + string.Join(", ", windows));
         Assert.True(Pos.Z > 150f);

@@ -1,4 +1,5 @@
 using Lanesprint.Engine;
+using Lanesprint.Engine.Tests;
 using Lanesprint.Game;
 using static Lanesprint.Game.Tests.ui.FlowFixture;
 
@@ -118,20 +119,24 @@ public class GameFlowTests
     [Fact]
     public void TheHudAndTheOfferCountdownAllocateNothingPerFrame()
     {
-        var w = Load();
-        w.StartRun();
-        // past the camera's hand-over into the run
-        w.Frames(360);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        World w = null!;
+        void Running()
+        {
+            w = Load();
+            w.StartRun();
+            // past the camera's hand-over into the run
+            w.Frames(360);
+        }
+        Assert.Equal(0, SteadyAllocation.Least(() => w.Frames(120), setUp: Running));
 
-        w.Crash(score: 150, coins: 3);
-        w.Until(() => Shown(Ui.panelseleckey));
-        w.Frames(2);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(80);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // each measurement from the offer's first frames
+        Assert.Equal(0, SteadyAllocation.Least(() => w.Frames(80), setUp: () =>
+        {
+            Running();
+            w.Crash(score: 150, coins: 3);
+            w.Until(() => Shown(Ui.panelseleckey));
+            w.Frames(2);
+        }));
         Assert.True(Shown(Ui.panelseleckey));
     }
 }

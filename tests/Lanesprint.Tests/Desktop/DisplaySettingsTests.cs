@@ -54,7 +54,7 @@ public class DisplaySettingsTests(XDisplay display) : IClassFixture<XDisplay>, I
             File.WriteAllLines(path, script);
             args.AddRange(["--input", path]);
         }
-        using var p = ChildProcess.Game(args, TimeSpan.FromSeconds(180), info =>
+        using var p = ChildProcess.Game(args, TimeSpan.FromSeconds(WindowRun.WindowDeadlineSeconds), info =>
         {
             info.Environment["DISPLAY"] = display.Display;
             foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("LANESPRINT_", StringComparison.Ordinal) && k != "LANESPRINT_STRICT").ToList())

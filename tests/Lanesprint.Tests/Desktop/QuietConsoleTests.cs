@@ -20,7 +20,7 @@ public sealed class QuietConsoleTests : IDisposable
         Skip.If(_display.SkipReason != null, _display.SkipReason);
         var data = Path.Combine(_dir, "data");
         // sound on, as a player starts it; the attract mode's bot plays part of it
-        using var p = ChildProcess.Game(["--frames", "240", "--data-dir", data], TimeSpan.FromSeconds(180), info =>
+        using var p = ChildProcess.Game(["--frames", "240", "--data-dir", data], TimeSpan.FromSeconds(WindowRun.WindowDeadlineSeconds), info =>
         {
             info.Environment["DISPLAY"] = _display.Display;
             info.Environment["LANESPRINT_WINDOW"] = "640x360";

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Lanesprint.Desktop;
 using static Lanesprint.Tests.Desktop.VisibleWindowTests;
 
@@ -36,7 +35,7 @@ public class SmallScreenTests(SmallScreen display) : IClassFixture<SmallScreen>
         var x = XOpenDisplay(display.Display);
         Skip.If(x == IntPtr.Zero, "cannot connect to the X server");
         var folder = Path.Combine(Path.GetTempPath(), "lanesprint-small-" + Guid.NewGuid().ToString("N"));
-        using var game = ChildProcess.Game(["--data-dir", folder, "--mute"], TimeSpan.FromSeconds(120), info =>
+        using var game = ChildProcess.Game(["--data-dir", folder, "--mute"], TimeSpan.FromSeconds(300), info =>
         {
             foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("LANESPRINT_", StringComparison.Ordinal)).ToList())
                 info.Environment.Remove(name);
@@ -46,8 +45,8 @@ public class SmallScreenTests(SmallScreen display) : IClassFixture<SmallScreen>
         {
             var root = Attributes(x, XDefaultRootWindow(x));
             string last = "no window of the game's process";
-            var deadline = Stopwatch.StartNew();
-            while (deadline.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
+            // until the window fits (the game's deadline ends the wait on a machine too slow to get there)
+            while (!game.HasExited)
             {
                 Thread.Sleep(500);
                 var window = FindWindowOf(x, XDefaultRootWindow(x), game.Id);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Lanesprint.Tests.Desktop;
@@ -18,7 +17,7 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
         var folder = Path.Combine(Path.GetTempPath(), "lanesprint-visible-" + Guid.NewGuid().ToString("N"));
         var x = XOpenDisplay(display.Display);
         Skip.If(x == IntPtr.Zero, "cannot connect to the X server");
-        using var game = ChildProcess.Game(["--data-dir", folder], TimeSpan.FromSeconds(120), info =>
+        using var game = ChildProcess.Game(["--data-dir", folder], TimeSpan.FromSeconds(300), info =>
         {
             foreach (var name in info.Environment.Keys.Where(k => k.StartsWith("LANESPRINT_", StringComparison.Ordinal)).ToList())
                 info.Environment.Remove(name);
@@ -26,10 +25,10 @@ public class VisibleWindowTests(XDisplay display) : IClassFixture<XDisplay>
         });
         try
         {
-            // the window exists within seconds; its first frames may still be black while the models are built
-            var deadline = Stopwatch.StartNew();
+            // the window exists within seconds; its first frames may still be black while the models are built (the
+            // game's deadline ends the wait on a machine too slow to get there)
             string last = "no window of the game's process";
-            while (deadline.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited)
+            while (!game.HasExited)
             {
                 Thread.Sleep(500);
                 var window = FindWindowOf(x, XDefaultRootWindow(x), game.Id);

@@ -31,7 +31,7 @@ public class XDisplay : IDisposable
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n) && !p.HasExited)
+        if (line.Wait(TimeSpan.FromSeconds(120)) && int.TryParse(line.Result, out int n) && !p.HasExited)
         {
             _xvfb = p;
             Display = $":{n}";
@@ -83,12 +83,15 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
         return Path.Combine(here, "Lanesprint.dll");
     }
 
+    /// <summary>How long a window run may take: a cap for a hung game, far past what a loaded machine needs.</summary>
+    public const int WindowDeadlineSeconds = 600;
+
     public static WindowRun Start(string display, string folder, int frames, string? windowSize = null, string? renderScale = null)
     {
         Directory.CreateDirectory(folder);
         var shot = Path.Combine(folder, "shot.png");
         using var p = ChildProcess.Game(["--screenshot", shot, "--frames", frames.ToString(), "--data-dir", Path.Combine(folder, "data"), "--mute"],
-            TimeSpan.FromSeconds(180), info =>
+            TimeSpan.FromSeconds(WindowDeadlineSeconds), info =>
             {
                 info.Environment["DISPLAY"] = display;
                 info.Environment["LANESPRINT_PROBE"] = "1";
@@ -97,7 +100,7 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
                 if (renderScale != null) info.Environment[RenderProfile.ScaleVariable] = renderScale;
                 else info.Environment.Remove(RenderProfile.ScaleVariable);
             });
-        if (!p.TryWaitForExit()) return new WindowRun(-1, "timed out after 180 s; killed\n" + p.Stdout + p.Stderr, shot);
+        if (!p.TryWaitForExit()) return new WindowRun(-1, $"timed out after {WindowDeadlineSeconds} s; killed\n" + p.Stdout + p.Stderr, shot);
         return new WindowRun(p.ExitCode, p.Stdout + p.Stderr, shot);
     }
 }

@@ -47,8 +47,8 @@ public class WindowSignalTests(XDisplay display) : IClassFixture<XDisplay>
         }
         // a parent that ignores SIGINT passes that on (see SignalTests): the game then gets the default back
         using var p = name == "SIGINT" && SignalTests.Ignored(2)
-            ? ChildProcess.Start("env", ["--default-signal=INT", "dotnet", .. args], TimeSpan.FromSeconds(150), Configure)
-            : ChildProcess.Start("dotnet", args, TimeSpan.FromSeconds(150), Configure);
+            ? ChildProcess.Start("env", ["--default-signal=INT", "dotnet", .. args], TimeSpan.FromSeconds(240), Configure)
+            : ChildProcess.Start("dotnet", args, TimeSpan.FromSeconds(240), Configure);
         // --verbose puts the log on the console: its first line is written on the worker thread that builds the scene
         // while this one opens the window
         Func<string, bool> at = moment switch

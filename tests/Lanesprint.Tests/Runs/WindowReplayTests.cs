@@ -29,7 +29,7 @@ public sealed class WindowReplayTests : IDisposable
         var data = Path.Combine(_dir, "data");
         var script = Path.Combine(_dir, "script.txt");
         File.WriteAllText(script, RunHistoryTests.Script(11));
-        using (var p = ChildProcess.Game(["--frames", "1500", "--input", script, "--data-dir", data, "--mute"], TimeSpan.FromMinutes(4), info =>
+        using (var p = ChildProcess.Game(["--frames", "1500", "--input", script, "--data-dir", data, "--mute"], TimeSpan.FromSeconds(WindowRun.WindowDeadlineSeconds), info =>
         {
             info.Environment["DISPLAY"] = _display.Display;
             info.Environment["LANESPRINT_WINDOW"] = "640x360";
