@@ -203,7 +203,7 @@ public sealed unsafe partial class DesktopHost
             _display = new DisplaySettings(world, session.Log, _profile, fixedSteps);
             _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, _profile, baker);
+            using var scene = new SceneRenderer(session.Log, _profile, baker, ModelLibrary.ColourBlind, Dimensions.GroundTop);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);
