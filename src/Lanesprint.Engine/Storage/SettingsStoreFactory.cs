@@ -49,6 +49,14 @@ public static class SettingsStoreFactory
                 "Your saved data cannot be written");
         }
 
+        // SQLite keeps its log and its index beside the file. Where one of those names is taken by a folder, no
+        // connection can write, yet the file itself is whole (nothing can be in a log that is a folder): play it as it
+        // is, keep nothing, say where the fault lies, and never move the player's data aside for it.
+        if (CompanionFolder(path) is { } folder)
+            return ReadOnlyOrInMemory(path, log, rules,
+                $"{folder} is a folder where the settings file's log belongs; move it away so progress can be saved again",
+                "Your saved data cannot be written");
+
         string reason;
         try
         {
@@ -164,6 +172,13 @@ public static class SettingsStoreFactory
             return true;
         }
         return false;
+    }
+
+    static string? CompanionFolder(string path)
+    {
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (Directory.Exists(path + suffix)) return path + suffix;
+        return null;
     }
 
     /// <summary>A free name beside the file for a damaged copy: <c>settings.db.damaged-&lt;UTC time&gt;</c>.</summary>

@@ -12,7 +12,7 @@ public static partial class UiScene
     public const int AdsSortOrder = 50;
 
     static readonly Rgba AdCardColor = new(0.09f, 0.12f, 0.27f);
-    static readonly Rgba AdBlue = new(0.05f, 0.2f, 0.42f, 0.97f);
+    static readonly Rgba AdBlue = new(0.05f, 0.2f, 0.42f);
     static readonly Rgba Skin = new(0.96f, 0.76f, 0.6f);
     static readonly Rgba Steel = new(0.7f, 0.74f, 0.8f);
 
@@ -87,7 +87,7 @@ public static partial class UiScene
     static void HouseInterstitial(World w, SceneObject root, HouseAdNetwork net)
     {
         var card = Stretched(w, root, "adinterstitial");
-        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.97f));
+        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f));
         UiElement.Of(card).BlocksPointer = true;
         var body = AdCard(w, card, "card", out var pictureBox, out var title, out var line, out var label);
         Label(label, "Brought to you by Lanesprint", 18f, Soft, TextAlignment.MiddleLeft);
@@ -102,7 +102,7 @@ public static partial class UiScene
     static void HouseVideo(World w, SceneObject root, HouseAdNetwork net)
     {
         var card = Stretched(w, root, "adrewardedvideo");
-        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f, 0.97f));
+        card.AddComponent<Panel>(p => p.Color = new Rgba(0.01f, 0.02f, 0.06f));
         UiElement.Of(card).BlocksPointer = true;
         var body = AdCard(w, card, "card", out var pictureBox, out var title, out var line, out var label);
         Label(label, "REWARDED VIDEO", 18f, KeyBlue, TextAlignment.MiddleLeft);

@@ -25,7 +25,7 @@ public static partial class UiScene
         });
 
         var panel = Stretched(w, canvas, "panelbox");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.1f, 0.97f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.1f));
         UiElement.Of(panel).BlocksPointer = true;
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -40f), new(700f, 80f), new(0.5f, 1f));
         Label(title, "MYSTERY BOX", 64f, Gold, outline: true);

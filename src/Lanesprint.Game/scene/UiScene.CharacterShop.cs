@@ -66,7 +66,7 @@ public static partial class UiScene
         var panel = Stretched(w, canvas, "MEnubuy");
         UiElement.Of(panel).BlocksPointer = true;
 
-        var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f, 0.85f), new(0.5f, 1f));
+        var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f), new(0.5f, 1f));
         var te = UiElement.Of(top);
         te.AnchorMin = new(0f, 1f);
         te.AnchorMax = new(1f, 1f);

@@ -88,7 +88,7 @@ public static partial class UiScene
         buy.app4 = pictures[3];
         buy.app5 = pictures[4];
 
-        var note = Box(w, list, "showinfor", new(0.5f, 1f), new(0f, -70f), new(600f, 90f), new Rgba(0.12f, 0.3f, 0.55f, 0.98f), new(0.5f, 1f));
+        var note = Box(w, list, "showinfor", new(0.5f, 1f), new(0f, -70f), new(600f, 90f), new Rgba(0.12f, 0.3f, 0.55f), new(0.5f, 1f));
         var nt = Node(w, note, "text", new(0.5f, 0.5f), Vector2.Zero, new(570f, 80f));
         Label(nt, "Opening a game's page pays its coins. Pages open in your browser; the games are free and open source.", 19f, Rgba.White);
         note.SetActive(false);
@@ -100,10 +100,10 @@ public static partial class UiScene
         buy.GetEarm = Label(login, "", 22f, Gold, TextAlignment.MiddleRight);
 
         // the pop-ups: above the top of the screen until they play
-        buy.showbtnss = Popup(w, popups, "showbtnss", new Rgba(0.1f, 0.42f, 0.2f, 0.97f), "", out var info);
+        buy.showbtnss = Popup(w, popups, "showbtnss", new Rgba(0.1f, 0.42f, 0.2f), "", out var info);
         buy.Information = info;
         buy.amin = buy.showbtnss.GetComponent<AnimationController>();
-        buy.showbtnssnotinternet = Popup(w, popups, "showbtnssnotinternet", new Rgba(0.6f, 0.1f, 0.14f, 0.97f),
+        buy.showbtnssnotinternet = Popup(w, popups, "showbtnssnotinternet", new Rgba(0.6f, 0.1f, 0.14f),
             "No internet connection. Try again later.", out _);
         buy.aminnotinternet = buy.showbtnssnotinternet.GetComponent<AnimationController>();
     }

@@ -57,7 +57,7 @@ public static partial class UiScene
     {
         var holder = w.CreateObject("goaltoast", canvas);
         UiElement.Of(holder).Stretch();
-        var panel = Box(w, holder, "toast", new(0.5f, 1f), new(0f, -160f), new(520f, 74f), new Rgba(0.09f, 0.12f, 0.27f, 0.92f), new(0.5f, 1f));
+        var panel = Box(w, holder, "toast", new(0.5f, 1f), new(0f, -160f), new(520f, 74f), new Rgba(0.09f, 0.12f, 0.27f), new(0.5f, 1f));
         var badge = Box(w, panel, "badge", new(0f, 0.5f), new(10f, 0f), new(56f, 56f), Navy, new(0f, 0.5f));
         var icons = Node(w, badge, "icons", new(0.5f, 0.5f), Vector2.Zero, new(44f, 44f));
         foreach (var kind in Enum.GetValues<AchievementIcon>())
@@ -91,7 +91,7 @@ public static partial class UiScene
         UiElement.Of(holder).Stretch();
         // its backdrop hides the menu it opens over
         var panel = Stretched(w, holder, "paneldaily");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f, 0.92f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.08f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(800f, 440f), Card);
         card.AddComponent<FitToWidth>(f => f.Width = 840f);

@@ -56,7 +56,7 @@ public static partial class UiScene
         PowerUpBars(w, panel, ui);
 
         // sounds that carry meaning, shown as captions under the coins (an accessibility option)
-        var cue = Box(w, panel, "soundcaption", new(0f, 1f), new(24f, -96f), new(470f, 44f), new Rgba(0.04f, 0.06f, 0.16f, 0.85f),
+        var cue = Box(w, panel, "soundcaption", new(0f, 1f), new(24f, -96f), new(470f, 44f), new Rgba(0.04f, 0.06f, 0.16f),
             new Vector2(0f, 1f));
         var cueLine = Node(w, cue, "text", new(0f, 0.5f), new(14f, 0f), new(450f, 40f), new(0f, 0.5f));
         var cueText = Label(cueLine, "", 20f, Gold, TextAlignment.MiddleLeft, outline: true);

@@ -54,7 +54,7 @@ public static partial class UiScene
 
         Btn(w, card, "btnseleckey", "USE KEYS", new(0.5f, 0f), new(0f, 26f), new(320f, 84f), Green, 40f, ui.ontheseleckey);
 
-        var notice = Box(w, card, "notinapkey", new(0.5f, 0f), new(0f, 14f), new(510f, 120f), new Rgba(0.5f, 0.08f, 0.12f, 0.97f), new(0.5f, 0f));
+        var notice = Box(w, card, "notinapkey", new(0.5f, 0f), new(0f, 14f), new(510f, 120f), new Rgba(0.5f, 0.08f, 0.12f), new(0.5f, 0f));
         UiElement.Of(notice).BlocksPointer = true;
         var n1 = Node(w, notice, "text", new(0f, 0.5f), new(22f, 16f), new(330f, 40f), new(0f, 0.5f));
         Label(n1, "Not enough keys!", 30f, Rgba.White, TextAlignment.MiddleLeft, outline: true);

@@ -10,7 +10,7 @@ public static partial class UiScene
 
     static readonly Rgba ScoreColor = new(1f, 0.78f, 0.1f, 0.9f);
     static readonly Rgba DistanceColor = new(0.35f, 0.75f, 1f);
-    static readonly Rgba Dark = new(0.05f, 0.07f, 0.16f, 0.97f);
+    static readonly Rgba Dark = new(0.05f, 0.07f, 0.16f);
 
     /// <summary>The records screen, the watch bar and the menu's two buttons. The screen's cards are added through
     /// <see cref="RecordsCard"/>, so other cards can join the tabs.</summary>
@@ -146,7 +146,8 @@ public static partial class UiScene
 
         var line = Node(w, card, "selected", new(0f, 0f), new(0f, 10f), new(980f, 50f));
         rec.selectedtext = Label(line, "", 22f, Rgba.White, TextAlignment.MiddleLeft);
-        Btn(w, card, "btnrecordsreplay", "REPLAY", new(1f, 0f), new(0f, 0f), new(220f, 70f), Green, 34f, rec.replayselected);
+        rec.btnrecordsreplay = Btn(w, card, "btnrecordsreplay", "REPLAY", new(1f, 0f), new(0f, 0f), new(220f, 70f), Green, 34f,
+            rec.replayselected);
     }
 
     static void BestCard(World w, RecordsScreen rec, SceneObject card)

@@ -18,7 +18,7 @@ public static partial class UiScene
 
         // its backdrop hides what it is opened over (the menu, or a paused run's HUD and pause card)
         var panel = Stretched(w, menu, "showsetting");
-        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f, 0.92f));
+        panel.AddComponent<Panel>(p => p.Color = new Rgba(0.04f, 0.06f, 0.14f));
         UiElement.Of(panel).BlocksPointer = true;
         var card = Box(w, panel, "card", new(0.5f, 0.5f), Vector2.Zero, new(900f, 640f), new Rgba(Card.R, Card.G, Card.B));
         UiElement.Of(card).FitInParent = true;

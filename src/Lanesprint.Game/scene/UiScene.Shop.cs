@@ -24,7 +24,7 @@ public static partial class UiScene
         UiElement.Of(panel).BlocksPointer = true;
         ui.shoppanel = panel;
 
-        var header = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, ShopHeader), new Rgba(0.03f, 0.05f, 0.13f, 0.9f), new(0.5f, 1f));
+        var header = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, ShopHeader), new Rgba(0.03f, 0.05f, 0.13f), new(0.5f, 1f));
         var he = UiElement.Of(header);
         he.AnchorMin = new(0f, 1f);
         he.AnchorMax = new(1f, 1f);
@@ -125,7 +125,7 @@ public static partial class UiScene
         // a gold frame under the tile's face shows the expanded entry
         var frame = Node(w, tile, "frame", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         UiElement.Of(frame).Stretch(-5f, -5f, -5f, -5f);
-        frame.AddComponent<Panel>(p => p.Color = new Rgba(1f, 0.84f, 0.2f, 0.9f));
+        frame.AddComponent<Panel>(p => p.Color = new Rgba(1f, 0.84f, 0.2f));
         frame.SetActive(false);
         // the tile's own button is named after the handler it calls, so scripts can expand it
         var hit = Node(w, tile, HandlerName(expand), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -13,7 +13,7 @@ public static partial class UiScene
     // the game's palette
     static readonly Rgba Navy = new(0.07f, 0.1f, 0.22f);
     static readonly Rgba Pill = new(0.08f, 0.1f, 0.2f, 0.6f);
-    static readonly Rgba Card = new(0.09f, 0.12f, 0.27f, 0.94f);
+    static readonly Rgba Card = new(0.09f, 0.12f, 0.27f);
     static readonly Rgba Gold = new(1f, 0.84f, 0.2f);
     static readonly Rgba CoinGold = new(1f, 0.78f, 0.1f);
     static readonly Rgba KeyBlue = new(0.45f, 0.85f, 1f);

@@ -23,6 +23,8 @@ public sealed class RecordsScreen : Behaviour
     public Button[] runrows = [];
     public Text[] runrowtexts = [];
     public Text? selectedtext;
+    /// <summary>The runs card's replay button: shown only when there is a run to watch.</summary>
+    public SceneObject? btnrecordsreplay;
     /// <summary>The best card.</summary>
     public Text? besteverrecords, totalruns, totaldistance, totalcoins, totaltime;
     public Text[] toprows = [];
@@ -228,6 +230,7 @@ public sealed class RecordsScreen : Behaviour
             runrowtexts[i].Value = string.Create(CultureInfo.InvariantCulture,
                 $"#{r.Id}  {Date(r.Started)}  {r.Score,8:N0}  {r.Distance,6:0} m{(r.Mode == "daily" ? "  daily" : "")}{(r.HasRecord ? "" : "  -")}");
         }
+        btnrecordsreplay?.SetActive(_recent.Count > 0);
         if (selectedtext != null)
         {
             long id = _selected != 0 ? _selected : _recent.Count > 0 ? _recent[0].Id : 0;

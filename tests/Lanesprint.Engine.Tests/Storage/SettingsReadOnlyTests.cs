@@ -70,6 +70,36 @@ public sealed class SettingsReadOnlyTests : IDisposable
         Assert.Single(_log.ConsoleLines);
     }
 
+    [Theory]
+    [InlineData("-wal")]
+    [InlineData("-shm")]
+    public void ACompanionNameTakenByAFolderPlaysTheSavedValuesAndNeverMovesTheFileAside(string suffix)
+    {
+        WriteSaved();
+        var before = File.ReadAllBytes(DbPath);
+        var folder = DbPath + suffix;
+        Directory.CreateDirectory(folder);
+
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log.Log))
+        {
+            Assert.Contains("cannot be written: playing with your saved data", s.Notice);
+            PlayOn(s, before);
+        }
+        Assert.Contains(folder, Assert.Single(_log.ConsoleLines));
+        Assert.Empty(Directory.GetFileSystemEntries(_dir.Path, SettingsStoreFactory.FileName + ".damaged-*"));
+
+        // the folder moved away, the next start saves again
+        Directory.Delete(folder);
+        using (var s = SettingsStoreFactory.Open(_dir.Path, _log.Log))
+        {
+            Assert.Null(s.Notice);
+            Assert.Equal(3000, s.GetInt("key"));
+            s.SetInt("key", 10);
+        }
+        using var again = SettingsStoreFactory.Open(_dir.Path, _log.Log);
+        Assert.Equal(10, again.GetInt("key"));
+    }
+
     [Fact]
     public void AnImmutableFolderPlaysTheSavedValues()
     {
