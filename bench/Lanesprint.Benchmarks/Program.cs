@@ -32,14 +32,15 @@ if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int
         stepTicks += Stopwatch.GetTimestamp() - s1;
         if (b.Running) running++;
         long f1 = GC.GetAllocatedBytesForCurrentThread() - f0;
-        // only a clone may allocate (its new objects); a routine's start, or a frame that only goes on, must not
+        // a clone allocates its new objects and a routine's start its iterator; a frame that only goes on, nothing
         if (b.World.ClonesMade == c0) { noCloneFrames++; noCloneBytes += f1; }
         if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += f1; }
     }
     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds / frames;
     double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - a0) / frames;
     Console.WriteLine($"{frames} frames ({running} running): {us:F2} us/frame ({Stopwatch.GetElapsedTime(0, stepTicks).TotalMicroseconds / frames:F2} in the world's step, the rest the bot's), {bytes:F1} bytes/frame "
-           + $"({(double)noCloneBytes / Math.Max(1, noCloneFrames):F1} in the {noCloneFrames} frames without clones, "
+           + $"({bytes * ThirtyMinutes / 1e6:F1} MB in 30 minutes of play, all of which the gen-0 budget must hold; "
+           + $"{(double)noCloneBytes / Math.Max(1, noCloneFrames):F1} in the {noCloneFrames} frames without clones, "
            + $"{(double)quietBytes / Math.Max(1, quietFrames):F1} in the {quietFrames} that neither clone nor start a routine), "
            + $"{GC.CollectionCount(0) - gc0} gen0 collections, {b.World.Objects.Count} objects, {b.World.Physics.ActiveColliderCount} colliders, "
            + $"{b.World.Physics.TriggerPairCount} trigger pairs");
@@ -51,4 +52,8 @@ if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
 return 0;
 
-public partial class Program { }
+public partial class Program
+{
+    /// <summary>Frames in 30 minutes of play at 60 a second: the span that must pass without a gen-0 collection.</summary>
+    const int ThirtyMinutes = 108_000;
+}

@@ -130,7 +130,7 @@ public abstract class Behaviour : Component
     {
         if (IsDestroyed || !Object.ActiveInHierarchy)
         {
-            (routine as RoutinePass)?.Ended(); // back to its pool: it never ran
+            (routine as RoutinePass)?.Discard(); // back to its pool: it never ran
             throw new InvalidOperationException($"Cannot start a routine on {this}: its object is inactive or destroyed.");
         }
         return World.Routines.Start(this, routine);

@@ -16,8 +16,8 @@ public readonly struct Wait
     public static Wait Seconds(float seconds) => new(WaitKind.Seconds, seconds);
     public static Wait NextFrame => new(WaitKind.NextFrame, 0f);
     public static Wait PhysicsStep => new(WaitKind.PhysicsStep, 0f);
-    /// <summary>Ends the routine here, as returning would, but leaves its iterator able to go on: a reused routine's
-    /// pass ends with it (see <see cref="RoutinePool{TArgs}"/>).</summary>
+    /// <summary>Ends the routine here, as returning would (its iterator is disposed); a reused routine's pass ends
+    /// with it and leaves its iterator able to run the next pass (see <see cref="RoutinePool{TArgs}"/>).</summary>
     public static Wait Done => new(WaitKind.Done, 0f);
 
     public override string ToString() => Kind == WaitKind.Seconds ? $"Wait.Seconds({Duration})" : $"Wait.{Kind}";
@@ -54,6 +54,8 @@ internal sealed class RoutineEntry
     internal double ResumeAt;
     internal int YieldFrame;
     internal bool Running;
+    /// <summary>Inside its iterator's MoveNext: a stop from there disposes the iterator once the step is over.</summary>
+    internal bool Advancing;
     internal int Generation;
 }
 
@@ -109,18 +111,35 @@ internal sealed class RoutineScheduler
     {
         if (!r.Running) return;
         r.Running = false;
-        var it = r.Iterator;
-        r.Iterator = null;
         r.Owner.RunningRoutines--;
         _needsCompact = true;
-        (it as RoutinePass)?.Ended();
+        if (!r.Advancing) Finish(r);
+    }
+
+    // Disposes a routine's iterator once it has ended: a routine stopped halfway runs its finally blocks, a reused
+    // routine's pass goes back to its pool.
+    void Finish(RoutineEntry r)
+    {
+        var it = r.Iterator;
+        r.Iterator = null;
+        if (it == null) return;
+        try
+        {
+            it.Dispose();
+        }
+        catch (Exception e) when (_world.LogUnlessStrict(e, "Routine", r.Owner)) { }
     }
 
     public void StopAll(Behaviour owner)
     {
         if (owner.RunningRoutines == 0) return;
-        foreach (var r in _routines)
+        // by index: a finally block run by a stop may start a routine of another behaviour
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = _routines[i];
             if (r.Running && r.Owner == owner) Stop(r);
+        }
     }
 
     /// <summary>Resumes, in start order, every routine whose frame or seconds wait is over.</summary>
@@ -158,6 +177,7 @@ internal sealed class RoutineScheduler
     {
         var it = r.Iterator!;
         bool more = false;
+        r.Advancing = true;
         try
         {
             more = it.MoveNext();
@@ -165,10 +185,12 @@ internal sealed class RoutineScheduler
         catch (Exception e) when (_world.LogUnlessStrict(e, "Routine", r.Owner)) { }
         finally
         {
+            r.Advancing = false;
             // a routine that threw is over, strict or not: a strict world must not resume it in the next frame
             if (!more && r.Running) Stop(r);
+            else if (!r.Running) Finish(r); // stopped from inside its own body
         }
-        if (!r.Running) return; // ended, or stopped from inside its own body
+        if (!r.Running) return;
         var w = it.Current;
         if (w.Kind == WaitKind.Done)
         {
@@ -208,11 +230,9 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in _routines)
-        {
-            if (r.Running) Stop(r);
-            Release(r);
-        }
+        // by index: a finally block run by a stop may start a routine, which is cleared with the rest
+        for (int i = 0; i < _routines.Count; i++) Stop(_routines[i]);
+        foreach (var r in _routines) Release(r);
         _routines.Clear();
     }
 }

@@ -113,7 +113,7 @@ public sealed class World
 
     public int BehaviourCount => _behaviours.Count - _deadBehaviours;
     public int RoutineCount => Routines.Count;
-    /// <summary>Template clones made so far: frames that clone may allocate (the new objects), the others must not.</summary>
+    /// <summary>Template clones made so far: frames that clone allocate the new objects.</summary>
     public long ClonesMade { get; internal set; }
     /// <summary>Routines started so far (each start allocates its iterator and handle; resuming allocates nothing).</summary>
     public long RoutinesStarted => Routines.Started;

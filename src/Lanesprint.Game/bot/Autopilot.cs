@@ -110,6 +110,8 @@ public sealed class Autopilot
     // ---------------------------------------------------------------- during a run
 
     int _changeFrom, _changeDir;
+    /// <summary>The last plan's start (kept, so a profile can plan the same grid again).</summary>
+    Planner.Start _start;
 
     void Steer(World world, Playermuving p)
     {
@@ -126,7 +128,8 @@ public sealed class Autopilot
         float support = Support(world, pos) - g;
         double now = world.Time.Elapsed;
 
-        var start = new Planner.Start { Feet = feet, Vy = vy, NoJumpOrRoll = Manageritem.baycoin, Sneakers = Manageritem.giay };
+        ref var start = ref _start;
+        start = new Planner.Start { Feet = feet, Vy = vy, NoJumpOrRoll = Manageritem.baycoin, Sneakers = Manageritem.giay };
         start.Airborne = MathF.Abs(vy) > 0.5f || feet - support > 0.15f;
         if (!start.Airborne) start.Feet = MathF.Max(support, 0f);
         start.Roll = _rollEnds > now ? Math.Min(Planner.RollSlots, (int)Math.Ceiling((_rollEnds - now) / TrackGrid.Slot)) : 0;

@@ -6,7 +6,10 @@ namespace Lanesprint.Game;
 /// motion slot by slot, up and down as well as across: a jump's arc and where it comes down, a roll's half second low,
 /// a fall off the end of a roof, a lane change's time between two lanes. So a chain of barriers, a roof that ends
 /// before a wall of trains, or a jump that would come down in front of a train is seen before it is met, and the first
-/// move of the way that runs longest is the one taken. It reads nothing but the grid and the start it is given.</summary>
+/// move of the way that runs longest is the one taken. It reads nothing but the grid and the start it is given: the
+/// last plan's way only tells it where to look first. A way through found quickly, depth first, gives a worth the best
+/// way must reach; the search then leaves every node that cannot reach it with all the coins left in reach (counted as
+/// if nothing stood in the way), which is most of them, and so finds the same move as a search of every node.</summary>
 public sealed class Planner
 {
     public enum Move : sbyte { None, Left, Right, Jump, Roll }
@@ -42,6 +45,9 @@ public sealed class Planner
         LowHeight = FeetBelow + Playermuving.LowCenter.Y + Playermuving.LowHeight / 2f;
     /// <summary>Feet above this (from the ground's top) touch nothing: the game ignores contacts up there.</summary>
     public const float Untouchable = 6.2f;
+
+    /// <summary>Leaves no node out: the slow search the quick one must agree with (for tests).</summary>
+    internal bool SearchEveryNode { get; init; }
 
     /// <summary>Slots ahead the best plan survives, from the last <see cref="Plan"/>.</summary>
     public int Reach { get; private set; }
@@ -152,6 +158,27 @@ public sealed class Planner
     readonly int[] _table = new int[TableSize];
     readonly int[] _stamp = new int[TableSize];
     int _generation;
+    /// <summary>Each node's parent in the layer before and the move that made it, layer by layer: the best way is read
+    /// back from them.</summary>
+    readonly short[] _parent = new short[Slots * LayerCap];
+    readonly Move[] _made = new Move[Slots * LayerCap];
+    /// <summary>The most a way can still gain after each slot from each place across the track (lane, change under way
+    /// and its progress): the coins it can reach with the lane changes it has time for, less one a change, as if
+    /// nothing stood in the way and it never jumped or rolled.</summary>
+    readonly int[] _gainAfter = new int[Slots * Across];
+    const int Across = 3 * 3 * ChangeSlots;
+    /// <summary>The move made in each slot on the best way of the last plan, when it ran the whole grid.</summary>
+    readonly Move[] _way = new Move[Slots];
+    bool _hasWay;
+    /// <summary>The worth of a way known to run the whole grid, and its first move: a node that cannot end a way worth
+    /// more (or as much, with a first move preferred) is left.</summary>
+    int _floor;
+    Move _floorFirst;
+    /// <summary>Two nodes as good met in one place with other first moves (none aside).</summary>
+    bool _met;
+    int _parentIndex;
+    int _layerAt;
+
 
     /// <summary>The first move of the way through the grid that survives longest, then gathers most coins, then moves
     /// least.</summary>
@@ -161,28 +188,58 @@ public sealed class Planner
         _gravity = start.Gravity;
         _sneakers = start.Sneakers;
         _noJumpOrRoll = start.NoJumpOrRoll;
+        Bound();
+        var n0 = Begin(start);
+        // a way through found quickly (the last plan's, where it still works) spares the search every node that
+        // cannot beat it
+        _floor = SearchEveryNode ? int.MinValue : Follow(n0);
+        var move = Search(n0, out bool tie);
+        if (tie && _floor != int.MinValue)
+        {
+            // ways as good with other first moves: which one the search keeps depends on the order it meets them, so
+            // the order of the search of every node decides
+            _floor = int.MinValue;
+            move = Search(Begin(start), out _);
+        }
+        return move;
+    }
+
+    Node Begin(in Start start)
+    {
         _arcs = 0;
         _arcGeneration++;
-        _layerCount = 0;
         var n0 = new Node { Lane = (sbyte)start.Lane, Dir = (sbyte)start.Dir, Prog = (sbyte)start.Prog, Roll = (sbyte)start.Roll, Arc = -1, Feet = start.Feet };
         if (start.Airborne)
         {
             float cap = _sneakers && start.Vy > 0f ? SneakersCap : float.PositiveInfinity;
             n0.Arc = (short)Arc(0, start.Feet, start.Vy, _gravity, cap);
         }
+        return n0;
+    }
+
+    /// <summary>The search, layer by layer; tie when ways as good as the best begin with other moves (none aside).</summary>
+    Move Search(in Node n0, out bool tie)
+    {
+        _layerCount = 0;
         _layer[_layerCount++] = n0;
-        int bestSlot = 0, bestValue = 0;
+        _met = false;
+        tie = false;
+        int bestSlot = 0, bestValue = 0, bestIndex = 0;
         Move bestFirst = Move.None;
         for (int s = 0; s + 1 < Slots && _layerCount > 0; s++)
         {
             _generation++;
             _nextCount = 0;
+            _layerAt = s + 1;
+            bool moves = Branches(s);
             for (int i = 0; i < _layerCount; i++)
             {
                 ref readonly var n = ref _layer[i];
+                if (Hopeless(n, s)) continue;
+                _parentIndex = i;
                 Expand(n, Move.None, s);
                 // moves are weighed slot by slot soon, more coarsely later: they will be weighed again when near
-                if (s < 8 || s % (s < 32 ? 2 : 4) == 0)
+                if (moves)
                     for (var a = Move.Left; a <= Move.Roll; a++) Expand(n, a, s);
             }
             (_layer, _next) = (_next, _layer);
@@ -190,26 +247,219 @@ public sealed class Planner
             for (int i = 0; i < _layerCount; i++)
             {
                 ref readonly var n = ref _layer[i];
-                bool better = s + 1 > bestSlot || n.Value > bestValue || (n.Value == bestValue && n.First == Move.None && bestFirst != Move.None);
-                if (better) { bestSlot = s + 1; bestValue = n.Value; bestFirst = n.First; }
+                if (s + 1 > bestSlot || n.Value > bestValue || (n.Value == bestValue && Prefer(n.First, bestFirst)))
+                {
+                    bestSlot = s + 1;
+                    bestValue = n.Value;
+                    bestFirst = n.First;
+                    bestIndex = i;
+                    tie = false;
+                }
+                else if (n.Value == bestValue && n.First != bestFirst && n.First != Move.None && bestFirst != Move.None) tie = true;
             }
         }
+        tie = bestFirst != Move.None && (tie || _met);
+        if (bestSlot < Slots - 1 && _floor != int.MinValue)
+        {
+            // the layers were full before the search reached the end: the way found first runs it
+            _hasWay = false;
+            Reach = Slots - 1;
+            return _floorFirst;
+        }
         Reach = bestSlot;
+        _hasWay = bestSlot == Slots - 1;
+        if (_hasWay)
+            for (int t = bestSlot, i = bestIndex; t >= 1; t--)
+            {
+                _way[t - 1] = _made[t * LayerCap + i];
+                i = _parent[t * LayerCap + i];
+            }
         return bestFirst;
+    }
+
+    static int AcrossOf(int lane, int dir, int prog) => (lane * 3 + dir + 1) * ChangeSlots + prog;
+
+    int GainAfter(in Node n, int t) => _gainAfter[t * Across + AcrossOf(n.Lane, n.Dir, n.Prog)];
+
+    /// <summary>Fills <see cref="_gainAfter"/> from the last slot back, moving across the track as <see cref="Step"/>
+    /// does.</summary>
+    void Bound()
+    {
+        Array.Fill(_gainAfter, 0, (Slots - 1) * Across, Across);
+        for (int t = Slots - 2; t >= 0; t--)
+        {
+            bool moves = Branches(t);
+            int here = t * Across, next = (t + 1) * Across;
+            for (int lane = 0; lane < 3; lane++)
+            {
+                // settled in a lane: on, or a change begun
+                int best = Ahead(lane, 0, 0, t, next);
+                if (moves)
+                {
+                    if (lane > 0) best = Math.Max(best, Ahead(lane, -1, 0, t, next) - 1);
+                    if (lane < 2) best = Math.Max(best, Ahead(lane, 1, 0, t, next) - 1);
+                }
+                _gainAfter[here + AcrossOf(lane, 0, 0)] = best;
+                for (int dir = -1; dir <= 1; dir += 2)
+                {
+                    if (lane + dir < 0 || lane + dir > 2) continue;
+                    for (int prog = 1; prog < ChangeSlots; prog++) _gainAfter[here + AcrossOf(lane, dir, prog)] = Ahead(lane, dir, prog, t, next);
+                }
+            }
+        }
+    }
+
+    /// <summary>From a place across the track at slot t, one slot on: the coins there and the most to gain after.</summary>
+    int Ahead(int lane, int dir, int prog, int t, int next)
+    {
+        if (dir != 0 && ++prog >= ChangeSlots)
+        {
+            lane += dir;
+            dir = 0;
+            prog = 0;
+        }
+        int support = dir != 0 && prog >= LeavesOldLane ? lane + dir : lane;
+        return _grid._coins[support * Slots + t + 1] + _gainAfter[next + AcrossOf(lane, dir, prog)];
+    }
+
+    /// <summary>Whether nothing a node at slot t leads to can be the best way: not worth more than the known way, and
+    /// where worth as much, not preferred to it.</summary>
+    bool Hopeless(in Node n, int t)
+    {
+        int most = n.Value + GainAfter(n, t);
+        return most < _floor || (most == _floor && _floorFirst == Move.None && n.First != Move.None);
+    }
+
+    static bool Branches(int s) => s < 8 || s % (s < 32 ? 2 : 4) == 0;
+
+    /// <summary>Of two ways worth the same, whether one whose first move is a should be kept over one whose is b.</summary>
+    static bool Prefer(Move a, Move b) => a == Move.None && b != Move.None;
+
+    readonly Move[] _follow = new Move[Slots];
+    const int DeadSize = 4096;
+    readonly int[] _deadKey = new int[DeadSize], _deadStamp = new int[DeadSize], _deadValue = new int[DeadSize];
+    int _deadGeneration, _budget, _diveValue;
+    /// <summary>Moves the quick search may try.</summary>
+    const int DiveBudget = 600;
+
+    /// <summary>The worth of a way through this grid found quickly, depth first, trying the last plan's moves first
+    /// (each on the slot it had, or the one before where moves are weighed), and where they no longer work, the others;
+    /// its first move is kept in <see cref="_floorFirst"/>. The least worth there is when none was found to run the
+    /// whole grid.</summary>
+    int Follow(in Node n)
+    {
+        Array.Clear(_follow);
+        if (_hasWay)
+            for (int k = 0; k < Slots - 1; k++)
+            {
+                if (_way[k] == Move.None) continue;
+                int j = k;
+                while (!Branches(j)) j--;
+                if (_follow[j] == Move.None) _follow[j] = _way[k];
+            }
+        _deadGeneration++;
+        _budget = DiveBudget;
+        _diveValue = int.MinValue;
+        _floorFirst = Move.Roll;
+        Dive(n, 0);
+        return _diveValue;
+    }
+
+    /// <summary>Depth first from a node at slot s, the planned move first: keeps the best way to the end found so far,
+    /// and leaves what cannot beat it.</summary>
+    void Dive(in Node n, int s)
+    {
+        if (s == Slots - 1)
+        {
+            if (n.Value > _diveValue || (n.Value == _diveValue && Prefer(n.First, _floorFirst))) { _diveValue = n.Value; _floorFirst = n.First; }
+            return;
+        }
+        int most = _diveValue == int.MinValue ? int.MaxValue : n.Value + GainAfter(n, s);
+        if (most < _diveValue || (most == _diveValue && !Prefer(n.First, _floorFirst))) return;
+        int key = Key(n) ^ s << 24;
+        int h = (int)((uint)(key * -1640531535) >> 20) & (DeadSize - 1);
+        int slot = -1;
+        for (int probe = 0; probe < 8; probe++)
+        {
+            int at = (h + probe) & (DeadSize - 1);
+            if (_deadStamp[at] != _deadGeneration) { slot = at; break; }
+            if (_deadKey[at] == key)
+            {
+                if (n.Value <= _deadValue[at]) return;
+                slot = at;
+                break;
+            }
+        }
+        var planned = _follow[s];
+        bool moves = Branches(s);
+        for (int i = -1; i <= (int)Move.Roll; i++)
+        {
+            var act = i < 0 ? planned : (Move)i;
+            if (i >= 0 && act == planned) continue;
+            if (act != Move.None && !moves) continue;
+            if (--_budget < 0) return;
+            if (Step(n, act, s, out var next)) Dive(next, s + 1);
+            if (_budget < 0) return;
+        }
+        if (slot >= 0)
+        {
+            _deadStamp[slot] = _deadGeneration;
+            _deadKey[slot] = key;
+            _deadValue[slot] = n.Value;
+        }
     }
 
     void Expand(in Node from, Move act, int s)
     {
-        var n = from;
+        if (!Worth(from, act, s)) return;
+        if (!Step(from, act, s, out var n)) return;
+        Add(n, act);
+    }
+
+    /// <summary>Whether a move at slot s from a node can lead to the best way, judged before the move is made: what
+    /// it costs, the coins one slot on and the most to gain after, from where it takes the runner across the track.</summary>
+    bool Worth(in Node n, Move act, int s)
+    {
+        int lane = n.Lane, dir = n.Dir, prog = n.Prog, cost = 0;
+        switch (act)
+        {
+            case Move.Left:
+            case Move.Right:
+                if (dir != 0) return false;
+                dir = act == Move.Left ? -1 : 1;
+                if (lane + dir < 0 || lane + dir > 2) return false;
+                prog = 0;
+                cost = 1;
+                break;
+            case Move.Jump: cost = 2; break;
+            case Move.Roll: cost = 1; break;
+        }
+        int t = s + 1;
+        if (dir != 0 && ++prog >= ChangeSlots)
+        {
+            lane += dir;
+            dir = 0;
+            prog = 0;
+        }
+        int support = dir != 0 && prog >= LeavesOldLane ? lane + dir : lane;
+        int most = n.Value - cost + _grid._coins[support * Slots + t] + _gainAfter[t * Across + AcrossOf(lane, dir, prog)];
+        var first = s == 0 ? act : n.First;
+        return most > _floor || (most == _floor && (_floorFirst != Move.None || first == Move.None));
+    }
+
+    /// <summary>The node a move at slot s leads to from a node, and whether the runner is still running there.</summary>
+    bool Step(in Node from, Move act, int s, out Node n)
+    {
+        n = from;
         int cost = 0;
         switch (act)
         {
             case Move.Left:
             case Move.Right:
                 {
-                    if (n.Dir != 0) return;
+                    if (n.Dir != 0) return false;
                     int dir = act == Move.Left ? -1 : 1;
-                    if (n.Lane + dir < 0 || n.Lane + dir > 2) return;
+                    if (n.Lane + dir < 0 || n.Lane + dir > 2) return false;
                     n.Dir = (sbyte)dir;
                     n.Prog = 0;
                     // the change's push, given where the runner is when it begins, a slot after the press: a hop at
@@ -217,12 +467,12 @@ public sealed class Planner
                     float at = n.Arc >= 0 ? ArcY(n.Arc, s + 1) : n.Feet;
                     float posY = at + Dimensions.GroundTop + FeetBelow;
                     // near the edges of those heights the outcome is a frame's luck: no change there
-                    if (n.Arc >= 0 && (MathF.Abs(posY - 3.9f) < 0.12f || MathF.Abs(posY - 4.3f) < 0.12f)) return;
+                    if (n.Arc >= 0 && (MathF.Abs(posY - 3.9f) < 0.12f || MathF.Abs(posY - 4.3f) < 0.12f)) return false;
                     float push = posY > 3.9f && posY < 4.3f ? 5f : posY >= 4.3f ? -3.5f : 0f;
                     if (push != 0f)
                     {
                         int arc = Arc(s + 1, at, push, _gravity, float.PositiveInfinity);
-                        if (arc < 0) return;
+                        if (arc < 0) return false;
                         n.Arc = (short)arc;
                     }
                     cost = 1;
@@ -231,21 +481,21 @@ public sealed class Planner
             case Move.Jump:
                 {
                     // not during a lane change: the change's push takes the jump's lift away
-                    if (_noJumpOrRoll || n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return;
+                    if (_noJumpOrRoll || n.Arc >= 0 || n.Dir != 0 || EventIn(n, s) > (_sneakers ? 40 : 16)) return false;
                     int arc = JumpArc(s, n.Feet);
-                    if (arc < 0) return;
+                    if (arc < 0) return false;
                     n.Arc = (short)arc;
                     cost = 2;
                     break;
                 }
             case Move.Roll:
-                if (_noJumpOrRoll || n.Roll > 0 || EventIn(n, s) > 12) return;
+                if (_noJumpOrRoll || n.Roll > 0 || EventIn(n, s) > 12) return false;
                 n.Roll = RollSlots;
                 if (n.Arc >= 0)
                 {
                     // pushed down, unless a lane change under way takes the push back at once
                     int arc = Arc(s, n.Feet, n.Dir != 0 ? 0f : _sneakers ? -15f : -10f, _gravity, float.PositiveInfinity);
-                    if (arc < 0) return;
+                    if (arc < 0) return false;
                     n.Arc = (short)arc;
                 }
                 cost = 1;
@@ -278,7 +528,7 @@ public sealed class Planner
         {
             // off the end of a roof
             int arc = Arc(s, n.Feet, 0f, _gravity, float.PositiveInfinity);
-            if (arc < 0) return;
+            if (arc < 0) return false;
             n.Arc = (short)arc;
             float y = ArcY(n.Arc, t);
             if (y <= ground) { n.Arc = -1; n.Feet = ground; }
@@ -289,28 +539,33 @@ public sealed class Planner
         if (_grid._springLo[support * Slots + t] <= _grid._springHi[support * Slots + t] && n.Feet <= _grid._springHi[support * Slots + t] && n.Feet + 0.5f >= _grid._springLo[support * Slots + t])
         {
             int arc = Arc(t, n.Feet, 5f, 15f, float.PositiveInfinity);
-            if (arc < 0) return;
+            if (arc < 0) return false;
             n.Arc = (short)arc;
         }
         if (n.Roll > 0) n.Roll--;
         float height = n.Roll > 0 ? LowHeight : StandingHeight;
         // in the way of anything? (in the old lane until the runner is clear of it, in the new one from the start)
-        if ((n.Dir == 0 || n.Prog <= LeavesOldLane) && Blocked(n.Lane, t, n.Feet, height)) return;
+        if ((n.Dir == 0 || n.Prog <= LeavesOldLane) && Blocked(n.Lane, t, n.Feet, height)) return false;
         if (n.Dir != 0)
         {
-            if (Blocked(n.Lane + n.Dir, t, n.Feet, height)) return;
-            if (n.Feet < _grid._border[Math.Min(n.Lane, n.Lane + n.Dir) * Slots + t] && n.Feet < Untouchable) return;
+            if (Blocked(n.Lane + n.Dir, t, n.Feet, height)) return false;
+            if (n.Feet < _grid._border[Math.Min(n.Lane, n.Lane + n.Dir) * Slots + t] && n.Feet < Untouchable) return false;
         }
         // under a surface that is above the feet (inside a train): a crash the bands may have missed
-        if (ground > n.Feet + 0.8f && n.Feet < Untouchable) return;
+        if (ground > n.Feet + 0.8f && n.Feet < Untouchable) return false;
         n.Value = from.Value + _grid._coins[support * Slots + t] - cost;
-        Add(n);
+        return true;
     }
 
-    void Add(in Node n)
+    static int Key(in Node n)
     {
         int key = ((((n.Arc + 1) * (RollSlots + 1) + n.Roll) * 3 + n.Lane) * 3 + (n.Dir + 1)) * ChangeSlots + n.Prog;
-        if (n.Arc < 0 && n.Feet > 0.5f) key = ~key; // up on a roof or a ramp, not on the ground
+        return n.Arc < 0 && n.Feet > 0.5f ? ~key : key; // up on a roof or a ramp, not on the ground
+    }
+
+    void Add(in Node n, Move act)
+    {
+        int key = Key(n);
         int h = (int)((uint)(key * -1640531535) >> 19) & (TableSize - 1);
         while (true)
         {
@@ -321,17 +576,22 @@ public sealed class Planner
                 _table[h] = _nextCount;
                 var copy = n;
                 copy.Key = key;
+                _parent[_layerAt * LayerCap + _nextCount] = (short)_parentIndex;
+                _made[_layerAt * LayerCap + _nextCount] = act;
                 _next[_nextCount++] = copy;
                 return;
             }
             ref var old = ref _next[_table[h]];
             if (old.Key == key)
             {
-                if (n.Value > old.Value || (n.Value == old.Value && n.First == Move.None && old.First != Move.None))
+                if (n.Value == old.Value && n.First != old.First && n.First != Move.None && old.First != Move.None) _met = true;
+                if (n.Value > old.Value || (n.Value == old.Value && Prefer(n.First, old.First)))
                 {
                     var copy = n;
                     copy.Key = key;
                     old = copy;
+                    _parent[_layerAt * LayerCap + _table[h]] = (short)_parentIndex;
+                    _made[_layerAt * LayerCap + _table[h]] = act;
                 }
                 return;
             }

@@ -89,48 +89,31 @@ public sealed class Camerafolow : Behaviour
     }
 
     /// <summary>The crash shake: six alternating nudges, so the camera ends where it started.</summary>
-    public IEnumerator<Wait> Effect() => (_effect ??= new(EffectPasses)).Next();
-
-    RoutinePool? _effect;
-
-    IEnumerator<Wait> EffectPasses()
+    public IEnumerator<Wait> Effect()
     {
-        while (true)
+        Soundmanager.soundmanager?.Playruang();
+        float x = 0.2f * UImanager.ShakeScale, y = x;
+        for (int moves = 0; moves < 6; moves++)
         {
-            Soundmanager.soundmanager?.Playruang();
-            float x = 0.2f * UImanager.ShakeScale, y = x;
-            for (int moves = 0; moves < 6; moves++)
-            {
-                yield return Wait.Seconds(0.02f);
-                Transform.Translate(x, y, 0f);
-                x = -x;
-                y = -y;
-            }
-            yield return Wait.Done;
+            yield return Wait.Seconds(0.02f);
+            Transform.Translate(x, y, 0f);
+            x = -x;
+            y = -y;
         }
     }
 
     /// <summary>The dip at the start of a flight; another cannot start until a second after this one ends.</summary>
-    public IEnumerator<Wait> dowcamwenFly() => (_dowcamwenFly ??= new(dowcamwenFlyPasses)).Next();
-
-    RoutinePool? _dowcamwenFly;
-
-    IEnumerator<Wait> dowcamwenFlyPasses()
+    public IEnumerator<Wait> dowcamwenFly()
     {
-        while (true)
+        if (!alowcall) yield break;
+        alowcall = false;
+        for (int moves = 0; moves < 18; moves++)
         {
-            if (!alowcall) goto done;
-            alowcall = false;
-            for (int moves = 0; moves < 18; moves++)
-            {
-                yield return Wait.Seconds(0.001f);
-                Transform.Translate(0f, -0.1f, 0f);
-            }
-            yield return Wait.Seconds(1f);
-            alowcall = true;
-        done:
-            yield return Wait.Done;
+            yield return Wait.Seconds(0.001f);
+            Transform.Translate(0f, -0.1f, 0f);
         }
+        yield return Wait.Seconds(1f);
+        alowcall = true;
     }
 
     public void ShowShop3D()

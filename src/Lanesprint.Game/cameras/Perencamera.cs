@@ -156,18 +156,10 @@ public sealed class Perencamera : Behaviour
 
     public void DeleteIItemFly() => StartRoutine(delay());
 
-    public IEnumerator<Wait> delay() => (_delay ??= new(delayPasses)).Next();
-
-    RoutinePool? _delay;
-
-    IEnumerator<Wait> delayPasses()
+    public IEnumerator<Wait> delay()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(2f);
-            heightDamping = 5f;
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(2f);
+        heightDamping = 5f;
     }
 
     public void ShowEffcts(int value) => EffctsFly?.SetActive(value != 0 && !UImanager.ReduceMotion);

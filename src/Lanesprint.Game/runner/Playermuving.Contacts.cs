@@ -146,34 +146,18 @@ public sealed partial class Playermuving
     }
 
     /// <summary>The stumble pose, for a tenth of a second.</summary>
-    public IEnumerator<Wait> delayanimationwentouchtheship() => (_delayanimationwentouchtheship ??= new(delayanimationwentouchtheshipPasses)).Next();
-
-    RoutinePool? _delayanimationwentouchtheship;
-
-    IEnumerator<Wait> delayanimationwentouchtheshipPasses()
+    public IEnumerator<Wait> delayanimationwentouchtheship()
     {
-        while (true)
-        {
-            Flag("touchship", true);
-            yield return Wait.Seconds(0.1f);
-            Flag("touchship", false);
-            yield return Wait.Done;
-        }
+        Flag("touchship", true);
+        yield return Wait.Seconds(0.1f);
+        Flag("touchship", false);
     }
 
     /// <summary>The chaser caught the runner.</summary>
-    public IEnumerator<Wait> OntheCasth() => (_ontheCasth ??= new(OntheCasthPasses)).Next();
-
-    RoutinePool? _ontheCasth;
-
-    IEnumerator<Wait> OntheCasthPasses()
+    public IEnumerator<Wait> OntheCasth()
     {
-        while (true)
-        {
-            Flag("cash", true);
-            yield return Wait.Seconds(0f);
-            yield return Wait.Done;
-        }
+        Flag("cash", true);
+        yield return Wait.Seconds(0f);
     }
 
     /// <summary>The character turns round into the officer's grip.</summary>
@@ -187,22 +171,14 @@ public sealed partial class Playermuving
     public void OurtCut() => Flag("cash", false);
 
     /// <summary>Holds the fallen pose for a second while the run stays over, whatever other flags the catch left.</summary>
-    public IEnumerator<Wait> DelaytoFixAnimation() => (_delaytoFixAnimation ??= new(DelaytoFixAnimationPasses)).Next();
-
-    RoutinePool? _delaytoFixAnimation;
-
-    IEnumerator<Wait> DelaytoFixAnimationPasses()
+    public IEnumerator<Wait> DelaytoFixAnimation()
     {
-        while (true)
+        for (int i = 0; i < 10 && !isplay; i++)
         {
-            for (int i = 0; i < 10 && !isplay; i++)
-            {
-                Flag("cut", true);
-                Flag("die", true);
-                Flag("again", false);
-                yield return Wait.Seconds(0.1f);
-            }
-            yield return Wait.Done;
+            Flag("cut", true);
+            Flag("die", true);
+            Flag("again", false);
+            yield return Wait.Seconds(0.1f);
         }
     }
 

@@ -90,11 +90,11 @@ public sealed partial class Playermuving
     /// <summary>Snaps the runner onto the nearest lane centre once its lateral motion has died down.</summary>
     public IEnumerator<Wait> backtotruposison() => (_backtotruposison ??= new(backtotruposisonPasses, passes: 3)).Next();
 
-    RoutinePool? _backtotruposison; // started after every lane change: reused, not made anew
+    RoutinePool? _backtotruposison; // started after every lane change: reused, as the lane change's own routines are
 
-    IEnumerator<Wait> backtotruposisonPasses()
+    IEnumerator<Wait> backtotruposisonPasses(RoutinePass pass)
     {
-        while (true)
+        while (pass.Begin())
         {
             yield return Wait.PhysicsStep;
             for (int checks = 1; rb != null; checks++)

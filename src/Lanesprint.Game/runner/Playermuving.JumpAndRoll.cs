@@ -39,15 +39,15 @@ public sealed partial class Playermuving
         StartRoutine(FixJump());
     }
 
-    // Jumps and rolls come every few seconds: their routines are reused, one pass per start.
-    RoutinePool? _fixJump, _delayforjumpdow, _muvingdow;
+    // Jumps and rolls come every few seconds and clone nothing: their routines are reused, one pass per start.
+    RoutinePool? _fixJump, _muvingdow;
 
     /// <summary>Makes sure the jump takes off even if something held the body down for a moment.</summary>
     public IEnumerator<Wait> FixJump() => (_fixJump ??= new(FixJumpPasses, passes: 2)).Next();
 
-    IEnumerator<Wait> FixJumpPasses()
+    IEnumerator<Wait> FixJumpPasses(RoutinePass pass)
     {
-        while (true)
+        while (pass.Begin())
         {
             for (int settings = 1; ; settings++)
             {
@@ -65,23 +65,17 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Caps the super-sneakers jump 7 above <see cref="tranformlimzcheckjump"/>, then lets it fall softly.</summary>
-    public IEnumerator<Wait> delayforjumpdow() => (_delayforjumpdow ??= new(delayforjumpdowPasses)).Next();
-
-    IEnumerator<Wait> delayforjumpdowPasses()
+    public IEnumerator<Wait> delayforjumpdow()
     {
-        while (true)
+        for (int pass = 0; pass < 200; pass++)
         {
-            for (int pass = 0; pass < 200; pass++)
+            yield return Wait.Seconds(0.001f);
+            if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
             {
-                yield return Wait.Seconds(0.001f);
-                if (Transform.Position.Y >= tranformlimzcheckjump + 7f)
-                {
-                    if (rb != null) rb.Velocity = Vector3.Zero;
-                    World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
-                    break;
-                }
+                if (rb != null) rb.Velocity = Vector3.Zero;
+                World.Physics.Gravity = new Vector3(0f, -9.8f, 0f);
+                break;
             }
-            yield return Wait.Done;
         }
     }
 
@@ -96,35 +90,36 @@ public sealed partial class Playermuving
     /// <summary>One roll: the low capsule for half a second, pushed down.</summary>
     public IEnumerator<Wait> Muvingdow() => (_muvingdow ??= new(MuvingdowPasses, passes: 2)).Next();
 
-    IEnumerator<Wait> MuvingdowPasses()
+    IEnumerator<Wait> MuvingdowPasses(RoutinePass pass)
     {
-        while (true)
+        while (pass.Begin())
         {
             Soundmanager.soundmanager?.PlaySwipe();
-            if (Manageritem.baylongcoin || Manageritem.baycoin) goto done;
-            Goals.Count(World, GoalCounter.Rolls);
-            Soundmanager.soundmanager?.PlayRoll();
-            Flag("die", false);
-            SetCapsule(LowCenter, LowHeight);
-            string pose = "nam";
-            if (Manageritem.van)
+            if (!Manageritem.baylongcoin && !Manageritem.baycoin) // no roll in the air
             {
-                SetVan(false);
-                downvan?.SetActive(true);
-                pose = "downhavevan";
+                Goals.Count(World, GoalCounter.Rolls);
+                Soundmanager.soundmanager?.PlayRoll();
+                Flag("die", false);
+                SetCapsule(LowCenter, LowHeight);
+                string pose = "nam";
+                if (Manageritem.van)
+                {
+                    SetVan(false);
+                    downvan?.SetActive(true);
+                    pose = "downhavevan";
+                }
+                Flag(pose, true);
+                if (rb != null) rb.Velocity = new Vector3(0f, Manageritem.giay ? -15f : -10f, 0f);
+                yield return Wait.Seconds(0.5f);
+                if (!Manageritem.giay) SetCapsule(StandingCenter, StandingHeight);
+                if (Manageritem.van)
+                {
+                    SetVan(true);
+                    downvan?.SetActive(false);
+                }
+                Flag("nam", false);
+                Flag("downhavevan", false);
             }
-            Flag(pose, true);
-            if (rb != null) rb.Velocity = new Vector3(0f, Manageritem.giay ? -15f : -10f, 0f);
-            yield return Wait.Seconds(0.5f);
-            if (!Manageritem.giay) SetCapsule(StandingCenter, StandingHeight);
-            if (Manageritem.van)
-            {
-                SetVan(true);
-                downvan?.SetActive(false);
-            }
-            Flag("nam", false);
-            Flag("downhavevan", false);
-        done:
             yield return Wait.Done;
         }
     }

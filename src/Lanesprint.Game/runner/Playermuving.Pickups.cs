@@ -44,7 +44,6 @@ public sealed partial class Playermuving
     public void StartIfActive(IEnumerator<Wait> routine)
     {
         if (!IsDestroyed && Object.ActiveInHierarchy) StartRoutine(routine);
-        else (routine as RoutinePass)?.Discard(); // a reused routine's pass goes back unstarted
     }
 
     protected override void OnTriggerEnter(Collider other)

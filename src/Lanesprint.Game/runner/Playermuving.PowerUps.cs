@@ -52,24 +52,15 @@ public sealed partial class Playermuving
     }
 
     /// <summary>Mounts a board if the player has one in stock; the HUD's board bar then times the ride.</summary>
-    public IEnumerator<Wait> delayfordestroiitemmain() => (_delayfordestroiitemmain ??= new(delayfordestroiitemmainPasses)).Next();
-
-    RoutinePool? _delayfordestroiitemmain;
-
-    IEnumerator<Wait> delayfordestroiitemmainPasses()
+    public IEnumerator<Wait> delayfordestroiitemmain()
     {
-        while (true)
-        {
-            var data = managerdata.manager;
-            if (data == null || data.getvan() <= 0) goto done;
-            setalowvan();
-            var ui = UImanager.uimanager;
-            if (ui != null && !ui.IsDestroyed && ui.Object.ActiveInHierarchy) ui.StartRoutine(ui.delayslideritem(0, "van"));
-            else Manageritem.van = true; // no HUD to time it: the board stays until a crash or a flight takes it
-            yield return Wait.Seconds(0f);
-        done:
-            yield return Wait.Done;
-        }
+        var data = managerdata.manager;
+        if (data == null || data.getvan() <= 0) yield break;
+        setalowvan();
+        var ui = UImanager.uimanager;
+        if (ui != null && !ui.IsDestroyed && ui.Object.ActiveInHierarchy) ui.StartRoutine(ui.delayslideritem(0, "van"));
+        else Manageritem.van = true; // no HUD to time it: the board stays until a crash or a flight takes it
+        yield return Wait.Seconds(0f);
     }
 
     /// <summary>Takes a board from the stock and stands the character on it.</summary>
@@ -203,221 +194,181 @@ public sealed partial class Playermuving
 
     /// <summary>The jetpack flight: no collisions while it climbs to the air line, then it flies on over the coin line
     /// laid for it until the closing coins end it.</summary>
-    public IEnumerator<Wait> delaydestroiitem() => (_delaydestroiitem ??= new(delaydestroiitemPasses)).Next();
-
-    RoutinePool? _delaydestroiitem;
-
-    IEnumerator<Wait> delaydestroiitemPasses()
+    public IEnumerator<Wait> delaydestroiitem()
     {
-        while (true)
+        Soundmanager.soundmanager?.PlayJetpack();
+        Rig?.GetItemFly();
+        SetLaneGuides(false);
+        if (_capsule != null) _capsule.Enabled = false;
+        baycao?.SetActive(true);
+        SetFlightBody(true);
+        Flag("bay", true);
+        Flag("down", false);
+        emty.emtyplayer?.exittheactack();
+        Camerafolow.speed = 4f;
+        DropBoardForFlight();
+        if (Manageritem.giay)
         {
-            Soundmanager.soundmanager?.PlayJetpack();
-            Rig?.GetItemFly();
-            SetLaneGuides(false);
-            if (_capsule != null) _capsule.Enabled = false;
-            baycao?.SetActive(true);
-            SetFlightBody(true);
-            Flag("bay", true);
-            Flag("down", false);
-            emty.emtyplayer?.exittheactack();
-            Camerafolow.speed = 4f;
-            DropBoardForFlight();
-            if (Manageritem.giay)
-            {
-                // the sneakers stay on, out of sight while flying
-                giayleft?.SetActive(false);
-                giayrigh?.SetActive(false);
-            }
-            FlightDip(Transform.Position.Y);
-            JetpackOn = true;
-            _jetpackStartZ = Transform.Position.Z;
-            PowerUpReport.Flight(World);
-            PowerUpReport.Started(World, "bay");
-            Soundmanager.soundmanager?.PlayJetpack();
-            StartRoutine(JetpackWatch());
-
-            for (int step = 0; step < 500; step++)
-            {
-                yield return Wait.Seconds(0.001f);
-                if (Transform.Position.Y < FlightHeight)
-                {
-                    Transform.Translate(0f, 7f * Time.FrameTime, 0f);
-                    continue;
-                }
-                RigDelay();
-                if (rb != null) rb.Velocity = Vector3.Zero;
-                SetY(FlightHeight);
-                if (_capsule != null) _capsule.Enabled = true;
-                break;
-            }
-            yield return Wait.Seconds(1f);
-            Camerafolow.speed = 1f;
-            yield return Wait.Done;
+            // the sneakers stay on, out of sight while flying
+            giayleft?.SetActive(false);
+            giayrigh?.SetActive(false);
         }
+        FlightDip(Transform.Position.Y);
+        JetpackOn = true;
+        _jetpackStartZ = Transform.Position.Z;
+        PowerUpReport.Flight(World);
+        PowerUpReport.Started(World, "bay");
+        Soundmanager.soundmanager?.PlayJetpack();
+        StartRoutine(JetpackWatch());
+
+        for (int step = 0; step < 500; step++)
+        {
+            yield return Wait.Seconds(0.001f);
+            if (Transform.Position.Y < FlightHeight)
+            {
+                Transform.Translate(0f, 7f * Time.FrameTime, 0f);
+                continue;
+            }
+            RigDelay();
+            if (rb != null) rb.Velocity = Vector3.Zero;
+            SetY(FlightHeight);
+            if (_capsule != null) _capsule.Enabled = true;
+            break;
+        }
+        yield return Wait.Seconds(1f);
+        Camerafolow.speed = 1f;
     }
 
     /// <summary>Brings a jetpack flight down if it flies on past where its closing coins should have been. A flight
     /// that turned into a long flight, or came down another way, is no longer watched.</summary>
-    IEnumerator<Wait> JetpackWatch() => (_jetpackWatch ??= new(JetpackWatchPasses)).Next();
-
-    RoutinePool? _jetpackWatch;
-
-    IEnumerator<Wait> JetpackWatchPasses()
+    IEnumerator<Wait> JetpackWatch()
     {
-        while (true)
+        // the pick-up raises the flight's flag after starting the flight
+        yield return Wait.NextFrame;
+        while (JetpackOn && Manageritem.baycoin)
         {
-            // the pick-up raises the flight's flag after starting the flight
+            if (Transform.Position.Z > _jetpackStartZ + JetpackReach)
+            {
+                StartRoutine(exitdelaydestroiitem());
+                yield break;
+            }
             yield return Wait.NextFrame;
-            while (JetpackOn && Manageritem.baycoin)
-            {
-                if (Transform.Position.Z > _jetpackStartZ + JetpackReach)
-                {
-                    StartRoutine(exitdelaydestroiitem());
-                    goto done;
-                }
-                yield return Wait.NextFrame;
-            }
-            if (JetpackOn)
-            {
-                JetpackOn = false;
-                PowerUpReport.Ended(World, "bay");
-            }
-        done:
-            yield return Wait.Done;
+        }
+        if (JetpackOn)
+        {
+            JetpackOn = false;
+            PowerUpReport.Ended(World, "bay");
         }
     }
 
     /// <summary>The end of a jetpack flight: gravity takes over again (unless a long flight holds the runner up) and
     /// the runner stays inside the outer lanes until it lands.</summary>
-    public IEnumerator<Wait> exitdelaydestroiitem() => (_exitdelaydestroiitem ??= new(exitdelaydestroiitemPasses)).Next();
-
-    RoutinePool? _exitdelaydestroiitem;
-
-    IEnumerator<Wait> exitdelaydestroiitemPasses()
+    public IEnumerator<Wait> exitdelaydestroiitem()
     {
-        while (true)
+        bool wasOn = JetpackOn;
+        JetpackOn = false;
+        delayleftright = true;
+        SetLaneGuides(true);
+        IKanimation.Deleteikbay();
+        Flag("bay", false);
+        if (!Manageritem.baylongcoin) SetFlightBody(false);
+        baycao?.SetActive(false);
+        if (wasOn)
         {
-            bool wasOn = JetpackOn;
-            JetpackOn = false;
-            delayleftright = true;
-            SetLaneGuides(true);
-            IKanimation.Deleteikbay();
-            Flag("bay", false);
-            if (!Manageritem.baylongcoin) SetFlightBody(false);
-            baycao?.SetActive(false);
-            if (wasOn)
-            {
-                EndSound();
-                PowerUpReport.Ended(World, "bay");
-            }
-            yield return Wait.Seconds(0f);
-            if (Manageritem.giay)
-            {
-                Flag("rungiay", true);
-                giayleft?.SetActive(true);
-                giayrigh?.SetActive(true);
-            }
-            yield return Wait.Seconds(1f);
-            allowcall = true;
-            yield return Wait.Seconds(1f);
-            yield return Wait.Done;
+            EndSound();
+            PowerUpReport.Ended(World, "bay");
         }
+        yield return Wait.Seconds(0f);
+        if (Manageritem.giay)
+        {
+            Flag("rungiay", true);
+            giayleft?.SetActive(true);
+            giayrigh?.SetActive(true);
+        }
+        yield return Wait.Seconds(1f);
+        allowcall = true;
+        yield return Wait.Seconds(1f);
     }
 
     /// <summary>The long flight: up to the air line at 20 units a second while running at speed 30; its bar starts
     /// once it is up.</summary>
-    public IEnumerator<Wait> delaydestroiitemlong() => (_delaydestroiitemlong ??= new(delaydestroiitemlongPasses)).Next();
-
-    RoutinePool? _delaydestroiitemlong;
-
-    IEnumerator<Wait> delaydestroiitemlongPasses()
+    public IEnumerator<Wait> delaydestroiitemlong()
     {
-        while (true)
+        Soundmanager.soundmanager?.PlayJetpack();
+        if (_capsule != null) _capsule.Enabled = false;
+        SetLaneGuides(false);
+        Manageritem.baylongcoin = true;
+        Flag("van", false);
+        SetFLyLong(true);
+        Flag("flylong", true);
+        Flag("down", false);
+        SetFlightBody(true);
+        DropBoardForFlight();
+        if (Manageritem.giay)
         {
-            Soundmanager.soundmanager?.PlayJetpack();
-            if (_capsule != null) _capsule.Enabled = false;
-            SetLaneGuides(false);
-            Manageritem.baylongcoin = true;
-            Flag("van", false);
-            SetFLyLong(true);
-            Flag("flylong", true);
-            Flag("down", false);
-            SetFlightBody(true);
-            DropBoardForFlight();
-            if (Manageritem.giay)
-            {
-                Manageritem.giay = false;
-                giayleft?.SetActive(false);
-                giayrigh?.SetActive(false);
-            }
-            FlightDip(Transform.Position.Y);
-            emty.emtyplayer?.exittheactack();
-            if (rb != null) rb.Velocity = Vector3.Zero;
-            Camerafolow.speed = 4f;
-            var rig = Rig;
-            // the speed lines, unless the player asked for less motion
-            rig?.EffctsFly?.SetActive(!UImanager.ReduceMotion);
-            Perencamera.heightDamping = 100f;
-            speedmuving = 30f;
-            PowerUpReport.Flight(World);
-            PowerUpReport.Started(World, "baycao");
-            Soundmanager.soundmanager?.PlayJetpack();
-
-            bool up = false;
-            for (int step = 0; step < 500; step++)
-            {
-                yield return Wait.Seconds(0.0005f);
-                SetVan(false);
-                Flag("van", false);
-                if (Transform.Position.Y < FlightHeight)
-                {
-                    Transform.Translate(0f, 20f * Time.FrameTime, 0f);
-                    continue;
-                }
-                var ui = UImanager.uimanager;
-                if (ui != null && !ui.IsDestroyed && ui.Object.ActiveInHierarchy) ui.StartRoutine(ui.delayslideritembay(0));
-                RigDelay();
-                speedmuving = 30f;
-                SetY(FlightHeight);
-                if (_capsule != null) _capsule.Enabled = true;
-                if (rb != null) rb.Velocity = Vector3.Zero;
-                Perencamera.heightDamping = 2f;
-                up = true;
-                break;
-            }
-            if (!up) Perencamera.heightDamping = 2f;
-            yield return Wait.Seconds(2f);
-            Camerafolow.speed = 1f;
-            yield return Wait.Done;
+            Manageritem.giay = false;
+            giayleft?.SetActive(false);
+            giayrigh?.SetActive(false);
         }
+        FlightDip(Transform.Position.Y);
+        emty.emtyplayer?.exittheactack();
+        if (rb != null) rb.Velocity = Vector3.Zero;
+        Camerafolow.speed = 4f;
+        var rig = Rig;
+        // the speed lines, unless the player asked for less motion
+        rig?.EffctsFly?.SetActive(!UImanager.ReduceMotion);
+        Perencamera.heightDamping = 100f;
+        speedmuving = 30f;
+        PowerUpReport.Flight(World);
+        PowerUpReport.Started(World, "baycao");
+        Soundmanager.soundmanager?.PlayJetpack();
+
+        bool up = false;
+        for (int step = 0; step < 500; step++)
+        {
+            yield return Wait.Seconds(0.0005f);
+            SetVan(false);
+            Flag("van", false);
+            if (Transform.Position.Y < FlightHeight)
+            {
+                Transform.Translate(0f, 20f * Time.FrameTime, 0f);
+                continue;
+            }
+            var ui = UImanager.uimanager;
+            if (ui != null && !ui.IsDestroyed && ui.Object.ActiveInHierarchy) ui.StartRoutine(ui.delayslideritembay(0));
+            RigDelay();
+            speedmuving = 30f;
+            SetY(FlightHeight);
+            if (_capsule != null) _capsule.Enabled = true;
+            if (rb != null) rb.Velocity = Vector3.Zero;
+            Perencamera.heightDamping = 2f;
+            up = true;
+            break;
+        }
+        if (!up) Perencamera.heightDamping = 2f;
+        yield return Wait.Seconds(2f);
+        Camerafolow.speed = 1f;
     }
 
     /// <summary>The end of a long flight: back to gravity and running speed.</summary>
-    public IEnumerator<Wait> exitdelaydestroiitemlong() => (_exitdelaydestroiitemlong ??= new(exitdelaydestroiitemlongPasses)).Next();
-
-    RoutinePool? _exitdelaydestroiitemlong;
-
-    IEnumerator<Wait> exitdelaydestroiitemlongPasses()
+    public IEnumerator<Wait> exitdelaydestroiitemlong()
     {
-        while (true)
+        bool wasOn = Manageritem.baylongcoin;
+        delayleftright = true;
+        Flag("flylong", false);
+        Rig?.EffctsFly?.SetActive(false);
+        SetLaneGuides(true);
+        SetFlightBody(false);
+        SetFLyLong(false);
+        Manageritem.baylongcoin = false;
+        speedmuving = 15f;
+        allowcall = true;
+        if (wasOn)
         {
-            bool wasOn = Manageritem.baylongcoin;
-            delayleftright = true;
-            Flag("flylong", false);
-            Rig?.EffctsFly?.SetActive(false);
-            SetLaneGuides(true);
-            SetFlightBody(false);
-            SetFLyLong(false);
-            Manageritem.baylongcoin = false;
-            speedmuving = 15f;
-            allowcall = true;
-            if (wasOn)
-            {
-                EndSound();
-                PowerUpReport.Ended(World, "baycao");
-            }
-            yield return Wait.Seconds(2f);
-            yield return Wait.Done;
+            EndSound();
+            PowerUpReport.Ended(World, "baycao");
         }
+        yield return Wait.Seconds(2f);
     }
+
 }

@@ -27,60 +27,43 @@ public sealed partial class Playermuving
 
     /// <summary>The hoverboard takes a crash or a side hit: the run halts, the track is cleared around the runner, the
     /// runner hops up and the board is gone a moment later.</summary>
-    public IEnumerator<Wait> checkhaveitemvan() => (_checkhaveitemvan ??= new(checkhaveitemvanPasses)).Next();
-
-    RoutinePool? _checkhaveitemvan;
-
-    IEnumerator<Wait> checkhaveitemvanPasses()
+    public IEnumerator<Wait> checkhaveitemvan()
     {
-        while (true)
-        {
-            if (!Manageritem.van || !alowcallvan) goto done;
-            Soundmanager.soundmanager?.PlayAgain();
-            alowcallvan = false;
-            BoardTookTheCrash();
-            isplay = false;
-            Transform.Translate(0f, 0f, -1f);
-            var track = Makesupway.makemap;
-            if (track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy)
-                track.StartRoutine(track.MuvingbackAllemtyWenhaveitemVan(true));
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, 3.5f, p.Z);
-            var cam = Camerafolow.camfolowplayer;
-            if (cam != null && !cam.IsDestroyed) cam.Intanceectff();
-            yield return Wait.Seconds(0.01f);
-            var rig = Perencamera.managerscen;
-            if (rig != null && !rig.IsDestroyed) rig.height = 3f;
-            if (_capsule != null) _capsule.Enabled = true;
-            if (rb != null) rb.UseGravity = true;
-            yield return Wait.Seconds(0.3f);
-            touchtheship = false;
-            Manageritem.van = false;
-            Flag("van", false);
-            if (playermodol != null) playermodol.Transform.EulerAngles = gocquay;
-            van?.SetActive(false);
-            SetVan(false);
-            yield return Wait.Seconds(0.5f);
-            alowcallvan = true;
-        done:
-            yield return Wait.Done;
-        }
+        if (!Manageritem.van || !alowcallvan) yield break;
+        Soundmanager.soundmanager?.PlayAgain();
+        alowcallvan = false;
+        BoardTookTheCrash();
+        isplay = false;
+        Transform.Translate(0f, 0f, -1f);
+        var track = Makesupway.makemap;
+        if (track != null && !track.IsDestroyed && track.Object.ActiveInHierarchy)
+            track.StartRoutine(track.MuvingbackAllemtyWenhaveitemVan(true));
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, 3.5f, p.Z);
+        var cam = Camerafolow.camfolowplayer;
+        if (cam != null && !cam.IsDestroyed) cam.Intanceectff();
+        yield return Wait.Seconds(0.01f);
+        var rig = Perencamera.managerscen;
+        if (rig != null && !rig.IsDestroyed) rig.height = 3f;
+        if (_capsule != null) _capsule.Enabled = true;
+        if (rb != null) rb.UseGravity = true;
+        yield return Wait.Seconds(0.3f);
+        touchtheship = false;
+        Manageritem.van = false;
+        Flag("van", false);
+        if (playermodol != null) playermodol.Transform.EulerAngles = gocquay;
+        van?.SetActive(false);
+        SetVan(false);
+        yield return Wait.Seconds(0.5f);
+        alowcallvan = true;
     }
 
     /// <summary>The flash shown when an item or a revival saves the runner.</summary>
-    public IEnumerator<Wait> EffectWenHavaeItem() => (_effectWenHavaeItem ??= new(EffectWenHavaeItemPasses)).Next();
-
-    RoutinePool? _effectWenHavaeItem;
-
-    IEnumerator<Wait> EffectWenHavaeItemPasses()
+    public IEnumerator<Wait> EffectWenHavaeItem()
     {
-        while (true)
-        {
-            itemeffct?.SetActive(true);
-            yield return Wait.Seconds(0.6f);
-            itemeffct?.SetActive(false);
-            yield return Wait.Done;
-        }
+        itemeffct?.SetActive(true);
+        yield return Wait.Seconds(0.6f);
+        itemeffct?.SetActive(false);
     }
 
     /// <summary>Puts the runner on the middle lane and the model under it when a run begins.</summary>

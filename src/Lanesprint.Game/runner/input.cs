@@ -55,47 +55,39 @@ public sealed class input : Behaviour
         }
     }
 
-    public IEnumerator<Wait> Getstopmose() => (_getstopmose ??= new(GetstopmosePasses)).Next();
-
-    RoutinePool? _getstopmose;
-
-    IEnumerator<Wait> GetstopmosePasses()
+    public IEnumerator<Wait> Getstopmose()
     {
-        while (true)
+        var pos = Input.PointerPosition;
+        if (pos != firstPressPos)
         {
-            var pos = Input.PointerPosition;
-            if (pos != firstPressPos)
+            secondPressPos = pos;
+            var d = secondPressPos - firstPressPos;
+            float len = d.Length();
+            currentSwipe = len > 1e-5f ? d / len : Vector2.Zero;
+            float sx = currentSwipe.X, sy = currentSwipe.Y;
+            var p = Playermuving.player;
+            if (sy > 0f && sx > -0.5f && sx < 0.5f)
             {
-                secondPressPos = pos;
-                var d = secondPressPos - firstPressPos;
-                float len = d.Length();
-                currentSwipe = len > 1e-5f ? d / len : Vector2.Zero;
-                float sx = currentSwipe.X, sy = currentSwipe.Y;
-                var p = Playermuving.player;
-                if (sy > 0f && sx > -0.5f && sx < 0.5f)
-                {
-                    checkgetmosechange = 0;
-                    p?.Jump();
-                }
-                if (sy < 0f && sx > -0.5f && sx < 0.5f)
-                {
-                    checkgetmosechange = 0;
-                    p?.StartRoutine(p.Muvingdow());
-                }
-                if (sx < 0f && sy > -0.5f && sy < 0.5f)
-                {
-                    checkgetmosechange = 0;
-                    p?.StartRoutine(p.Muvingright());
-                }
-                if (sx > 0f && sy > -0.5f && sy < 0.5f)
-                {
-                    checkgetmosechange = 0;
-                    p?.StartRoutine(p.Muvingleft());
-                }
+                checkgetmosechange = 0;
+                p?.Jump();
             }
-            yield return Wait.Seconds(0.005f);
-            yield return Wait.Done;
+            if (sy < 0f && sx > -0.5f && sx < 0.5f)
+            {
+                checkgetmosechange = 0;
+                p?.StartRoutine(p.Muvingdow());
+            }
+            if (sx < 0f && sy > -0.5f && sy < 0.5f)
+            {
+                checkgetmosechange = 0;
+                p?.StartRoutine(p.Muvingright());
+            }
+            if (sx > 0f && sy > -0.5f && sy < 0.5f)
+            {
+                checkgetmosechange = 0;
+                p?.StartRoutine(p.Muvingleft());
+            }
         }
+        yield return Wait.Seconds(0.005f);
     }
 
     /// <summary>The hoverboard double tap: a second press within 0.2 s of the first, with a release between.</summary>
@@ -125,33 +117,18 @@ public sealed class input : Behaviour
         if (Controls.Down(World, GameAction.Hoverboard) && !Manageritem.baycoin) StartRoutine(inthevanite());
     }
 
-    public IEnumerator<Wait> inthevanite() => (_inthevanite ??= new(inthevanitePasses)).Next();
-
-    RoutinePool? _inthevanite;
-
-    IEnumerator<Wait> inthevanitePasses()
+    public IEnumerator<Wait> inthevanite()
     {
-        while (true)
-        {
-            yield return Wait.NextFrame;
-            var p = Playermuving.player;
-            if (p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy) p.StartRoutine(p.delayfordestroiitemmain());
-            yield return Wait.Done;
-        }
+        yield return Wait.NextFrame;
+        var p = Playermuving.player;
+        if (p != null && !p.IsDestroyed && p.Object.ActiveInHierarchy) p.StartRoutine(p.delayfordestroiitemmain());
     }
 
-    public IEnumerator<Wait> delayclicagain() => (_delayclicagain ??= new(delayclicagainPasses)).Next();
-
-    RoutinePool? _delayclicagain;
-
-    IEnumerator<Wait> delayclicagainPasses()
+    public IEnumerator<Wait> delayclicagain()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(1f);
-            alow = 0;
-            alow1 = 0;
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(1f);
+        alow = 0;
+        alow1 = 0;
     }
+
 }

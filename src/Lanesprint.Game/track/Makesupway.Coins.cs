@@ -65,37 +65,21 @@ public sealed partial class Makesupway
         return template.Clone(World, at, Transform.Rotation);
     }
 
-    // Coin runs, item drops and the layouts that start them come with every pattern: their routines are kept in
-    // pools and run again, one pass per start, rather than made anew as iterators.
-    RoutinePool<(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)>? _createitem;
-    RoutinePool<(float transformz, createitemposition stylecreate)>? _createallitem;
-    RoutinePool<(int map, float tranormzz)>? _createcoinformap;
-    RoutinePool<float>? _creacoinforitemfly, _createcoinforitemflylong, _createCoinWenDie;
-    RoutinePool? _creaTeCoinInmap5;
-
     /// <summary>One coin run: <paramref name="value"/> coins from z <paramref name="tranformz"/>.</summary>
-    public IEnumerator<Wait> Createitem(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison) =>
-        (_createitem ??= new(CreateitemPasses, passes: 8)).Next((value, tranformz, style, styleposison));
-
-    IEnumerator<Wait> CreateitemPasses(RoutinePass<(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)> pass)
+    public IEnumerator<Wait> Createitem(int value, float tranformz, stylecreatecoin style, stylecreatecoinposisition styleposison)
     {
-        while (true)
+        yield return Wait.NextFrame;
+        tranformcoin.Z = tranformz;
+        switch (styleposison)
         {
-            var (value, tranformz, style, styleposison) = pass.Args;
-            yield return Wait.NextFrame;
-            tranformcoin.Z = tranformz;
-            switch (styleposison)
-            {
-                case stylecreatecoinposisition.left: SetCoinStart(-2.5f, CoinGroundY); break;
-                case stylecreatecoinposisition.bettwen: SetCoinStart(0f, CoinGroundY); break;
-                case stylecreatecoinposisition.right: SetCoinStart(2.5f, CoinGroundY); break;
-                case stylecreatecoinposisition.leftup: SetCoinStart(-2.5f, CoinRaisedY); break;
-                case stylecreatecoinposisition.betwenup: SetCoinStart(0f, CoinRaisedY); break;
-                case stylecreatecoinposisition.rightup: SetCoinStart(2.5f, CoinRaisedY); break;
-            }
-            if (makeitemcoin != null && value > 0) Layrun(value, style);
-            yield return Wait.Done;
+            case stylecreatecoinposisition.left: SetCoinStart(-2.5f, CoinGroundY); break;
+            case stylecreatecoinposisition.bettwen: SetCoinStart(0f, CoinGroundY); break;
+            case stylecreatecoinposisition.right: SetCoinStart(2.5f, CoinGroundY); break;
+            case stylecreatecoinposisition.leftup: SetCoinStart(-2.5f, CoinRaisedY); break;
+            case stylecreatecoinposisition.betwenup: SetCoinStart(0f, CoinRaisedY); break;
+            case stylecreatecoinposisition.rightup: SetCoinStart(2.5f, CoinRaisedY); break;
         }
+        if (makeitemcoin != null && value > 0) Layrun(value, style);
     }
 
     void Layrun(int value, stylecreatecoin style)
@@ -147,16 +131,10 @@ public sealed partial class Makesupway
     }
 
     /// <summary>One item drop at z <paramref name="transformz"/>: half the time nothing, else one of the eight items.</summary>
-    public IEnumerator<Wait> createallitem(float transformz, createitemposition stylecreate) =>
-        (_createallitem ??= new(createallitemPasses, passes: 2)).Next((transformz, stylecreate));
-
-    IEnumerator<Wait> createallitemPasses(RoutinePass<(float transformz, createitemposition stylecreate)> pass)
+    public IEnumerator<Wait> createallitem(float transformz, createitemposition stylecreate)
     {
-        while (true)
-        {
-            Dropitem(pass.Args.transformz, pass.Args.stylecreate);
-            yield return Wait.Done;
-        }
+        Dropitem(transformz, stylecreate);
+        yield break;
     }
 
     void Dropitem(float transformz, createitemposition stylecreate)
@@ -201,33 +179,24 @@ public sealed partial class Makesupway
 
     /// <summary>The coin layout of pattern <paramref name="map"/> relative to z <paramref name="tranormzz"/>: its
     /// entries one after another, <see cref="timedelay"/> apart.</summary>
-    public IEnumerator<Wait> Createcoinformap(int map, float tranormzz) =>
-        (_createcoinformap ??= new(CreatecoinformapPasses, passes: 4)).Next((map, tranormzz));
-
-    IEnumerator<Wait> CreatecoinformapPasses(RoutinePass<(int map, float tranormzz)> pass)
+    public IEnumerator<Wait> Createcoinformap(int map, float tranormzz)
     {
-        while (true)
+        if (map < 1 || map > PatternLayouts.Count) yield break;
+        // Taken and passed coins would otherwise pile up as dead entries until the next crash.
+        Compact(ManagerAllcoin);
+        Compact(ManagerAllitem);
+        var groups = CoinLayouts.Of(map);
+        for (int g = 0; g < groups.Length; g++)
         {
-            var (map, tranormzz) = pass.Args;
-            if (map < 1 || map > PatternLayouts.Count) goto done;
-            // Taken and passed coins would otherwise pile up as dead entries until the next crash.
-            Compact(ManagerAllcoin);
-            Compact(ManagerAllitem);
-            var groups = CoinLayouts.Of(map);
-            for (int g = 0; g < groups.Length; g++)
+            if (g > 0) yield return Wait.Seconds(timedelay);
+            var group = groups[g];
+            for (int i = 0; i < group.Length; i++)
             {
-                if (g > 0) yield return Wait.Seconds(timedelay);
-                var group = groups[g];
-                for (int i = 0; i < group.Length; i++)
-                {
-                    var e = group[i];
-                    float z = tranormzz + e.Offset;
-                    if (e.Kind == CoinLayouts.EntryKind.Coins) StartRoutine(Createitem(e.Count, z, e.Style, e.Start));
-                    else if (e.Kind == CoinLayouts.EntryKind.Item) StartRoutine(createallitem(z, e.Item));
-                }
+                var e = group[i];
+                float z = tranormzz + e.Offset;
+                if (e.Kind == CoinLayouts.EntryKind.Coins) StartRoutine(Createitem(e.Count, z, e.Style, e.Start));
+                else if (e.Kind == CoinLayouts.EntryKind.Item) StartRoutine(createallitem(z, e.Item));
             }
-        done:
-            yield return Wait.Done;
         }
     }
 
@@ -257,122 +226,101 @@ public sealed partial class Makesupway
 
     /// <summary>The jetpack coin line from z <paramref name="tranformzst"/>: nineteen rows of three coins in the air,
     /// then three items. The last row's coins close the flight.</summary>
-    public IEnumerator<Wait> creacoinforitemfly(float tranformzst) =>
-        (_creacoinforitemfly ??= new(creacoinforitemflyPasses)).Next(tranformzst);
-
-    IEnumerator<Wait> creacoinforitemflyPasses(RoutinePass<float> pass)
+    public IEnumerator<Wait> creacoinforitemfly(float tranformzst)
     {
-        var line = new List<SceneObject>(57); // each pass's own, kept for its next start
-        while (true)
+        var line = new List<SceneObject>(57);
+        SetFlightLanes(tranformzst);
+        yield return Wait.Seconds(0.005f);
+        if (makeitemcoin == null) yield break;
+        JetpackLines++;
+        for (int row = 0; row < 19; row++)
         {
-            line.Clear();
-            SetFlightLanes(pass.Args);
+            line.Add(PlaceCoin(tranformiteflybt));
+            line.Add(PlaceCoin(tranformiteflyl));
+            line.Add(PlaceCoin(tranformiteflyr));
+            AdvanceFlightLanes();
             yield return Wait.Seconds(0.005f);
-            if (makeitemcoin == null) goto done;
-            JetpackLines++;
-            for (int row = 0; row < 19; row++)
-            {
-                line.Add(PlaceCoin(tranformiteflybt));
-                line.Add(PlaceCoin(tranformiteflyl));
-                line.Add(PlaceCoin(tranformiteflyr));
-                AdvanceFlightLanes();
-                yield return Wait.Seconds(0.005f);
-            }
-            switch (Random.Range(0, 4))
-            {
-                case 0: PlaceFlightItems(makeitemhutcoin, makeitembaylong, makeitemx2coin); break;
-                case 1: PlaceFlightItems(makeitembaylong, makeitemx2coin, makeitemvan); break;
-                case 2: PlaceFlightItems(makeitemx2coin, makeitemvan, makeitembox); break;
-                default: PlaceFlightItems(makeitemvan, makeitembox, makeitemkey); break;
-            }
-            for (int i = 54; i < 57; i++) line[i].Name = "coinend";
-            // The middle closing coin reaches over every lane and every height, so the flight ends wherever the runner
-            // is.
-            if (!line[54].IsDestroyed)
-            {
-                line[54].AddComponent<BoxCollider>(static b =>
-                {
-                    b.IsTrigger = true;
-                    b.Center = new Vector3(-0.177f, -120f, 2.467f);
-                    b.Size = new Vector3(18f, 273f, 4f);
-                });
-            }
-            ManagerAllcoin.AddRange(line);
-            line.Clear(); // holds no coin past its pass
-        done:
-            yield return Wait.Done;
         }
+        switch (Random.Range(0, 4))
+        {
+            case 0: PlaceFlightItems(makeitemhutcoin, makeitembaylong, makeitemx2coin); break;
+            case 1: PlaceFlightItems(makeitembaylong, makeitemx2coin, makeitemvan); break;
+            case 2: PlaceFlightItems(makeitemx2coin, makeitemvan, makeitembox); break;
+            default: PlaceFlightItems(makeitemvan, makeitembox, makeitemkey); break;
+        }
+        for (int i = 54; i < 57; i++) line[i].Name = "coinend";
+        // The middle closing coin reaches over every lane and every height, so the flight ends wherever the runner
+        // is.
+        if (!line[54].IsDestroyed)
+        {
+            line[54].AddComponent<BoxCollider>(static b =>
+            {
+                b.IsTrigger = true;
+                b.Center = new Vector3(-0.177f, -120f, 2.467f);
+                b.Size = new Vector3(18f, 273f, 4f);
+            });
+        }
+        ManagerAllcoin.AddRange(line);
     }
 
     /// <summary>The long-flight coin line from z <paramref name="tranformzst"/>: one coin every 2 units, weaving to a
     /// random lane every ten coins, 150 coins plus 45 a level of the long-flight upgrade, laid one coin at a time.</summary>
-    public IEnumerator<Wait> createcoinforitemflylong(float tranformzst) =>
-        (_createcoinforitemflylong ??= new(createcoinforitemflylongPasses)).Next(tranformzst);
-
-    IEnumerator<Wait> createcoinforitemflylongPasses(RoutinePass<float> pass)
+    public IEnumerator<Wait> createcoinforitemflylong(float tranformzst)
     {
-        var line = new List<SceneObject>(150); // each pass's own, kept for its next start
-        while (true)
+        var line = new List<SceneObject>(150);
+        int level = managerdata.manager?.GetDataItemFly() ?? World.Settings.GetInt(SaveKeys.Itemfly);
+        int n = 150 + 45 * Math.Max(0, level);
+        if (!AlowlcreatecoinforFly || makeitemcoin == null) yield break;
+        AlowlcreatecoinforFly = false;
+        LongFlightLines++;
+        SetFlightLanes(tranformzst);
+        var current = tranformiteflybt;
+        line.EnsureCapacity(n);
+        for (int i = 0; i < n; i++)
         {
-            line.Clear();
-            float tranformzst = pass.Args;
-            int level = managerdata.manager?.GetDataItemFly() ?? World.Settings.GetInt(SaveKeys.Itemfly);
-            int n = 150 + 45 * Math.Max(0, level);
-            if (!AlowlcreatecoinforFly || makeitemcoin == null) goto done;
-            AlowlcreatecoinforFly = false;
-            LongFlightLines++;
-            SetFlightLanes(tranformzst);
-            var current = tranformiteflybt;
-            line.EnsureCapacity(n);
-            for (int i = 0; i < n; i++)
+            bool bend = i > 0 && i % 10 == 0;
+            if (bend)
             {
-                bool bend = i > 0 && i % 10 == 0;
-                if (bend)
+                current = Random.Range(0, 3) switch
                 {
-                    current = Random.Range(0, 3) switch
-                    {
-                        0 => tranformiteflyl,
-                        1 => tranformiteflybt,
-                        _ => tranformiteflyr,
-                    };
-                }
-                var c = PlaceCoin(current);
-                line.Add(c);
-                if (bend) Bendflightline(line, i);
-                AdvanceFlightLanes();
-                current.Z += 2f;
-                if (i == n - 1)
-                {
-                    switch (Random.Range(0, 4))
-                    {
-                        case 0: PlaceFlightItems(makeitemhutcoin, makeitemx2coin, makeitemx2coin); break;
-                        case 1: PlaceFlightItems(makeitembox, makeitemx2coin, makeitemvan); break;
-                        case 2: PlaceFlightItems(makeitemx2coin, makeitemvan, makeitembox); break;
-                        default: PlaceFlightItems(makeitemvan, makeitembox, makeitemkey); break;
-                    }
-                }
-                yield return Wait.Seconds(0.01f);
+                    0 => tranformiteflyl,
+                    1 => tranformiteflybt,
+                    _ => tranformiteflyr,
+                };
             }
-            var last = line[n - 1];
-            last.Name = "coinendtem2";
-            if (!last.IsDestroyed)
+            var c = PlaceCoin(current);
+            line.Add(c);
+            if (bend) Bendflightline(line, i);
+            AdvanceFlightLanes();
+            current.Z += 2f;
+            if (i == n - 1)
             {
-                last.AddComponent<BoxCollider>(static b =>
+                switch (Random.Range(0, 4))
                 {
-                    b.IsTrigger = true;
-                    b.Center = new Vector3(-0.389f, -100f, 9.8f);
-                    b.Size = new Vector3(20f, 307f, 20.1f);
-                });
-                var sphere = last.GetComponent<SphereCollider>();
-                if (sphere != null) sphere.Center = new Vector3(0f, 0f, 4.4f);
+                    case 0: PlaceFlightItems(makeitemhutcoin, makeitemx2coin, makeitemx2coin); break;
+                    case 1: PlaceFlightItems(makeitembox, makeitemx2coin, makeitemvan); break;
+                    case 2: PlaceFlightItems(makeitemx2coin, makeitemvan, makeitembox); break;
+                    default: PlaceFlightItems(makeitemvan, makeitembox, makeitemkey); break;
+                }
             }
-            coinend = last;
-            ManagerAllcoin.AddRange(line);
-            AlowlcreatecoinforFly = true;
-            line.Clear(); // holds no coin past its pass
-        done:
-            yield return Wait.Done;
+            yield return Wait.Seconds(0.01f);
         }
+        var last = line[n - 1];
+        last.Name = "coinendtem2";
+        if (!last.IsDestroyed)
+        {
+            last.AddComponent<BoxCollider>(static b =>
+            {
+                b.IsTrigger = true;
+                b.Center = new Vector3(-0.389f, -100f, 9.8f);
+                b.Size = new Vector3(20f, 307f, 20.1f);
+            });
+            var sphere = last.GetComponent<SphereCollider>();
+            if (sphere != null) sphere.Center = new Vector3(0f, 0f, 4.4f);
+        }
+        coinend = last;
+        ManagerAllcoin.AddRange(line);
+        AlowlcreatecoinforFly = true;
     }
 
     /// <summary>Where the line changes lane at coin <paramref name="i"/>, the coins before it are moved onto a slant
@@ -397,80 +345,65 @@ public sealed partial class Makesupway
     }
 
     /// <summary>Three short rows down the middle of the Map4 yard, at most once every 10 s.</summary>
-    public IEnumerator<Wait> CreaTeCoinInmap5() => (_creaTeCoinInmap5 ??= new(CreaTeCoinInmap5Passes)).Next();
-
-    IEnumerator<Wait> CreaTeCoinInmap5Passes()
+    public IEnumerator<Wait> CreaTeCoinInmap5()
     {
-        while (true)
+        if (!ismakecoin) yield break;
+        ismakecoin = false;
+        float z = Map4 != null ? Map4.Transform.Position.Z : 0f;
+        if (Map4 != null)
         {
-            if (!ismakecoin) goto done;
-            ismakecoin = false;
-            float z = Map4 != null ? Map4.Transform.Position.Z : 0f;
-            if (Map4 != null)
-            {
-                StartRoutine(Createitem(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
-                yield return Wait.Seconds(timedelay);
-                StartRoutine(Createitem(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
-                yield return Wait.Seconds(timedelay);
-                StartRoutine(Createitem(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
-            }
-            yield return Wait.Seconds(10f);
-            ismakecoin = true;
-        done:
-            yield return Wait.Done;
+            StartRoutine(Createitem(3, z + 30f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+            yield return Wait.Seconds(timedelay);
+            StartRoutine(Createitem(3, z + 48f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
+            yield return Wait.Seconds(timedelay);
+            StartRoutine(Createitem(3, z + 60f, stylecreatecoin.line, stylecreatecoinposisition.bettwen));
         }
+        yield return Wait.Seconds(10f);
+        ismakecoin = true;
     }
 
     /// <summary>The revive coins at z <paramref name="ztranform"/> after a reset: one of six sets of runs.</summary>
-    public IEnumerator<Wait> CreateCoinWenDie(float ztranform) =>
-        (_createCoinWenDie ??= new(CreateCoinWenDiePasses)).Next(ztranform);
-
-    IEnumerator<Wait> CreateCoinWenDiePasses(RoutinePass<float> pass)
+    public IEnumerator<Wait> CreateCoinWenDie(float ztranform)
     {
         const stylecreatecoin line = stylecreatecoin.line, up = stylecreatecoin.up;
         const stylecreatecoinposisition r = stylecreatecoinposisition.right, m = stylecreatecoinposisition.bettwen,
             l = stylecreatecoinposisition.left;
-        while (true)
+        switch (Random.Range(0, 6))
         {
-            float ztranform = pass.Args;
-            switch (Random.Range(0, 6))
-            {
-                case 0:
-                    StartRoutine(Createitem(5, ztranform, line, r));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(5, ztranform, line, m));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(5, ztranform, line, l));
-                    break;
-                case 1:
-                    StartRoutine(Createitem(5, ztranform, line, r));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(5, ztranform, line, l));
-                    break;
-                case 2:
-                    StartRoutine(Createitem(5, ztranform, line, m));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(5, ztranform, line, l));
-                    break;
-                case 3:
-                    StartRoutine(Createitem(5, ztranform, line, m));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(5, ztranform, line, r));
-                    break;
-                case 4:
-                    StartRoutine(Createitem(8, ztranform, up, m));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(8, ztranform, line, r));
-                    break;
-                default:
-                    StartRoutine(Createitem(8, ztranform, up, m));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(8, ztranform, up, l));
-                    yield return Wait.Seconds(timedelay);
-                    StartRoutine(Createitem(8, ztranform, up, r));
-                    break;
-            }
-            yield return Wait.Done;
+            case 0:
+                StartRoutine(Createitem(5, ztranform, line, r));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(5, ztranform, line, m));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(5, ztranform, line, l));
+                break;
+            case 1:
+                StartRoutine(Createitem(5, ztranform, line, r));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(5, ztranform, line, l));
+                break;
+            case 2:
+                StartRoutine(Createitem(5, ztranform, line, m));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(5, ztranform, line, l));
+                break;
+            case 3:
+                StartRoutine(Createitem(5, ztranform, line, m));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(5, ztranform, line, r));
+                break;
+            case 4:
+                StartRoutine(Createitem(8, ztranform, up, m));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(8, ztranform, line, r));
+                break;
+            default:
+                StartRoutine(Createitem(8, ztranform, up, m));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(8, ztranform, up, l));
+                yield return Wait.Seconds(timedelay);
+                StartRoutine(Createitem(8, ztranform, up, r));
+                break;
         }
     }
 

@@ -36,42 +36,24 @@ public sealed partial class Makesupway
         StartRoutine(Randummap(Group(pattern), pattern));
     }
 
-    // A pattern is asked for every few seconds: its routines are reused, one pass per start.
-    RoutinePool? _whatcallbackmap;
-    RoutinePool<(List<SceneObject> list, int mapformake)>? _randummap;
-
-    public IEnumerator<Wait> whatcallbackmap() => (_whatcallbackmap ??= new(whatcallbackmapPasses, passes: 2)).Next();
-
-    IEnumerator<Wait> whatcallbackmapPasses()
+    public IEnumerator<Wait> whatcallbackmap()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(0.5f);
-            call = true;
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(0.5f);
+        call = true;
     }
 
     /// <summary>Moves a whole group forward, one object a frame, so its first object lands 16 beyond the next trigger.</summary>
-    public IEnumerator<Wait> Randummap(List<SceneObject> list, int mapformake) =>
-        (_randummap ??= new(RandummapPasses, passes: 4)).Next((list, mapformake));
-
-    IEnumerator<Wait> RandummapPasses(RoutinePass<(List<SceneObject> list, int mapformake)> pass)
+    public IEnumerator<Wait> Randummap(List<SceneObject> list, int mapformake)
     {
-        while (true)
+        _placed.Add(mapformake);
+        for (int i = 0; i < list.Count; i++)
         {
-            var (list, mapformake) = pass.Args;
-            _placed.Add(mapformake);
-            for (int i = 0; i < list.Count; i++)
-            {
-                yield return Wait.NextFrame;
-                var o = list[i];
-                o.SetActive(true);
-                if (i == 0) DistanceTranslate = Vector3.Distance(o.Transform.Position, new Vector3(0f, 0f, checkshowx + 16f));
-                o.Transform.Translate(0f, 0f, DistanceTranslate * backtobehigh);
-                if (i == 0 && !Manageritem.baylongcoin) StartRoutine(Createcoinformap(mapformake, o.Transform.Position.Z));
-            }
-            yield return Wait.Done;
+            yield return Wait.NextFrame;
+            var o = list[i];
+            o.SetActive(true);
+            if (i == 0) DistanceTranslate = Vector3.Distance(o.Transform.Position, new Vector3(0f, 0f, checkshowx + 16f));
+            o.Transform.Translate(0f, 0f, DistanceTranslate * backtobehigh);
+            if (i == 0 && !Manageritem.baylongcoin) StartRoutine(Createcoinformap(mapformake, o.Transform.Position.Z));
         }
     }
 

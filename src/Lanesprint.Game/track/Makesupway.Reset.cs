@@ -7,29 +7,19 @@ public sealed partial class Makesupway
 {
     // ------------------------------------------------------------------ clean-up and the reset after a crash
 
-    // Clean-up and reset routines run at every crash: reused, one pass per start.
-    RoutinePool? _delaydestroi, _muvingbackAllemtyWendie, _delay;
-    RoutinePool<bool>? _muvingbackAllemtyWenhaveitemVan;
-
     /// <summary>Destroys every coin and item laid so far, a frame after switching off <see cref="hidecoin"/>.</summary>
-    public IEnumerator<Wait> Delaydestroi() => (_delaydestroi ??= new(DelaydestroiPasses)).Next();
-
-    IEnumerator<Wait> DelaydestroiPasses()
+    public IEnumerator<Wait> Delaydestroi()
     {
-        while (true)
+        for (int i = 0; i < hidecoin.Count; i++) hidecoin[i].SetActive(false);
+        yield return Wait.NextFrame;
+        for (int i = 0; i < ManagerAllcoin.Count; i++) ManagerAllcoin[i].Destroy();
+        ManagerAllcoin.Clear();
+        for (int i = 0; i < ManagerAllitem.Count; i++) ManagerAllitem[i].Destroy();
+        ManagerAllitem.Clear();
+        if (Dontrandum)
         {
-            for (int i = 0; i < hidecoin.Count; i++) hidecoin[i].SetActive(false);
-            yield return Wait.NextFrame;
-            for (int i = 0; i < ManagerAllcoin.Count; i++) ManagerAllcoin[i].Destroy();
-            ManagerAllcoin.Clear();
-            for (int i = 0; i < ManagerAllitem.Count; i++) ManagerAllitem[i].Destroy();
-            ManagerAllitem.Clear();
-            if (Dontrandum)
-            {
-                Dontrandum = false;
-                randumtheemty();
-            }
-            yield return Wait.Done;
+            Dontrandum = false;
+            randumtheemty();
         }
     }
 
@@ -37,49 +27,33 @@ public sealed partial class Makesupway
 
     /// <summary>After a survived crash (a board took it, or keys were paid): every obstacle goes 300 back and out of
     /// sight, the coins go, a fresh pattern and the revive coins come ahead, and the run goes on.</summary>
-    public IEnumerator<Wait> MuvingbackAllemtyWenhaveitemVan(bool checkvan) =>
-        (_muvingbackAllemtyWenhaveitemVan ??= new(MuvingbackAllemtyWenhaveitemVanPasses)).Next(checkvan);
-
-    IEnumerator<Wait> MuvingbackAllemtyWenhaveitemVanPasses(RoutinePass<bool> pass)
+    public IEnumerator<Wait> MuvingbackAllemtyWenhaveitemVan(bool checkvan)
     {
-        while (true)
-        {
-            bool checkvan = pass.Args;
-            if (!alowback) goto done;
-            alowback = false;
-            if (!checkvan) Playermuving.isplay = false;
-            yield return Wait.Seconds(0.02f);
-            MoveObstaclesBack();
-            yield return Wait.Seconds(0.2f);
-            Enable();
-            StartRoutine(Delaydestroi());
-            randumtheemty();
-            Playermuving.isplay = true;
-            MapHowToPlay?.SetActive(false);
-            AfterReset(past: 90f, checkvan);
-        done:
-            yield return Wait.Done;
-        }
+        if (!alowback) yield break;
+        alowback = false;
+        if (!checkvan) Playermuving.isplay = false;
+        yield return Wait.Seconds(0.02f);
+        MoveObstaclesBack();
+        yield return Wait.Seconds(0.2f);
+        Enable();
+        StartRoutine(Delaydestroi());
+        randumtheemty();
+        Playermuving.isplay = true;
+        MapHowToPlay?.SetActive(false);
+        AfterReset(past: 90f, checkvan);
     }
 
     /// <summary>Before the next run after a crash that was not survived: the same clear-out around the runner.</summary>
-    public IEnumerator<Wait> MuvingbackAllemtyWendie() =>
-        (_muvingbackAllemtyWendie ??= new(MuvingbackAllemtyWendiePasses)).Next();
-
-    IEnumerator<Wait> MuvingbackAllemtyWendiePasses()
+    public IEnumerator<Wait> MuvingbackAllemtyWendie()
     {
-        while (true)
-        {
-            Playermuving.isplay = false;
-            yield return Wait.NextFrame;
-            MoveObstaclesBack();
-            Enable();
-            StartRoutine(Delaydestroi());
-            randumtheemty();
-            MapHowToPlay?.SetActive(false);
-            AfterReset(past: 85f, null);
-            yield return Wait.Done;
-        }
+        Playermuving.isplay = false;
+        yield return Wait.NextFrame;
+        MoveObstaclesBack();
+        Enable();
+        StartRoutine(Delaydestroi());
+        randumtheemty();
+        MapHowToPlay?.SetActive(false);
+        AfterReset(past: 85f, null);
     }
 
     void MoveObstaclesBack()
@@ -107,18 +81,9 @@ public sealed partial class Makesupway
     public IEnumerator<Wait> delay(bool cv)
     {
         _ = cv;
-        return (_delay ??= new(delayPasses)).Next();
-    }
-
-    IEnumerator<Wait> delayPasses()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(0.2f);
-            alowback = true;
-            Playermuving.isplay = true;
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(0.2f);
+        alowback = true;
+        Playermuving.isplay = true;
     }
 
     /// <summary>Hides every obstacle of every group.</summary>

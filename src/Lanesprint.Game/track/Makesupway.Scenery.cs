@@ -80,73 +80,62 @@ public sealed partial class Makesupway
     public IEnumerator<Wait> randumallmap(int value)
     {
         _ = value;
-        return (_randumallmap ??= new(randumallmapPasses, passes: 2)).Next();
-    }
-
-    RoutinePool? _randumallmap; // a segment step every few seconds: reused, one pass per start
-
-    IEnumerator<Wait> randumallmapPasses()
-    {
-        while (true)
+        switch (valueofmap)
         {
-            switch (valueofmap)
-            {
-                case 0:
-                case 1:
+            case 0:
+            case 1:
+                {
+                    var segment = valueofmap == 0 ? Map1 : Map2;
+                    if (segment != null)
                     {
-                        var segment = valueofmap == 0 ? Map1 : Map2;
-                        if (segment != null)
-                        {
-                            segment.SetActive(true);
-                            MoveToFront(segment);
-                            location.Z += 80f;
-                        }
-                        break;
-                    }
-                case 2:
-                case 3:
-                case 4:
-                    {
-                        var pieces = valueofmap == 2 ? map2 : valueofmap == 3 ? map21 : map22;
-                        if (pieces.Count > 0 && pieces[0].Transform.Position.Z < checkshow - 80f)
-                        {
-                            for (int i = 0; i < pieces.Count; i++)
-                            {
-                                pieces[i].SetActive(true);
-                                MoveToFront(pieces[i]);
-                                yield return Wait.Seconds(0.01f);
-                                location.Z += 40f;
-                            }
-                        }
-                        break;
-                    }
-                case 5:
-                case 6:
-                    {
-                        var segment = valueofmap == 5 ? Map6hamcho : Map5;
-                        if (segment != null && segment.Transform.Position.Z < checkshow - 80f)
-                        {
-                            segment.SetActive(true);
-                            MoveToFront(segment);
-                            location.Z += 80f;
-                        }
-                        break;
-                    }
-                default:
-                    if (Map4 != null && Map4.Transform.Position.Z < checkshow - 80f)
-                    {
-                        MoveToFront(Map4);
-                        Map4.SetActive(true);
+                        segment.SetActive(true);
+                        MoveToFront(segment);
                         location.Z += 80f;
                     }
-                    Getthac();
                     break;
-            }
-            valueofmap++;
-            randumtheemty();
-            if (valueofmap == 8) valueofmap = 0;
-            yield return Wait.Done;
+                }
+            case 2:
+            case 3:
+            case 4:
+                {
+                    var pieces = valueofmap == 2 ? map2 : valueofmap == 3 ? map21 : map22;
+                    if (pieces.Count > 0 && pieces[0].Transform.Position.Z < checkshow - 80f)
+                    {
+                        for (int i = 0; i < pieces.Count; i++)
+                        {
+                            pieces[i].SetActive(true);
+                            MoveToFront(pieces[i]);
+                            yield return Wait.Seconds(0.01f);
+                            location.Z += 40f;
+                        }
+                    }
+                    break;
+                }
+            case 5:
+            case 6:
+                {
+                    var segment = valueofmap == 5 ? Map6hamcho : Map5;
+                    if (segment != null && segment.Transform.Position.Z < checkshow - 80f)
+                    {
+                        segment.SetActive(true);
+                        MoveToFront(segment);
+                        location.Z += 80f;
+                    }
+                    break;
+                }
+            default:
+                if (Map4 != null && Map4.Transform.Position.Z < checkshow - 80f)
+                {
+                    MoveToFront(Map4);
+                    Map4.SetActive(true);
+                    location.Z += 80f;
+                }
+                Getthac();
+                break;
         }
+        valueofmap++;
+        randumtheemty();
+        if (valueofmap == 8) valueofmap = 0;
     }
 
     void MoveToFront(SceneObject segment) => segment.Transform.Position = new Vector3(0f, 0f, location.Z);

@@ -118,19 +118,11 @@ public sealed class emty : Behaviour
     }
 
     /// <summary>No stumble can be reported for a tenth of a second after one was.</summary>
-    public IEnumerator<Wait> alowcalltheactact() => (_alowcalltheactact ??= new(alowcalltheactactPasses)).Next();
-
-    RoutinePool? _alowcalltheactact;
-
-    IEnumerator<Wait> alowcalltheactactPasses()
+    public IEnumerator<Wait> alowcalltheactact()
     {
-        while (true)
-        {
-            alowcallhere = false;
-            yield return Wait.Seconds(0.1f);
-            alowcallhere = true;
-            yield return Wait.Done;
-        }
+        alowcallhere = false;
+        yield return Wait.Seconds(0.1f);
+        alowcallhere = true;
     }
 
     /// <summary>Back to the chase position after a revival or before a new run.</summary>
@@ -182,49 +174,41 @@ public sealed class emty : Behaviour
     }
 
     /// <summary>One chase: close in, run close behind for 32 waits of 0.2 s, then fall back and leave.</summary>
-    public IEnumerator<Wait> animationrunplay() => (_animationrunplay ??= new(animationrunplayPasses)).Next();
-
-    RoutinePool? _animationrunplay;
-
-    IEnumerator<Wait> animationrunplayPasses()
+    public IEnumerator<Wait> animationrunplay()
     {
+        int chase = ++_chase;
+        Show(true);
+        for (float reductions = 0f; folow.distance > 2f && reductions < 100f;)
+        {
+            yield return Wait.Seconds(0.0001f);
+            if (chase != _chase) yield break;
+            float ticks = MathF.Min(Time.FrameTicks, 100f - reductions);
+            folow.distance -= 0.2f * ticks;
+            reductions += ticks;
+        }
+        Flag("play", true);
+        int i = 0;
+        yield return Wait.Seconds(0.2f);
         while (true)
         {
-            int chase = ++_chase;
-            Show(true);
-            for (float reductions = 0f; folow.distance > 2f && reductions < 100f;)
-            {
-                yield return Wait.Seconds(0.0001f);
-                if (chase != _chase) goto done;
-                float ticks = MathF.Min(Time.FrameTicks, 100f - reductions);
-                folow.distance -= 0.2f * ticks;
-                reductions += ticks;
-            }
-            Flag("play", true);
-            int i = 0;
+            if (chase != _chase) yield break;
+            if (i >= 31 && Playermuving.isplay) break;
+            i++;
+            // out of play when the chase has run its course: he stays where he is
+            if (i == 32) yield break;
             yield return Wait.Seconds(0.2f);
-            while (true)
-            {
-                if (chase != _chase) goto done;
-                if (i >= 31 && Playermuving.isplay) break;
-                i++;
-                // out of play when the chase has run its course: he stays where he is
-                if (i == 32) goto done;
-                yield return Wait.Seconds(0.2f);
-            }
-
-            die = 0;
-            yield return Wait.Seconds(2f);
-            // Fall back to the run-start distance, at the pace he closed in, before leaving.
-            for (int step = 0; step < 100 && folow.distance < 10f; step++)
-            {
-                yield return Wait.Seconds(0.01f);
-                if (chase != _chase) goto done;
-                folow.distance = MathF.Min(10f, folow.distance + 0.2f);
-            }
-            if (Playermuving.isplay && chase == _chase) Show(false);
-        done:
-            yield return Wait.Done;
         }
+
+        die = 0;
+        yield return Wait.Seconds(2f);
+        // Fall back to the run-start distance, at the pace he closed in, before leaving.
+        for (int step = 0; step < 100 && folow.distance < 10f; step++)
+        {
+            yield return Wait.Seconds(0.01f);
+            if (chase != _chase) yield break;
+            folow.distance = MathF.Min(10f, folow.distance + 0.2f);
+        }
+        if (Playermuving.isplay && chase == _chase) Show(false);
     }
+
 }

@@ -56,120 +56,84 @@ public sealed partial class UImanager
     public IEnumerator<Wait> delayslideritemgiay(int value)
     {
         _ = value;
-        return (_delayslideritemgiay ??= new(delayslideritemgiayPasses)).Next();
-    }
-
-    RoutinePool? _delayslideritemgiay;
-
-    IEnumerator<Wait> delayslideritemgiayPasses()
-    {
-        while (true)
+        if (Manageritem.giay)
         {
-            if (Manageritem.giay)
-            {
-                Manageritem.giay = false;
-                yield return Wait.Seconds(RestartGap);
-                Runner?.GetGiay();
-                StartRoutine(delayslideritemgiay(0));
-                goto done;
-            }
-            Manageritem.giay = true;
-            PowerUpReport.Started(World, "giay");
-            int max = Getvalueslider(Data?.GetDataItemGiay() ?? 0);
-            OpenBar(timeriteamgiay, panelslidergiay, max);
-            for (int ticks = 0; ;)
-            {
-                Step(timeriteamgiay, enable: true);
-                yield return Wait.Seconds(BarTick);
-                Tick();
-                if (!Manageritem.giay) break;
-                if (++ticks >= max) { RanOut(); break; }
-            }
-            CloseBar(timeriteamgiay, panelslidergiay);
-            Runner?.stopanimationitem("giay", "giay");
-        done:
-            yield return Wait.Done;
+            Manageritem.giay = false;
+            yield return Wait.Seconds(RestartGap);
+            Runner?.GetGiay();
+            StartRoutine(delayslideritemgiay(0));
+            yield break;
         }
+        Manageritem.giay = true;
+        PowerUpReport.Started(World, "giay");
+        int max = Getvalueslider(Data?.GetDataItemGiay() ?? 0);
+        OpenBar(timeriteamgiay, panelslidergiay, max);
+        for (int ticks = 0; ;)
+        {
+            Step(timeriteamgiay, enable: true);
+            yield return Wait.Seconds(BarTick);
+            Tick();
+            if (!Manageritem.giay) break;
+            if (++ticks >= max) { RanOut(); break; }
+        }
+        CloseBar(timeriteamgiay, panelslidergiay);
+        Runner?.stopanimationitem("giay", "giay");
     }
 
     /// <summary>The coin magnet's bar; like the sneakers', and the magnet look comes back on a restart.</summary>
     public IEnumerator<Wait> delayslideritemhut(int value)
     {
         _ = value;
-        return (_delayslideritemhut ??= new(delayslideritemhutPasses)).Next();
-    }
-
-    RoutinePool? _delayslideritemhut;
-
-    IEnumerator<Wait> delayslideritemhutPasses()
-    {
-        while (true)
+        if (Manageritem.hutcoin)
         {
-            if (Manageritem.hutcoin)
-            {
-                Manageritem.hutcoin = false;
-                yield return Wait.Seconds(RestartGap);
-                Runner?.GetIkmagnet();
-                StartRoutine(delayslideritemhut(0));
-                goto done;
-            }
-            Manageritem.hutcoin = true;
-            PowerUpReport.Started(World, "hutcoin");
-            int max = Getvalueslider(Data?.GetDataItemMagnet() ?? 0);
-            OpenBar(timeriteamhut, panelsliderhut, max);
-            if (timeriteamhut != null) timeriteamhut.Enabled = true;
-            for (int ticks = 0; ;)
-            {
-                Step(timeriteamhut, enable: false);
-                yield return Wait.Seconds(BarTick);
-                Tick();
-                if (!Manageritem.hutcoin) break;
-                if (++ticks >= max) { RanOut(); break; }
-            }
-            CloseBar(timeriteamhut, panelsliderhut);
-            Runner?.stopanimationitem("hutcoin", "hutcoin");
-        done:
-            yield return Wait.Done;
+            Manageritem.hutcoin = false;
+            yield return Wait.Seconds(RestartGap);
+            Runner?.GetIkmagnet();
+            StartRoutine(delayslideritemhut(0));
+            yield break;
         }
+        Manageritem.hutcoin = true;
+        PowerUpReport.Started(World, "hutcoin");
+        int max = Getvalueslider(Data?.GetDataItemMagnet() ?? 0);
+        OpenBar(timeriteamhut, panelsliderhut, max);
+        if (timeriteamhut != null) timeriteamhut.Enabled = true;
+        for (int ticks = 0; ;)
+        {
+            Step(timeriteamhut, enable: false);
+            yield return Wait.Seconds(BarTick);
+            Tick();
+            if (!Manageritem.hutcoin) break;
+            if (++ticks >= max) { RanOut(); break; }
+        }
+        CloseBar(timeriteamhut, panelsliderhut);
+        Runner?.stopanimationitem("hutcoin", "hutcoin");
     }
 
     /// <summary>The double coins' bar; it looks at its flag right after each step.</summary>
     public IEnumerator<Wait> delayslideritemx2(int value)
     {
         _ = value;
-        return (_delayslideritemx2 ??= new(delayslideritemx2Passes)).Next();
-    }
-
-    RoutinePool? _delayslideritemx2;
-
-    IEnumerator<Wait> delayslideritemx2Passes()
-    {
-        while (true)
+        if (Manageritem.x2coin)
         {
-            if (Manageritem.x2coin)
-            {
-                Manageritem.x2coin = false;
-                yield return Wait.Seconds(RestartGap);
-                StartRoutine(delayslideritemx2(0));
-                goto done;
-            }
-            Manageritem.x2coin = true;
-            PowerUpReport.Started(World, "x2coin");
-            int max = Getvalueslider(Data?.GetDataItemX2() ?? 0);
-            OpenBar(timeriteamx2, panelsliderx2, max);
-            for (int ticks = 0; ;)
-            {
-                Step(timeriteamx2, enable: true);
-                if (!Manageritem.x2coin) break;
-                yield return Wait.Seconds(BarTick);
-                Tick();
-                if (++ticks >= max) { RanOut(); break; }
-            }
-            CloseBar(timeriteamx2, panelsliderx2);
-            Runner?.stopanimationitem("x2coin", "x2coin");
-        done:
-            yield return Wait.Done;
+            Manageritem.x2coin = false;
+            yield return Wait.Seconds(RestartGap);
+            StartRoutine(delayslideritemx2(0));
+            yield break;
         }
+        Manageritem.x2coin = true;
+        PowerUpReport.Started(World, "x2coin");
+        int max = Getvalueslider(Data?.GetDataItemX2() ?? 0);
+        OpenBar(timeriteamx2, panelsliderx2, max);
+        for (int ticks = 0; ;)
+        {
+            Step(timeriteamx2, enable: true);
+            if (!Manageritem.x2coin) break;
+            yield return Wait.Seconds(BarTick);
+            Tick();
+            if (++ticks >= max) { RanOut(); break; }
+        }
+        CloseBar(timeriteamx2, panelsliderx2);
+        Runner?.stopanimationitem("x2coin", "x2coin");
     }
 
     /// <summary>The hoverboard's bar, 300 steps. It ends early when the board is lost or a long flight begins. A
@@ -178,84 +142,60 @@ public sealed partial class UImanager
     {
         _ = value;
         _ = nameitem;
-        return (_delayslideritem ??= new(delayslideritemPasses)).Next();
-    }
-
-    RoutinePool? _delayslideritem;
-
-    IEnumerator<Wait> delayslideritemPasses()
-    {
-        while (true)
+        if (Manageritem.van)
         {
-            if (Manageritem.van)
-            {
-                alowdelay = false;
-                Manageritem.van = false;
-                yield return Wait.Seconds(RestartGap);
-                alowdelay = true;
-                StartRoutine(delayslideritem(0, "van"));
-                // The board that restarted the bar was taken from the stock already: only its look goes on again.
-                Runner?.MountBoard();
-                goto done;
-            }
-            Manageritem.van = true;
-            PowerUpReport.Started(World, "van");
-            OpenBar(timeriteam, panelslidervan, BoardTicks);
-            for (int ticks = 0; ;)
-            {
-                Step(timeriteam, enable: true);
-                yield return Wait.Seconds(BarTick);
-                Tick();
-                if (!Manageritem.van || Manageritem.baylongcoin) break;
-                if (++ticks >= BoardTicks) { RanOut(); break; }
-            }
-            CloseBar(timeriteam, panelslidervan);
-            // A board a crash or a flight already took off is not taken off again: that would sink the character.
-            if (alowdelay && Manageritem.van) Runner?.stopanimationitem("van", "van");
-        done:
-            yield return Wait.Done;
+            alowdelay = false;
+            Manageritem.van = false;
+            yield return Wait.Seconds(RestartGap);
+            alowdelay = true;
+            StartRoutine(delayslideritem(0, "van"));
+            // The board that restarted the bar was taken from the stock already: only its look goes on again.
+            Runner?.MountBoard();
+            yield break;
         }
+        Manageritem.van = true;
+        PowerUpReport.Started(World, "van");
+        OpenBar(timeriteam, panelslidervan, BoardTicks);
+        for (int ticks = 0; ;)
+        {
+            Step(timeriteam, enable: true);
+            yield return Wait.Seconds(BarTick);
+            Tick();
+            if (!Manageritem.van || Manageritem.baylongcoin) break;
+            if (++ticks >= BoardTicks) { RanOut(); break; }
+        }
+        CloseBar(timeriteam, panelslidervan);
+        // A board a crash or a flight already took off is not taken off again: that would sink the character.
+        if (alowdelay && Manageritem.van) Runner?.stopanimationitem("van", "van");
     }
 
     /// <summary>The long flight's bar: it only measures the flight, and ends the flight 3 s after it is full.</summary>
     public IEnumerator<Wait> delayslideritembay(int value)
     {
         _ = value;
-        return (_delayslideritembay ??= new(delayslideritembayPasses)).Next();
-    }
-
-    RoutinePool? _delayslideritembay;
-
-    IEnumerator<Wait> delayslideritembayPasses()
-    {
-        while (true)
+        Perencamera.managerscen?.GetItemFly();
+        CloseBar(timeriteam, panelslidervan);
+        int max = Getvalueslider(Data?.GetDataItemFly() ?? 0);
+        OpenBar(timeriteambay, panelsliderbay, max);
+        for (int ticks = 0; ;)
         {
-            Perencamera.managerscen?.GetItemFly();
-            CloseBar(timeriteam, panelslidervan);
-            int max = Getvalueslider(Data?.GetDataItemFly() ?? 0);
-            OpenBar(timeriteambay, panelsliderbay, max);
-            for (int ticks = 0; ;)
+            Step(timeriteambay, enable: true);
+            yield return Wait.Seconds(BarTick);
+            Tick();
+            if (!Manageritem.baylongcoin)
             {
-                Step(timeriteambay, enable: true);
-                yield return Wait.Seconds(BarTick);
-                Tick();
-                if (!Manageritem.baylongcoin)
-                {
-                    CloseBar(timeriteambay, panelsliderbay);
-                    goto done;
-                }
-                if (++ticks >= max) break;
+                CloseBar(timeriteambay, panelsliderbay);
+                yield break;
             }
-            if (Manageritem.baylongcoin)
-            {
-                yield return Wait.Seconds(3f);
-                var p = Runner;
-                if (p != null && p.Object.ActiveInHierarchy && Manageritem.baylongcoin) p.StartRoutine(p.exitdelaydestroiitemlong());
-            }
-            CloseBar(timeriteambay, panelsliderbay);
-        done:
-            yield return Wait.Done;
+            if (++ticks >= max) break;
         }
+        if (Manageritem.baylongcoin)
+        {
+            yield return Wait.Seconds(3f);
+            var p = Runner;
+            if (p != null && p.Object.ActiveInHierarchy && Manageritem.baylongcoin) p.StartRoutine(p.exitdelaydestroiitemlong());
+        }
+        CloseBar(timeriteambay, panelsliderbay);
     }
 
     // ---------------------------------------------------------------- the head start
@@ -283,18 +223,10 @@ public sealed partial class UImanager
     }
 
     /// <summary>A second press is taken a second after the last.</summary>
-    public IEnumerator<Wait> GetFlyItem() => (_getFlyItem ??= new(GetFlyItemPasses)).Next();
-
-    RoutinePool? _getFlyItem;
-
-    IEnumerator<Wait> GetFlyItemPasses()
+    public IEnumerator<Wait> GetFlyItem()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(1f);
-            delayforgetitemfly = true;
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(1f);
+        delayforgetitemfly = true;
     }
 
     // a power-up that ran its time out says so; one a crash or a flight ended does not

@@ -101,18 +101,10 @@ public sealed partial class UImanager
         if (button != null) button.Enabled = usable;
     }
 
-    IEnumerator<Wait> timerforshowbtnitem() => (_timerforshowbtnitem ??= new(timerforshowbtnitemPasses)).Next();
-
-    RoutinePool? _timerforshowbtnitem;
-
-    IEnumerator<Wait> timerforshowbtnitemPasses()
+    IEnumerator<Wait> timerforshowbtnitem()
     {
-        while (true)
-        {
-            yield return Wait.Seconds(3f);
-            Hide(btnitemfly);
-            yield return Wait.Done;
-        }
+        yield return Wait.Seconds(3f);
+        Hide(btnitemfly);
     }
 
     public void OnOpenFlyAgain()

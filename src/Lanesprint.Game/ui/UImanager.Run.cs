@@ -106,57 +106,50 @@ public sealed partial class UImanager
     public static int Price(int crashes, int current) =>
         crashes <= 0 ? current : crashes == 1 ? 1 : crashes == 2 ? 2 : 1 << Math.Min(crashes, 30);
 
-    IEnumerator<Wait> delayforAgain() => (_delayforAgain ??= new(delayforAgainPasses)).Next();
-
-    RoutinePool? _delayforAgain;
-    TickCount _offerTicks;
-
-    IEnumerator<Wait> delayforAgainPasses()
+    IEnumerator<Wait> delayforAgain()
     {
-        while (true)
+        yield return Wait.Seconds(0.25f);
+        Show(panelseleckey);
+        Manageritem.mngitem?.DeleteAllItemWendie();
+        needkey = Price(checkthedie, needkey);
+        _yourkeyneed.Show(yourkeyneed, needkey);
+        selectkey = false;
+        var p = Playermuving.player;
+        if (Alive(p)) p!.Enterdieinfart();
+        Hide(btnitemfly);
+        Hide(panellost);
+        DeleteAllSlider();
+        // The offer lasts its 100 ticks at 60 a second (1.67 s) whatever the frame rate: a frame at 144 Hz may
+        // bring none, one at 30 Hz two.
+        _offerTicks.Start(World.Time);
+        for (int i = 0; i < OfferTicks;)
         {
-            yield return Wait.Seconds(0.25f);
-            Show(panelseleckey);
-            Manageritem.mngitem?.DeleteAllItemWendie();
-            needkey = Price(checkthedie, needkey);
-            _yourkeyneed.Show(yourkeyneed, needkey);
-            selectkey = false;
-            var p = Playermuving.player;
-            if (Alive(p)) p!.Enterdieinfart();
-            Hide(btnitemfly);
-            Hide(panellost);
-            DeleteAllSlider();
-            // The offer lasts its 100 ticks at 60 a second (1.67 s) whatever the frame rate: a frame at 144 Hz may
-            // bring none, one at 30 Hz two.
-            _offerTicks.Start(World.Time);
-            for (int i = 0; i < OfferTicks;)
+            yield return Wait.Seconds(0.001f);
+            bool revived = false;
+            for (int due = _offerTicks.Due(World.Time); due > 0 && i < OfferTicks; due--, i++)
             {
-                yield return Wait.Seconds(0.001f);
-                bool revived = false;
-                for (int due = _offerTicks.Due(World.Time); due > 0 && i < OfferTicks; due--, i++)
+                if (selectkey && Keys >= needkey)
                 {
-                    if (selectkey && Keys >= needkey)
-                    {
-                        Revive();
-                        revived = true;
-                        break;
-                    }
-                    if (selectkey)
-                    {
-                        selectkey = false;
-                        showNorinnapkey();
-                    }
-                    if (timerforkey != null) timerforkey.Value -= 1f;
-                    if (i == OfferTicks - 1) Expire();
+                    Revive();
+                    revived = true;
+                    break;
                 }
-                if (revived) break;
+                if (selectkey)
+                {
+                    selectkey = false;
+                    showNorinnapkey();
+                }
+                if (timerforkey != null) timerforkey.Value -= 1f;
+                if (i == OfferTicks - 1) Expire();
             }
-            yield return Wait.Seconds(1f);
-            alowcall = true;
-            if (timerforkey != null) timerforkey.Value = 100f;
-            yield return Wait.Done;
+            if (revived) break;
         }
+        yield return Wait.Seconds(1f);
+        alowcall = true;
+        if (timerforkey != null) timerforkey.Value = 100f;
     }
+
+    TickCount _offerTicks;
 
     void Revive()
     {
@@ -183,35 +176,19 @@ public sealed partial class UImanager
         if (Alive(Perencamera.managerscen)) Perencamera.managerscen!.height = 3f;
     }
 
-    IEnumerator<Wait> Delayvankey() => (_delayvankey ??= new(DelayvankeyPasses)).Next();
-
-    RoutinePool? _delayvankey;
-
-    IEnumerator<Wait> DelayvankeyPasses()
+    IEnumerator<Wait> Delayvankey()
     {
-        while (true)
-        {
-            getvan = false;
-            yield return Wait.Seconds(3f);
-            getvan = true;
-            yield return Wait.Done;
-        }
+        getvan = false;
+        yield return Wait.Seconds(3f);
+        getvan = true;
     }
 
-    IEnumerator<Wait> playnowintheseleckey() => (_playnowintheseleckey ??= new(playnowintheseleckeyPasses)).Next();
-
-    RoutinePool? _playnowintheseleckey;
-
-    IEnumerator<Wait> playnowintheseleckeyPasses()
+    IEnumerator<Wait> playnowintheseleckey()
     {
-        while (true)
-        {
-            Hide(panelseleckey);
-            var p = Playermuving.player;
-            if (Alive(p)) p!.playnowthehere();
-            yield return Wait.Seconds(0.5f);
-            yield return Wait.Done;
-        }
+        Hide(panelseleckey);
+        var p = Playermuving.player;
+        if (Alive(p)) p!.playnowthehere();
+        yield return Wait.Seconds(0.5f);
     }
 
     void Expire()

@@ -90,7 +90,7 @@ public sealed class FrameRunner
             _allocatedSteady += a1 - a0;
             _steadyFrames++;
             _botTicks += b1 - b0;
-            // a frame that cloned a template may allocate the new objects; every other one must not
+            // a frame that cloned a template allocates the new objects, one that started a routine its iterator
             if (world.ClonesMade == clones)
             {
                 _allocatedNoClone += a1 - a0;

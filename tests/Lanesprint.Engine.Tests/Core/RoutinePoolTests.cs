@@ -29,17 +29,18 @@ public class RoutinePoolTests
 
         IEnumerator<Wait> CountedPasses(RoutinePass<(string name, int count)> pass)
         {
-            while (true)
+            while (pass.Begin())
             {
                 var (name, count) = pass.Args;
-                if (count < 0) goto done;
-                for (int i = 0; i < count; i++)
+                if (count >= 0)
                 {
-                    Journal.Add($"{name}{i}@{Time.FrameCount}");
-                    yield return i % 2 == 0 ? Wait.NextFrame : Wait.Seconds(0.03f);
+                    for (int i = 0; i < count; i++)
+                    {
+                        Journal.Add($"{name}{i}@{Time.FrameCount}");
+                        yield return i % 2 == 0 ? Wait.NextFrame : Wait.Seconds(0.03f);
+                    }
+                    Journal.Add($"{name}end@{Time.FrameCount}");
                 }
-                Journal.Add($"{name}end@{Time.FrameCount}");
-            done:
                 yield return Wait.Done;
             }
         }
@@ -48,9 +49,9 @@ public class RoutinePoolTests
 
         public IEnumerator<Wait> Tick() => (_tick ??= new(TickPasses)).Next();
 
-        IEnumerator<Wait> TickPasses()
+        IEnumerator<Wait> TickPasses(RoutinePass pass)
         {
-            while (true)
+            while (pass.Begin())
             {
                 yield return Wait.NextFrame;
                 Ticks++;
@@ -165,5 +166,172 @@ public class RoutinePoolTests
         Assert.Equal(new[] { "before", "done" }, j);
         Assert.False(r.IsRunning);
         Assert.Equal(0, w.RoutineCount);
+    }
+
+    /// <summary>Bodies that end a pass some other way than with <c>Wait.Done</c>, each counting its passes.</summary>
+    sealed class Faulty : Behaviour
+    {
+        public int Passes;
+        RoutinePool? _pool;
+        public Func<RoutinePass, IEnumerator<Wait>> Body = null!;
+
+        public Routine Run() => StartRoutine((_pool ??= new(Body)).Next());
+
+        public IEnumerator<Wait> NoDone(RoutinePass pass)
+        {
+            while (pass.Begin())
+            {
+                Passes++;
+                yield return Wait.NextFrame;
+            }
+        }
+
+        public IEnumerator<Wait> EarlyContinue(RoutinePass pass)
+        {
+            while (pass.Begin())
+            {
+                Passes++;
+                yield return Wait.NextFrame;
+                if (Passes > 0) continue;
+                yield return Wait.Done;
+            }
+        }
+
+        public IEnumerator<Wait> Returns(RoutinePass pass)
+        {
+            while (pass.Begin())
+            {
+                Passes++;
+                yield return Wait.NextFrame;
+                yield break;
+            }
+        }
+
+        public IEnumerator<Wait> NoBegin(RoutinePass pass)
+        {
+            while (true)
+            {
+                Passes++;
+                yield return Wait.NextFrame;
+                yield return Wait.Done;
+            }
+        }
+    }
+
+    public static TheoryData<string, string> FaultyBodies => new()
+    {
+        { nameof(Faulty.NoDone), "without yielding Wait.Done" },
+        { nameof(Faulty.EarlyContinue), "without yielding Wait.Done" },
+        { nameof(Faulty.Returns), "returned instead of yielding Wait.Done" },
+        { nameof(Faulty.NoBegin), "does not loop on pass.Begin()" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyBodies))]
+    public void APassNotEndedByDoneFailsInAStrictWorldAndEndsItsRoutineInAForgivingOne(string body, string message)
+    {
+        static Faulty Make(World w, string body)
+        {
+            var f = w.CreateObject("host").AddComponent<Faulty>();
+            f.Body = (Func<RoutinePass, IEnumerator<Wait>>)Delegate.CreateDelegate(typeof(Func<RoutinePass, IEnumerator<Wait>>), f, body);
+            return f;
+        }
+
+        var strict = Fx.NewWorld();
+        var s = Make(strict, body);
+        var e = Record.Exception(() =>
+        {
+            s.Run(); // a body that never calls Begin fails in its first step, inside the start
+            strict.Frames(3);
+        });
+        Assert.Contains(message, Assert.IsType<InvalidOperationException>(e).Message);
+        Assert.Equal(1, s.Passes);
+        strict.Frames(3); // nothing left of it to resume
+        Assert.Equal(1, s.Passes);
+        Assert.Equal(0, strict.RoutineCount);
+
+        // logged, and the routine ends where the pass went wrong: never a second pass from one start
+        var log = new Log { ErrorConsole = null };
+        var forgiving = new World(new WorldOptions { Log = log, StrictErrors = false });
+        var f = Make(forgiving, body);
+        var first = f.Run();
+        forgiving.Frames(5);
+        Assert.False(first.IsRunning);
+        Assert.Equal(1, f.Passes);
+        Assert.True(log.Contains(message));
+        // and the pool still serves the next start, from a fresh iterator
+        f.Run();
+        forgiving.Frames(5);
+        Assert.Equal(2, f.Passes);
+        Assert.Equal(0, forgiving.RoutineCount);
+    }
+
+    sealed class Guarded : Behaviour
+    {
+        public readonly List<string> Journal = new();
+        RoutinePool<string>? _pool;
+
+        public Routine Pooled(string name) => StartRoutine((_pool ??= new(Passes)).Next(name));
+
+        public Routine Plain(string name) => StartRoutine(Body(name));
+
+        IEnumerator<Wait> Passes(RoutinePass<string> pass)
+        {
+            while (pass.Begin())
+            {
+                string name = pass.Args;
+                try
+                {
+                    Journal.Add(name + " in");
+                    yield return Wait.Seconds(0.05f);
+                    Journal.Add(name + " out");
+                }
+                finally { Journal.Add(name + " finally"); }
+                yield return Wait.Done;
+            }
+        }
+
+        IEnumerator<Wait> Body(string name)
+        {
+            try
+            {
+                Journal.Add(name + " in");
+                yield return Wait.Seconds(0.05f);
+                Journal.Add(name + " out");
+            }
+            finally { Journal.Add(name + " finally"); }
+        }
+
+        public int Made => _pool?.Passes ?? 0;
+    }
+
+    [Fact]
+    public void FinallyBlocksRunWhenARoutineIsStoppedOrItsObjectGoesAwayPooledOrPlain()
+    {
+        var w = Fx.NewWorld();
+        var g = w.CreateObject("host").AddComponent<Guarded>();
+        g.StopRoutine(g.Pooled("stopped"));
+        g.StopRoutine(g.Plain("plain stopped"));
+        g.Pooled("whole");
+        w.Frames(10);
+        g.Pooled("deactivated");
+        g.Plain("plain deactivated");
+        w.Step(Fx.Frame);
+        g.Object.SetActive(false);
+        w.Step(Fx.Frame);
+        Assert.Equal(new[]
+        {
+            "stopped in", "stopped finally", "plain stopped in", "plain stopped finally",
+            "whole in", "whole out", "whole finally",
+            "deactivated in", "plain deactivated in", "deactivated finally", "plain deactivated finally",
+        }, g.Journal);
+        Assert.Equal(0, w.RoutineCount);
+        // one pass served every start: a stopped one went back to the pool with a fresh iterator to come
+        Assert.Equal(1, g.Made);
+        g.Object.SetActive(true);
+        g.Journal.Clear();
+        g.Pooled("again");
+        w.Frames(10);
+        Assert.Equal(new[] { "again in", "again out", "again finally" }, g.Journal);
     }
 }

@@ -115,4 +115,58 @@ public class PlannerTests
         Train(bare, 2, 5, End, roof: false);
         Assert.True(Plan(bare, OnGround()).Reach < 22);
     }
+    [Fact]
+    public void TheQuickSearchFindsTheMoveASearchOfEveryNodeFinds()
+    {
+        // the quick search leaves out nodes that cannot beat a way it found first, looking first where the last plan
+        // went: grids that need other ways, planned one after another by one planner, give each the move and reach a
+        // search of every node gives it
+        static TrackGrid Coins(int lane)
+        {
+            var g = new TrackGrid();
+            for (int s = Planner.LeavesOldLane; s < 60; s++) g.AddCoins(lane, s, 1);
+            Train(g, 1, 30, 50, roof: false);
+            return g;
+        }
+        static TrackGrid Barrier(float lo, float hi)
+        {
+            var g = new TrackGrid();
+            Train(g, 0, 0, End, roof: false);
+            Train(g, 2, 0, End, roof: false);
+            for (int s = 4; s <= 6; s++) g.Block(1, s, lo, hi);
+            for (int s = 10; s < 40; s++) g.AddCoins(1, s, 1);
+            return g;
+        }
+        var wall = new TrackGrid();
+        for (int lane = 0; lane < 3; lane++) Train(wall, lane, 15, End, roof: false);
+        // and tracks laid at random: trains, barriers high and low, lines of coins
+        var rng = new Random(5);
+        var laid = Enumerable.Range(0, 40).Select(_ =>
+        {
+            var g = new TrackGrid();
+            for (int k = 0; k < 6; k++)
+            {
+                int lane = rng.Next(3), a = rng.Next(4, End), b = Math.Min(End, a + rng.Next(1, 20));
+                switch (rng.Next(4))
+                {
+                    case 0: Train(g, lane, a, b, roof: rng.Next(2) == 0); break;
+                    case 1: for (int s = a; s <= Math.Min(b, a + 2); s++) g.Block(lane, s, 0f, 0.6f); break;
+                    case 2: for (int s = a; s <= Math.Min(b, a + 2); s++) g.Block(lane, s, 1.2f, 3f); break;
+                    default: for (int s = a; s <= b; s++) g.AddCoins(lane, s, 1); break;
+                }
+            }
+            return g;
+        });
+        TrackGrid[] grids = [Coins(0), Coins(2), Barrier(0f, 0.6f), Barrier(1.2f, 3f), wall, new TrackGrid(), Coins(0), .. laid];
+        var planner = new Planner();
+        var everyNode = new Planner { SearchEveryNode = true };
+        for (int round = 0; round < 2; round++)
+            foreach (var g in grids)
+            {
+                var start = round == 0 ? OnGround() : OnGround() with { Roll = 3 };
+                g.MarkEvents();
+                var move = planner.Plan(g, start);
+                Assert.Equal((everyNode.Plan(g, start), everyNode.Reach), (move, planner.Reach));
+            }
+    }
 }
