@@ -63,26 +63,37 @@ public sealed class FailingDiskTests : IDisposable
         using var s = Open();
         s.SetInt("coin", 1000);
         s.SetInt("van", 0);
+        s.SetInt("offer", 1);
         s.Flush();
         FailWritesOf("van");
 
+        // the coins, the board, and the offer the purchase used up (its delete reaches the file before the failure)
         s.Atomically(() =>
         {
             s.SetInt("coin", 700);
+            s.DeleteKey("offer");
             s.SetInt("van", 1);
         });
-        Assert.Equal((1000L, 0L), (OnFile("coin"), OnFile("van")));
+        Assert.Equal((1000L, 0L, 1L), (OnFile("coin"), OnFile("van"), OnFile("offer")));
         // the purchase stays in memory for the retries
-        Assert.Equal((700, 1), (s.GetInt("coin"), s.GetInt("van")));
+        Assert.Equal((700, 1, false), (s.GetInt("coin"), s.GetInt("van"), s.HasKey("offer")));
         Assert.Single(_log.Log.Recent, l => l.Contains("Cannot save settings"));
 
         // a flush while the disk still fails writes none of it either
         s.Flush();
-        Assert.Equal((1000L, 0L), (OnFile("coin"), OnFile("van")));
+        Assert.Equal((1000L, 0L, 1L), (OnFile("coin"), OnFile("van"), OnFile("offer")));
 
         HealDisk();
         s.Flush();
-        Assert.Equal((700L, 1L), (OnFile("coin"), OnFile("van")));
+        Assert.Equal((700L, 1L, null), (OnFile("coin"), OnFile("van"), OnFile("offer")));
+        // and that flush made it durable: the database file alone, without its -wal, holds the purchase
+        using var copy = new TempFolder();
+        File.Copy(DbPath, copy.File("settings.db"));
+        using var c = Connect(copy.File("settings.db"), SqliteOpenMode.ReadOnly);
+        Assert.Equal((700L, 1L, null), (Read(c, "coin"), Read(c, "van"), Read(c, "offer")));
+        // the writes after it go on as before the failure
+        s.SetInt("coin", 600);
+        Assert.Equal(600L, OnFile("coin"));
     }
 
     [Fact]

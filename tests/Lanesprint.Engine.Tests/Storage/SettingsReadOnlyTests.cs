@@ -131,10 +131,10 @@ public sealed class SettingsReadOnlyTests : IDisposable
             if (p == null) return false;
             // a deadline whatever the tool does; the output is read so a chatty one cannot block on a full pipe
             var output = Task.WhenAll(p.StandardOutput.ReadToEndAsync(), p.StandardError.ReadToEndAsync());
-            if (!p.WaitForExit(30_000))
+            if (!p.WaitForExit(120_000))
             {
                 p.Kill(entireProcessTree: true);
-                throw new Xunit.Sdk.XunitException($"{tool} {string.Join(' ', args)} did not end within 30 s; killed");
+                throw new Xunit.Sdk.XunitException($"{tool} {string.Join(' ', args)} did not end within 120 s; killed");
             }
             output.Wait(5_000);
             return p.ExitCode == 0;

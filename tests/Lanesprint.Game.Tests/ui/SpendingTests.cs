@@ -170,8 +170,20 @@ public class SpendingTests
         }
     }
 
+    /// <summary>What a power cut leaves: the main file as the disk holds it, without the write-ahead log beside it.</summary>
+    static object? InTheFileAlone(string file, string key)
+    {
+        var copy = file + ".alone";
+        File.Copy(file, copy, overwrite: true);
+        using var c = Connect(copy);
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT coalesce(int_value, text_value) FROM settings WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+        return cmd.ExecuteScalar();
+    }
+
     [Fact]
-    public void ABoardSelectedIsInTheDatabaseFileItselfAtOnce_NotOnlyInItsLog()
+    public void ABoardSelectedOrBoughtIsInTheDatabaseFileItselfAtOnce_NotOnlyInItsLog()
     {
         string dir = Path.Combine(Path.GetTempPath(), "lanesprint-spend-" + Guid.NewGuid().ToString("N"));
         var file = Path.Combine(dir, SettingsStoreFactory.FileName);
@@ -180,6 +192,7 @@ public class SpendingTests
         {
             using var store = SettingsStoreFactory.Open(dir, log, SaveKeys.Rules);
             store.SetInt(SaveKeys.Vantron, 1);
+            store.SetInt(SaveKeys.Coin, 99000);
             store.Flush();
             var w = Load(store);
             w.ToMenu();
@@ -191,14 +204,14 @@ public class SpendingTests
             w.Frames(40);
             w.Press("ClicBuyvan");
             Assert.Equal("vantron", store.GetString(SaveKeys.Selectedvan));
-            // what a power cut leaves: the main file as the disk holds it, without the write-ahead log beside it
-            var copy = Path.Combine(dir, "copy.db");
-            File.Copy(file, copy);
-            using var c = Connect(copy);
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "SELECT text_value FROM settings WHERE key = $k;";
-            cmd.Parameters.AddWithValue("$k", SaveKeys.Selectedvan);
-            Assert.Equal("vantron", cmd.ExecuteScalar());
+            Assert.Equal("vantron", InTheFileAlone(file, SaveKeys.Selectedvan));
+
+            w.Press("vancamap");
+            w.Frames(40);
+            w.Press("ClicBuyvan");
+            Assert.Equal((0, 1), (w.Bank(), store.GetInt(SaveKeys.Vancamap)));
+            Assert.Equal((0L, 1L, (object)"vancamap"),
+                (InTheFileAlone(file, SaveKeys.Coin), InTheFileAlone(file, SaveKeys.Vancamap), InTheFileAlone(file, SaveKeys.Selectedvan)));
         }
         finally
         {

@@ -23,8 +23,21 @@ public class XDisplay : IDisposable
         if (!string.IsNullOrEmpty(own) && !ownServer) { Display = own; return; }
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null) { SkipReason = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)"; return; }
+        // a server that fails to come up (another one taking the display it picked at the same moment) is started again
+        for (int attempt = 0; attempt < 3; attempt++)
+            if (StartServer(xvfb, screen) is { } n)
+            {
+                Display = $":{n}";
+                return;
+            }
+        SkipReason = "Xvfb did not start (three attempts)";
+    }
+
+    int? StartServer(string xvfb, string screen)
+    {
         // Xvfb picks a free display itself (taking over the locks of servers that died without cleaning up, which a
-        // scan of /tmp/.X*-lock would take as busy) and writes its number to stdout once clients can connect.
+        // scan of /tmp/.X*-lock would take as busy) and writes its number to stdout once clients can connect; the
+        // wait is a cap for a server that hangs, far past a loaded machine's start.
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", screen + "x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
@@ -34,12 +47,12 @@ public class XDisplay : IDisposable
         if (line.Wait(TimeSpan.FromSeconds(120)) && int.TryParse(line.Result, out int n) && !p.HasExited)
         {
             _xvfb = p;
-            Display = $":{n}";
-            return;
+            return n;
         }
-        if (!p.HasExited) p.Kill();
+        try { if (!p.HasExited) { p.Kill(); p.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
         p.Dispose();
-        SkipReason = "Xvfb did not start";
+        return null;
     }
 
     static string? FindOnPath(string name)
@@ -97,8 +110,8 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
                 info.Environment["LANESPRINT_PROBE"] = "1";
                 info.Environment.Remove("LANESPRINT_SHOWCASE");
                 if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
-                if (renderScale != null) info.Environment[RendererSettings.ScaleVariable] = renderScale;
-                else info.Environment.Remove(RendererSettings.ScaleVariable);
+                if (renderScale != null) info.Environment[RenderProfile.ScaleVariable] = renderScale;
+                else info.Environment.Remove(RenderProfile.ScaleVariable);
             });
         if (!p.TryWaitForExit()) return new WindowRun(-1, $"timed out after {WindowDeadlineSeconds} s; killed\n" + p.Stdout + p.Stderr, shot);
         return new WindowRun(p.ExitCode, p.Stdout + p.Stderr, shot);
