@@ -52,6 +52,8 @@ public static class RunnerScene
     {
         var runner = w.CreateObject("Player");
         runner.Tag = "Player";
+        // the view the window draws from while the scene has no camera follows the runner
+        runner.AddComponent<DefaultView>();
         runner.Transform.Position = MenuPosition;
         // The runner goes forward only by its per-frame step: no contact may leave it a forward or backward drift,
         // and a ramp lifts it rather than pushing it back down the slope.

@@ -17,11 +17,13 @@ public static partial class UiScene
         UiElement.Of(panel).BlocksPointer = true;
         ui.panelseleckey = panel;
 
-        var best = PillBox(w, panel, "best", new(0.5f, 0.5f), new(0f, 222f), new(260f, 50f), new(0.5f, 0.5f));
+        // the card's top stays where the HUD pushed down by the ad banner ends; the best score is in the card, between
+        // the timer and USE KEYS, so nothing of the offer lies over the pause button or the pills
+        var card = Box(w, panel, "card", new(0.5f, 0.5f), new(0f, -45f), new(540f, 420f), Card, new(0.5f, 0.5f));
+        var best = PillBox(w, card, "best", new(0.5f, 1f), new(0f, -236f), new(260f, 50f), new(0.5f, 1f));
         TrophyIcon(w, best);
         ui.showhighscoreinpanellost = Value(w, best, "showhighscoreinpanellost", 26f, Gold);
 
-        var card = Box(w, panel, "card", new(0.5f, 0.5f), new(0f, -20f), new(540f, 370f), Card, new(0.5f, 0.5f));
         var title = Node(w, card, "title", new(0.5f, 1f), new(0f, -14f), new(500f, 60f), new(0.5f, 1f));
         Label(title, "SAVE ME!", 48f, Gold, outline: true);
 

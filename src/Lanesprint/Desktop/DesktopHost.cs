@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 using Lanesprint.Host;
 using Raylib_cs;
@@ -26,7 +27,8 @@ public sealed unsafe partial class DesktopHost
     readonly TextWriter _stderr;
     readonly CloseRequest _close;
     (string Vendor, string Renderer, string Version) _gl = ("", "", "");
-    bool _software;
+    /// <summary>What this machine draws with: chosen as the window opens, handed to every part that draws.</summary>
+    RenderProfile _profile = null!;
     readonly PointerButtonFeed _feed = new();
     readonly bool[] _changes = new bool[32];
     X11Clicks? _clicks;
@@ -126,7 +128,7 @@ public sealed unsafe partial class DesktopHost
         Raylib.SetTraceLogLevel(_options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         // every model baked on worker threads while the rest starts up; the uploads below only wait for what is left
         // far versions on every renderer: a lower graphics quality draws them on a GPU too
-        var baker = new MeshBaker(Staging.Lookup, software: true);
+        var baker = new MeshBaker(Staging.Lookup, farVersions: true, Dimensions.GroundTop);
         baker.Start(ModelLibrary.Names);
         // and the UI font's glyphs rasterised, so only its atlases' upload waits for the window
         var font = UiRenderer.PrepareFont(FontPath);
@@ -198,17 +200,17 @@ public sealed unsafe partial class DesktopHost
         {
             if (audioNote != null) session.Log.Info(audioNote);
             var world = session.World;
-            _display = new DisplaySettings(world, session.Log, _software, fixedSteps, RendererSettings.ForcedScale());
+            _display = new DisplaySettings(world, session.Log, _profile, fixedSteps);
             _display.Restore(forcedSize != null, _options.Fullscreen ? true : _options.Windowed ? false : null);
             Staging.Apply(world, session.Log);
-            using var scene = new SceneRenderer(session.Log, Staging.Lookup, _software, baker);
+            using var scene = new SceneRenderer(session.Log, _profile, baker, ModelLibrary.ColourBlind, Dimensions.GroundTop);
             // every model uploaded now, so no frame of a run stalls on the first sight of a new one
             long preload = Stopwatch.GetTimestamp();
             foreach (var name in ModelLibrary.Names) scene.Preload(name);
             foreach (var name in ModelLibrary.ColourBlindModels) scene.Preload(ModelLibrary.ColourBlind(name));
             session.Log.Info($"{scene.MeshesBuilt} meshes of {ModelLibrary.Names.Count} models uploaded in {Stopwatch.GetElapsedTime(preload).TotalMilliseconds:0} ms");
             StartupTimes.Step("meshes");
-            using var ui = new UiRenderer(FontPath, session.Log, _software, font);
+            using var ui = new UiRenderer(FontPath, session.Log, _profile, font);
             StartupTimes.Step("font");
             // a script owns the pointer, so the exact list of clicks is read only when the player's mouse counts
             using var clicks = _script.Actions.Count == 0 ? X11Clicks.TryOpen() : null;
@@ -237,12 +239,12 @@ public sealed unsafe partial class DesktopHost
     /// open.</summary>
     bool OpenGameWindow(int width, int height)
     {
-        RendererSettings.KeepGlLoaded();
+        RenderProfile.KeepGlLoaded();
         const ConfigFlags flags = ConfigFlags.ResizableWindow;
-        bool? forced = RendererSettings.ForcedSoftware();
+        bool? forced = RenderProfile.ForcedSoftware();
         if (forced is bool known)
         {
-            _software = known;
+            _profile = RenderProfile.For(known);
             Raylib.SetConfigFlags(flags | (known ? 0 : ConfigFlags.Msaa4xHint));
             if (!TryInitWindow(width, height)) return false;
         }
@@ -250,8 +252,8 @@ public sealed unsafe partial class DesktopHost
         {
             Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
             if (!TryInitWindow(width, height)) return false;
-            _software = GlInfo.IsSoftware(GlInfo.Read().Renderer);
-            if (!_software)
+            _profile = RenderProfile.For(GlInfo.IsSoftware(GlInfo.Read().Renderer));
+            if (!_profile.Software)
             {
                 Raylib.CloseWindow();
                 Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);

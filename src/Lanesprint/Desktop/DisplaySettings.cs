@@ -13,21 +13,21 @@ public sealed class DisplaySettings
 {
     readonly World _world;
     readonly Log _log;
-    readonly bool _software, _fixedSteps;
-    readonly float? _forcedScale;
+    readonly RenderProfile _profile;
+    readonly bool _fixedSteps;
     int _quality = -1, _vsync = -1, _savedFullscreen = -1;
     bool _fullscreen;
     // the last size and place the window had while it was not fullscreen: what a restart opens again
     WindowPlace _windowed;
     WindowPlace _written;
 
-    public DisplaySettings(World world, Log log, bool software, bool fixedSteps, float? forcedScale)
+    public DisplaySettings(World world, Log log, RenderProfile profile, bool fixedSteps)
     {
-        _world = world; _log = log; _software = software; _fixedSteps = fixedSteps; _forcedScale = forcedScale;
+        _world = world; _log = log; _profile = profile; _fixedSteps = fixedSteps;
     }
 
     /// <summary>The quality drawn now (for the window's height of this frame).</summary>
-    public RendererSettings.Quality Quality { get; private set; }
+    public RenderProfile.Quality Quality { get; private set; }
 
     // read anew each time: the attract mode plays on a scratch copy of the saved data
     ISettingsStore _store => _world.Settings;
@@ -86,7 +86,7 @@ public sealed class DisplaySettings
         }
 
         int quality = Math.Clamp(_store.GetInt(SaveKeys.Quality), 0, 3);
-        Quality = RendererSettings.For(quality, _software, Raylib.GetScreenHeight(), _forcedScale);
+        Quality = _profile.QualityFor(quality, Raylib.GetScreenHeight());
         if (quality != _quality)
         {
             _quality = quality;

@@ -1,89 +1,25 @@
 using System.Numerics;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Rendering;
-using Lanesprint.Game;
 using Raylib_cs;
-using EngineCamera = Lanesprint.Engine.Services.Camera;
 
 namespace Lanesprint.Desktop;
 
-/// <summary>Draws the 3D world: the drawn camera (or a default one behind the runner), the sky, and every active model
-/// renderer, grouped by mesh and tint so that each mesh costs one instanced draw call a frame however many copies of it
-/// are on screen. The world's x is mirrored here, once, so +x lands on the right of the screen.</summary>
+/// <summary>Draws the 3D world: the drawn camera (or the scene's default view), the sky, and what the queue found to
+/// draw (see <see cref="RenderQueue"/>), each mesh in one instanced draw call a frame however many copies of it are on
+/// screen, with the meshes from the model cache (<see cref="ModelCache"/>). The world's x is mirrored here, once, so +x
+/// lands on the right of the screen.</summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>A mesh with the copies of it to draw this frame, for one tint.</summary>
-    sealed class Batch
-    {
-        public Mesh Mesh;
-        public Rgba Tint;
-        /// <summary>Model-to-world matrices as System.Numerics keeps them, which is the column order GL reads.</summary>
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        /// <summary>The batch's own buffer of instance matrices, kept from frame to frame and refilled.</summary>
-        public uint InstanceVbo;
-        public int InstanceCapacity;
-        public bool Queued;
-        /// <summary>Distance from the eye of the nearest copy queued this frame.</summary>
-        public float Nearest;
-
-        public void Add(in Matrix4x4 world)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = world;
-        }
-    }
-
-    sealed class GpuGroup
-    {
-        public Mesh Mesh;
-        public int Joint;
-        public int Vertices;
-        public readonly List<Batch> Batches = new();
-        /// <summary>Software GL only: the lighter version drawn beyond <see cref="FarFrom"/> (see
-        /// <see cref="ModelGeometry.FarParts"/>); null where the model has one version.</summary>
-        public GpuGroup? Far;
-        public float FarFrom;
-        /// <summary>A piece of a long model: culled on its own, by this sphere (model space).</summary>
-        public bool Piece;
-        public Vector3 Center;
-        public float Radius;
-    }
-
-    /// <summary>A model's meshes on the GPU (one per joint group), with its rest bounds for culling.</summary>
-    sealed class GpuModel
-    {
-        public required string Name;
-        public required ModelData Data;
-        public required GpuGroup[] Groups;
-        public Vector3 Center;
-        public float Radius;
-        public Matrix4x4[] Joints = [];
-        public Vector3 Min, Max;
-        /// <summary>Obstacle-sized: shadows may fall on its top.</summary>
-        public bool Standable;
-    }
-
-    readonly Dictionary<string, GpuModel?> _models = new(StringComparer.Ordinal);
-    readonly List<Batch> _queue = new();
-    readonly MeshBaker _baker;
-    readonly HashSet<string> _missingLogged = new(StringComparer.Ordinal);
-    readonly Log _log;
+    readonly ModelCache _models;
+    readonly RenderQueue _queue;
     Shader _shader;
     Material _material;
     int _locSun, _locSunColor, _locAmbient, _locFog, _locCam, _locFogRange, _locMvp, _locDiffuse, _locInstance;
     readonly SceneLighting _defaults = new();
 
-    // soft round shadows under the posable models (the people), found on the ground or a roof below them
     Mesh _shadowMesh;
     Material _shadowMaterial;
-    Vector3[] _shadowAt = new Vector3[8];
-    float[] _shadowSize = new float[8];
-    int _shadowCount;
-    // the boxes of the obstacle-sized models drawn this frame: what a shadow can fall on besides the ground
-    Vector3[] _standMin = new Vector3[64];
-    Vector3[] _standMax = new Vector3[64];
-    int _standCount;
     /// <summary>Shadows drawn by the last frame.</summary>
     public int Shadows { get; private set; }
 
@@ -92,31 +28,37 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh copies drawn by the last frame.</summary>
     public int Instances { get; private set; }
     /// <summary>Model renderers drawn by the last frame (after culling).</summary>
-    public int ObjectsDrawn { get; private set; }
+    public int ObjectsDrawn => _queue.ObjectsDrawn;
     /// <summary>Model renderers left out by the last frame (beyond the cull distance or out of view).</summary>
-    public int ObjectsCulled { get; private set; }
-    public int MeshesBuilt => _meshCount;
-    int _meshCount;
+    public int ObjectsCulled => _queue.ObjectsCulled;
+    public int MeshesBuilt => _models.MeshesBuilt;
 
-    /// <summary>Drawn on a CPU rasteriser: the settings that keep its frames short.</summary>
-    public bool Software { get; }
+    /// <summary>What this machine draws with (a CPU rasteriser's settings keep its frames short).</summary>
+    public RenderProfile Profile { get; }
 
     /// <summary>The people's round shadows are drawn (the graphics quality).</summary>
-    public bool ShadowsOn { get; set; } = true;
+    public bool ShadowsOn { get => _queue.ShadowsOn; set => _queue.ShadowsOn = value; }
 
     /// <summary>Props and track far off are drawn in their lighter versions (the graphics quality; a CPU rasteriser's
     /// choice by default).</summary>
-    public bool LightFar { get; set; }
+    public bool LightFar { get => _queue.LightFar; set => _queue.LightFar = value; }
 
-    /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (a baker of its own, which
-    /// bakes each model when first drawn, when null).</param>
-    public SceneRenderer(Log log, Func<string, ModelData?>? lookup = null, bool software = false, MeshBaker? baker = null)
+    /// <summary>Models that have a colour-blind look are drawn in it (the accessibility option, read each frame).</summary>
+    public bool ColourBlind { get => _models.ColourBlind; set => _models.ColourBlind = value; }
+
+    /// <summary>Builds (once) the meshes of a model, so the first frame that shows it does not stall.</summary>
+    public bool Preload(string name) => _models.Preload(name);
+
+    /// <param name="baker">Where the meshes come from: models baked ahead on worker threads (or when first drawn).</param>
+    /// <param name="colourBlindName">The name a model is drawn by in the colour-blind look (see <see cref="ModelCache"/>).</param>
+    /// <param name="groundY">The height of the game's ground, where the people's shadows fall off the obstacles.</param>
+    public SceneRenderer(Log log, RenderProfile profile, MeshBaker baker, Func<string, string> colourBlindName, float groundY)
     {
-        _log = log;
-        _baker = baker ?? new MeshBaker(lookup ?? ModelLibrary.Get, software);
-        Software = software;
-        LightFar = software;
-        _shader = software ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
+        _models = new ModelCache(log, baker, colourBlindName);
+        _queue = new RenderQueue(_models, groundY);
+        Profile = profile;
+        LightFar = profile.LightFarByDefault;
+        _shader = profile.LightAtCorners ? Raylib.LoadShaderFromMemory(Shaders.SoftwareVertex, Shaders.SoftwareFragment)
             : Raylib.LoadShaderFromMemory(Shaders.Vertex, Shaders.Fragment);
         if (_shader.Id == Rlgl.GetShaderIdDefault())
             log.Error("The 3D shader did not compile on this driver (GLSL 330 needed); the world cannot be drawn.");
@@ -167,51 +109,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
-
-    /// <summary>The camera the frame is drawn from.</summary>
-    public struct View
-    {
-        public Vector3 Position;
-        public Quaternion Rotation;
-        public float Fov, Near, Far, OrthoSize;
-        public bool Orthographic;
-        public EngineCamera? Camera;
-        public Rgba Background;
-    }
-
-    /// <summary>The engine's drawn camera, or with none in the scene a view from behind and above the runner, so the
-    /// menu shows the runner in front of the track.</summary>
-    public static View ViewOf(World world)
-    {
-        var cam = EngineCamera.Main(world);
-        if (cam != null)
-        {
-            return new View
-            {
-                Position = cam.Transform.Position, Rotation = cam.Transform.Rotation, Fov = cam.FieldOfView,
-                Near = cam.NearPlane, Far = cam.FarPlane, Orthographic = cam.Orthographic, OrthoSize = cam.OrthographicSize,
-                Camera = cam, Background = cam.BackgroundColor,
-            };
-        }
-        var runner = Playermuving.player is { IsDestroyed: false } p ? p.Transform.Position
-            : world.Find("Player")?.Transform.Position ?? Vector3.Zero;
-        var eye = runner + new Vector3(0f, 2.1f, -4.3f);
-        var target = runner + new Vector3(0f, 0.7f, 6f);
-        return new View
-        {
-            Position = eye, Rotation = MathUtil.LookRotation(target - eye, Vector3.UnitY), Fov = 58f, Near = 0.3f, Far = 240f,
-            Background = new Rgba(0.72f, 0.86f, 0.98f),
-        };
-    }
-
     static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
     static Color ToColor(Rgba c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Draw(World world, int width, int height)
     {
-        DrawCalls = 0; Instances = 0; ObjectsDrawn = 0; ObjectsCulled = 0;
-        var view = ViewOf(world);
+        DrawCalls = 0; Instances = 0;
+        var view = SceneView.Of(world);
         var light = SceneLighting.Find(world) ?? _defaults;
 
         var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
@@ -232,7 +137,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        Collect(world, view, width, height);
+        _queue.Collect(world, view, width, height);
 
         var sun = Vector3.Normalize(light.SunDirection);
         Raylib.SetShaderValue(_shader, _locSun, sun, ShaderUniformDataType.Vec3);
@@ -248,13 +153,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         // solid models first, nearest first, so the depth test turns away the hidden fragments before they are shaded
         // (what a CPU rasteriser spends most of its frame on); see-through ones after them, farthest first, blended
         // over what they cover and leaving the depth alone
-        SortNearestFirst(_queue);
+        _queue.SortNearestFirst();
         // solid: nothing to blend with what lies behind (blending would read every pixel back for nothing)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         DrawQueue(seeThrough: false);
         Rlgl.DrawRenderBatchActive();
-        if (Software) GlInfo.Flush();
+        if (Profile.FlushEarly) GlInfo.Flush();
         _sinceFlush = 0;
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -263,7 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawQueue(seeThrough: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        _queue.Clear();
+        _queue.Batches.Clear();
         DrawShadows();
 
         Rlgl.SetCullFace(1);
@@ -277,10 +182,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// a CPU rasteriser pays for in full on every one.)</summary>
     void DrawQueue(bool seeThrough)
     {
+        var queue = _queue.Batches;
         bool begun = false;
-        for (int k = 0; k < _queue.Count; k++)
+        for (int k = 0; k < queue.Count; k++)
         {
-            var b = _queue[seeThrough ? _queue.Count - 1 - k : k];
+            var b = queue[seeThrough ? queue.Count - 1 - k : k];
             if (b.Tint.A < 1f != seeThrough) continue;
             if (_locInstance < 0) { b.Count = 0; b.Queued = false; continue; } // no 3D shader: nothing can be drawn
             if (!begun)
@@ -295,7 +201,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
             // A CPU rasteriser starts on the triangles handed over so far while this thread transforms the next ones.
             _sinceFlush += b.Mesh.VertexCount * b.Count;
-            if (Software && _sinceFlush >= FlushVertices)
+            if (Profile.FlushEarly && _sinceFlush >= FlushVertices)
             {
                 GlInfo.Flush();
                 _sinceFlush = 0;
@@ -348,40 +254,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
-    /// <summary>Insertion sort by nearest copy (a few dozen batches, mostly in last frame's order): no allocation, and
-    /// stable, so batches as near as each other keep the order they were found in.</summary>
-    static void SortNearestFirst(List<Batch> queue)
-    {
-        for (int i = 1; i < queue.Count; i++)
-        {
-            var b = queue[i];
-            int j = i - 1;
-            while (j >= 0 && queue[j].Nearest > b.Nearest) { queue[j + 1] = queue[j]; j--; }
-            queue[j + 1] = b;
-        }
-    }
-
     void DrawShadows()
     {
         Shadows = 0;
-        if (_shadowCount == 0) { _standCount = 0; return; }
+        int count = _queue.ShadowCount;
+        if (count == 0) { _queue.ClearShadows(); return; }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _shadowCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            var p = _shadowAt[i];
-            // the highest top below the feet among the obstacles drawn (a train roof), else the ground
-            float groundY = Lanesprint.Game.Dimensions.GroundTop;
-            for (int k = 0; k < _standCount; k++)
-            {
-                var lo = _standMin[k]; var hi = _standMax[k];
-                if (p.X < lo.X || p.X > hi.X || p.Z < lo.Z || p.Z > hi.Z) continue;
-                if (hi.Y <= p.Y + 0.3f && hi.Y > groundY) groundY = hi.Y;
-            }
+            var (p, groundY, shadowSize) = _queue.Shadow(i);
             float height = MathF.Max(0f, p.Y - groundY);
             float fade = 1f - Math.Clamp(height / 5f, 0f, 0.7f);
-            float size = _shadowSize[i] * (0.6f + 0.4f * fade);
+            float size = shadowSize * (0.6f + 0.4f * fade);
             var m = Matrix4x4.CreateScale(size, 1f, size * 0.85f) * Matrix4x4.CreateTranslation(p.X, groundY + 0.075f, p.Z); // over the sleepers, under the rails
             _shadowMaterial.Maps[0].Color = new Color((byte)255, (byte)255, (byte)255, (byte)(150 * fade));
             Raylib.DrawMesh(_shadowMesh, _shadowMaterial, Matrix4x4.Transpose(m));
@@ -391,8 +277,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        _shadowCount = 0;
-        _standCount = 0;
+        _queue.ClearShadows();
     }
 
     // the sky's plane: just inside the far plane, facing the eye, spanning the whole view
@@ -403,7 +288,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// colour below it, slow clouds drifting across. Drawn after the solid models and depth-tested against them, it
     /// shows exactly where nothing else is (as if it were drawn first), while a CPU rasteriser shades only the pixels
     /// it really shows.</summary>
-    void DrawSky(SceneLighting light, in View view, Vector3 forward, Vector3 up, int width, int height, float time)
+    void DrawSky(SceneLighting light, in SceneView view, Vector3 forward, Vector3 up, int width, int height, float time)
     {
         if (width <= 0 || height <= 0) return;
         float depth = view.Far * 0.99f;
@@ -477,218 +362,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.End();
     }
-
-    void Collect(World world, in View view, int width, int height)
-    {
-        var renderers = ModelRenderer.Active(world);
-        var cam = view.Camera;
-        var inv = Quaternion.Conjugate(view.Rotation);
-        float aspect = height > 0 ? (float)width / height : 1f;
-        float tanHalf = MathF.Tan(view.Fov * 0.5f * MathUtil.Deg2Rad);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var gpu = Resolve(r);
-            if (gpu == null) continue;
-            var obj = r.Object;
-            var t = obj.Transform;
-            var world4 = t.WorldMatrix;
-            var center = Vector3.Transform(gpu.Center, world4);
-            var s = t.LossyScale;
-            float radius = gpu.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-            if (Culled(cam, obj.Layer, view, center, radius, inv, aspect, tanHalf)) { ObjectsCulled++; continue; }
-            ObjectsDrawn++;
-            float near = MathF.Max(0f, Vector3.Distance(center, view.Position) - radius);
-
-            if (gpu.Data.Joints.Count > 0)
-            {
-                if (r.CastShadow && ShadowsOn) AddShadow(t.Position, gpu.Radius / 1.6f * 1.2f);
-                var pose = r.Pose;
-                if (pose == null || pose.Rotations.Length != gpu.Data.Joints.Count) r.Pose = pose = new ModelPose(gpu.Data.Joints.Count);
-                gpu.Data.Poser?.Pose(obj, gpu.Data, pose);
-                pose.JointMatrices(gpu.Data, gpu.Joints);
-            }
-            else if (gpu.Standable) AddStand(world4, gpu);
-            var groups = gpu.Groups;
-            float scale = radius / gpu.Radius;
-            for (int g = 0; g < groups.Length; g++)
-            {
-                var grp = groups[g];
-                float groupNear = near;
-                if (grp.Piece)
-                {
-                    var at = Vector3.Transform(grp.Center, world4);
-                    float reach = grp.Radius * scale;
-                    if (Culled(cam, obj.Layer, view, at, reach, inv, aspect, tanHalf)) continue;
-                    groupNear = MathF.Max(0f, Vector3.Distance(at, view.Position) - reach);
-                }
-                if (LightFar && grp.Far != null && groupNear > grp.Far.FarFrom)
-                {
-                    grp = grp.Far;
-                    if (grp.Vertices == 0) continue;
-                }
-                var m = grp.Joint >= 0 ? gpu.Joints[grp.Joint] * world4 : world4;
-                var batch = BatchFor(grp, r.Tint);
-                batch.Add(m);
-                if (!batch.Queued) { batch.Queued = true; batch.Nearest = float.MaxValue; _queue.Add(batch); }
-                batch.Nearest = MathF.Min(batch.Nearest, groupNear);
-            }
-        }
-    }
-
-    void AddStand(in Matrix4x4 world, GpuModel gpu)
-    {
-        if (_standCount == _standMin.Length)
-        {
-            Array.Resize(ref _standMin, _standCount * 2);
-            Array.Resize(ref _standMax, _standCount * 2);
-        }
-        // the rest box carried into the world: centre moved, extents turned
-        var c = Vector3.Transform((gpu.Min + gpu.Max) * 0.5f, world);
-        var e = (gpu.Max - gpu.Min) * 0.5f;
-        var ext = new Vector3(
-            MathF.Abs(world.M11) * e.X + MathF.Abs(world.M21) * e.Y + MathF.Abs(world.M31) * e.Z,
-            MathF.Abs(world.M12) * e.X + MathF.Abs(world.M22) * e.Y + MathF.Abs(world.M32) * e.Z,
-            MathF.Abs(world.M13) * e.X + MathF.Abs(world.M23) * e.Y + MathF.Abs(world.M33) * e.Z);
-        _standMin[_standCount] = c - ext;
-        _standMax[_standCount++] = c + ext;
-    }
-
-    void AddShadow(Vector3 at, float size)
-    {
-        if (_shadowCount == _shadowAt.Length)
-        {
-            Array.Resize(ref _shadowAt, _shadowCount * 2);
-            Array.Resize(ref _shadowSize, _shadowCount * 2);
-        }
-        _shadowAt[_shadowCount] = at;
-        _shadowSize[_shadowCount++] = Math.Clamp(size, 0.4f, 1.4f);
-    }
-
-    /// <summary>Whether a model with this bounding sphere is left out of the frame: its layer masked off by the camera,
-    /// beyond the layer's cull distance (the far plane by default), behind the camera or outside the view.</summary>
-    internal static bool Culled(EngineCamera? cam, int layer, in View view, Vector3 center, float radius, Quaternion inv, float aspect, float tanHalf)
-    {
-        float reach = view.Far;
-        if (cam != null)
-        {
-            if ((uint)layer < EngineCamera.LayerCount && (cam.CullingMask & (1 << layer)) == 0) return true;
-            reach = cam.GetCullDistance(layer);
-        }
-        var c = Vector3.Transform(center - view.Position, inv);
-        if (c.Length() - radius > reach) return true;
-        if (c.Z + radius < view.Near) return true;
-        float halfH = view.Orthographic ? view.OrthoSize : MathF.Max(c.Z, 0f) * tanHalf;
-        float margin = radius * 1.2f;
-        if (MathF.Abs(c.Y) > halfH + margin) return true;
-        if (MathF.Abs(c.X) > halfH * aspect + margin) return true;
-        return false;
-    }
-
-    static Batch BatchFor(GpuGroup g, Rgba tint)
-    {
-        var list = g.Batches;
-        for (int i = 0; i < list.Count; i++) if (list[i].Tint == tint) return list[i];
-        var b = new Batch { Mesh = g.Mesh, Tint = tint };
-        list.Add(b);
-        return b;
-    }
-
-    /// <summary>Models that have a colour-blind look are drawn in it (the accessibility option, read each frame).</summary>
-    public bool ColourBlind { get; set; }
-
-    GpuModel? Resolve(ModelRenderer r)
-    {
-        var name = ColourBlind ? ModelLibrary.ColourBlind(r.Model) : r.Model;
-        if (r.HostData is GpuModel cached && ReferenceEquals(cached.Name, name)) return cached;
-        if (r.HostData is GpuModel named && named.Name == name) { r.HostData = named; return named; }
-        if (!_models.TryGetValue(name, out var gpu))
-        {
-            gpu = Build(name);
-            if (gpu == null && _missingLogged.Add(name)) _log.Warn($"No model named '{name}' (on '{r.Object.Name}'); it is not drawn.");
-        }
-        r.HostData = gpu;
-        return gpu;
-    }
-
-    /// <summary>Builds (once) and returns the meshes of a model, so the first frame that shows it does not stall.</summary>
-    public bool Preload(string name) => _models.TryGetValue(name, out var gpu) ? gpu != null : Build(name) != null;
-
-    /// <summary>Uploads the model's baked meshes (waiting for its bake when it is under way) and keeps them.</summary>
-    GpuModel? Build(string name)
-    {
-        var baked = _baker.Take(name);
-        var gpu = baked == null ? null : Upload(baked);
-        _models[name] = gpu;
-        return gpu;
-    }
-
-    GpuModel Upload(MeshBaker.Model baked)
-    {
-        var data = baked.Data;
-        var groups = new GpuGroup[baked.Groups.Length];
-        for (int i = 0; i < groups.Length; i++) groups[i] = Upload(baked.Groups[i]);
-        var (min, max) = data.Bounds();
-        return new GpuModel
-        {
-            Name = baked.Name, Data = data, Groups = groups,
-            Center = (min + max) * 0.5f,
-            // posed limbs reach beyond the rest box
-            Radius = (max - min).Length() * 0.5f * (data.Joints.Count > 0 ? 1.6f : 1f) + 0.05f,
-            Joints = new Matrix4x4[data.Joints.Count],
-            Min = min, Max = max,
-            Standable = data.Joints.Count == 0 && max.X - min.X < 6f && max.Z - min.Z < 20f && max.Y - min.Y > 0.5f,
-        };
-    }
-
-    GpuGroup Upload(MeshBaker.Group g) => new()
-    {
-        Mesh = g.Mesh == null ? default : Upload(g.Mesh),
-        Vertices = g.Mesh?.Corners ?? 0,
-        Joint = g.Joint, Piece = g.Piece, Center = g.Center, Radius = g.Radius, FarFrom = g.FarFrom,
-        Far = g.Far == null ? null : Upload(g.Far),
-    };
-
-    /// <summary>Hands a baked mesh's arrays to the GPU.</summary>
-    Mesh Upload(MeshBaker.Arrays a)
-    {
-        int n = a.VertexCount;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = a.Corners / 3 };
-        // raylib frees these with its own allocator when the mesh is unloaded
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
-        a.Positions.AsSpan().CopyTo(new Span<float>(mesh.Vertices, n * 3));
-        a.Normals.AsSpan().CopyTo(new Span<float>(mesh.Normals, n * 3));
-        a.Colors.AsSpan().CopyTo(new Span<byte>(mesh.Colors, n * 4));
-        if (a.Indices != null)
-        {
-            mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(a.Indices.Length * sizeof(ushort)));
-            a.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, a.Indices.Length));
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        _meshCount++;
-        return mesh;
-    }
-
-    static void Unload(GpuGroup g)
-    {
-        foreach (var b in g.Batches) if (b.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(b.InstanceVbo);
-        if (g.Vertices > 0) Raylib.UnloadMesh(g.Mesh);
-    }
-
     public void Dispose()
     {
-        foreach (var m in _models.Values)
-        {
-            if (m == null) continue;
-            foreach (var g in m.Groups)
-            {
-                Unload(g);
-                if (g.Far != null) Unload(g.Far);
-            }
-        }
-        _models.Clear();
+        _models.Dispose();
         Raylib.UnloadMesh(_shadowMesh);
         Raylib.UnloadShader(_shader);
     }

@@ -25,17 +25,16 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
     /// <summary>UI primitives drawn by the last frame.</summary>
     public int Primitives { get; private set; }
 
-    /// <summary>Drawn on a CPU rasteriser: outlined text takes four offset copies instead of eight, since every copy
-    /// is a blended, filtered texture pass over the text's whole area.</summary>
-    readonly bool _software;
+    /// <summary>How outlined text is drawn (fewer copies on a CPU rasteriser).</summary>
+    readonly RenderProfile _profile;
 
     /// <summary>Starts rasterising the UI font at its sizes off the window's thread, for the renderer made later.</summary>
     public static FontAtlases PrepareFont(string fontPath) => FontAtlases.Start(fontPath, Sizes, Codepoints());
 
     /// <param name="prepared">The font rasterised ahead (<see cref="PrepareFont"/>); without it, it is loaded here.</param>
-    public UiRenderer(string fontPath, Log log, bool software = false, FontAtlases? prepared = null)
+    public UiRenderer(string fontPath, Log log, RenderProfile profile, FontAtlases? prepared = null)
     {
-        _software = software;
+        _profile = profile;
         var codepoints = Codepoints();
         if (File.Exists(fontPath))
         {
@@ -318,7 +317,7 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
             if (t.Outline)
             {
                 var oc = ToColor(t.OutlineColor);
-                if (_software)
+                if (_profile.FourCopyOutlines)
                 {
                     // the four diagonal corners: the same width along both axes, half the fill
                     for (int k = 0; k < 4; k++)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Lanesprint.Engine.Rendering;
 
 namespace Lanesprint.Game.Tests.scene;
 
@@ -69,6 +70,14 @@ public class SceneBindingTests
             var type = typeof(UImanager).Assembly.GetType("Lanesprint.Game." + cls);
             Assert.True(type?.GetField(field, BindingFlags.Instance | BindingFlags.Public) != null, $"no field {name}");
         }
+    }
+
+    [Fact]
+    public void TheViewWithoutACameraFollowsTheRunner()
+    {
+        var w = GameFixture.LoadMain();
+        w.Step(GameFixture.Frame);
+        Assert.Same(Playermuving.player!.Object, DefaultView.Find(w)!.Object);
     }
 
     static bool IsSceneContent(Type t)

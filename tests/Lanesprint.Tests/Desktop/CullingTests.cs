@@ -1,25 +1,26 @@
 using System.Numerics;
 using Lanesprint.Desktop;
 using Lanesprint.Engine;
+using Lanesprint.Engine.Rendering;
 using EngineCamera = Lanesprint.Engine.Services.Camera;
 
 namespace Lanesprint.Tests.Desktop;
 
 public class CullingTests
 {
-    static (EngineCamera Cam, SceneRenderer.View View) Camera(float far = 100f)
+    static (EngineCamera Cam, SceneView View) Camera(float far = 100f)
     {
         var w = new World(new WorldOptions { StrictErrors = true });
         var o = w.CreateObject("cam");
         var cam = o.AddComponent<EngineCamera>(c => { c.FarPlane = far; c.FieldOfView = 60f; });
         cam.LayerCullDistances = [0f, 0f, 0f, 20f];
-        var view = SceneRenderer.ViewOf(w);
+        var view = SceneView.Of(w);
         Assert.Same(cam, view.Camera);
         return (cam, view);
     }
 
-    static bool Culled(EngineCamera cam, SceneRenderer.View view, Vector3 at, int layer = 0, float radius = 1f) =>
-        SceneRenderer.Culled(cam, layer, view, at, radius, Quaternion.Conjugate(view.Rotation), 16f / 9f, MathF.Tan(30f * MathUtil.Deg2Rad));
+    static bool Culled(EngineCamera cam, SceneView view, Vector3 at, int layer = 0, float radius = 1f) =>
+        RenderQueue.Culled(cam, layer, view, at, radius, Quaternion.Conjugate(view.Rotation), 16f / 9f, MathF.Tan(30f * MathUtil.Deg2Rad));
 
     [Theory]
     [InlineData(0f, 0f, 10f, 0, false)]    // straight ahead
@@ -47,12 +48,11 @@ public class CullingTests
     [Fact]
     public void WithoutACameraTheViewStandsBehindAndAboveTheRunnerLookingAlongTheTrack()
     {
-        // a runner left behind by another test's world is not this world's
-        Lanesprint.Game.Playermuving.player = null;
         var w = new World(new WorldOptions { StrictErrors = true });
         var runner = w.CreateObject("Player");
+        runner.AddComponent<DefaultView>();
         runner.Transform.Position = new Vector3(-1.25f, 0.8f, -7f);
-        var v = SceneRenderer.ViewOf(w);
+        var v = SceneView.Of(w);
         Assert.Null(v.Camera);
         Assert.True(v.Position.Z < -7f && v.Position.Y > 0.8f);
         Assert.Equal(-1.25f, v.Position.X, 3);

@@ -110,8 +110,8 @@ public sealed record WindowRun(int ExitCode, string Output, string ScreenshotPat
                 info.Environment["LANESPRINT_PROBE"] = "1";
                 info.Environment.Remove("LANESPRINT_SHOWCASE");
                 if (windowSize != null) info.Environment["LANESPRINT_WINDOW"] = windowSize;
-                if (renderScale != null) info.Environment[RendererSettings.ScaleVariable] = renderScale;
-                else info.Environment.Remove(RendererSettings.ScaleVariable);
+                if (renderScale != null) info.Environment[RenderProfile.ScaleVariable] = renderScale;
+                else info.Environment.Remove(RenderProfile.ScaleVariable);
             });
         if (!p.TryWaitForExit()) return new WindowRun(-1, $"timed out after {WindowDeadlineSeconds} s; killed\n" + p.Stdout + p.Stderr, shot);
         return new WindowRun(p.ExitCode, p.Stdout + p.Stderr, shot);

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Lanesprint.Desktop;
 using Lanesprint.Engine;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Tests.Desktop;
+namespace Lanesprint.Game.Tests.scene;
 
 public class ModelGeometryTests
 {
@@ -24,7 +23,7 @@ public class ModelGeometryTests
         {
             Shape = shape, Position = centre, Size = size, Rotation = MathUtil.Euler(20f, 30f, 40f), Color = Rgba.Red,
         });
-        var g = Assert.Single(ModelGeometry.Bake(m));
+        var g = Assert.Single(ModelGeometry.Bake(m, Dimensions.GroundTop));
         Assert.Equal(-1, g.Joint);
         Assert.True(g.TriangleCount >= 4);
         var inner = shape == PartShape.Wedge ? centre + Vector3.Transform(new Vector3(0f, -0.25f, 0.25f) * size, MathUtil.Euler(20f, 30f, 40f)) : centre;
@@ -44,12 +43,12 @@ public class ModelGeometryTests
     public void PartsBakeIntoOneGroupPerJointAndGlowingPartsAreMarked()
     {
         var m = ModelLibrary.Get("nvchinh")!;
-        var groups = ModelGeometry.Bake(m);
+        var groups = ModelGeometry.Bake(m, Dimensions.GroundTop);
         Assert.Equal(m.Joints.Count, groups.Count); // every joint carries something, nothing is fixed
         Assert.Equal(Enumerable.Range(0, m.Joints.Count), groups.Select(g => g.Joint).Order());
 
         var lamp = new ModelData("lamp").Add(new ModelPart { Emissive = true, Color = Rgba.Yellow });
-        Assert.All(Assert.Single(ModelGeometry.Bake(lamp)).Vertices, v => Assert.Equal(0, v.A));
+        Assert.All(Assert.Single(ModelGeometry.Bake(lamp, Dimensions.GroundTop)).Vertices, v => Assert.Equal(0, v.A));
     }
 
     [Fact]
@@ -57,7 +56,7 @@ public class ModelGeometryTests
     {
         foreach (var name in new[] { "Map1", "Map2", "Map6hamcho", "Map5", "Map4", "makesupwaymap3" })
         {
-            var groups = ModelGeometry.Bake(ModelLibrary.Get(name)!);
+            var groups = ModelGeometry.Bake(ModelLibrary.Get(name)!, Dimensions.GroundTop);
             var g = Assert.Single(groups);
             Assert.InRange(g.Vertices.Count, 3000, 200_000);
         }
@@ -108,21 +107,21 @@ public class ModelGeometryTests
     {
         // the coin: the same parts, its rims with half the segments
         var coin = ModelLibrary.Get("coin")!;
-        var far = ModelGeometry.FarParts(coin.Parts)!;
+        var far = ModelGeometry.FarParts(coin.Parts, Dimensions.GroundTop)!;
         Assert.NotNull(far);
         Assert.Equal(coin.Parts.Count, far.Count);
         Assert.All(far.Where(p => p.Shape == PartShape.Cylinder), p => Assert.Equal(10, p.Segments));
-        Assert.True(ModelGeometry.Bake(Model(far))[0].Vertices.Count < ModelGeometry.Bake(coin)[0].Vertices.Count * 3 / 4);
+        Assert.True(ModelGeometry.Bake(Model(far), Dimensions.GroundTop)[0].Vertices.Count < ModelGeometry.Bake(coin, Dimensions.GroundTop)[0].Vertices.Count * 3 / 4);
 
         // a strip of track: the sleepers go, the rails and everything standing stay, glowing parts always stay
         var track = ModelGeometry.Pieces(ModelLibrary.Get("makesupwaymap3")!).First(p => p.Any(q => q.Size.Z > 30f && MathF.Abs(q.Position.X) < 1f));
-        var kept = ModelGeometry.FarParts(track)!;
+        var kept = ModelGeometry.FarParts(track, Dimensions.GroundTop)!;
         Assert.Contains(track, p => p.Size == new Vector3(1.8f, 0.07f, 0.32f));
         Assert.DoesNotContain(kept, p => p.Size == new Vector3(1.8f, 0.07f, 0.32f));
         Assert.All(track.Where(p => p.Size.Z > 30f || p.Size.Y > 0.5f || p.Emissive), p => Assert.Contains(p, kept));
 
         // a box alone saves nothing: one version
-        Assert.Null(ModelGeometry.FarParts(new ModelData("b").Add(new ModelPart { Size = new Vector3(1f, 2f, 1f) }).Parts));
+        Assert.Null(ModelGeometry.FarParts(new ModelData("b").Add(new ModelPart { Size = new Vector3(1f, 2f, 1f) }).Parts, Dimensions.GroundTop));
     }
 
     [Fact]
@@ -132,7 +131,7 @@ public class ModelGeometryTests
         var bed = new ModelPart { Position = new Vector3(0f, -0.3f, 0f), Size = new Vector3(9f, 0.6f, 10f), Color = Rgba.Blue };
         var strip = new ModelPart { Position = new Vector3(0f, -0.02f, 0f), Size = new Vector3(2f, 0.04f, 10f), Color = Rgba.Green };
         var sleeper = new ModelPart { Position = new Vector3(0f, 0.02f, 1f), Size = new Vector3(1.8f, 0.07f, 0.3f), Color = Rgba.Red };
-        var g = Assert.Single(ModelGeometry.Bake(new ModelData("bed").Add(bed).Add(strip).Add(sleeper)));
+        var g = Assert.Single(ModelGeometry.Bake(new ModelData("bed").Add(bed).Add(strip).Add(sleeper), Dimensions.GroundTop));
         var tris = Enumerable.Range(0, g.TriangleCount).Select(i => g.Vertices[i * 3]).ToList();
         List<BakedVertex> Of(ModelPart p) => tris.Where(v => v.R == p.Color.R8 && v.G == p.Color.G8 && v.B == p.Color.B8).ToList();
 
@@ -151,7 +150,7 @@ public class ModelGeometryTests
         var m = new ModelData("arm");
         m.AddJoint("arm", null, Vector3.Zero);
         m.Add(new ModelPart { Size = new Vector3(1f), Joint = "arm" }).Add(new ModelPart { Size = new Vector3(0.5f), Joint = "arm" });
-        Assert.Equal(24, ModelGeometry.Bake(m).Sum(x => x.TriangleCount));
+        Assert.Equal(24, ModelGeometry.Bake(m, Dimensions.GroundTop).Sum(x => x.TriangleCount));
     }
 
     [Fact]
@@ -160,7 +159,7 @@ public class ModelGeometryTests
         // the ballast's top used to lie in the bed's, drawing crawling stripes between the rails
         foreach (var name in new[] { "Map1", "makesupwaymap3" })
         {
-            var g = Assert.Single(ModelGeometry.Bake(ModelLibrary.Get(name)!));
+            var g = Assert.Single(ModelGeometry.Bake(ModelLibrary.Get(name)!, Dimensions.GroundTop));
             var heights = new Dictionary<float, HashSet<int>>();
             for (int i = 0; i < g.Vertices.Count; i += 3)
             {

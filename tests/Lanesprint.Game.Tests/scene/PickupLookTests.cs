@@ -2,11 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
-using Lanesprint.Desktop;
 using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Tests.Desktop;
+namespace Lanesprint.Game.Tests.scene;
 
 /// <summary>The colour-blind look of the pick-ups: each one's outline, seen as the runner meets it, is its own, so no
 /// two are told apart by colour alone; the default look stays as it was.</summary>
@@ -22,7 +21,7 @@ public class PickupLookTests
     static bool[] Outline(ModelData model)
     {
         var mask = new bool[Cells * Cells];
-        foreach (var g in ModelGeometry.Bake(model))
+        foreach (var g in ModelGeometry.Bake(model, Dimensions.GroundTop))
             for (int i = 0; i + 2 < g.Vertices.Count; i += 3)
             {
                 var a = Flat(g.Vertices[i].Position); var b = Flat(g.Vertices[i + 1].Position); var c = Flat(g.Vertices[i + 2].Position);

@@ -1,7 +1,7 @@
-using Lanesprint.Desktop;
+using Lanesprint.Engine.Rendering;
 using Lanesprint.Game;
 
-namespace Lanesprint.Tests.Desktop;
+namespace Lanesprint.Game.Tests.scene;
 
 public sealed class MeshBakerTests
 {
@@ -32,26 +32,26 @@ public sealed class MeshBakerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryModelBakedSideBySideIsTheModelBakedAlone(bool software)
+    public void EveryModelBakedSideBySideIsTheModelBakedAlone(bool farVersions)
     {
-        var baker = new MeshBaker(ModelLibrary.Get, software);
+        var baker = new MeshBaker(ModelLibrary.Get, farVersions, Dimensions.GroundTop);
         baker.Start(ModelLibrary.Names);
         foreach (var name in ModelLibrary.Names)
         {
             var together = baker.Take(name);
             Assert.NotNull(together);
-            SameMeshes(MeshBaker.Bake(name, ModelLibrary.Get(name)!, software), together!);
+            SameMeshes(MeshBaker.Bake(name, ModelLibrary.Get(name)!, farVersions, Dimensions.GroundTop), together!);
             // the indices stay inside the vertex arrays
             foreach (var g in together!.Groups)
                 if (g.Mesh?.Indices is { } ix) Assert.All(ix, i => Assert.True(i < g.Mesh.VertexCount));
         }
-        Assert.Equal(software, baker.Take("coin")!.Groups.Any(g => g.Far != null));
+        Assert.Equal(farVersions, baker.Take("coin")!.Groups.Any(g => g.Far != null));
     }
 
     [Fact]
     public void AModelNobodyStartedIsBakedWhenTakenAndAnUnknownNameIsNone()
     {
-        var baker = new MeshBaker(ModelLibrary.Get, software: false);
+        var baker = new MeshBaker(ModelLibrary.Get, farVersions: false, Dimensions.GroundTop);
         Assert.NotNull(baker.Take("coin"));
         Assert.Null(baker.Take("no such model"));
         Assert.Null(baker.Take(""));

@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Lanesprint.Engine.Rendering;
 
-namespace Lanesprint.Desktop;
+namespace Lanesprint.Engine.Rendering;
 
 /// <summary>The CPU half of turning models into meshes: triangles baked, shared corners merged into indexed vertex
 /// arrays, far versions made. Pure arithmetic, so it runs on worker threads, every model side by side, while the
@@ -49,14 +48,17 @@ public sealed class MeshBaker
     public const float PropFarFrom = 35f, PieceFarFrom = 60f;
 
     readonly Func<string, ModelData?> _lookup;
-    readonly bool _software;
+    readonly bool _farVersions;
+    readonly float _groundY;
     readonly ConcurrentDictionary<string, Task<Model?>> _bakes = new(StringComparer.Ordinal);
 
-    /// <param name="software">Far versions are made too (a CPU rasteriser or a lower graphics quality draws them).</param>
-    public MeshBaker(Func<string, ModelData?> lookup, bool software)
+    /// <param name="farVersions">Far versions are made too (a CPU rasteriser or a lower graphics quality draws them).</param>
+    /// <param name="groundY">The height of the game's ground (see <see cref="ModelGeometry.Bake"/>).</param>
+    public MeshBaker(Func<string, ModelData?> lookup, bool farVersions, float groundY)
     {
         _lookup = lookup;
-        _software = software;
+        _farVersions = farVersions;
+        _groundY = groundY;
     }
 
     /// <summary>Starts baking these models on the thread pool, all at once.</summary>
@@ -73,17 +75,17 @@ public sealed class MeshBaker
     Model? Bake(string name)
     {
         var data = string.IsNullOrEmpty(name) ? null : _lookup(name);
-        return data == null ? null : Bake(name, data, _software);
+        return data == null ? null : Bake(name, data, _farVersions, _groundY);
     }
 
-    public static Model Bake(string name, ModelData data, bool software)
+    public static Model Bake(string name, ModelData data, bool farVersions, float groundY)
     {
         var pieces = ModelGeometry.Pieces(data);
         var groups = new List<Group>();
         if (pieces.Count == 1)
         {
-            foreach (var g in ModelGeometry.Bake(data)) groups.Add(new Group { Mesh = Index(g), Joint = g.Joint });
-            if (software && groups.Count == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, data.Parts, PropFarFrom);
+            foreach (var g in ModelGeometry.Bake(data, groundY)) groups.Add(new Group { Mesh = Index(g), Joint = g.Joint });
+            if (farVersions && groups.Count == 1 && data.Joints.Count == 0) groups[0].Far = FarVersion(name, data.Parts, data.Parts, PropFarFrom, groundY);
         }
         else
         {
@@ -93,8 +95,8 @@ public sealed class MeshBaker
                 var piece = new ModelData(name);
                 foreach (var part in parts) piece.Add(part);
                 var (lo, hi) = piece.Bounds();
-                var far = software ? FarVersion(name, parts, data.Parts, PieceFarFrom) : null;
-                foreach (var g in ModelGeometry.Bake(piece, data.Parts))
+                var far = farVersions ? FarVersion(name, parts, data.Parts, PieceFarFrom, groundY) : null;
+                foreach (var g in ModelGeometry.Bake(piece, groundY, data.Parts))
                     groups.Add(new Group
                     {
                         Mesh = Index(g), Piece = true, Center = (lo + hi) * 0.5f, Radius = (hi - lo).Length() * 0.5f + 0.05f,
@@ -105,13 +107,13 @@ public sealed class MeshBaker
         return new Model { Name = name, Data = data, Groups = groups.ToArray() };
     }
 
-    static Group? FarVersion(string name, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelPart> whole, float from)
+    static Group? FarVersion(string name, IReadOnlyList<ModelPart> parts, IReadOnlyList<ModelPart> whole, float from, float groundY)
     {
-        var far = ModelGeometry.FarParts(parts);
+        var far = ModelGeometry.FarParts(parts, groundY);
         if (far == null) return null;
         var data = new ModelData(name);
         foreach (var p in far) data.Add(p);
-        var baked = ModelGeometry.Bake(data, whole);
+        var baked = ModelGeometry.Bake(data, groundY, whole);
         return new Group { Mesh = baked.Count == 0 ? null : Index(baked[0]), FarFrom = from };
     }
 

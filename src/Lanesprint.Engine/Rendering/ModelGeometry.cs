@@ -1,8 +1,6 @@
 using System.Numerics;
-using Lanesprint.Engine;
-using Lanesprint.Engine.Rendering;
 
-namespace Lanesprint.Desktop;
+namespace Lanesprint.Engine.Rendering;
 
 /// <summary>One vertex of a baked model: model-space position and normal, and its colour (alpha 0 marks a glowing
 /// part, which the shader leaves unshaded).</summary>
@@ -29,11 +27,13 @@ public sealed class BakedGroup
 /// <summary>Turns a model's primitive parts into plain triangle lists, one per joint. Pure arithmetic, no graphics.</summary>
 public static class ModelGeometry
 {
+    /// <param name="groundY">The height of the world's ground (the top of the track bed), in the model's space: the
+    /// low flat details lying on it are left out of far versions (<see cref="FarParts"/>), so they hide nothing.</param>
     /// <param name="drawnWith">The parts drawn together with this model's (all of a long model's pieces); a triangle
     /// buried inside one of their boxes is left out. The model's own parts when null.</param>
-    public static List<BakedGroup> Bake(ModelData model, IReadOnlyList<ModelPart>? drawnWith = null)
+    public static List<BakedGroup> Bake(ModelData model, float groundY, IReadOnlyList<ModelPart>? drawnWith = null)
     {
-        var (solids, settled) = SolidsOf(drawnWith ?? model.Parts);
+        var (solids, settled) = SolidsOf(drawnWith ?? model.Parts, groundY);
         var groups = new BakedGroup?[model.Joints.Count + 1];
         var near = new List<Solid>();
         foreach (var part in model.Parts)
@@ -52,12 +52,13 @@ public static class ModelGeometry
     // the pieces of a long model are baked one after another against the same parts: their boxes are worked out once
     // (per thread: tests bake models side by side)
     [ThreadStatic] static IReadOnlyList<ModelPart>? _solidsFor;
+    [ThreadStatic] static float _solidsGround;
     [ThreadStatic] static (List<Solid>, Dictionary<ModelPart, ModelPart>) _solidsMade;
 
-    static (List<Solid> Solids, Dictionary<ModelPart, ModelPart> Settled) SolidsOf(IReadOnlyList<ModelPart> parts)
+    static (List<Solid> Solids, Dictionary<ModelPart, ModelPart> Settled) SolidsOf(IReadOnlyList<ModelPart> parts, float groundY)
     {
-        if (ReferenceEquals(parts, _solidsFor)) return _solidsMade;
-        var raw = Solids(parts);
+        if (ReferenceEquals(parts, _solidsFor) && groundY == _solidsGround) return _solidsMade;
+        var raw = Solids(parts, groundY);
         var settled = new Dictionary<ModelPart, ModelPart>(ReferenceEqualityComparer.Instance);
         var near = new List<Solid>();
         var solids = new List<Solid>(raw.Count);
@@ -69,6 +70,7 @@ public static class ModelGeometry
             solids.Add(new Solid(moved, s.Part));
         }
         _solidsFor = parts;
+        _solidsGround = groundY;
         _solidsMade = (solids, settled);
         return _solidsMade;
     }
@@ -106,11 +108,11 @@ public static class ModelGeometry
 
     /// <summary>The boxes that hide what lies inside them: fixed to the model (a joint's parts move apart), and not
     /// among the details a far copy leaves out (or a face buried in a sleeper would open up when the sleeper goes).</summary>
-    static List<Solid> Solids(IReadOnlyList<ModelPart> parts)
+    static List<Solid> Solids(IReadOnlyList<ModelPart> parts, float groundY)
     {
         var list = new List<Solid>();
         foreach (var p in parts)
-            if (p.Shape == PartShape.Box && p.Joint == null && !Detail(p)) list.Add(new Solid(p));
+            if (p.Shape == PartShape.Box && p.Joint == null && !Detail(p, groundY)) list.Add(new Solid(p));
         return list;
     }
 
@@ -223,14 +225,15 @@ public static class ModelGeometry
     /// segments (at least 6), and without the specks and the low flat details lying on the ground (the sleepers
     /// between the rails), which at that distance are a pixel or less behind the fog. Null when that would save
     /// little, so the model keeps one version.</summary>
-    public static List<ModelPart>? FarParts(IReadOnlyList<ModelPart> parts)
+    /// <param name="groundY">The height of the world's ground (the top of the track bed), in the model's space.</param>
+    public static List<ModelPart>? FarParts(IReadOnlyList<ModelPart> parts, float groundY)
     {
         var far = new List<ModelPart>(parts.Count);
         int saved = 0, kept = 0;
         foreach (var p in parts)
         {
             int cost = Cost(p);
-            if (Detail(p)) { saved += cost; continue; }
+            if (Detail(p, groundY)) { saved += cost; continue; }
             bool round = p.Shape is PartShape.Cylinder or PartShape.Sphere or PartShape.Capsule or PartShape.Cone;
             int seg = Math.Clamp(p.Segments, 3, 64);
             if (round && seg > 6)
@@ -253,12 +256,12 @@ public static class ModelGeometry
     }
 
     /// <summary>Whether a far copy leaves the part out: a speck, or a low flat detail on the ground.</summary>
-    static bool Detail(ModelPart p)
+    static bool Detail(ModelPart p, float groundY)
     {
         var e = Extent(p);
         float largest = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
         bool speck = largest < FarSpeck && !p.Emissive;
-        bool flat = p.Joint == null && e.Y <= 0.1f && e.X <= 2.5f && e.Z <= 2.5f && p.Position.Y < Lanesprint.Game.Dimensions.GroundTop + 0.3f && !p.Emissive;
+        bool flat = p.Joint == null && e.Y <= 0.1f && e.X <= 2.5f && e.Z <= 2.5f && p.Position.Y < groundY + 0.3f && !p.Emissive;
         return speck || flat;
     }
 
