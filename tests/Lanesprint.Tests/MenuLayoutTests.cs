@@ -7,8 +7,9 @@ using Lanesprint.Host;
 
 namespace Lanesprint.Tests;
 
-/// <summary>The menu as it stands at window sizes from 540x360 up, measured with the font the game draws with: what it
-/// says fits where it is said, and nothing lies over the pills and controls.</summary>
+/// <summary>The menu, and the revival offer over the run's HUD, as they stand at window sizes from 540x360 up, measured
+/// with the font the game draws with: what they say fits where it is said, and nothing lies over the pills and
+/// controls.</summary>
 [Collection("game")]
 public class MenuLayoutTests
 {
@@ -20,11 +21,12 @@ public class MenuLayoutTests
 
     static readonly FontMetrics Font = HeadlessHost.FontMetrics();
 
-    static World Menu(int width, int height, string? notice = null)
+    static World Menu(int width, int height, string? notice = null, float uiScale = 1f)
     {
         var w = new World(new WorldOptions { Settings = new MemorySettingsStore { Notice = notice }, StrictErrors = true });
         w.Screen.Width = width;
         w.Screen.Height = height;
+        w.Ui.Scale = uiScale;
         MainLevel.Register(w);
         w.LoadSceneNow(MainLevel.SceneName);
         var ui = UImanager.uimanager!;
@@ -109,6 +111,43 @@ public class MenuLayoutTests
         {
             var r = Block(card.FindChild(other)!.GetComponent<Text>()!);
             Assert.False(Overlap(block, r), $"{Size(width, height)}: \"{hint.Value}\" {block} lies over the card's {other} {r}");
+        }
+    }
+
+    public static TheoryData<int, int, float, bool> OfferCases()
+    {
+        var data = new TheoryData<int, int, float, bool>();
+        foreach (var (width, height) in new[] { (540, 360), (1280, 720), (1920, 1080), (2560, 1080), (540, 960) })
+            foreach (var scale in new[] { 1f, 2f })
+                foreach (var banner in new[] { false, true }) data.Add(width, height, scale, banner);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(OfferCases))]
+    public void TheRevivalOfferLiesClearOfTheHudsPauseButtonAndPills(int width, int height, float uiScale, bool banner)
+    {
+        var w = Menu(width, height, uiScale: uiScale);
+        var ui = UImanager.uimanager!;
+        ui.panelmain!.SetActive(false);
+        ui.panelcoin!.SetActive(true);
+        ui.BtnPause!.SetActive(true);
+        // the ad banner across the top pushes the HUD down by its height
+        if (banner) UiElement.Of(ui.panelcoin).OffsetMax -= new System.Numerics.Vector2(0f, HouseAdNetwork.BannerHeight);
+        ui.panelseleckey!.SetActive(true);
+        w.Step(1f / 60f);
+
+        var hud = new List<(string Name, Rect Area)>();
+        foreach (var name in new[] { "BtnPause", "coins", "score", "tobest" })
+            hud.Add((name, UiElement.Of(ui.panelcoin.FindChild(name)!).GetScreenRect()));
+        var what = string.Create(CultureInfo.InvariantCulture, $"{Size(width, height)} at {uiScale:0.##}x{(banner ? " under the banner" : "")}");
+        foreach (var e in w.Ui.GetDrawList())
+        {
+            if (!Within(e.Object, ui.panelseleckey) || e.Object == ui.panelseleckey) continue;
+            if (e.Panel == null && e.Button == null && e.Image == null && e.Text == null) continue;
+            var r = e.GetScreenRect();
+            foreach (var (name, area) in hud)
+                Assert.False(Overlap(r, area), $"{what}: the offer's {e.Object.Name} {r} lies over the HUD's {name} {area}");
         }
     }
 }

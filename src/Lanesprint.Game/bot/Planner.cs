@@ -166,6 +166,8 @@ public sealed class Planner
     /// and its progress): the coins it can reach with the lane changes it has time for, less one a change, as if
     /// nothing stood in the way and it never jumped or rolled.</summary>
     readonly int[] _gainAfter = new int[Slots * Across];
+    /// <summary>The same for each move made at the slot (its cost off).</summary>
+    readonly int[] _moveGain = new int[Slots * Across * 5];
     const int Across = 3 * 3 * ChangeSlots;
     /// <summary>The move made in each slot on the best way of the last plan, when it ran the whole grid.</summary>
     readonly Move[] _way = new Move[Slots];
@@ -183,6 +185,35 @@ public sealed class Planner
     /// <summary>The first move of the way through the grid that survives longest, then gathers most coins, then moves
     /// least.</summary>
     public Move Plan(TrackGrid grid, in Start start)
+    {
+        // the same grid from the same start, as when nothing crossed a slot's edge since the last frame: the same move
+        if (_seenReach >= 0 && Same(start, _seenStart) && grid.SameAs(_seen))
+        {
+            Reach = _seenReach;
+            return _seenMove;
+        }
+        var move = PlanAnew(grid, start);
+        _seen.CopyFrom(grid);
+        _seenStart = start;
+        _seenMove = move;
+        _seenReach = Reach;
+        return move;
+    }
+
+    /// <summary>The last plan's grid and start, and the move it gave.</summary>
+    readonly TrackGrid _seen = new();
+    Start _seenStart;
+    Move _seenMove;
+    int _seenReach = -1;
+
+    static bool Same(in Start a, in Start b) =>
+        a.Lane == b.Lane && a.Dir == b.Dir && a.Prog == b.Prog && a.Roll == b.Roll && a.Airborne == b.Airborne
+        && Bits(a.Feet) == Bits(b.Feet) && Bits(a.Vy) == Bits(b.Vy) && Bits(a.Gravity) == Bits(b.Gravity)
+        && a.Sneakers == b.Sneakers && a.NoJumpOrRoll == b.NoJumpOrRoll;
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    Move PlanAnew(TrackGrid grid, in Start start)
     {
         _grid = grid;
         _gravity = start.Gravity;
@@ -300,13 +331,34 @@ public sealed class Planner
                     if (lane < 2) best = Math.Max(best, Ahead(lane, 1, 0, t, next) - 1);
                 }
                 _gainAfter[here + AcrossOf(lane, 0, 0)] = best;
+                Moves(here + AcrossOf(lane, 0, 0), Ahead(lane, 0, 0, t, next),
+                    lane > 0 ? Ahead(lane, -1, 0, t, next) - 1 : Impossible, lane < 2 ? Ahead(lane, 1, 0, t, next) - 1 : Impossible);
                 for (int dir = -1; dir <= 1; dir += 2)
                 {
                     if (lane + dir < 0 || lane + dir > 2) continue;
-                    for (int prog = 1; prog < ChangeSlots; prog++) _gainAfter[here + AcrossOf(lane, dir, prog)] = Ahead(lane, dir, prog, t, next);
+                    for (int prog = 1; prog < ChangeSlots; prog++)
+                    {
+                        int on = Ahead(lane, dir, prog, t, next);
+                        _gainAfter[here + AcrossOf(lane, dir, prog)] = on;
+                        Moves(here + AcrossOf(lane, dir, prog), on, Impossible, Impossible);
+                    }
                 }
             }
         }
+    }
+
+    const int Impossible = -1 << 20;
+
+    /// <summary>The most each move can gain from a place across the track at a slot: going on, or a jump or a roll
+    /// (their cost off), or a change either way.</summary>
+    void Moves(int at, int on, int left, int right)
+    {
+        var m = _moveGain.AsSpan(at * 5, 5);
+        m[(int)Move.None] = on;
+        m[(int)Move.Left] = left;
+        m[(int)Move.Right] = right;
+        m[(int)Move.Jump] = on - 2;
+        m[(int)Move.Roll] = on - 1;
     }
 
     /// <summary>From a place across the track at slot t, one slot on: the coins there and the most to gain after.</summary>
@@ -420,29 +472,7 @@ public sealed class Planner
     /// it costs, the coins one slot on and the most to gain after, from where it takes the runner across the track.</summary>
     bool Worth(in Node n, Move act, int s)
     {
-        int lane = n.Lane, dir = n.Dir, prog = n.Prog, cost = 0;
-        switch (act)
-        {
-            case Move.Left:
-            case Move.Right:
-                if (dir != 0) return false;
-                dir = act == Move.Left ? -1 : 1;
-                if (lane + dir < 0 || lane + dir > 2) return false;
-                prog = 0;
-                cost = 1;
-                break;
-            case Move.Jump: cost = 2; break;
-            case Move.Roll: cost = 1; break;
-        }
-        int t = s + 1;
-        if (dir != 0 && ++prog >= ChangeSlots)
-        {
-            lane += dir;
-            dir = 0;
-            prog = 0;
-        }
-        int support = dir != 0 && prog >= LeavesOldLane ? lane + dir : lane;
-        int most = n.Value - cost + _grid._coins[support * Slots + t] + _gainAfter[t * Across + AcrossOf(lane, dir, prog)];
+        int most = n.Value + _moveGain[(s * Across + AcrossOf(n.Lane, n.Dir, n.Prog)) * 5 + (int)act];
         var first = s == 0 ? act : n.First;
         return most > _floor || (most == _floor && (_floorFirst != Move.None || first == Move.None));
     }

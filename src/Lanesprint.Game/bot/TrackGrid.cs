@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lanesprint.Game;
 
 /// <summary>The next few seconds of the track as the bot sees them: time slots by lane, each with the heights that are
@@ -76,6 +78,27 @@ public sealed class TrackGrid
     {
         _springLo[lane * Slots + s] = MathF.Min(_springLo[lane * Slots + s], lo);
         _springHi[lane * Slots + s] = MathF.Max(_springHi[lane * Slots + s], hi);
+    }
+
+    /// <summary>Whether this grid holds the same as another, to the bit.</summary>
+    internal bool SameAs(TrackGrid o) =>
+        Same(_bandLo, o._bandLo) && Same(_bandHi, o._bandHi) && _bands.AsSpan().SequenceEqual(o._bands) && Same(_surface, o._surface)
+        && Same(_border, o._border) && _coins.AsSpan().SequenceEqual(o._coins) && Same(_springLo, o._springLo)
+        && Same(_springHi, o._springHi) && _nextEvent.AsSpan().SequenceEqual(o._nextEvent);
+
+    static bool Same(float[] a, float[] b) => MemoryMarshal.AsBytes(a.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(b.AsSpan()));
+
+    internal void CopyFrom(TrackGrid o)
+    {
+        o._bandLo.CopyTo(_bandLo);
+        o._bandHi.CopyTo(_bandHi);
+        o._bands.CopyTo(_bands);
+        o._surface.CopyTo(_surface);
+        o._border.CopyTo(_border);
+        o._coins.CopyTo(_coins);
+        o._springLo.CopyTo(_springLo);
+        o._springHi.CopyTo(_springHi);
+        o._nextEvent.CopyTo(_nextEvent);
     }
 
     /// <summary>Call once the grid is filled, before it is planned on.</summary>

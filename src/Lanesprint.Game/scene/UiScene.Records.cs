@@ -26,14 +26,16 @@ public static partial class UiScene
         // a portrait window has the title there: side by side under the best score
         Portrait(records, new(24f, -368f));
         Portrait(dailyButton, new(236f, -368f));
-        var menuKeys = menu.AddComponent<PanelKeys>(k => k.Navigate = false);
+        // the arrows walk the menu's controls; Enter plays, or presses the one in focus
+        var menuKeys = menu.AddComponent<PanelKeys>(k => k.Default = "btnplay");
         menuKeys.Hotkeys.Add((Key.F2, "btnrecords"));
         menuKeys.Hotkeys.Add((Key.F3, "btndaily"));
         menuKeys.Hotkeys.Add((Key.PadL1, "btnrecords"));
         menuKeys.Hotkeys.Add((Key.PadR1, "btndaily"));
-        // the menu's own keys only while nothing lies over it and no run is under way
+        // the menu's own keys only while nothing lies over it (the loading screen, a shop, a window of its own) and no
+        // run is under way
         menuKeys.Active = () => !Playermuving.isplay && rec.panelrecords is not { ActiveInHierarchy: true }
-            && ui.showsetting is not { ActiveInHierarchy: true } && !rec.Watching;
+            && ui.showsetting is not { ActiveInHierarchy: true } && !rec.Watching && OnTop(w, ui.btnplay);
 
         var screen = Box(w, canvas, "panelrecords", new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, Dark);
         UiElement.Of(screen).Stretch();
@@ -63,6 +65,14 @@ public static partial class UiScene
         var resultKeys = ui.panellost?.AddComponent<PanelKeys>(k => k.Navigate = false);
         resultKeys?.Hotkeys.Add((Key.R, "btnreplay"));
         resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));
+    }
+
+    /// <summary>The control is shown and nothing that takes the pointer lies over its middle.</summary>
+    static bool OnTop(World w, SceneObject? control)
+    {
+        if (control is not { ActiveInHierarchy: true }) return false;
+        var e = UiElement.Of(control);
+        return w.Ui.HitTest(e.GetScreenRect().Center) == e;
     }
 
     /// <summary>A card of the records behind a tab of its own (the tab's button is "btnrecordsNAME"); returns the

@@ -16,6 +16,9 @@ public sealed class PanelKeys : Behaviour
     public bool Navigate = true;
     /// <summary>Tab (shift-Tab) or the bumpers turn the screen's cards, when it has them.</summary>
     public Action<int>? Turn;
+    /// <summary>The button (by its object's name) that Enter presses, and the arrows start from, while nothing is in
+    /// focus: the screen's main action (PLAY on the menu).</summary>
+    public string? Default;
 
     readonly List<Button> _list = new();
     Button? _focus;
@@ -54,15 +57,24 @@ public sealed class PanelKeys : Behaviour
         if (!Navigate) return;
         int move = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? 1
             : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? -1 : 0;
-        bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
+        // Alt+Enter is the window's (fullscreen), not a press
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        bool enter = input.GetKeyDown(Key.Enter) && !alt;
+        bool press = enter || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
         if (move == 0 && !press) return;
         Collect();
         if (_list.Count == 0) return;
         int at = _focus == null ? -1 : _list.IndexOf(_focus);
         if (at < 0)
         {
-            // the first key shows where the focus is
-            SetFocus(_list[0]);
+            var main = Default == null ? null : _list.Find(b => b.Object.Name == Default);
+            // Enter takes the screen's main action at once; any other key first shows where the focus is
+            if (enter && main != null)
+            {
+                main.Click();
+                return;
+            }
+            SetFocus(main ?? _list[0]);
             return;
         }
         if (press)
