@@ -24,7 +24,9 @@ public sealed class ObjectTemplate
     {
         CloneCount++;
         world.ClonesMade++;
-        return world.Build(() =>
+        // one construction, as World.Build makes it, without the closure and delegate a lambda would cost each clone
+        world.Building++;
+        try
         {
             var root = world.CreateObject(Name, parent);
             root.Template = this;
@@ -32,7 +34,8 @@ public sealed class ObjectTemplate
             root.Transform.Rotation = rotation;
             _build(root);
             return root;
-        });
+        }
+        finally { world.EndBuild(); }
     }
 
     public SceneObject Clone(World world, Vector3 position) => Clone(world, position, Quaternion.Identity);

@@ -12,7 +12,16 @@ public sealed class Transform
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    internal readonly List<Transform> ChildList = new();
+    /// <summary>The children; a transform without any shares one empty list until its first child comes (most objects
+    /// stay leaves, and each would otherwise cost a list).</summary>
+    internal List<Transform> ChildList { get; private set; } = NoChildren;
+    static readonly List<Transform> NoChildren = new(0);
+
+    void AddChild(Transform child)
+    {
+        if (ReferenceEquals(ChildList, NoChildren)) ChildList = new List<Transform>();
+        ChildList.Add(child);
+    }
 
     bool _dirty = true;
     Vector3 _worldPosition;
@@ -177,7 +186,7 @@ public sealed class Transform
         int before = Version;
         _parent?.ChildList.Remove(this);
         _parent = parent;
-        parent?.ChildList.Add(this);
+        parent?.AddChild(this);
         KeepVersionRising(before);
         TreeChanged();
         OwnersChanged();
@@ -196,7 +205,7 @@ public sealed class Transform
         int before = Version;
         _parent?.ChildList.Remove(this);
         _parent = parent;
-        parent?.ChildList.Add(this);
+        parent?.AddChild(this);
         KeepVersionRising(before);
         TreeChanged();
         OwnersChanged();
