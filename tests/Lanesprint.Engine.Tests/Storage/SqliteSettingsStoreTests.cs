@@ -163,13 +163,24 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Single(_log.ConsoleLines);
     }
 
-    [Fact]
-    public void AFileDeletedWhileTheGameRunsIsWrittenAgainAtFlush()
+    [Theory]
+    [InlineData("with its companions")]
+    [InlineData("alone")] // its -wal and -shm left behind belong to the old file, not the new one
+    [InlineData("with its folder")] // as a clean-up tool would
+    public void AFileDeletedWhileTheGameRunsIsWrittenAgainAtFlush(string deleted)
     {
         using (var s = OpenSqlite())
         {
             s.SetInt("coins", 10);
-            foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(DbPath + suffix);
+            s.SetInt("before", 1);
+            s.DeleteKey("before");
+            Assert.True(File.Exists(DbPath + "-wal"));
+            switch (deleted)
+            {
+                case "with its folder": Directory.Delete(Path.GetDirectoryName(DbPath)!, recursive: true); break;
+                case "alone": File.Delete(DbPath); break;
+                default: foreach (var suffix in new[] { "", "-wal", "-shm" }) File.Delete(DbPath + suffix); break;
+            }
             s.SetString("name", "Ada");
             s.Flush();
             Assert.True(File.Exists(DbPath));
@@ -177,6 +188,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         using var again = Open();
         Assert.Equal(10, again.GetInt("coins"));
         Assert.Equal("Ada", again.GetString("name"));
+        Assert.False(again.HasKey("before"));
         Assert.Single(_log.ConsoleLines);
     }
 
