@@ -48,7 +48,14 @@ public sealed class RunFraming : Behaviour
     protected override void LateUpdate()
     {
         var cam = _camera;
-        if (cam == null || cam.Orthographic) return;
+        if (cam == null) return;
+        if (cam.Orthographic)
+        {
+            // the flat shop view is framed by its own size, on the axis
+            _centre = Vector2.Zero;
+            cam.LensShift = Vector2.Zero;
+            return;
+        }
         float aspect = World.Screen.Aspect;
         // a window with no width (minimised, or mid-resize) has no shape to fit: keep the last lens rather than
         // dividing by it, which would leave the view not a number for good

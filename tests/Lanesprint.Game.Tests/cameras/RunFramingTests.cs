@@ -94,6 +94,31 @@ public class RunFramingTests : IDisposable
     }
 
     [Fact]
+    public void AfterAJumpThePictureSlidesOffTheAxisAndTheFlatShopViewPutsItBack()
+    {
+        var w = FlowFixture.Load(FlowFixture.Store((SaveKeys.Hd, 1)));
+        w.StartRun();
+        w.Frames(200);
+        var cam = Camera.Main(w)!;
+        w.Input.SetKey(Key.Up, true);
+        w.Frames(1);
+        w.Input.SetKey(Key.Up, false);
+        // landing under a camera still high from the jump, the picture goes down with her
+        float lowest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            w.Frames(1);
+            lowest = MathF.Min(lowest, cam.LensShift.Y);
+        }
+        Assert.True(lowest < -0.1f, $"the picture went down by only {lowest}");
+        Assert.True(cam.LensShift.Y < 0f);
+        Camerafolow.camfolowplayer!.ShowShop3D();
+        w.Frames(1);
+        Assert.Equal(Vector2.Zero, cam.LensShift);
+        Camerafolow.camfolowplayer!.HideShop3D();
+    }
+
+    [Fact]
     public void AWindowWithNoWidthKeepsTheLensAndItFitsAgainOnceTheWindowIsBack()
     {
         var w = FlowFixture.Load(FlowFixture.Store((SaveKeys.Hd, 1)));
