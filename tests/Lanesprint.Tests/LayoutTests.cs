@@ -33,9 +33,6 @@ public class LayoutTests : IDisposable
         foreach (var tour in Tours)
         {
             foreach (var size in Sizes) data.Add(tour, size, 100);
-            // the demo's caption stands over the menu for the moments before the bot's run starts: over a menu whose
-            // rows flow down the screen it lies on them (a fault the check finds, not yet mended)
-            if (tour == "attract") continue;
             foreach (var size in ScaledSizes)
                 foreach (var scale in Scales) data.Add(tour, size, scale);
         }
