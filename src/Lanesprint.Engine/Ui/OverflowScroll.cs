@@ -5,7 +5,7 @@ namespace Lanesprint.Engine.Ui;
 
 /// <summary>On a screen's backdrop (a stretched element): where the card standing on it is taller than the room the
 /// screen leaves (a large UI scale, a low window), the card scrolls up and down under the pointer's drag and the
-/// wheel, starting from its top; where it fits, it stands where it was laid out and nothing scrolls. A card wider
+/// wheel, starting from its top, and always covers the room (whatever the room becomes); where it fits, it stands where it was laid out and nothing scrolls. A card wider
 /// than the room is narrowed first (never widened), so only the height ever scrolls. Checked when it is enabled and
 /// after every frame's updates.</summary>
 public sealed class OverflowScroll : Behaviour
@@ -56,7 +56,13 @@ public sealed class OverflowScroll : Behaviour
         }
 
         bool tall = c.GetSize().Y * fit > room.Y + 0.5f;
-        if (tall == Scrolling && !shown) return;
+        if (tall == Scrolling && !shown)
+        {
+            // a new UI scale or window size changes the room under a card scrolled away from its top: it keeps
+            // covering the room rather than hanging past its edge
+            if (tall) _view.ScrollBy(Vector2.Zero);
+            return;
+        }
         Scrolling = tall;
         _view.Enabled = tall;
         if (c.AnchoredPosition != _home) c.AnchoredPosition = _home;

@@ -23,6 +23,11 @@ public sealed class ScrollView : UiControl
     /// <summary>Reference units scrolled per wheel notch.</summary>
     public float ScrollSensitivity { get; set; } = 30f;
 
+    /// <summary>Room (reference units of the view) kept between the view's edges and a control scrolled into view.</summary>
+    public float RevealMargin { get; set; } = 8f;
+    /// <summary>Room kept at the view's top instead, where something stays drawn over the view (a row of pills).</summary>
+    public float RevealMarginTop { get; set; } = 8f;
+
     public bool ClipContent
     {
         get => _clip;
@@ -69,6 +74,14 @@ public sealed class ScrollView : UiControl
         var ps = content.Layout().ParentScale;
         var moved = MoveContentPixels(content, delta * ps, Clamped);
         return new Vector2(ps.X != 0f ? moved.X / ps.X : 0f, ps.Y != 0f ? moved.Y / ps.Y : 0f);
+    }
+
+    /// <summary>Moves the content by <paramref name="deltaPixels"/> on the axes that scroll, within the clamp; returns
+    /// the move made, in pixels.</summary>
+    internal Vector2 ScrollPixels(Vector2 deltaPixels)
+    {
+        var content = LiveContent;
+        return content != null ? MoveContentPixels(content, deltaPixels, Clamped) : Vector2.Zero;
     }
 
     /// <summary>A pointer drag of <paramref name="deltaPixels"/>: the content follows the pointer.</summary>

@@ -13,8 +13,19 @@ public abstract class UiControl : Component
 
     public Rect GetScreenRect() => Element.GetScreenRect();
 
-    /// <summary>The keyboard's (or gamepad's) focus is on it: the renderer rings it.</summary>
-    public bool Focused { get; set; }
+    bool _focused;
+
+    /// <summary>The keyboard's (or gamepad's) focus is on it: the renderer rings it. Taking the focus scrolls it into
+    /// view in every scroll view that holds it (<see cref="UiSystem.Reveal"/>).</summary>
+    public bool Focused
+    {
+        get => _focused;
+        set
+        {
+            if (value && !_focused && _element != null && !IsDestroyed) World.Ui.Reveal(_element);
+            _focused = value;
+        }
+    }
 
     internal override void Attached()
     {

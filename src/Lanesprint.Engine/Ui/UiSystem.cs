@@ -259,9 +259,77 @@ public sealed class UiSystem
         return null;
     }
 
+    // ---------------------------------------------------------------- scrolling into view
+
+    UiElement? _reveal;
+
+    /// <summary>Scrolls <paramref name="e"/> into view in every scroll view that moves it (innermost first), at the next
+    /// frame's input point: by then the layout of the frame that asked (a page its flow arranges, a card just shown)
+    /// has settled. Only the last element asked for is revealed.</summary>
+    public void Reveal(UiElement e) => _reveal = e;
+
+    /// <summary>Scrolls <paramref name="e"/> into view now, as <see cref="Reveal"/> does at the next frame.</summary>
+    public void RevealNow(UiElement e)
+    {
+        if (e.IsDestroyed || !e.Object.ActiveInHierarchy) return;
+        var r = e.GetScreenRect();
+        for (var t = e.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Object.GetComponent<ScrollView>() is not { } sv || !sv.IsActiveAndEnabled || !MovesWith(e, t, sv)) continue;
+            var v = sv.GetScreenRect();
+            var s = sv.Element.GetScreenScale();
+            float m = sv.RevealMargin, top = MathF.Max(sv.RevealMarginTop, m);
+            var min = v.Min + new Vector2(m * s.X, m * s.Y);
+            var max = v.Max - new Vector2(m * s.X, top * s.Y);
+            var d = new Vector2(Into(r.XMin, r.XMax, min.X, max.X, topFirst: false), Into(r.YMin, r.YMax, min.Y, max.Y, topFirst: true));
+            if (d == Vector2.Zero) continue;
+            var moved = sv.ScrollPixels(d);
+            // the element moves with the content: the views further out see where it went
+            r = new Rect(r.X + moved.X, r.Y + moved.Y, r.Width, r.Height);
+        }
+    }
+
+    // The move that brings [lo, hi] inside [min, max]; one larger than the room shows its top (or left) end.
+    static float Into(float lo, float hi, float min, float max, bool topFirst)
+    {
+        if (max <= min) return 0f;
+        if (hi - lo > max - min) return topFirst ? max - hi : min - lo;
+        if (hi > max) return max - hi;
+        if (lo < min) return min - lo;
+        return 0f;
+    }
+
+    // The view's scrolling moves the element: it lies in the view's content, or on the page the view's flow lays its
+    // children out on.
+    static bool MovesWith(UiElement e, Transform view, ScrollView sv)
+    {
+        if (sv.Content is not { IsDestroyed: false } c) return false;
+        var flow = view.Object.GetComponent<Flow>() is { Enabled: true } f && f.Page == c ? f : null;
+        for (var u = e.Transform; u != null && u != view; u = u.Parent)
+        {
+            if (u == c.Transform) return true;
+            // a child of the view that its flow places on the page
+            if (flow != null && u.Parent == view && u.Object.GetComponent<UiElement>() is { } item)
+                return flow.Items == null || Contains(flow.Items, item);
+        }
+        return false;
+    }
+
+    static bool Contains(IReadOnlyList<UiElement> items, UiElement e)
+    {
+        for (int i = 0; i < items.Count; i++) if (items[i] == e) return true;
+        return false;
+    }
+
     /// <summary>Runs at the frame's input point, right after the pointer is sampled.</summary>
     internal void ProcessPointer()
     {
+        if (_reveal != null)
+        {
+            var r = _reveal;
+            _reveal = null;
+            RevealNow(r);
+        }
         var input = _world.Input;
         var p = input.PointerPosition;
         Rebuild();

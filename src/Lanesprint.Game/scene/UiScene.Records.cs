@@ -67,12 +67,23 @@ public static partial class UiScene
         resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));
     }
 
-    /// <summary>The control is shown and nothing that takes the pointer lies over its middle.</summary>
+    /// <summary>The control is shown and nothing that takes the pointer lies over its middle. Scrolled off the window
+    /// with the page it flows on, it is on top where its screen is: where the window's middle is the screen's own
+    /// (its page, or a control of it) and not a window over it.</summary>
     static bool OnTop(World w, SceneObject? control)
     {
         if (control is not { ActiveInHierarchy: true }) return false;
         var e = UiElement.Of(control);
-        return w.Ui.HitTest(e.GetScreenRect().Center) == e;
+        var at = e.GetScreenRect().Center;
+        if (at.X >= 0f && at.Y >= 0f && at.X <= w.Screen.Width && at.Y <= w.Screen.Height) return w.Ui.HitTest(at) == e;
+        var screen = control.Transform.Parent?.Object;
+        var hit = w.Ui.HitTest(new System.Numerics.Vector2(w.Screen.Width, w.Screen.Height) * 0.5f);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t.Object == screen) return true;
+            if (t.Object.GetComponent<UiElement>() is { BlocksPointer: true }) return false;
+        }
+        return false;
     }
 
     /// <summary>A card of the records behind a tab of its own (the tab's button is "btnrecordsNAME"); returns the

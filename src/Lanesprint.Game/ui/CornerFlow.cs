@@ -44,6 +44,7 @@ public sealed class CornerFlow : Behaviour
             s.Horizontal = false;
             s.ClipContent = false;
             s.Enabled = false;
+            s.RevealMarginTop = padTop;
         });
     }
 
@@ -74,6 +75,8 @@ public sealed class CornerFlow : Behaviour
             _flow.Items = items;
             _flow.Page = page;
             _scroll.Content = page;
+            // a control brought into view by the keys stays clear of what stands over the page's top
+            _scroll.RevealMarginTop = padTop;
             _flow.Enabled = true;
             _scroll.Enabled = true;
             _flow.Arrange();

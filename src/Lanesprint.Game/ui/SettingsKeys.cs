@@ -58,6 +58,8 @@ public sealed class SettingsKeys : Behaviour
             if (f is Slider s)
             {
                 s.Value = Math.Clamp(s.Value + step * 5f, s.MinValue, s.MaxValue);
+                // the UI scale's slider moves the card under it: it stays in view
+                World.Ui.Reveal(s.Element);
                 return;
             }
             if (f.GetComponent<SettingsChoice>()?.Step is { } choose)

@@ -163,6 +163,15 @@ public class FlowTests
         var view = backdrop.Object.GetComponent<ScrollView>()!;
         view.ScrollBy(new Vector2(0f, 1000f));
         Assert.Equal(0f, card.GetScreenRect().Y, 2);
+        // scrolled to its foot, a smaller UI scale leaves more room: the card still covers it, at its foot, rather
+        // than hanging past the top with a gap below
+        world.Ui.Scale = 0.9f;
+        world.Step(Frame);
+        Assert.True(scroll.Scrolling);
+        Assert.Equal(0f, card.GetScreenRect().Y, 2);
+        Assert.True(card.GetScreenRect().YMax >= 720f);
+        world.Ui.Scale = 1f;
+        world.Step(Frame);
 
         // a card that fits goes back where it was laid out, and nothing scrolls
         card.SizeDelta = new Vector2(600, 400);

@@ -92,4 +92,66 @@ public class ScrollViewTests
         world.Step(Frame);
         Assert.Equal(50f, -content.AnchoredPosition.X, 3);
     }
+
+    // A stretched screen whose card (600x1200, a control near its top and one near its foot) scrolls, and a page that a
+    // flow lays the screen's other children on, moved by a second view further out.
+    [Fact]
+    public void FocusScrollsTheControlIntoViewInEveryViewThatMovesIt_AtTheNextFrame()
+    {
+        var world = NewWorld(1280, 720);
+        var root = AddCanvas(world).Object;
+        var screen = root.World.CreateObject("screen", root).AddComponent<UiElement>().Stretch();
+        var card = AddElement(screen.Object, "card", new(0.5f, 0.5f), Vector2.Zero, new(600, 1200));
+        screen.Object.AddComponent<OverflowScroll>(o => o.Content = card);
+        var top = AddButton(card.Object, "top", new(0.5f, 1f), new(0, -60), new(200, 60));
+        var foot = AddButton(card.Object, "foot", new(0.5f, 0f), new(0, 60), new(200, 60));
+        world.Step(Frame);
+        Assert.True(foot.GetScreenRect().YMax < 0f);
+
+        foot.Focused = true;
+        Assert.True(foot.GetScreenRect().YMax < 0f);   // asked, not yet done
+        world.Step(Frame);
+        var r = foot.GetScreenRect();
+        Assert.True(r.Y >= 8f - 0.01f && r.YMax <= 720f, $"the foot's control at {r}");
+        Assert.Equal(8f, r.Y, 1);                       // just far enough, the margin kept
+        top.Focused = true;
+        foot.Focused = false;
+        world.Step(Frame);
+        Assert.Equal(720f - 8f, top.GetScreenRect().YMax, 1);
+        // focus staying put does not scroll again: a drag or the wheel may move the card away from it
+        screen.Object.GetComponent<ScrollView>()!.ScrollBy(new Vector2(0, 300));
+        top.Focused = true;
+        world.Step(Frame);
+        Assert.True(top.GetScreenRect().Y > 720f);
+
+        // a flow's page: its children move with the page, though they are not under it; a child it does not place
+        // does not
+        var panel = root.World.CreateObject("panel", root).AddComponent<UiElement>().Stretch();
+        var page = AddElement(panel.Object, "page", new(0f, 1f), Vector2.Zero, Vector2.Zero);
+        page.Pivot = new Vector2(0f, 1f);
+        var low = AddButton(panel.Object, "low", Vector2.Zero, Vector2.Zero, new(300, 500));
+        var high = AddButton(panel.Object, "high", Vector2.Zero, Vector2.Zero, new(300, 500));
+        var other = AddButton(panel.Object, "other", Vector2.Zero, new(900, 0), new(100, 100));
+        var flow = panel.Object.AddComponent<Flow>(f =>
+        {
+            f.Kind = FlowKind.Column;
+            f.Padding = 16f;
+            f.Page = page;
+            f.Items = [high.Element, low.Element];
+        });
+        panel.Object.AddComponent<ScrollView>(v => { v.Horizontal = false; v.ClipContent = false; v.Content = page; });
+        world.Step(Frame);
+        Assert.True(low.GetScreenRect().Y < 0f);
+        low.Focused = true;
+        world.Step(Frame);
+        Assert.Equal(8f, low.GetScreenRect().Y, 1);
+        high.Focused = true;
+        world.Step(Frame);
+        Assert.Equal(720f - 8f, high.GetScreenRect().YMax, 1);
+        var before = page.AnchoredPosition;
+        other.Focused = true;
+        world.Step(Frame);
+        Assert.Equal(before, page.AnchoredPosition);
+        Assert.Equal(1032f, flow.ContentSize.Y, 1);
+    }
 }

@@ -1,5 +1,6 @@
 using Lanesprint.Engine;
 using Lanesprint.Engine.Storage;
+using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
 using Lanesprint.Game.Tests.runner;
 using static Lanesprint.Game.Tests.runner.RunnerFixture;
@@ -157,5 +158,48 @@ public class ControlsTests
         // the back button closes the settings
         w.Tap(Key.PadEast);
         Assert.False(Shown(Ui.showsetting));
+    }
+
+    [Fact]
+    public void AtTwiceTheUiScaleTheKeysBringEveryControlTheyFocusIntoView()
+    {
+        var w = Load(Store((SaveKeys.Uiscale, 200)));
+        w.Screen.Width = 1280;
+        w.Screen.Height = 720;
+        w.ToMenu();
+        w.Frames(2);
+        Assert.Equal(2f, w.Ui.Scale);
+        var screen = new Rect(0f, 0f, 1280f, 720f);
+        void Walk(Func<UiControl?> focus, Key key, int steps, string where)
+        {
+            var seen = new HashSet<string>();
+            var log = new List<string>();
+            for (int i = 0; i < steps; i++)
+            {
+                w.Tap(key);
+                w.Frames(1);
+                var f = focus();
+                Assert.True(f != null, $"{where}: nothing in focus after {string.Join(", ", log)}");
+                seen.Add(f.Object.Name);
+                log.Add(f.Object.Name);
+                var r = f.GetScreenRect();
+                Assert.True(r.XMin >= -0.5f && r.YMin >= -0.5f && r.XMax <= 1280.5f && r.YMax <= 720.5f,
+                    $"{where}: {f.Object.Name} in focus at {r}, off the window {screen}");
+            }
+            // the keys kept moving: PLAY scrolled away leaves the menu's keys working
+            Assert.True(seen.Count > 4, $"{where}: only {string.Join(", ", log)}");
+        }
+        // the menu's controls flow down a page that scrolls at this scale
+        var menu = Ui.panelmain!.GetComponent<PanelKeys>()!;
+        Assert.True(Ui.panelmain.GetComponent<CornerFlow>()!.Flowing);
+        Walk(() => menu.Focus, Key.Down, 16, "menu");
+        // the settings card scrolls too: down its general card and back up, then down the controls card
+        w.Tap(Key.F1);
+        var keys = w.FindBehaviour<SettingsKeys>()!;
+        Assert.True(Ui.showsetting!.GetComponent<OverflowScroll>()!.Scrolling);
+        Walk(() => keys.Focus, Key.Down, 8, "general card");
+        Walk(() => keys.Focus, Key.Up, 8, "general card, back up");
+        w.Tap(Key.Tab);
+        Walk(() => keys.Focus, Key.Down, 18, "controls card");
     }
 }
