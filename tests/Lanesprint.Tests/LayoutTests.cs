@@ -6,7 +6,8 @@ using Lanesprint.Host;
 
 namespace Lanesprint.Tests;
 
-/// <summary>The screens as a player meets them, at every window size from 640x360 to 3840x2160 and portrait, and at
+/// <summary>The screens as a player meets them, at every window size from 540x360 (the window on a monitor narrower
+/// than its usual smallest) to 3840x2160 and portrait, and at
 /// large UI scales: no text is cut by the window's edge and nothing (a text, a button, a pill, a card) is drawn over
 /// another, frame by frame.</summary>
 [Collection("game")]
@@ -19,7 +20,7 @@ public class LayoutTests : IDisposable
         try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
-    public static readonly string[] Sizes = ["640x360", "1280x720", "540x960", "1920x1080", "3840x2160"];
+    public static readonly string[] Sizes = ["540x360", "640x360", "1280x720", "540x960", "1920x1080", "3840x2160"];
     public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals", "attract"];
 
     /// <summary>UI scales looked at beyond 100 %, and the window sizes each is looked at in: a 16:9 window leaves the
@@ -34,9 +35,6 @@ public class LayoutTests : IDisposable
         foreach (var tour in Tours)
         {
             foreach (var size in Sizes) data.Add(tour, size, 100);
-            // the demo's caption stands over the menu for the moments before the bot's run starts: over a menu whose
-            // rows flow down the screen it lies on them (a fault the check finds, not yet mended)
-            if (tour == "attract") continue;
             foreach (var size in ScaledSizes)
                 foreach (var scale in Scales) data.Add(tour, size, scale);
         }

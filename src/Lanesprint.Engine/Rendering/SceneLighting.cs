@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lanesprint.Engine.Rendering;
 
@@ -20,6 +21,10 @@ public sealed class SceneLighting : Component
     /// <summary>The first enabled lighting on an active object, or null.</summary>
     public static SceneLighting? Find(World world)
     {
+        // The lightings that count are listed as they come and go, so a scene without one (the game's) costs
+        // nothing a frame; only several at once need the walk that says which comes first.
+        if (!Registries.TryGetValue(world, out var listed) || listed.Count == 0) return null;
+        if (listed.Count == 1) return listed[0];
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -29,5 +34,20 @@ public sealed class SceneLighting : Component
             if (l != null && l.Enabled) return l;
         }
         return null;
+    }
+
+    static readonly ConditionalWeakTable<World, List<SceneLighting>> Registries = new();
+    List<SceneLighting>? _registry;
+    bool _listed;
+
+    internal override void Attached() => _registry = Registries.GetValue(World, static _ => new List<SceneLighting>());
+
+    internal override void Sync()
+    {
+        bool want = IsActiveAndEnabled;
+        if (want == _listed || _registry == null) return;
+        _listed = want;
+        if (want) _registry.Add(this);
+        else _registry.Remove(this);
     }
 }

@@ -49,7 +49,11 @@ public sealed class Attract : Behaviour
         _bot.Tick(World);
         if (Playermuving.isplay) _ran = true;
         // one run: once it is over (the offer declined, back on a screen), the demo ends
-        else if (_ran) End();
+        else if (_ran) { End(); return; }
+        // the caption waits for the menu to go: the bot's press takes a frame or two, and a menu whose controls
+        // flow down a small window has them where the caption stands
+        var menu = UImanager.uimanager?.panelmain;
+        caption?.SetActive(menu == null || !menu.ActiveInHierarchy);
     }
 
     void Begin()
@@ -58,7 +62,6 @@ public sealed class Attract : Behaviour
         World.Settings = new ScratchSettingsStore(_saved);
         _bot = new Autopilot { Offer = Autopilot.OfferPolicy.Decline };
         _ran = false;
-        caption?.SetActive(true);
         World.Log.Info("demo: the menu was left alone; the bot plays a run");
     }
 

@@ -102,13 +102,15 @@ public static partial class UiScene
         var frame = Box(w, card, "plot", new(0f, 1f), Vector2.Zero, new(770f, 500f), Card);
         var heading = Node(w, frame, "heading", new(0.5f, 1f), new(0f, -8f), new(740f, 36f));
         Label(heading, "SCORE AND DISTANCE OF THE LAST 100 RUNS", 22f, Rgba.White);
-        var area = Node(w, frame, "area", new(0f, 0f), new(84f, 78f), new(600f, 360f));
+        // the right axis leaves the card room for "DISTANCE" and its ticks, and the axes' names stand under the
+        // heading: a small window's legible floor widens and heightens them all
+        var area = Node(w, frame, "area", new(0f, 0f), new(84f, 78f), new(520f, 340f));
         var plot = frame.AddComponent<RunPlot>();
         plot.area = UiElement.Of(area);
         // the axes: score on the left, distance on the right, the runs along the bottom
-        Box(w, area, "axisleft", new(0f, 0f), new(-2f, 0f), new(3f, 360f), Soft, new(0f, 0f));
-        Box(w, area, "axisright", new(1f, 0f), new(2f, 0f), new(3f, 360f), DistanceColor, new(1f, 0f));
-        Box(w, area, "axisbottom", new(0f, 0f), new(-2f, -2f), new(604f, 3f), Soft, new(0f, 0f));
+        Box(w, area, "axisleft", new(0f, 0f), new(-2f, 0f), new(3f, 340f), Soft, new(0f, 0f));
+        Box(w, area, "axisright", new(1f, 0f), new(2f, 0f), new(3f, 340f), DistanceColor, new(1f, 0f));
+        Box(w, area, "axisbottom", new(0f, 0f), new(-2f, -2f), new(524f, 3f), Soft, new(0f, 0f));
         var bars = new UiElement[RunPlot.MaxRuns];
         var dots = new UiElement[RunPlot.MaxRuns];
         var segs = new UiElement[RunPlot.MaxRuns];
@@ -127,7 +129,7 @@ public static partial class UiScene
         {
             var s = Node(w, area, "scoretick" + i, new(0f, i / 2f), new(-10f, 0f), new(76f, 26f), new(1f, 0.5f));
             scoreTicks[i] = Label(s, "0", 18f, Gold, TextAlignment.MiddleRight);
-            var d = Node(w, area, "distancetick" + i, new(1f, i / 2f), new(10f, 0f), new(84f, 26f), new(0f, 0.5f));
+            var d = Node(w, area, "distancetick" + i, new(1f, i / 2f), new(10f, 0f), new(150f, 26f), new(0f, 0.5f));
             distTicks[i] = Label(d, "0 m", 18f, DistanceColor, TextAlignment.MiddleLeft);
         }
         plot.scoreTicks = scoreTicks;

@@ -102,10 +102,12 @@ public static partial class UiScene
     {
         ui.uiscale = SliderRow(w, c, "uiscale", "UI SCALE", -30f, 75f, 200f, ui.changeuiscale, out ui.uiscaletext);
         ui.qualitytext = Choice(w, c, "changequality", -90f, ui.changequality);
-        ui.framecaptext = Choice(w, c, "changeframecap", -160f, ui.changeframecap);
-        ui.vsynctext = Choice(w, c, "changevsync", -230f, ui.changevsync);
-        ui.fullscreentext = Choice(w, c, "changefullscreen", -300f, ui.changefullscreen);
-        var note = Node(w, c, "displaynote", new(0.5f, 0f), new(0f, 40f), new(820f, 36f), new(0.5f, 0f));
+        ui.framecaptext = Choice(w, c, "changeframecap", -155f, ui.changeframecap);
+        ui.vsynctext = Choice(w, c, "changevsync", -220f, ui.changevsync);
+        ui.fullscreentext = Choice(w, c, "changefullscreen", -285f, ui.changefullscreen);
+        // midway between the last choice and the card's key hint, which a small window's legible floor wraps
+        // onto two lines like this note
+        var note = Node(w, c, "displaynote", new(0.5f, 0f), new(0f, 60f), new(820f, 36f), new(0.5f, 0f));
         Label(note, "The window's size and place are kept for the next start. F11 or Alt+Enter: fullscreen.", 18f, Soft);
     }
 

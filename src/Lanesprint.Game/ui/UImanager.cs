@@ -93,9 +93,8 @@ public sealed partial class UImanager : Behaviour
 
     protected override void Start()
     {
-        int best = Best;
-        if (best == 0) { if (ShowHighscor3D != null) ShowHighscor3D.Value = "High score"; }
-        else _highscore3d.Show(ShowHighscor3D, best);
+        // the pill says "High score" beside its number, so a best of 0 shows as 0
+        _highscore3d.Show(ShowHighscor3D, Best);
         Closebox = true;
         SetingInStart();
         getvan = true;

@@ -28,7 +28,13 @@ public class AttractTests
         string before = Saved(store);
         w.Frames(60 * 29);
         Assert.False(a.Playing);
-        w.Frames(60 * 2);
+        // the caption never stands over the menu, not even in the frames the bot's press takes to land
+        var menu = UImanager.uimanager!.panelmain!;
+        for (int f = 0; f < 60 * 2; f++)
+        {
+            w.Frames(1);
+            Assert.False(a.caption!.ActiveInHierarchy && menu.ActiveInHierarchy, $"caption over the menu at frame {f}");
+        }
         Assert.True(a.Playing);
         Assert.True(a.caption!.ActiveSelf);
         // a minute of the demo, then the bot lets go, so the run ends and with it the demo
