@@ -19,7 +19,11 @@ public static partial class UiScene
     {
         (string Panel, string Bar, string Name, Rgba Color, Action<World, SceneObject> Icon)[] bars =
         [
-            ("panelslidervan", "timeriteam", "HOVERBOARD", Purple, static (w, h) => BoardIcon(w, h, true)),
+            ("panelslidervan", "timeriteam", "HOVERBOARD", Purple, static (w, h) =>
+            {
+                BoardIcon(w, h, true);
+                PowerUpMark(w, h, Mark.WideBar);
+            }),
             ("panelsliderhut", "timeriteamhut", "COIN MAGNET", Red, MagnetIcon),
             ("panelsliderx2", "timeriteamx2", "DOUBLE COINS", CoinGold, X2Icon),
             ("panelslidergiay", "timeriteamgiay", "SUPER SNEAKERS", Green, SneakerIcon),
@@ -72,5 +76,6 @@ public static partial class UiScene
         Img(w, h, "right", new(0.76f, 0.6f), new(0.48f, 0.18f), new Rgba(0f, 0.74f, 0.83f));
         Img(w, h, "pack", new(0.5f, 0.5f), new(0.26f, 0.6f), new Rgba(0.22f, 0.28f, 0.31f));
         Img(w, h, "flame", new(0.5f, 0.12f), new(0.16f, 0.22f), Orange);
+        PowerUpMark(w, h, Mark.Star);
     }
 }
