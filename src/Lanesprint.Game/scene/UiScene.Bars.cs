@@ -43,6 +43,14 @@ public static partial class UiScene
             var badge = Box(w, box, "badge", new(0f, 0.5f), new(6f, 0f), new(44f, 44f), Rgba.Lerp(color, Rgba.Black, 0.35f), new(0f, 0.5f));
             var holder = Node(w, badge, "icon", new(0.5f, 0.5f), Vector2.Zero, new(34f, 34f));
             icon(w, holder);
+            // the bar's icon is small: its mark grows out over the badge's corner, where it is read at a glance
+            if (holder.FindChild("mark") is { } mark)
+            {
+                var m = UiElement.Of(mark);
+                var size = (m.AnchorMax - m.AnchorMin) * 1.35f;
+                m.AnchorMax = new Vector2(1.14f, 1.14f);
+                m.AnchorMin = m.AnchorMax - size;
+            }
             var text = Node(w, box, "label", new(0f, 1f), new(60f, -4f), new(230f, 22f), new(0f, 1f));
             Label(text, label, 16f, Rgba.White, TextAlignment.MiddleLeft, shadow: false);
             var bar = Node(w, box, bName, new(0f, 0f), new(60f, 9f), new(226f, 14f), new(0f, 0f));
