@@ -742,6 +742,8 @@ public sealed class SqliteSettingsStore : ISettingsStore
     {
         if (_disposed || !_dirty || ReadOnly || _undo != null) return;
         if (_connection == null || !File.Exists(FilePath)) Recreate();
+        // the file cannot be made again yet (its folder gone for good, a full disk): stay dirty and try at the next Flush
+        if (_connection == null) return;
         if (_unsaved.Count > 0) RetryUnsaved();
         if (_unsaved.Count > 0) return; // still failing: stay dirty and try again at the next Flush
         try

@@ -97,6 +97,50 @@ public sealed class FailingDiskTests : IDisposable
     }
 
     [Fact]
+    public void APurchaseTheDiskRefusedIsSavedWhenTheGameClosesAfterTheDiskTakesWritesAgain()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("coin", 1000);
+            s.Flush();
+            FailWritesOf("van");
+            s.Atomically(() =>
+            {
+                s.SetInt("coin", 700);
+                s.SetInt("van", 1);
+            });
+            HealDisk();
+            // the game closes with no write after the disk came back
+        }
+        using var again = Open();
+        Assert.Equal((700, 1), (again.GetInt("coin"), again.GetInt("van")));
+    }
+
+    [Fact]
+    public void APurchaseWhileTheDataFolderCannotBeMadeAgainStaysInPlayAndLandsOnceItCan()
+    {
+        using var s = Open();
+        s.SetInt("coin", 1000);
+        s.Flush();
+        // a clean-up tool took the folder, and a file now stands where it was: the save cannot be written again
+        Directory.Delete(_dir.Path, recursive: true);
+        File.WriteAllText(_dir.Path, "not a folder");
+        s.SetInt("key", 2);
+        s.Flush();
+
+        s.Atomically(() =>
+        {
+            s.AddInt("coin", -300);
+            s.SetInt("van", 1);
+        });
+        Assert.Equal((700, 1, 2), (s.GetInt("coin"), s.GetInt("van"), s.GetInt("key")));
+
+        File.Delete(_dir.Path);
+        s.Flush();
+        Assert.Equal((700L, 1L, 2L), (OnFile("coin"), OnFile("van"), OnFile("key")));
+    }
+
+    [Fact]
     public void AChangeNestedInAnotherIsKeptAndLandsWithIt()
     {
         using var s = Open();

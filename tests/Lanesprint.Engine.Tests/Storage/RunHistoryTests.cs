@@ -78,6 +78,23 @@ public sealed class RunHistoryTests : IDisposable
         Assert.True(bytes < 10 * 1024 * 1024, $"settings.db is {bytes} bytes");
     }
 
+    [Fact]
+    public void ARunSavedAfterAPurchaseIsKept()
+    {
+        var row = Row(1, new Random(2), [4, 5, 6]);
+        using (var s = (SqliteSettingsStore)SettingsStoreFactory.Open(_dir.Path, _log.Log))
+        {
+            s.SetInt("coin", 1000);
+            s.Atomically(() => ((ISettingsStore)s).AddInt("coin", -300));
+            // the run's row goes in on its own, after the purchase's commit
+            s.Runs.Save(row);
+        }
+        SqliteConnection.ClearAllPools();
+        using var again = (SqliteSettingsStore)SettingsStoreFactory.Open(_dir.Path, _log.Log);
+        Assert.Equal(700, again.GetInt("coin"));
+        Assert.Equal(row.Score, again.Runs.Get(row.Id)?.Score);
+    }
+
     [Theory]
     [InlineData("CREATE TABLE runs (id INTEGER PRIMARY KEY, score TEXT)", "renamed it to runs_damaged_")]
     [InlineData("CREATE VIEW runs AS SELECT 1 AS id", "was a view")]

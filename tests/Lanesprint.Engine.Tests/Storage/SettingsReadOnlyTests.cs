@@ -113,6 +113,25 @@ public sealed class SettingsReadOnlyTests : IDisposable
         Assert.Equal(files, Directory.GetFiles(_dir.Path).Order(StringComparer.Ordinal));
     }
 
+    [Theory]
+    [InlineData("100%")]
+    [InlineData("why?")]
+    [InlineData("run #2")]
+    public void AnImmutableFolderWhoseNameHasAPercentQuestionMarkOrHashPlaysTheSavedValues(string name)
+    {
+        var folder = System.IO.Path.Combine(_dir.Path, name);
+        using (var s = SettingsStoreFactory.Open(folder, _log.Log)) { s.SetInt("coin", 4321); s.Flush(); }
+        SqliteConnection.ClearAllPools();
+        if (!Lock(folder)) return; // not possible here
+        try
+        {
+            using var s = SettingsStoreFactory.Open(folder, _log.Log);
+            Assert.True(Assert.IsType<SqliteSettingsStore>(s).ReadOnly);
+            Assert.Equal(4321, s.GetInt("coin"));
+        }
+        finally { Unlock(folder); }
+    }
+
     /// <summary>Makes a folder refuse writes, true when that could be done. Root writes through permissions, so it
     /// needs the immutable attribute; others a folder without write access.</summary>
     internal static bool Lock(string dir) => Environment.UserName == "root" ? Run("chattr", "+i", dir) : Run("chmod", "555", dir);
