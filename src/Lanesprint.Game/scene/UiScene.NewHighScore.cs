@@ -24,6 +24,7 @@ public static partial class UiScene
         {
             k.Default = "btntaptocontinue";
             k.OnlyOnTop = true;
+            k.SpacePresses = false;
         });
 
         // the display glides in from the haze toward the lens and rests there

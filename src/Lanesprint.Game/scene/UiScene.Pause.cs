@@ -37,6 +37,7 @@ public static partial class UiScene
         {
             k.Default = "Resume";
             k.OnlyOnTop = true;
+            k.SpacePresses = false;
         });
         panel.SetActive(false);
 

@@ -67,6 +67,7 @@ public static partial class UiScene
         {
             k.Default = "Playagainshowhide";
             k.OnlyOnTop = true;
+            k.SpacePresses = false;
         });
         resultKeys?.Hotkeys.Add((Key.R, "btnreplay"));
         resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));

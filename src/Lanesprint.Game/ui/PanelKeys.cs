@@ -22,6 +22,9 @@ public sealed class PanelKeys : Behaviour
     /// <summary>Only the buttons nothing lies over take the keys: a window opened over the screen (an ad, the box,
     /// the settings, a notice on its card) has them instead, and the screen answers again once it is gone.</summary>
     public bool OnlyOnTop;
+    /// <summary>False on the screens a run pauses on or ends in (the pause, the new best, the results): space is the
+    /// jump there, still pressed for the run, so only Enter or the south button press.</summary>
+    public bool SpacePresses = true;
 
     readonly List<Button> _list = new();
 
@@ -72,7 +75,7 @@ public sealed class PanelKeys : Behaviour
         int move = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? 1
             : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? -1 : 0;
         bool enter = input.GetKeyDown(Key.Enter) && !alt;
-        bool press = enter || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
+        bool press = enter || (SpacePresses && input.GetKeyDown(Key.Space)) || input.GetKeyDown(Key.PadSouth);
         if (move == 0 && !press) return;
         Collect();
         if (_list.Count == 0) return;

@@ -106,6 +106,12 @@ public class KeyboardWalkTests
         Assert.Equal("Playagainshowhide", keys.Focus!.Object.Name);
         w.Tap(Key.Right);
         Assert.NotEqual("Playagainshowhide", keys.Focus!.Object.Name);
+        // space is the jump still pressed for the run: it presses nothing here, never HOME
+        var results = Ui;
+        w.Tap(Key.Space);
+        w.Tap(Key.Space);
+        Assert.Same(results, UImanager.uimanager);
+        Assert.True(Shown(Ui.panellost));
         w.Tap(Key.Left);
         w.Tap(Key.Enter);
         Assert.True(Playermuving.isplay);
