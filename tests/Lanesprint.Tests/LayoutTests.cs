@@ -24,9 +24,10 @@ public class LayoutTests : IDisposable
     public static readonly string[] Tours = ["first run", "shops", "pause settings", "box run", "goals", "attract"];
 
     /// <summary>UI scales looked at beyond 100 %, and the window sizes each is looked at in: a 16:9 window leaves the
-    /// same room at a scale whatever its size, so the smallest, the reference and the largest stand for the rest.</summary>
+    /// same room at a scale whatever its size, so the smallest, the reference, the common desktop and the largest stand
+    /// for the rest.</summary>
     public static readonly int[] Scales = [125, 200];
-    public static readonly string[] ScaledSizes = ["640x360", "1280x720", "3840x2160", "540x960"];
+    public static readonly string[] ScaledSizes = ["640x360", "1280x720", "1920x1080", "3840x2160", "540x960"];
 
     public static TheoryData<string, string, int> Cases()
     {

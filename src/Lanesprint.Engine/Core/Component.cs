@@ -35,6 +35,25 @@ public abstract class Component
 
     internal void AttachTo(SceneObject owner) => _object = owner;
 
+    /// <summary>Cuts a component of a destroyed clone off its object when the object is built again without it: it
+    /// stays destroyed, and nothing reaches the new tree through it.</summary>
+    internal void Detach() => _object = null;
+
+    /// <summary>Puts the component back as <c>new</c> made it, for a clone built again on its destroyed object: true
+    /// when this class knows every field it has (the engine's own parts), false when a fresh one must be made
+    /// (behaviours: the game's fields are the game's).</summary>
+    internal virtual bool Renew() => false;
+
+    /// <summary>What the component's base keeps, as <c>new</c> made it: for <see cref="Renew"/>.</summary>
+    private protected void RenewBase()
+    {
+        _object = null;
+        _enabled = true;
+    }
+
+    /// <summary>Nothing of the engine refers to the (destroyed) component any more: its object may be built again.</summary>
+    internal virtual bool LetGo => true;
+
     /// <summary>Called once the component is on its object (the object may still be under construction).</summary>
     internal virtual void Attached() { }
 

@@ -19,6 +19,16 @@ public sealed class SceneObject
     public bool KeepOnLoad { get; set; }
     /// <summary>The template this object tree was cloned from, set on the root of each clone.</summary>
     public ObjectTemplate? Template { get; internal set; }
+    /// <summary>In the world's list of objects (a destroyed one stays there until the list is compacted).</summary>
+    internal bool Listed;
+    /// <summary>On the root of a clone of a template that reuses its clones: the objects its build made, in the order it
+    /// made them, so a build on them again hands each out where it came first.</summary>
+    internal SceneObject[]? CloneNodes;
+    /// <summary>Waiting in its template's free list.</summary>
+    internal bool Parked;
+    // the components of its earlier life while a build runs again on it, taken back in order by AddComponent
+    List<Component>? _old;
+    int _oldNext;
 
     internal SceneObject(World world, string name)
     {
@@ -95,7 +105,7 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component, new()
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {typeof(T).Name} to destroyed '{Name}'.");
-        var c = new T();
+        var c = TakeOld<T>() ?? new T();
         c.AttachTo(this);
         _components.Add(c);
         if (c is Behaviour b && (Listens | b.Listens) != Listens)
@@ -116,6 +126,51 @@ public sealed class SceneObject
         return c;
     }
 
+    /// <summary>Makes the object as <c>new</c> made it, named <paramref name="name"/>, for a clone built again on it:
+    /// the components of its earlier life wait aside for the build's AddComponent calls.</summary>
+    internal void Renew(string name)
+    {
+        Transform.Renew();
+        Name = name;
+        Tag = "Untagged";
+        Layer = 0;
+        IsDestroyed = false;
+        DestroyPending = false;
+        KeepOnLoad = false;
+        Template = null;
+        Parked = false;
+        _activeSelf = true;
+        _activeInHierarchy = false;
+        Listens = Behaviour.Overrides.None;
+        HasUi = false;
+        (_old ??= new List<Component>()).AddRange(_components);
+        _oldNext = 0;
+        _components.Clear();
+    }
+
+    /// <summary>The next component of the earlier life, made new again, when the build asks for its class there; a
+    /// behaviour is cut off and made afresh (its fields are the game's).</summary>
+    T? TakeOld<T>() where T : Component, new()
+    {
+        var old = _old;
+        if (old == null || _oldNext >= old.Count || old[_oldNext].GetType() != typeof(T)) return null;
+        var c = old[_oldNext];
+        old[_oldNext++] = null!;
+        if (c.Renew()) return (T)c;
+        c.Detach();
+        return null;
+    }
+
+    /// <summary>The build on it again is over: what it did not ask for again is cut off.</summary>
+    internal void EndRenew()
+    {
+        var old = _old;
+        if (old == null) return;
+        for (int i = _oldNext; i < old.Count; i++) old[i]?.Detach();
+        old.Clear();
+        _oldNext = 0;
+    }
+
     /// <summary>Adds a component and sets its fields (the scene builder's values) before it wakes up.</summary>
     public T AddComponent<T>(Action<T> setup) where T : Component, new()
     {
@@ -132,7 +187,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components) if (c is T t) return t;
+        for (int i = 0; i < _components.Count; i++) if (_components[i] is T t) return t;
         return null;
     }
 
@@ -161,9 +216,11 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var ch in Transform.Children)
+        // by index: the layout check looks for the texts under every fill each frame
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var found = ch.Object.GetComponentInChildren<T>(includeInactive);
+            var found = t.GetChild(i).Object.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -243,6 +300,7 @@ public sealed class SceneObject
         foreach (var c in _components) c.Destroying();
         Transform.SetParentSilently(null);
         World.ObjectRemoved(this);
+        if (CloneNodes != null) Template?.CloneDestroyed(this);
     }
 
     /// <summary>This object or one below it has a UI element or canvas.</summary>

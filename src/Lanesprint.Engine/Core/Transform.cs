@@ -52,6 +52,23 @@ public sealed class Transform
 
     internal Transform(SceneObject owner) => Object = owner;
 
+    /// <summary>Back at the origin with nothing above or below it, as <c>new</c> made it, for a clone built again on its
+    /// destroyed object. The lists it had stay (empty) for the new life, and <see cref="Version"/> goes on rising so a
+    /// cache of the old life never takes the new one for unchanged.</summary>
+    internal void Renew()
+    {
+        if (_parent != null || ChildList.Count > 0 || Colliders is { Count: > 0 })
+            throw new InvalidOperationException($"'{Object.Name}' is still in a tree or registered: it cannot be built again.");
+        _ownVersion++;
+        _localPosition = default;
+        _localRotation = Quaternion.Identity;
+        _localScale = Vector3.One;
+        _dirty = true;
+        _worldPosition = default;
+        _worldRotation = Quaternion.Identity;
+        _worldScale = Vector3.One;
+    }
+
     public Transform? Parent => _parent;
     public IReadOnlyList<Transform> Children => ChildList;
     public int ChildCount => ChildList.Count;

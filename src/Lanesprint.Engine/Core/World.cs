@@ -122,8 +122,20 @@ public sealed class World
 
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var o = new SceneObject(this, name);
+        SceneObject o;
+        if (_renewing != null && _renewNext < _renewing.Length)
+        {
+            o = _renewing[_renewNext++];
+            o.Renew(name);
+        }
+        else
+        {
+            o = new SceneObject(this, name);
+            if (_renewing != null) _renewShort = true;
+        }
         _objects.Add(o);
+        o.Listed = true;
+        if (_captureFrom >= 0) _captured.Add(o);
         if (parent != null)
         {
             if (parent.IsDestroyed) throw new InvalidOperationException($"Cannot create '{name}' under destroyed {parent}.");
@@ -131,6 +143,61 @@ public sealed class World
         }
         o.RefreshActive();
         return o;
+    }
+
+    // A clone built again on the objects of a destroyed one takes them in the order its first build made them; a
+    // first build of a template that reuses its clones notes the objects it makes. Nested clones keep their own.
+    SceneObject[]? _renewing;
+    int _renewNext;
+    bool _renewShort;
+    readonly List<SceneObject> _captured = new();
+    int _captureFrom = -1;
+
+    internal readonly struct CloneBuild(SceneObject[]? renewing, int renewNext, bool renewShort, int captureFrom)
+    {
+        public readonly SceneObject[]? Renewing = renewing;
+        public readonly int RenewNext = renewNext;
+        public readonly bool RenewShort = renewShort;
+        public readonly int CaptureFrom = captureFrom;
+    }
+
+    /// <summary>A template's build begins: on the objects <paramref name="renew"/> of a destroyed clone, or noting the
+    /// objects it makes (<paramref name="capture"/>), or neither. Returns what an enclosing build had going.</summary>
+    internal CloneBuild BeginClone(SceneObject[]? renew, bool capture)
+    {
+        var outer = new CloneBuild(_renewing, _renewNext, _renewShort, _captureFrom);
+        _renewing = renew;
+        _renewNext = 0;
+        _renewShort = false;
+        _captureFrom = capture ? _captured.Count : -1;
+        return outer;
+    }
+
+    /// <summary>The build begun by <see cref="BeginClone"/> is over: the objects it made, in order, when it noted them
+    /// or built again on exactly the ones it had (null when it made more or fewer).</summary>
+    internal SceneObject[]? EndClone(in CloneBuild outer, bool completed)
+    {
+        SceneObject[]? nodes = null;
+        if (_renewing != null)
+        {
+            for (int i = 0; i < _renewNext; i++) _renewing[i].EndRenew();
+            if (completed && !_renewShort && _renewNext == _renewing.Length) nodes = _renewing;
+        }
+        else if (_captureFrom >= 0)
+        {
+            int n = _captured.Count - _captureFrom;
+            if (completed)
+            {
+                nodes = new SceneObject[n];
+                _captured.CopyTo(_captureFrom, nodes, 0, n);
+            }
+            _captured.RemoveRange(_captureFrom, n);
+        }
+        _renewing = outer.Renewing;
+        _renewNext = outer.RenewNext;
+        _renewShort = outer.RenewShort;
+        _captureFrom = outer.CaptureFrom;
+        return nodes;
     }
 
     /// <summary>Runs <paramref name="build"/> as one construction: components added inside it wake up (Awake, OnEnable)
@@ -250,11 +317,16 @@ public sealed class World
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour) _deadBehaviours++;
     }
 
-    void CompactObjects()
+    internal void CompactObjects()
     {
         if (_deadObjects == 0) return;
         _deadObjects = 0;
-        _objects.RemoveAll(static o => o.IsDestroyed);
+        _objects.RemoveAll(static o =>
+        {
+            if (!o.IsDestroyed) return false;
+            o.Listed = false;
+            return true;
+        });
     }
 
     void CompactBehaviours()

@@ -128,6 +128,45 @@ public abstract class Collider : Component
         else Object.World.Physics.Unregister(this);
     }
 
+    /// <summary>Out of every list of the physics: not registered, not waiting in the refresh queue (it goes at the next
+    /// step), in no broad-phase slot, pair or body.</summary>
+    internal override bool LetGo =>
+        !Registered && !Queued && Slot == BroadSlot.None && SweepIndex < 0 && HolderSlot < 0 && PairCount == 0 && Body == null;
+
+    /// <summary>As <c>new</c> made it, but for <see cref="Generation"/> and <see cref="SweepToken"/>: they only ever rise,
+    /// so a record of its earlier life (a pair, a pending sweep entry) never takes the new one for the old.</summary>
+    internal override bool Renew()
+    {
+        if (!LetGo) return false;
+        RenewBase();
+        _center = default;
+        _isTrigger = false;
+        Id = -1;
+        LiveIndex = -1;
+        Serial = 0;
+        SweepIndex = -1;
+        HolderSlot = -1;
+        PairCount = 0;
+        NeedsOwner = true;
+        ShapeDirty = true;
+        Moved = false;
+        Tr = null;
+        Kind = default;
+        WCenter = default;
+        WAxisX = Vector3.UnitX; WAxisY = Vector3.UnitY; WAxisZ = Vector3.UnitZ;
+        WHalf = default;
+        WP0 = WP1 = default;
+        WRadius = 0f;
+        Min = Max = default;
+        MinSize = 0f;
+        Aligned = false;
+        RenewShape();
+        return true;
+    }
+
+    /// <summary>The shape's own values as <c>new</c> made them.</summary>
+    private protected abstract void RenewShape();
+
     /// <summary>Fills the core-shape fields for a sphere or capsule around <paramref name="p0"/>..<paramref name="p1"/>.</summary>
     internal void SetCore(Vector3 p0, Vector3 p1, float radius)
     {
@@ -145,6 +184,8 @@ public abstract class Collider : Component
 public sealed class BoxCollider : Collider
 {
     Vector3 _size = Vector3.One;
+
+    private protected override void RenewShape() => _size = Vector3.One;
 
     public Vector3 Size
     {
@@ -176,6 +217,8 @@ public sealed class SphereCollider : Collider
 {
     float _radius = 0.5f;
 
+    private protected override void RenewShape() => _radius = 0.5f;
+
     public float Radius
     {
         get => _radius;
@@ -198,6 +241,12 @@ public sealed class CapsuleCollider : Collider
 {
     float _radius = 0.5f;
     float _height = 2f;
+
+    private protected override void RenewShape()
+    {
+        _radius = 0.5f;
+        _height = 2f;
+    }
 
     public float Radius
     {

@@ -39,6 +39,21 @@ public sealed class ModelRenderer : Component
         public readonly List<ModelRenderer> Items = new();
     }
 
+    internal override bool LetGo => !_listed;
+
+    internal override bool Renew()
+    {
+        if (_listed) return false;
+        RenewBase();
+        _registry = null;
+        Model = "";
+        Tint = Rgba.White;
+        CastShadow = true;
+        Pose = null;
+        HostData = null;
+        return true;
+    }
+
     internal override void Attached() => _registry = Registries.GetValue(World, static _ => new RendererRegistry());
 
     internal override void Sync()

@@ -8,8 +8,9 @@ namespace Lanesprint.Game;
 /// before a wall of trains, or a jump that would come down in front of a train is seen before it is met, and the first
 /// move of the way that runs longest is the one taken. It reads nothing but the grid and the start it is given: the
 /// last plan's way only tells it where to look first. A way through found quickly, depth first, gives a worth the best
-/// way must reach; the search then leaves every node that cannot reach it with all the coins left in reach (counted as
-/// if nothing stood in the way), which is most of them, and so finds the same move as a search of every node.</summary>
+/// way must reach; the search then leaves every node that cannot beat it with all the coins left in reach (counted as
+/// if nothing stood in the way), or can only equal it on a way that begins with its move, which is most of them, and so
+/// finds the same move as a search of every node.</summary>
 public sealed class Planner
 {
     public enum Move : sbyte { None, Left, Right, Jump, Roll }
@@ -289,11 +290,17 @@ public sealed class Planner
                 else if (n.Value == bestValue && n.First != bestFirst && n.First != Move.None && bestFirst != Move.None) tie = true;
             }
         }
+        // ways only as good as the one found first were left where they began with its move: one as good that begins
+        // otherwise is a tie with it
+        if (_floor != int.MinValue && bestSlot == Slots - 1 && bestValue == _floor && bestFirst != _floorFirst && bestFirst != Move.None && _floorFirst != Move.None)
+            tie = true;
         tie = bestFirst != Move.None && (tie || _met);
         if (bestSlot < Slots - 1 && _floor != int.MinValue)
         {
-            // the layers were full before the search reached the end: the way found first runs it
-            _hasWay = false;
+            // nothing beats the way found first (or the layers were full before the search reached the end): it is
+            // the way, and the next plan starts from it
+            Array.Copy(_diveWay, _way, Slots - 1);
+            _hasWay = true;
             Reach = Slots - 1;
             return _floorFirst;
         }
@@ -374,12 +381,12 @@ public sealed class Planner
         return _grid._coins[support * Slots + t + 1] + _gainAfter[next + AcrossOf(lane, dir, prog)];
     }
 
-    /// <summary>Whether nothing a node at slot t leads to can be the best way: not worth more than the known way, and
-    /// where worth as much, not preferred to it.</summary>
+    /// <summary>Whether nothing a node at slot t leads to can change the move: not worth more than the known way, and
+    /// where worth as much, beginning with its move or not preferred to it.</summary>
     bool Hopeless(in Node n, int t)
     {
         int most = n.Value + GainAfter(n, t);
-        return most < _floor || (most == _floor && _floorFirst == Move.None && n.First != Move.None);
+        return most < _floor || (most == _floor && (_floorFirst == Move.None || n.First == _floorFirst));
     }
 
     static bool Branches(int s) => s < 8 || s % (s < 32 ? 2 : 4) == 0;
@@ -388,6 +395,8 @@ public sealed class Planner
     static bool Prefer(Move a, Move b) => a == Move.None && b != Move.None;
 
     readonly Move[] _follow = new Move[Slots];
+    /// <summary>The moves of the way the quick search is on, and of the best it found.</summary>
+    readonly Move[] _path = new Move[Slots], _diveWay = new Move[Slots];
     const int DeadSize = 4096;
     readonly int[] _deadKey = new int[DeadSize], _deadStamp = new int[DeadSize], _deadValue = new int[DeadSize];
     int _deadGeneration, _budget, _diveValue;
@@ -423,7 +432,12 @@ public sealed class Planner
     {
         if (s == Slots - 1)
         {
-            if (n.Value > _diveValue || (n.Value == _diveValue && Prefer(n.First, _floorFirst))) { _diveValue = n.Value; _floorFirst = n.First; }
+            if (n.Value > _diveValue || (n.Value == _diveValue && Prefer(n.First, _floorFirst)))
+            {
+                _diveValue = n.Value;
+                _floorFirst = n.First;
+                Array.Copy(_path, _diveWay, Slots - 1);
+            }
             return;
         }
         int most = _diveValue == int.MinValue ? int.MaxValue : n.Value + GainAfter(n, s);
@@ -450,6 +464,7 @@ public sealed class Planner
             if (i >= 0 && act == planned) continue;
             if (act != Move.None && !moves) continue;
             if (--_budget < 0) return;
+            _path[s] = act;
             if (Step(n, act, s, out var next)) Dive(next, s + 1);
             if (_budget < 0) return;
         }
@@ -468,13 +483,14 @@ public sealed class Planner
         Add(n, act);
     }
 
-    /// <summary>Whether a move at slot s from a node can lead to the best way, judged before the move is made: what
-    /// it costs, the coins one slot on and the most to gain after, from where it takes the runner across the track.</summary>
+    /// <summary>Whether a move at slot s from a node can change the move planned, judged before the move is made: what
+    /// it costs, the coins one slot on and the most to gain after, from where it takes the runner across the track. A
+    /// way only as good as the known one counts where it begins with another move (a tie, or one preferred).</summary>
     bool Worth(in Node n, Move act, int s)
     {
         int most = n.Value + _moveGain[(s * Across + AcrossOf(n.Lane, n.Dir, n.Prog)) * 5 + (int)act];
         var first = s == 0 ? act : n.First;
-        return most > _floor || (most == _floor && (_floorFirst != Move.None || first == Move.None));
+        return most > _floor || (most == _floor && _floorFirst != Move.None && first != _floorFirst);
     }
 
     /// <summary>The node a move at slot s leads to from a node, and whether the runner is still running there.</summary>

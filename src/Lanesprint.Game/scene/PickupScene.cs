@@ -33,7 +33,8 @@ public static class PickupScene
     }
 
     /// <summary>A coin: tagged "coin", a sphere trigger, the hidden visible coin "Coincon" and a switched-off
-    /// <see cref="Chekdestroi"/>; the activation window switches both on as the coin comes near.</summary>
+    /// <see cref="Chekdestroi"/>; the activation window switches both on as the coin comes near. Thousands are laid
+    /// and taken in a run, so a coin the track generator hands back is built again on its objects.</summary>
     public static ObjectTemplate Coin() => new("coin", static root =>
     {
         root.Tag = Chekdestroi.CoinTag;
@@ -46,7 +47,8 @@ public static class PickupScene
         con.AddComponent<ModelRenderer>(static r => r.Model = "coin");
         con.SetActive(false);
         root.AddComponent<Chekdestroi>(static c => c.Enabled = false);
-    });
+    })
+    { Reuse = CloneReuse.WhenReleased };
 
     /// <summary>An item: tagged as what it gives, a sphere trigger, the hidden child "conitem" with the model and a
     /// switched-off <see cref="Intheitem"/>; the activation window shows and starts them as the item comes near.</summary>

@@ -204,7 +204,8 @@ public static class RunnerScene
         return (rightcheck, leftcheck);
     }
 
-    // A taken coin's burst, which also rings the coin's chime.
+    // A taken coin's burst, which also rings the coin's chime. One for every coin taken, and nothing keeps it: a
+    // destroyed one is built again for the next.
     static ObjectTemplate CoinBurst() => new("destroicoin", root =>
     {
         Model(root, "destroicoin");
@@ -214,7 +215,8 @@ public static class RunnerScene
             s.Volume = UiScene.LevelOf(SoundBank.Coin); // the coin's level in the mix, as the sound player's own coin child
         });
         root.AddComponent<effectcoin>();
-    });
+    })
+    { Reuse = CloneReuse.WhenDestroyed };
 
     // The runner's behaviour, handed every part built above.
     static void Wire(SceneObject runner, SceneObject checkdie, CharacterLooks looks, (SceneObject Holder, SceneObject Parent) floor,

@@ -17,19 +17,23 @@ public static partial class UiScene
     {
         BoxOpening(ui);
         var panel = Stretched(w, canvas, "panelbox");
-        // laid out for the reference's room: held at the scale that leaves it that much
-        UiElement.Of(panel).MinRoom = FixedRoom;
         panel.AddComponent<Panel>(p => p.Color = new Rgba(0.02f, 0.03f, 0.1f));
         UiElement.Of(panel).BlocksPointer = true;
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -40f), new(700f, 80f), new(0.5f, 1f));
         Label(title, "MYSTERY BOX", 64f, Gold, outline: true);
+        title.AddComponent<FitToWidth>(f => { f.Width = 480f; f.Margin = 16f; });
 
-        var (rays, sparks) = BoxBurst(w, panel, ui);
-        var (gift, lid) = BoxGift(w, panel, ui);
+        // the box and its burst stand together, so they flow as one where the screen reflows, with room for the box's
+        // pop as it opens
+        var stage = Node(w, panel, "boxstage", new(0.5f, 0.5f), new(0f, 20f), new(260f, 250f), new(0.5f, 0.5f));
+        var (rays, sparks) = BoxBurst(w, stage, ui);
+        var (gift, lid) = BoxGift(w, stage, ui);
         var hint = Node(w, panel, "boxhint", new(0.5f, 0.5f), new(0f, -140f), new(600f, 44f), new(0.5f, 0.5f));
         Label(hint, "Tap the box to open it!", 30f, Soft, outline: true);
+        hint.AddComponent<FitToWidth>(f => { f.Width = 336f; f.Margin = 16f; });
         BoxPrize(w, panel, ui);
-        Btn(w, panel, "tabtoclosebox", "COLLECT", new(0.5f, 0f), new(0f, 36f), new(300f, 84f), Green, 40f, ui.tabtoclosebox);
+        var close = Btn(w, panel, "tabtoclosebox", "COLLECT", new(0.5f, 0f), new(0f, 36f), new(300f, 84f), Green, 40f, ui.tabtoclosebox);
+        BoxReflow(panel, title, stage, hint, close);
 
         panel.AddComponent<BoxAnimation>(b =>
         {
@@ -46,6 +50,27 @@ public static partial class UiScene
         ui.panelbox = panel;
     }
 
+    /// <summary>In less room than the box's screen is laid out for (a large UI scale, a small window), its parts flow
+    /// in centred rows down a page that scrolls: the title, the box with the hint (or what came out) beside it, the
+    /// prize and COLLECT.</summary>
+    static void BoxReflow(SceneObject panel, SceneObject title, SceneObject stage, SceneObject hint, SceneObject close)
+    {
+        var second = panel.FindChild("showtexbox")!;
+        var icons = panel.FindChild("boxprizeicons")!;
+        var prize = panel.FindChild("yourrandumitembox")!;
+        var page = panel.World.CreateObject("boxpage", panel);
+        UiElement.Of(page).Place(new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        panel.AddComponent<CornerFlow>(m =>
+        {
+            foreach (var o in new[] { title, stage, hint, second, icons, prize, close }) m.items.Add(UiElement.Of(o));
+            m.flowSizes = [(UiElement.Of(title), new(480f, 64f)), (UiElement.Of(hint), new(336f, 44f)), (UiElement.Of(second), new(130f, 36f)),
+                (UiElement.Of(prize), new(460f, 60f))];
+            m.page = UiElement.Of(page);
+            m.rowAlign = 0.5f;
+            (m.landscapeWidth, m.landscapeHeight, m.portraitWidth) = (820f, 720f, 720f);
+        });
+    }
+
     // The opening animation lives on the UI manager's own object.
     static void BoxOpening(UImanager ui) =>
         ui.Object.AddComponent<AnimationController>(a =>
@@ -57,9 +82,9 @@ public static partial class UiScene
         });
 
     // The burst behind the box: rays that turn, sparks flying out, and sprites thrown out of the box while it is open.
-    static (SceneObject Rays, SceneObject Sparks) BoxBurst(World w, SceneObject panel, UImanager ui)
+    static (SceneObject Rays, SceneObject Sparks) BoxBurst(World w, SceneObject stage, UImanager ui)
     {
-        var effects = Node(w, panel, "showieffcts", new(0.5f, 0.5f), new(0f, 40f), new(10f, 10f), new(0.5f, 0.5f));
+        var effects = Node(w, stage, "showieffcts", new(0.5f, 0.5f), new(0f, 20f), new(10f, 10f), new(0.5f, 0.5f));
         var rays = Node(w, effects, "rays", new(0.5f, 0.5f), Vector2.Zero, new(10f, 10f), new(0.5f, 0.5f));
         for (int i = 0; i < 8; i++)
         {
@@ -91,9 +116,9 @@ public static partial class UiScene
     }
 
     // The box itself, the tap target: its body with a ribbon and a question mark, and its lid with a bow.
-    static (SceneObject Gift, SceneObject Lid) BoxGift(World w, SceneObject panel, UImanager ui)
+    static (SceneObject Gift, SceneObject Lid) BoxGift(World w, SceneObject stage, UImanager ui)
     {
-        var gift = Node(w, panel, "tabtothebox", new(0.5f, 0.5f), new(0f, 20f), new(220f, 200f), new(0.5f, 0.5f));
+        var gift = Node(w, stage, "tabtothebox", new(0.5f, 0.5f), Vector2.Zero, new(220f, 200f), new(0.5f, 0.5f));
         var tap = gift.AddComponent<Button>(b =>
         {
             b.NormalColor = new Rgba(1f, 1f, 1f, 0f);
@@ -140,6 +165,7 @@ public static partial class UiScene
         second.SetActive(false);
         var prize = Node(w, panel, "yourrandumitembox", new(0.5f, 0.5f), new(0f, -176f), new(800f, 64f), new(0.5f, 0.5f));
         ui.yourrandumitembox = Label(prize, "", 58f, Gold, outline: true);
+        prize.AddComponent<FitToWidth>(f => { f.Width = 460f; f.Margin = 16f; });
         prize.SetActive(false);
     }
 }

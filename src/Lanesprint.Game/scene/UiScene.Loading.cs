@@ -13,7 +13,6 @@ public static partial class UiScene
     static void Loading(World w, SceneObject canvas, UImanager ui)
     {
         var panel = Stretched(w, canvas, "paneloading");
-        UiElement.Of(panel).MinRoom = FixedRoom;
         panel.AddComponent<Panel>(p => p.Color = Navy);
         UiElement.Of(panel).BlocksPointer = true;
         // a track running into the distance under the title: sleepers narrowing toward the horizon
@@ -31,8 +30,10 @@ public static partial class UiScene
         }
         var title = Node(w, panel, "title", new(0.5f, 0.5f), new(0f, 120f), new(900f, 140f));
         Label(title, "LANESPRINT", 112f, Gold, outline: true);
+        title.AddComponent<FitToWidth>(f => { f.Width = 700f; f.Margin = 16f; });
         var sub = Node(w, panel, "subtitle", new(0.5f, 0.5f), new(0f, 30f), new(900f, 40f));
         Label(sub, "Run the rails. Dodge the trains. Outrun the officer.", 26f, Rgba.White);
+        sub.AddComponent<FitToWidth>(f => { f.Width = 480f; f.Margin = 16f; });
 
         var caption = Node(w, panel, "loadingtext", new(0.5f, 0.5f), new(0f, -72f), new(640f, 36f));
         Label(caption, "Loading...", 24f, Soft);
@@ -48,6 +49,23 @@ public static partial class UiScene
         });
         var tip = Node(w, panel, "tip", new(0.5f, 0.5f), new(0f, -158f), new(1000f, 34f));
         Label(tip, "Swipe left and right to change lanes, up to jump, down to roll.", 22f, Soft);
+        tip.AddComponent<FitToWidth>(f => { f.Width = 480f; f.Margin = 16f; });
         ui.paneloading = panel;
+
+        // in less room (a large UI scale, a small window) the words and the bar flow down the screen, the sentences on
+        // two lines each, over the track and clear of the note on the ad configuration in the corner below
+        var page = w.CreateObject("loadingpage", panel);
+        UiElement.Of(page).Place(new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        panel.AddComponent<CornerFlow>(m =>
+        {
+            foreach (var o in new[] { title, sub, caption, bar, tip }) m.items.Add(UiElement.Of(o));
+            m.flowSizes = [(UiElement.Of(title), new(700f, 90f)), (UiElement.Of(sub), new(480f, 60f)), (UiElement.Of(caption), new(200f, 36f)),
+                (UiElement.Of(bar), new(320f, 26f)), (UiElement.Of(tip), new(480f, 56f))];
+            m.page = UiElement.Of(page);
+            m.padTop = 8f;
+            m.padBottom = 64f;
+            m.rowAlign = 0.5f;
+            (m.landscapeWidth, m.landscapeHeight, m.portraitWidth) = (1000f, 420f, 700f);
+        });
     }
 }

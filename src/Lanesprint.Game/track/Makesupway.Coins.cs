@@ -183,8 +183,8 @@ public sealed partial class Makesupway
     {
         if (map < 1 || map > PatternLayouts.Count) yield break;
         // Taken and passed coins would otherwise pile up as dead entries until the next crash.
-        Compact(ManagerAllcoin);
-        Compact(ManagerAllitem);
+        Compact(ManagerAllcoin, makeitemcoin);
+        Compact(ManagerAllitem, null);
         var groups = CoinLayouts.Of(map);
         for (int g = 0; g < groups.Length; g++)
         {
@@ -408,11 +408,25 @@ public sealed partial class Makesupway
     }
 
     /// <summary>Drops destroyed entries in place (no delegate, so no allocation on the first call mid-run).</summary>
-    static void Compact(List<SceneObject> list)
+    /// <summary>Drops the destroyed entries of <paramref name="list"/>, handing them back to <paramref name="template"/>
+    /// to be built again (see <see cref="Letgo"/>).</summary>
+    void Compact(List<SceneObject> list, ObjectTemplate? template)
     {
         int kept = 0;
         for (int i = 0; i < list.Count; i++)
-            if (!list[i].IsDestroyed) list[kept++] = list[i];
+        {
+            var o = list[i];
+            if (!o.IsDestroyed) list[kept++] = o;
+            else Letgo(template, o);
+        }
         if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
+    }
+
+    /// <summary>A destroyed coin that this generator keeps nowhere any more goes back to its template, which builds the
+    /// next coin on its objects instead of new ones. The closing coin of the long flight stays out: <see cref="coinend"/>
+    /// keeps it, and its being destroyed is what that field is read for.</summary>
+    void Letgo(ObjectTemplate? template, SceneObject o)
+    {
+        if (template != null && !ReferenceEquals(o, coinend)) template.Release(o);
     }
 }

@@ -12,7 +12,11 @@ public sealed partial class Makesupway
     {
         for (int i = 0; i < hidecoin.Count; i++) hidecoin[i].SetActive(false);
         yield return Wait.NextFrame;
-        for (int i = 0; i < ManagerAllcoin.Count; i++) ManagerAllcoin[i].Destroy();
+        for (int i = 0; i < ManagerAllcoin.Count; i++)
+        {
+            ManagerAllcoin[i].Destroy();
+            Letgo(makeitemcoin, ManagerAllcoin[i]);
+        }
         ManagerAllcoin.Clear();
         for (int i = 0; i < ManagerAllitem.Count; i++) ManagerAllitem[i].Destroy();
         ManagerAllitem.Clear();

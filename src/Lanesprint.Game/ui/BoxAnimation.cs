@@ -22,6 +22,7 @@ public sealed class BoxAnimation : Behaviour
     AnimationController? _anim;
     Vector2 _lidHome;
     bool _homeKnown;
+    bool _prizeShown;
 
     protected override void Update()
     {
@@ -80,6 +81,10 @@ public sealed class BoxAnimation : Behaviour
                 s.LocalScale = new Vector3(size, size, 1f);
             }
         }
+        // where the screen flows down a page that scrolls, the prize and COLLECT come into view as the prize shows
+        bool prize = UImanager.uimanager?.yourrandumitembox is { } line && line.Object.ActiveInHierarchy;
+        if (prize && !_prizeShown && close != null) World.Ui.Reveal(UiElement.Of(close));
+        _prizeShown = prize;
         // the close control greys out for the 2 s after a tap in which it does nothing
         var button = close?.GetComponent<Button>();
         if (button != null)

@@ -14,8 +14,15 @@ public sealed class CornerFlow : Behaviour
     public float landscapeWidth = 1110f, landscapeHeight = 625f, portraitWidth = 700f;
     /// <summary>Room kept free above the rows (for what stays on screen over the page, as the HUD's top row).</summary>
     public float padTop = 16f;
+    /// <summary>Room kept free below the rows (for a note that stands in a bottom corner).</summary>
+    public float padBottom = 16f;
 
     public List<UiElement> items = [];
+    /// <summary>Sizes some items take while they flow (a caption narrowed to wrap, a title to the room it has); the
+    /// corner layout gets their own sizes back.</summary>
+    public List<(UiElement Item, Vector2 Size)> flowSizes = [];
+    /// <summary>Where an item lower than its row sits on it: 1 at the row's top, 0.5 in its middle.</summary>
+    public float rowAlign = 1f;
     public UiElement? page;
     /// <summary>Shown only in the corner layout (the intro's words, whose strip the flowing rows take).</summary>
     public List<UiElement> cornerOnly = [];
@@ -70,8 +77,11 @@ public sealed class CornerFlow : Behaviour
                 var it = items[i];
                 _corners[i] = (it.AnchorMin, it.AnchorMax, it.Pivot, it.AnchoredPosition, it.SizeDelta);
             }
+            foreach (var (item, size) in flowSizes) item.SizeDelta = size;
             page.AnchoredPosition = Vector2.Zero;
+            _flow.Align = new Vector2(0.5f, rowAlign);
             _flow.PadTop = padTop;
+            _flow.PadBottom = padBottom;
             _flow.Items = items;
             _flow.Page = page;
             _scroll.Content = page;

@@ -38,6 +38,7 @@ public class BalanceTests(ITestOutputHelper output)
         sb.AppendLine(c, $"| median distance before the first crash | {Median(first):F0} |");
         sb.AppendLine(c, $"| median score before the first crash | {Median(score):F0} |");
         sb.AppendLine(c, $"| median distance in {minutes} minutes | {Median(runs.Select(r => (double)r.Distance)):F0} |");
+        sb.AppendLine(c, $"| mean distance in {minutes} minutes | {runs.Average(r => (double)r.Distance):F0} |");
         sb.AppendLine(c, $"| median crashes in {minutes} minutes | {Median(runs.Select(r => (double)r.Crashes.Count)):F0} |");
         sb.AppendLine(c, $"| crashes in all | {runs.Sum(r => r.Crashes.Count)} |");
         sb.AppendLine();
