@@ -19,6 +19,10 @@ public sealed class Camera : Component
     public float NearPlane { get; set; } = 0.3f;
     public float FarPlane { get; set; } = 1000f;
     public bool Orthographic { get; set; }
+    /// <summary>Moves the picture off the lens's axis without turning the camera, as a shift lens does: in halves of
+    /// the view's width and height, x to the right, y up. (0, 0.2) shows a fifth of the half-height more above the
+    /// axis and as much less below; the lens keeps its angle, and upright lines stay upright.</summary>
+    public Vector2 LensShift { get; set; }
     /// <summary>Half the view's height in world units, when orthographic.</summary>
     public float OrthographicSize { get; set; } = 5f;
     public Rgba BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
@@ -72,7 +76,7 @@ public sealed class Camera : Component
         float halfH = HalfHeightAt(c.Z);
         float halfW = halfH * screen.Aspect;
         if (halfH <= 0f) return new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, c.Z);
-        float nx = c.X / halfW, ny = c.Y / halfH;
+        float nx = c.X / halfW - LensShift.X, ny = c.Y / halfH - LensShift.Y;
         return new Vector3((nx + 1f) * 0.5f * screen.Width, (ny + 1f) * 0.5f * screen.Height, c.Z);
     }
 
@@ -82,8 +86,8 @@ public sealed class Camera : Component
         var screen = World.Screen;
         float halfH = HalfHeightAt(screenPoint.Z);
         float halfW = halfH * screen.Aspect;
-        float nx = screen.Width > 0 ? screenPoint.X / screen.Width * 2f - 1f : 0f;
-        float ny = screen.Height > 0 ? screenPoint.Y / screen.Height * 2f - 1f : 0f;
+        float nx = (screen.Width > 0 ? screenPoint.X / screen.Width * 2f - 1f : 0f) + LensShift.X;
+        float ny = (screen.Height > 0 ? screenPoint.Y / screen.Height * 2f - 1f : 0f) + LensShift.Y;
         var c = new Vector3(nx * halfW, ny * halfH, screenPoint.Z);
         return Transform.Position + Vector3.Transform(c, Transform.Rotation);
     }

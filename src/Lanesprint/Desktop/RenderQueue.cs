@@ -184,8 +184,9 @@ sealed class RenderQueue
         if (c.Z + radius < view.Near) return true;
         float halfH = view.Orthographic ? view.OrthoSize : MathF.Max(c.Z, 0f) * tanHalf;
         float margin = radius * 1.2f;
-        if (MathF.Abs(c.Y) > halfH + margin) return true;
-        if (MathF.Abs(c.X) > halfH * aspect + margin) return true;
+        // measured from the middle of the picture, which a lens shift moves off the axis
+        if (MathF.Abs(c.Y - view.Shift.Y * halfH) > halfH + margin) return true;
+        if (MathF.Abs(c.X - view.Shift.X * halfH * aspect) > halfH * aspect + margin) return true;
         return false;
     }
 }

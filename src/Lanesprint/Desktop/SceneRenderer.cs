@@ -131,6 +131,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(cam3);
+        // raylib's own projection is always on the lens's axis: ours takes the lens shift too (the view matrix and the
+        // projection stack BeginMode3D set up are kept, so EndMode3D undoes both as usual)
+        float aspect = height > 0 ? (float)width / height : 1f;
+        var (left, right, bottom, top) = view.EdgesAt(view.Near, aspect);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        if (view.Orthographic) Rlgl.Ortho(left, right, bottom, top, view.Near, view.Far);
+        else Rlgl.Frustum(left, right, bottom, top, view.Near, view.Far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.PushMatrix();
         Rlgl.Scalef(-1f, 1f, 1f);
         // the mirror turns every triangle over, so the faces to drop are the "front" ones now
@@ -292,14 +301,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (width <= 0 || height <= 0) return;
         float depth = view.Far * 0.99f;
-        float halfH = view.Orthographic ? view.OrthoSize : depth * MathF.Tan(view.Fov * 0.5f * MathUtil.Deg2Rad);
+        var (left, right, bottom, top) = view.EdgesAt(depth, (float)width / height);
         // a touch wider than the view, so no edge pixel is missed
-        _skyHeight = halfH * 1.02f;
+        _skyHeight = (top - bottom) * 0.5f * 1.02f;
         _skyWidth = _skyHeight * width / height;
-        _skyOrigin = view.Position + forward * depth;
         _skyUp = up;
         // the game's right, which the mirrored projection puts on the right of the screen
         _skyRight = Vector3.Normalize(Vector3.Cross(up, forward));
+        // the middle of the picture, off the lens's axis by its shift
+        _skyOrigin = view.Position + forward * depth + _skyRight * ((left + right) * 0.5f) + _skyUp * ((bottom + top) * 0.5f);
 
         Rlgl.DisableBackfaceCulling();
         int horizon = (int)(height * 0.62f);

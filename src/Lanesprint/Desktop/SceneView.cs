@@ -11,11 +11,28 @@ public struct SceneView
     public Vector3 Position;
     public Quaternion Rotation;
     public float Fov, Near, Far, OrthoSize;
+    /// <summary>The picture off the lens's axis, in halves of its width and height (see
+    /// <see cref="EngineCamera.LensShift"/>).</summary>
+    public Vector2 Shift;
     public bool Orthographic;
     public EngineCamera? Camera;
     public Rgba Background;
 
     static readonly DefaultView Fallback = new();
+
+    /// <summary>Half the picture's height at this depth in front of the lens (the same whatever the depth, when
+    /// orthographic).</summary>
+    public readonly float HalfHeightAt(float depth) =>
+        Orthographic ? OrthoSize : MathF.Max(depth, 0f) * MathF.Tan(Fov * 0.5f * MathUtil.Deg2Rad);
+
+    /// <summary>The picture's edges at <paramref name="depth"/> in front of the lens, in the lens's own frame (x to
+    /// the right, y up): the lens's angle, moved off its axis by <see cref="Shift"/>.</summary>
+    public readonly (float Left, float Right, float Bottom, float Top) EdgesAt(float depth, float aspect)
+    {
+        float top = HalfHeightAt(depth), right = top * aspect;
+        float dx = Shift.X * right, dy = Shift.Y * top;
+        return (dx - right, dx + right, dy - top, dy + top);
+    }
 
     /// <summary>The engine's drawn camera, or with none in the scene the view the scene's <see cref="DefaultView"/>
     /// asks for (the game's: behind and above the runner, so the menu shows the runner in front of the track).</summary>
@@ -28,7 +45,7 @@ public struct SceneView
             {
                 Position = cam.Transform.Position, Rotation = cam.Transform.Rotation, Fov = cam.FieldOfView,
                 Near = cam.NearPlane, Far = cam.FarPlane, Orthographic = cam.Orthographic, OrthoSize = cam.OrthographicSize,
-                Camera = cam, Background = cam.BackgroundColor,
+                Camera = cam, Background = cam.BackgroundColor, Shift = cam.LensShift,
             };
         }
         var follow = DefaultView.Find(world);

@@ -28,6 +28,12 @@ public static class Staging
     /// <summary>Where the probe text's centre is anchored, as fractions of the screen (y up).</summary>
     public static readonly Vector2 ProbeTextAnchor = new(0.25f, 0.75f);
     public const float ProbeX = 2.5f;
+    /// <summary>The probe camera's place, what it looks at, and the probe's own place, from the runner's z.</summary>
+    public static readonly Vector3 ProbeEye = new(0f, 2.5f, -6f), ProbeLook = new(0f, 1.2f, 6f), ProbeAt = new(ProbeX, 1.2f, 6f);
+    public const float ProbeFieldOfView = 60f;
+    /// <summary>The probe camera's picture is off its axis, so the probe also shows that the drawn projection moves
+    /// it just as the engine's camera says.</summary>
+    public static readonly Vector2 ProbeShift = new(-0.15f, 0.3f);
 
     static readonly ModelData Probe = new ModelKit(ProbeModel)
         .Part(PartShape.Box, Vector3.Zero, new Vector3(1.2f), new Rgba(1f, 0f, 1f), glow: true).Done();
@@ -155,12 +161,13 @@ public static class Staging
         world.Build(() =>
         {
             var eye = world.CreateObject("probe-camera");
-            eye.Transform.Position = new Vector3(0f, 2.5f, runner.Z - 6f);
-            eye.Transform.LookAt(new Vector3(0f, 1.2f, runner.Z + 6f));
-            eye.AddComponent<EngineCamera>(c => { c.Depth = 1000f; c.FieldOfView = 60f; c.FarPlane = 200f; });
+            var from = new Vector3(0f, 0f, runner.Z);
+            eye.Transform.Position = from + ProbeEye;
+            eye.Transform.LookAt(from + ProbeLook);
+            eye.AddComponent<EngineCamera>(c => { c.Depth = 1000f; c.FieldOfView = ProbeFieldOfView; c.FarPlane = 200f; c.LensShift = ProbeShift; });
 
             var probe = world.CreateObject("probe");
-            probe.Transform.Position = new Vector3(ProbeX, 1.2f, runner.Z + 6f);
+            probe.Transform.Position = from + ProbeAt;
             probe.AddComponent<ModelRenderer>(r => r.Model = ProbeModel);
 
             var canvasObj = world.CreateObject("probe-canvas");

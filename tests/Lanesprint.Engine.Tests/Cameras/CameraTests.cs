@@ -48,6 +48,27 @@ public class CameraTests
         Assert.Equal(w, q.X, 2);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, false)]     // more above the axis: the axis comes down a quarter of the picture
+    [InlineData(-0.2f, -0.3f, false)] // to the left and below
+    [InlineData(0.4f, 0.1f, true)]
+    public void ALensShiftMovesThePictureWithoutTurningTheCamera(float sx, float sy, bool ortho)
+    {
+        var world = NewWorld();
+        var cam = AddCamera(world, position: new Vector3(0, 2, 0));
+        cam.Orthographic = ortho;
+        var axis = new Vector3(0f, 2f, 10f);
+        var edge = new Vector3(0f, 2f + (ortho ? cam.OrthographicSize : 10f * MathF.Tan(30f * MathF.PI / 180f)), 10f);
+        var straight = cam.WorldToScreen(edge);
+        cam.LensShift = new Vector2(sx, sy);
+        var p = cam.WorldToScreen(axis);
+        Assert.Equal((1f - sx) * 640f, p.X, 2);
+        Assert.Equal((1f - sy) * 360f, p.Y, 2);
+        // the lens keeps its angle: the top edge of the unshifted view moves down by just as much
+        Assert.Equal(straight.Y - sy * 360f, cam.WorldToScreen(edge).Y, 2);
+        Assert.Equal(Vector3.Zero, cam.Transform.EulerAngles);
+    }
+
     [Fact]
     public void ACameraTurnedToLookAlongXHasMinusZOnItsRight()
     {
@@ -65,12 +86,15 @@ public class CameraTests
         var world = NewWorld();
         var cam = AddCamera(world, position: new Vector3(1, 3, -4), euler: new Vector3(15, 30, 0));
         var point = new Vector3(2f, 1f, 6f);
-        foreach (bool ortho in new[] { false, true })
-        {
-            cam.Orthographic = ortho;
-            var back = cam.ScreenToWorld(cam.WorldToScreen(point));
-            Assert.True(Vector3.Distance(point, back) < 1e-3f, $"ortho {ortho}: {back}");
-        }
+        foreach (var shift in new[] { Vector2.Zero, new Vector2(0.3f, -0.45f) })
+            foreach (bool ortho in new[] { false, true })
+            {
+                cam.Orthographic = ortho;
+                cam.LensShift = shift;
+                var back = cam.ScreenToWorld(cam.WorldToScreen(point));
+                Assert.True(Vector3.Distance(point, back) < 1e-3f, $"ortho {ortho}, shift {shift}: {back}");
+            }
+        cam.LensShift = Vector2.Zero;
         var ray = cam.ScreenPointToRay(new Vector2(640, 360));
         cam.Orthographic = false;
         Assert.True(Vector3.Dot(ray.Direction, cam.Transform.Forward) > 0.999f);

@@ -50,6 +50,8 @@ public class RunFramingTests : IDisposable
         var officer = emty.emtyplayer!.con!;
         var faults = new List<string>();
         int officerFrames = 0;
+        float normal = RunFraming.FieldOfViewFor((float)width / height);
+        bool landscape = width > height;
         for (int frame = 0; frame < 760; frame++)
         {
             var key = Moves.FirstOrDefault(m => m.Frame == frame).Key;
@@ -59,6 +61,8 @@ public class RunFramingTests : IDisposable
             if (!Perencamera.isfolowwenstartnew) continue;
             Assert.True(Playermuving.isplay, "the run stopped");
 
+            // a landscape window keeps its lens: the picture slides to keep her in it, the world never zooms
+            if (landscape && MathF.Abs(cam.FieldOfView - normal) > 0.01f) faults.Add($"frame {frame}: the lens at {cam.FieldOfView:F2} degrees");
             var feet = runner.playermodol!.Transform.Position;
             for (int i = 0; i < 8; i++)
             {
@@ -83,9 +87,35 @@ public class RunFramingTests : IDisposable
         }
         Assert.True(officerFrames > 200, $"the officer was close behind for only {officerFrames} frames");
         Assert.True(faults.Count == 0, $"{faults.Count} faults at {width}x{height}:\n" + string.Join("\n", faults.Take(8)));
-        // settled, the lens is the window shape's own: a landscape window keeps the follow's view as it is
-        Assert.Equal(RunFraming.FieldOfViewFor((float)width / height), cam.FieldOfView, 0.5f);
+        // settled, the lens is the window shape's own and the picture back on its axis: the follow's view as it is
+        Assert.Equal(normal, cam.FieldOfView, 0.5f);
+        Assert.True(cam.LensShift.Length() < 0.02f, $"the picture is still off the axis by {cam.LensShift}");
         if (width * 9 >= height * 16) Assert.Equal(CameraScene.FieldOfView, cam.FieldOfView, 0.5f);
+    }
+
+    [Fact]
+    public void AfterAJumpThePictureSlidesOffTheAxisAndTheFlatShopViewPutsItBack()
+    {
+        var w = FlowFixture.Load(FlowFixture.Store((SaveKeys.Hd, 1)));
+        w.StartRun();
+        w.Frames(200);
+        var cam = Camera.Main(w)!;
+        w.Input.SetKey(Key.Up, true);
+        w.Frames(1);
+        w.Input.SetKey(Key.Up, false);
+        // landing under a camera still high from the jump, the picture goes down with her
+        float lowest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            w.Frames(1);
+            lowest = MathF.Min(lowest, cam.LensShift.Y);
+        }
+        Assert.True(lowest < -0.1f, $"the picture went down by only {lowest}");
+        Assert.True(cam.LensShift.Y < 0f);
+        Camerafolow.camfolowplayer!.ShowShop3D();
+        w.Frames(1);
+        Assert.Equal(Vector2.Zero, cam.LensShift);
+        Camerafolow.camfolowplayer!.HideShop3D();
     }
 
     [Fact]

@@ -36,6 +36,23 @@ public class CullingTests
         Assert.Equal(culled, Culled(cam, view, new Vector3(x, y, z), layer));
     }
 
+    [Theory]
+    [InlineData(0f, 8.5f, false, true)]   // above the top edge of the view on its axis
+    [InlineData(0.5f, 8.5f, false, false)] // shown once the picture slides up
+    [InlineData(0.5f, -8.5f, false, true)] // and the bottom goes out of it
+    [InlineData(0.5f, 8.5f, true, false)]  // the same on the orthographic lens
+    [InlineData(0.5f, -8.5f, true, true)]
+    public void CullingFollowsTheLensShift(float shiftY, float y, bool ortho, bool culled)
+    {
+        var (cam, _) = Camera();
+        cam.Orthographic = ortho;
+        cam.OrthographicSize = 5.5f;
+        cam.LensShift = new Vector2(0f, shiftY);
+        var view = SceneView.Of(cam.World);
+        // 10 ahead the view reaches 5.8 up and down (5.5 orthographic); a shift of 0.5 moves it up by half that
+        Assert.Equal(culled, Culled(cam, view, new Vector3(0f, y, 10f), radius: 0.5f));
+    }
+
     [Fact]
     public void MaskedLayersAreLeftOut()
     {

@@ -95,6 +95,24 @@ public class WindowTests(WindowFixture fixture) : IClassFixture<WindowFixture>
 
     [SkippableTheory]
     [MemberData(nameof(Shapes))]
+    public void TheProbeIsDrawnWhereTheEngineCameraProjectsIt(int width, int height, float scale)
+    {
+        var img = Draw(width, height, scale);
+        var (count, x, y) = Centroid(img, Magenta);
+        Assert.True(count > 100, $"the probe is not in the picture ({count} pixels)");
+        // the probe camera's lens is shifted: a projection without the shift would be off by a tenth of the picture
+        var w = new World(new WorldOptions { ScreenWidth = width, ScreenHeight = height, StrictErrors = true });
+        var eye = w.CreateObject("eye");
+        eye.Transform.Position = Staging.ProbeEye;
+        eye.Transform.LookAt(Staging.ProbeLook);
+        var cam = eye.AddComponent<Camera>(c => { c.FieldOfView = Staging.ProbeFieldOfView; c.LensShift = Staging.ProbeShift; });
+        var want = cam.WorldToScreen(Staging.ProbeAt);
+        Assert.InRange(x, want.X - 0.02 * width, want.X + 0.02 * width);
+        Assert.InRange(y, height - want.Y - 0.02 * height, height - want.Y + 0.02 * height);
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Shapes))]
     public void TextIsDrawnWhereItsAnchorsPutIt(int width, int height, float scale)
     {
         var img = Draw(width, height, scale);
