@@ -41,6 +41,12 @@ public class UiScaleTests
     {
         { "loading", ["paneloading/subtitle", "paneloading/tip", "paneloading/loadingtext"] },
         { "box", ["panelbox/title", "panelbox/boxhint", "panelbox/tabtoclosebox/text"] },
+        { "shop", ["shoppanel/header/row/title", "shoppanel/header/row/tabs/onpenshop/text", "panel_main_shop/content/itemscaption",
+            "panel_main_shop/content/imgheadstart/name", "panel_main_shop/content/imgX2Coin/BuyitemX2/txtseo"] },
+        { "earn", ["shoppanel/header/row/CloseShop/text", "panel_Earm_Coin/earncaption", "BuyADS/videooffer/title", "sociallogin/showtextog_facebook"] },
+        { "characters", ["MEnubuy/upper/header/row/gotothemain/text", "MEnubuy/upper/header/row/tabs/BTNbuyvan/text",
+            "MEnubuy/upper/info/itemname", "MEnubuy/upper/info/ClicBuyvan/cost"] },
+        { "banner", ["adbanner/title", "adbanner/cta/text"] },
     };
 
     [Theory]
@@ -50,19 +56,8 @@ public class UiScaleTests
         foreach (var (width, height) in new[] { (1280, 720), (1920, 1080) })
         {
             var w = Start(width, height, 200);
-            var ui = UImanager.uimanager!;
-            Frames(w, 2);
-            switch (screen)
-            {
-                case "loading": break;
-                case "box":
-                    ToMenu(w);
-                    ui.panelmain!.SetActive(false);
-                    ui.panelbox!.SetActive(true);
-                    Frames(w, 2);
-                    break;
-            }
-            var canvas = w.Find("Canvas")!;
+            Open(w, screen);
+            var canvas = w.Find(screen == "banner" ? "HouseAds" : "Canvas")!;
             float unit = canvas.GetComponent<Canvas>()!.ScaleFactor;
             Assert.Equal(height / 360f, unit, 3);
             foreach (var path in texts)
@@ -75,6 +70,78 @@ public class UiScaleTests
                 Assert.True(px >= text.FontSize * unit * 0.95f, string.Create(CultureInfo.InvariantCulture,
                     $"{screen} at {width}x{height}: {path} draws at {px:0.#} px, {px / (text.FontSize * unit / 2f) * 100f:0} % of its size at 100 %"));
             }
+        }
+    }
+
+    [Theory]
+    [InlineData("box", "panelbox")]
+    [InlineData("shop", "shoppanel")]
+    [InlineData("earn", "shoppanel")]
+    [InlineData("characters", "MEnubuy")]
+    [InlineData("loading", "paneloading")]
+    public void GivenTheRoomBackEveryPartOfAScreenThatFlowedStandsWhereItWasLaidOut(string screen, string panel)
+    {
+        var w = Start(1280, 720, 100);
+        Open(w, screen);
+        Dictionary<UiElement, Rect> Rects()
+        {
+            var rects = new Dictionary<UiElement, Rect>();
+            foreach (var e in w.Ui.GetDrawList())
+                if ((e.Text != null || e.Button != null) && e.Object.ActiveInHierarchy && Under(e, panel)) rects[e] = e.GetScreenRect();
+            return rects;
+        }
+        var before = Rects();
+        Assert.NotEmpty(before);
+        w.Ui.Scale = 2f;
+        Frames(w, 3);
+        var flowed = Rects();
+        Assert.Contains(before, kv => flowed.TryGetValue(kv.Key, out var r) && Moved(r, kv.Value));
+        w.Ui.Scale = 1f;
+        Frames(w, 3);
+        var after = Rects();
+        foreach (var (e, r) in before)
+            Assert.True(after.TryGetValue(e, out var back) && !Moved(back, r), $"{screen}: {e.Object.Name} was at {r}, is at {back}");
+    }
+
+    static bool Moved(Rect a, Rect b) =>
+        MathF.Abs(a.X - b.X) > 0.5f || MathF.Abs(a.Y - b.Y) > 0.5f || MathF.Abs(a.Width - b.Width) > 0.5f || MathF.Abs(a.Height - b.Height) > 0.5f;
+
+    static bool Under(UiElement e, string name)
+    {
+        for (var t = e.Transform; t != null; t = t.Parent) if (t.Object.Name == name) return true;
+        return false;
+    }
+
+    static void Open(World w, string screen)
+    {
+        var ui = UImanager.uimanager!;
+        Frames(w, 2);
+        switch (screen)
+        {
+            case "loading": break;
+            case "shop" or "earn":
+                ToMenu(w);
+                Assert.True(w.Ui.Press("onpenshop"));
+                if (screen == "earn") Assert.True(w.Ui.Press("onpenshopEarm"));
+                Frames(w, 2);
+                break;
+            case "characters":
+                ToMenu(w);
+                Assert.True(w.Ui.Press("backcameratobehigh"));
+                Frames(w, 150);
+                break;
+            case "banner":
+                ToMenu(w);
+                ui.panelmain!.SetActive(false);
+                w.Find("HouseAds")!.FindChild("adbanner")!.SetActive(true);
+                Frames(w, 1);
+                break;
+            case "box":
+                ToMenu(w);
+                ui.panelmain!.SetActive(false);
+                ui.panelbox!.SetActive(true);
+                Frames(w, 2);
+                break;
         }
     }
 

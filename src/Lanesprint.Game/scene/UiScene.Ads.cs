@@ -59,8 +59,9 @@ public static partial class UiScene
             e.SizeDelta = new(0f, HouseAdNetwork.BannerHeight);
             e.AnchoredPosition = Vector2.Zero;
             e.BlocksPointer = true;
-            // its picture, words and button stand side by side: a narrower room draws them smaller
-            e.MinRoom = new Vector2(1110f, 0f);
+            // its picture, title and button stand side by side, with its line where there is room for it: a room
+            // narrower than the HUD's draws them smaller, as it does the HUD under it
+            e.MinRoom = new Vector2(640f, 0f);
         });
         strip.AddComponent<Panel>(p => p.Color = AdBlue);
         var line = w.CreateObject("rule", strip);

@@ -26,13 +26,14 @@ public static partial class UiScene
 
         // the menu over it
         var panel = Stretched(w, canvas, "MEnubuy");
-        // laid out for the reference's room: held at the scale that leaves it that much
-        UiElement.Of(panel).MinRoom = FixedRoom;
         UiElement.Of(panel).BlocksPointer = true;
         var shop = new CharacterShopRef();
-        var header = CharacterShopHeader(w, panel, rig, ui, shop);
-        var choice = CharacterShopChoice(w, panel, shop);
+        // the header and the choice stand over the strip: in less room they flow down a page that scrolls above it
+        var upper = Stretched(w, panel, "upper");
+        var header = CharacterShopHeader(w, upper, panel, rig, ui, shop);
+        var choice = CharacterShopChoice(w, upper, shop);
         var strip = CharacterShopStrip(w, panel, shop);
+        CharacterShopReflow(w, upper, strip.Scroll.Element);
 
         var s = shop.Shop = panel.AddComponent<Canvatbuyshop>(c =>
         {
@@ -124,9 +125,10 @@ public static partial class UiScene
     sealed record CharacterShopHeaderParts(Showandhide Back, SceneObject Coins, SceneObject Keys, SceneObject CharacterTab, SceneObject BoardTab);
 
     // The header: back to the menu, the two tabs, the coins and the keys.
-    static CharacterShopHeaderParts CharacterShopHeader(World w, SceneObject panel, SceneObject rig, UImanager ui, CharacterShopRef shop)
+    static CharacterShopHeaderParts CharacterShopHeader(World w, SceneObject parent, SceneObject panel, SceneObject rig, UImanager ui,
+        CharacterShopRef shop)
     {
-        var top = Box(w, panel, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f), new(0.5f, 1f));
+        var top = Box(w, parent, "header", new(0.5f, 1f), Vector2.Zero, new(0f, 96f), new Rgba(0.03f, 0.05f, 0.13f), new(0.5f, 1f));
         var te = UiElement.Of(top);
         te.AnchorMin = new(0f, 1f);
         te.AnchorMax = new(1f, 1f);
@@ -147,6 +149,43 @@ public static partial class UiScene
             () => shop.Shop?.BTNbuyCharacter());
         var boardTab = Btn(w, tabs, "BTNbuyvan", "BOARDS", new(1f, 0.5f), Vector2.Zero, new(250f, 60f), Tab, 28f, () => shop.Shop?.BTNbuyvan());
         return new CharacterShopHeaderParts(showandhide, coins, keys, charTab, boardTab);
+    }
+
+    /// <summary>In less room than the shop is laid out for (a large UI scale, a small or portrait window), the header's
+    /// parts and the choice flow in centred rows down a page that scrolls above the strip, at the player's scale: in a
+    /// landscape window down its left side, the model standing on the right.</summary>
+    static void CharacterShopReflow(World w, SceneObject upper, UiElement strip)
+    {
+        var row = upper.FindChild("header/row")!;
+        var info = upper.FindChild("info")!;
+        UiElement E(SceneObject o, string path) => UiElement.Of(o.FindChild(path)!);
+        var page = w.CreateObject("shoppage", upper);
+        UiElement.Of(page).Place(new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        upper.AddComponent<BlockReflow>(r =>
+        {
+            r.page = UiElement.Of(page);
+            r.below = strip;
+            // a landscape window keeps its right for the model
+            r.landscapeShare = 0.56f;
+            r.blocks.Add(new ReflowBlock
+            {
+                block = E(upper, "header"),
+                holder = UiElement.Of(row),
+                parts = [E(row, "gotothemain"), E(row, "coins"), E(row, "keys"), E(row, "tabs")],
+                // the two tabs side by side where they fit, else one under the other
+                nested = [E(row, "tabs")],
+                sizes = [(E(row, "tabs/BTNbuyCharacter"), new(200f, 60f)), (E(row, "tabs/BTNbuyvan"), new(200f, 60f))],
+            });
+            r.blocks.Add(new ReflowBlock
+            {
+                block = UiElement.Of(info),
+                holder = UiElement.Of(info),
+                parts = [E(info, "itemname"), E(info, "hint"), E(info, "ClicBuyvan"), E(info, "confirmbuy")],
+                // a long name takes two lines at the full size
+                fullRows = [(E(info, "itemname"), 140f)],
+                narrowed = [(E(info, "hint"), 560f), (E(info, "ClicBuyvan"), 340f), (E(info, "confirmbuy"), 560f)],
+            });
+        });
     }
 
     sealed record CharacterShopChoiceParts(Text Name, Button Buy, SceneObject CostCoin, Text Cost, Text Confirm);

@@ -20,8 +20,6 @@ public static partial class UiScene
     static void Shop(World w, SceneObject canvas, UImanager ui)
     {
         var panel = Stretched(w, canvas, "shoppanel");
-        // laid out for the reference's room: held at the scale that leaves it that much
-        UiElement.Of(panel).MinRoom = FixedRoom;
         panel.AddComponent<Panel>(p => p.Color = ShopBack);
         UiElement.Of(panel).BlocksPointer = true;
         ui.shoppanel = panel;
@@ -95,6 +93,56 @@ public static partial class UiScene
         });
         Keys(w)?.AddBack(panel, ui.CloseShop);
         panel.SetActive(false);
+    }
+
+    /// <summary>In less room than the shop is laid out for (a large UI scale, a small or portrait window), the header's
+    /// parts, the items and upgrades and the earn page's offers flow in centred rows down a page that scrolls, at the
+    /// player's scale. Made once the earn page's offers are built.</summary>
+    static void ShopReflow(World w, UImanager ui)
+    {
+        var panel = ui.shoppanel;
+        if (panel == null) return;
+        UiElement E(SceneObject o, string path) => UiElement.Of(o.FindChild(path)!);
+        var header = panel.FindChild("header")!;
+        var main = ui.panel_main_shop!;
+        var earn = ui.panel_Earm_Coin!;
+        var row = header.FindChild("row")!;
+        var content = main.FindChild("content")!;
+        var offers = earn.FindChild("BuyADS")!;
+        var page = w.CreateObject("shoppage", panel);
+        UiElement.Of(page).Place(new(0f, 1f), Vector2.Zero, Vector2.Zero, new(0f, 1f));
+        panel.AddComponent<BlockReflow>(r =>
+        {
+            r.page = UiElement.Of(page);
+            r.blocks.Add(new ReflowBlock
+            {
+                block = UiElement.Of(header),
+                holder = UiElement.Of(row),
+                parts = [E(row, "title"), E(row, "coins"), E(row, "keys"), E(row, "CloseShop"), E(row, "tabs")],
+                sizes = [(E(row, "title"), new(146f, 60f))],
+            });
+            var tiles = new List<UiElement> { E(content, "itemscaption") };
+            foreach (var n in new[] { "imgHoverboard", "MysteryBox", "imgheadstart" }) tiles.Add(E(content, n));
+            tiles.Add(E(content, "upgradescaption"));
+            foreach (var n in new[] { "imgjetpack", "imgSuperSneakers", "imgSuperMagnet", "imgX2Coin" }) tiles.Add(E(content, n));
+            r.blocks.Add(new ReflowBlock
+            {
+                block = UiElement.Of(main),
+                holder = UiElement.Of(content),
+                parts = tiles,
+                fullRows = [(E(content, "itemscaption"), 34f), (E(content, "upgradescaption"), 60f)],
+            });
+            r.blocks.Add(new ReflowBlock
+            {
+                block = UiElement.Of(earn),
+                holder = UiElement.Of(earn),
+                parts = [E(earn, "earncaption"), UiElement.Of(offers), E(earn, "sociallogin")],
+                fullRows = [(E(earn, "earncaption"), 34f)],
+                // the list of other games is laid out at its width: a narrower window draws it smaller
+                narrowed = [(E(offers, "otherapps"), 760f), (E(earn, "sociallogin"), 640f)],
+                nested = [UiElement.Of(offers)],
+            });
+        });
     }
 
     /// <summary>The game's menu keys, where ESC's ways back are registered.</summary>

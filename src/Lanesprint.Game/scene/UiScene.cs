@@ -71,6 +71,7 @@ public static partial class UiScene
         Records(w, canvasObj, ui);
         Loading(w, canvasObj, ui);
         Earn(w, canvasObj, ui);
+        ShopReflow(w, ui);
         Ads(w, ui);
         Demo(w, canvasObj);
         SavedNotice(w, ui.panelmain!);
