@@ -15,6 +15,10 @@ public abstract class Behaviour : Component
     internal bool EnableNotified;
     internal long CreationOrder;
     internal int RunningRoutines;
+    /// <summary>In the world's behaviour lists (a destroyed one stays there until they are compacted).</summary>
+    internal bool Listed;
+    /// <summary>In the world's list of behaviours waiting for their Start.</summary>
+    internal bool WaitsStart;
     /// <summary>Which of the per-frame and per-step messages this behaviour's class overrides: the world and the physics
     /// skip the calls nobody listens to (an empty virtual call per behaviour per frame adds up over a full track).</summary>
     internal readonly Overrides Listens;
@@ -162,6 +166,25 @@ public abstract class Behaviour : Component
             EnableNotified = false;
             World.Invoke(this, BehaviourCall.OnDisable);
         }
+    }
+
+    /// <summary>For a clone built again on the objects of a destroyed one: put every field this class declares back
+    /// as its constructor and initialisers leave them and return true. The default, false, has a fresh instance made
+    /// instead; either way the engine's own part starts anew (Awake, OnEnable and Start come as for a new one).</summary>
+    protected virtual bool ResetForReuse() => false;
+
+    /// <summary>Only once the world's lists have let go of it (else the same instance would stand in them twice).</summary>
+    internal override bool Renew()
+    {
+        if (Listed || WaitsStart || RunningRoutines != 0 || !ResetForReuse()) return false;
+        RenewBase();
+        Awoken = false;
+        Started = false;
+        EnableNotified = false;
+        UpdateSlot = -1;
+        LateUpdateSlot = -1;
+        CreationOrder = 0;
+        return true;
     }
 
     internal override void Destroying()

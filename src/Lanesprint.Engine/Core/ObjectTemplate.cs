@@ -19,7 +19,8 @@ public enum CloneReuse
 /// The builder gets a fresh root (already named after the template) and adds children and components to it.</summary>
 /// <remarks>With <see cref="Reuse"/> a clone may be built on the objects of a destroyed one. The build runs again all
 /// the same: each object and engine component it asks for is the next one of the destroyed clone, put back as
-/// <c>new</c> made it, and behaviours are always made afresh. So the clone wakes, registers and takes its place in
+/// <c>new</c> made it, and behaviours are made afresh unless their class puts itself back
+/// (<see cref="Behaviour"/>'s ResetForReuse). So the clone wakes, registers and takes its place in
 /// every list exactly as a clone of new objects would, and only the allocation is saved.</remarks>
 public sealed class ObjectTemplate
 {
@@ -101,7 +102,8 @@ public sealed class ObjectTemplate
     }
 
     /// <summary>The objects of the longest-destroyed clone, once nothing of the engine refers to them any more: out of
-    /// the world's lists (compacting them if that is all that is left) and every component let go.</summary>
+    /// the world's lists (compacting them if that is all that is left) and every component let go. A behaviour still
+    /// in the world's lists (they cannot be compacted in the middle of a walk over them) is made afresh instead.</summary>
     SceneObject[]? TakeFree(World world)
     {
         while (_free.Count > 0)
@@ -115,13 +117,14 @@ public sealed class ObjectTemplate
                 root.Parked = false;
                 continue;
             }
-            var state = Readiness(nodes);
-            if (state == Ready.Listed)
+            var state = Readiness(nodes, out bool behavioursListed);
+            if (state == Ready.No) return null;
+            if (state == Ready.Listed || behavioursListed)
             {
-                world.CompactObjects();
-                state = Readiness(nodes);
+                // the behaviours' lists may have to stay as they are: their behaviours are then made afresh
+                world.CompactForReuse();
+                if (Readiness(nodes, out _) != Ready.Yes) return null;
             }
-            if (state != Ready.Yes) return null;
             _free.Dequeue();
             return nodes;
         }
@@ -130,15 +133,21 @@ public sealed class ObjectTemplate
 
     enum Ready { Yes, Listed, No }
 
-    static Ready Readiness(SceneObject[] nodes)
+    static Ready Readiness(SceneObject[] nodes, out bool behavioursListed)
     {
         var state = Ready.Yes;
+        behavioursListed = false;
         for (int i = 0; i < nodes.Length; i++)
         {
             var o = nodes[i];
             if (!o.IsDestroyed || o.DestroyPending) return Ready.No;
             var comps = o.ComponentList;
-            for (int j = 0; j < comps.Count; j++) if (!comps[j].LetGo) return Ready.No;
+            for (int j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (!c.LetGo) return Ready.No;
+                if (c is Behaviour { Listed: true } or Behaviour { WaitsStart: true }) behavioursListed = true;
+            }
             if (o.Listed) state = Ready.Listed;
         }
         return state;

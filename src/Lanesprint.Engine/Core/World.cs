@@ -276,6 +276,8 @@ public sealed class World
         {
             b.CreationOrder = _nextBehaviourOrder++;
             _behaviours.Add(b);
+            b.Listed = true;
+            b.WaitsStart = true;
             if ((b.Listens & Behaviour.Overrides.Update) != 0) b.UpdateSlot = Append(_updaters, ref _updateRuns, b);
             if ((b.Listens & Behaviour.Overrides.LateUpdate) != 0) b.LateUpdateSlot = Append(_lateUpdaters, ref _lateUpdateRuns, b);
             _toStart.Add(b);
@@ -333,12 +335,36 @@ public sealed class World
     {
         if (_deadBehaviours == 0) return;
         _deadBehaviours = 0;
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _behaviours.RemoveAll(static b =>
+        {
+            if (!b.IsDestroyed) return false;
+            b.Listed = false;
+            return true;
+        });
         _updaters.RemoveAll(static b => b.IsDestroyed);
         _lateUpdaters.RemoveAll(static b => b.IsDestroyed);
         Renumber(_updaters, _updateRuns, late: false);
         Renumber(_lateUpdaters, _lateUpdateRuns, late: true);
     }
+
+    /// <summary>A template is about to build a clone again on destroyed objects: the lists let go of them now if they
+    /// can. The behaviours' lists only while no walk over them is under way (a clone made in an Update keeps making
+    /// its behaviours afresh); which entries the walks skip is all that compacting changes.</summary>
+    internal void CompactForReuse()
+    {
+        CompactObjects();
+        if (_behaviourWalks > 0) return;
+        CompactBehaviours();
+        _toStart.RemoveAll(static b =>
+        {
+            if (!b.IsDestroyed) return false;
+            b.WaitsStart = false;
+            return true;
+        });
+    }
+
+    // walks over the behaviours' lists under way (they call game code, which may clone)
+    int _behaviourWalks;
 
     /// <summary>At the end of a frame: compacts a list once a quarter of it is dead (the walks skip the dead ones).</summary>
     void CompactSome()
@@ -384,11 +410,16 @@ public sealed class World
     {
         TapeOutsideFrame?.AppPause(paused);
         int n = _behaviours.Count;
-        for (int i = 0; i < n; i++)
+        _behaviourWalks++;
+        try
         {
-            var b = _behaviours[i];
-            if (b.IsActiveAndEnabled) Guard(b, "OnAppPause", static (x, p) => x.CallAppPause(p), paused);
+            for (int i = 0; i < n; i++)
+            {
+                var b = _behaviours[i];
+                if (b.IsActiveAndEnabled) Guard(b, "OnAppPause", static (x, p) => x.CallAppPause(p), paused);
+            }
         }
+        finally { _behaviourWalks--; }
     }
 
     // ---------------------------------------------------------------- the frame
@@ -460,26 +491,36 @@ public sealed class World
         Ui.ProcessPointer();
 
         // 4. Start
-        if (StartsPending) RunStarts();
-
-        // 5. Update, in creation order; behaviours made this frame wait for the next one
-        int n = _updaters.Count;
-        for (int i = 0; i < n; i++)
+        _behaviourWalks++;
+        try
         {
-            if (_updateRuns[i] == 0) continue;
-            Invoke(_updaters[i], BehaviourCall.Update);
+            if (StartsPending) RunStarts();
+
+            // 5. Update, in creation order; behaviours made this frame wait for the next one
+            int n = _updaters.Count;
+            for (int i = 0; i < n; i++)
+            {
+                if (_updateRuns[i] == 0) continue;
+                Invoke(_updaters[i], BehaviourCall.Update);
+            }
         }
+        finally { _behaviourWalks--; }
 
         // 6. routines
         Routines.ResumeFrame();
 
         // 7. LateUpdate
-        n = _lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        _behaviourWalks++;
+        try
         {
-            if (_lateUpdateRuns[i] == 0) continue;
-            Invoke(_lateUpdaters[i], BehaviourCall.LateUpdate);
+            int n = _lateUpdaters.Count;
+            for (int i = 0; i < n; i++)
+            {
+                if (_lateUpdateRuns[i] == 0) continue;
+                Invoke(_lateUpdaters[i], BehaviourCall.LateUpdate);
+            }
         }
+        finally { _behaviourWalks--; }
         Animation.LateFrame();
 
         // 8. destroyed objects leave
@@ -504,8 +545,9 @@ public sealed class World
         for (int i = 0; i < n; i++)
         {
             var b = _toStart[i];
-            if (b.IsDestroyed) continue;
+            if (b.IsDestroyed) { b.WaitsStart = false; continue; }
             if (!b.IsActiveAndEnabled) { _toStart[kept++] = b; continue; }
+            b.WaitsStart = false;
             b.Started = true;
             RefreshRuns(b);
             Invoke(b, BehaviourCall.Start);
@@ -549,7 +591,12 @@ public sealed class World
             if (!o.IsDestroyed && o.Parent == null && !o.KeepOnLoad) o.DestroyNow();
         _toDestroy.Clear();
         CompactBehaviours();
-        _toStart.RemoveAll(static b => b.IsDestroyed);
+        _toStart.RemoveAll(static b =>
+        {
+            if (!b.IsDestroyed) return false;
+            b.WaitsStart = false;
+            return true;
+        });
         CompactObjects();
         CurrentScene = name;
         Build(() => build(this));

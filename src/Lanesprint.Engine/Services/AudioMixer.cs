@@ -215,6 +215,16 @@ public sealed class AudioMixer : IAudioBackend
         }
     }
 
+    /// <summary>The source is made anew for another object's life: what it still sounds goes on as nobody's.</summary>
+    public void Forget(AudioSource source)
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < MaxVoices; i++)
+                if (_voices[i].Owner == source) _voices[i].Owner = null;
+        }
+    }
+
     /// <summary>Every voice ends at once (the device is going away).</summary>
     public void Clear()
     {

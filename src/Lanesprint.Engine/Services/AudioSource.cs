@@ -213,6 +213,29 @@ public sealed class AudioSource : Component
         _since = Now;
     }
 
+    internal override bool LetGo => !_listed;
+
+    /// <summary>As <c>new</c> made it. A sound of its earlier life still ringing out in the mixer rings on, no longer
+    /// its: nothing the new life does reaches it.</summary>
+    internal override bool Renew()
+    {
+        if (_listed) return false;
+        World.Audio.Mixer.Forget(this);
+        RenewBase();
+        _clip = null;
+        _volume = 1f;
+        _pitch = 1f;
+        _loop = false;
+        _mute = false;
+        _state = PlayState.Stopped;
+        _since = 0;
+        _positionAt = 0f;
+        _oneShotsEnd = 0;
+        _enableSeen = false;
+        PlayOnEnable = false;
+        return true;
+    }
+
     internal void VolumeChanged()
     {
         if (Sounding || IsPlayingOneShot) Backend.SetVolume(this, EffectiveVolume);

@@ -33,6 +33,10 @@ public sealed class RunLog : Behaviour
     public double StartElapsed { get; private set; }
     /// <summary>The run under way (from its start until it ends for good), or null.</summary>
     public RunRow? Current => _run;
+    /// <summary>The best score of the runs at full speed that ended for good in this world without a place in the
+    /// history (saved data that cannot be written this session): the history's best ever cannot see them, so the
+    /// screens that show it take this too. A demo's runs on its scratch copy are not the player's and do not count.</summary>
+    public int UnkeptBest { get; private set; }
 
     public static RunLog Of(World world) => Kept<RunLog>.Of(world);
 
@@ -111,7 +115,11 @@ public sealed class RunLog : Behaviour
         Ended.Add(r);
         var runs = World.Settings.Runs;
         var tape = World.Tape;
-        if (runs == null || tape == null) return;
+        if (runs == null || tape == null)
+        {
+            NotKept(r);
+            return;
+        }
         int end = tape.Length;
         r.Record = RecordParts.Pack(r.Follows == null ? tape.Start : null, tape.CopyFrom(_partFrom));
         World.Settings.Atomically(() =>
@@ -120,10 +128,20 @@ public sealed class RunLog : Behaviour
             runs.Prune(DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         });
         r.Record = null; // kept in the file; the figures stay here
-        if (r.Id == 0) return; // not saved: the next run's part starts where this one's did
+        if (r.Id == 0)
+        {
+            // not saved: the next run's part starts where this one's did
+            NotKept(r);
+            return;
+        }
         _partFrom = end;
         _partFromFrame = r.FrameEnd;
         _lastRunId = r.Id;
+    }
+
+    void NotKept(RunRow r)
+    {
+        if (r.Assist >= 100 && World.Settings is not ScratchSettingsStore) UnkeptBest = Math.Max(UnkeptBest, r.Score);
     }
 
     float Distance()

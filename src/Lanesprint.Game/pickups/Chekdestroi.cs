@@ -25,6 +25,19 @@ public sealed class Chekdestroi : Behaviour
     double _spinAt = double.MaxValue;
     int _startFrame;
 
+    /// <summary>A coin built again on a taken one starts as a new coin: every field as declared above.</summary>
+    protected override bool ResetForReuse()
+    {
+        coin = null;
+        rotaychidcoi = false;
+        speed = 10f;
+        _isCoin = false;
+        _look = null;
+        _spinAt = double.MaxValue;
+        _startFrame = 0;
+        return true;
+    }
+
     protected override void Start()
     {
         _isCoin = Object.Tag == CoinTag;

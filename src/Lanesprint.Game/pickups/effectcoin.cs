@@ -11,6 +11,13 @@ public sealed class effectcoin : Behaviour
 
     float _age;
 
+    /// <summary>A burst built again on a finished one starts as a new one.</summary>
+    protected override bool ResetForReuse()
+    {
+        _age = 0f;
+        return true;
+    }
+
     protected override void Start()
     {
         _age = 0f;

@@ -206,9 +206,9 @@ public static class RunnerScene
 
     // A taken coin's burst, which also rings the coin's chime. One for every coin taken, and nothing keeps it: a
     // destroyed one is built again for the next.
-    static ObjectTemplate CoinBurst() => new("destroicoin", root =>
+    static ObjectTemplate CoinBurst() => new("destroicoin", static root =>
     {
-        Model(root, "destroicoin");
+        root.AddComponent<ModelRenderer>(static r => r.Model = "destroicoin");
         root.AddComponent<AudioSource>(static s =>
         {
             s.Clip = SoundBank.Get(SoundBank.Coin);

@@ -19,7 +19,11 @@ public static partial class UiScene
     {
         (string Panel, string Bar, string Name, Rgba Color, Action<World, SceneObject> Icon)[] bars =
         [
-            ("panelslidervan", "timeriteam", "HOVERBOARD", Purple, static (w, h) => BoardIcon(w, h, true)),
+            ("panelslidervan", "timeriteam", "HOVERBOARD", Purple, static (w, h) =>
+            {
+                BoardIcon(w, h, true);
+                PowerUpMark(w, h, Mark.WideBar);
+            }),
             ("panelsliderhut", "timeriteamhut", "COIN MAGNET", Red, MagnetIcon),
             ("panelsliderx2", "timeriteamx2", "DOUBLE COINS", CoinGold, X2Icon),
             ("panelslidergiay", "timeriteamgiay", "SUPER SNEAKERS", Green, SneakerIcon),
@@ -39,6 +43,14 @@ public static partial class UiScene
             var badge = Box(w, box, "badge", new(0f, 0.5f), new(6f, 0f), new(44f, 44f), Rgba.Lerp(color, Rgba.Black, 0.35f), new(0f, 0.5f));
             var holder = Node(w, badge, "icon", new(0.5f, 0.5f), Vector2.Zero, new(34f, 34f));
             icon(w, holder);
+            // the bar's icon is small: its mark grows out over the badge's corner, where it is read at a glance
+            if (holder.FindChild("mark") is { } mark)
+            {
+                var m = UiElement.Of(mark);
+                var size = (m.AnchorMax - m.AnchorMin) * 1.35f;
+                m.AnchorMax = new Vector2(1.14f, 1.14f);
+                m.AnchorMin = m.AnchorMax - size;
+            }
             var text = Node(w, box, "label", new(0f, 1f), new(60f, -4f), new(230f, 22f), new(0f, 1f));
             Label(text, label, 16f, Rgba.White, TextAlignment.MiddleLeft, shadow: false);
             var bar = Node(w, box, bName, new(0f, 0f), new(60f, 9f), new(226f, 14f), new(0f, 0f));
@@ -72,5 +84,6 @@ public static partial class UiScene
         Img(w, h, "right", new(0.76f, 0.6f), new(0.48f, 0.18f), new Rgba(0f, 0.74f, 0.83f));
         Img(w, h, "pack", new(0.5f, 0.5f), new(0.26f, 0.6f), new Rgba(0.22f, 0.28f, 0.31f));
         Img(w, h, "flame", new(0.5f, 0.12f), new(0.16f, 0.22f), Orange);
+        PowerUpMark(w, h, Mark.Star);
     }
 }

@@ -28,6 +28,61 @@ public static partial class UiScene
         o.AddComponent<Image>(i => i.Color = color);
     }
 
+    /// <summary>The outlines the pick-ups wear in the colour-blind look, which their icons carry as a mark.</summary>
+    enum Mark { Diamond, TriangleUp, TriangleDown, TallBar, WideBar, Star }
+
+    /// <summary>The power-up's mark at the icon's top right corner: white on a black rim, so icons that differ mostly by
+    /// colour are told apart by shape, in greyscale too.</summary>
+    static void PowerUpMark(World w, SceneObject h, Mark mark)
+    {
+        var size = mark switch
+        {
+            Mark.TallBar => new Vector2(0.26f, 0.48f),
+            Mark.WideBar => new Vector2(0.48f, 0.26f),
+            _ => new Vector2(0.46f, 0.46f),
+        };
+        var o = w.CreateObject("mark", h);
+        var e = o.AddComponent<UiElement>();
+        e.AnchorMin = Vector2.One - size;
+        e.AnchorMax = Vector2.One;
+        e.SizeDelta = Vector2.Zero;
+        var shape = mark switch
+        {
+            Mark.Diamond => ImageShape.Diamond,
+            Mark.TriangleUp => ImageShape.TriangleUp,
+            Mark.TriangleDown => ImageShape.TriangleDown,
+            Mark.Star => ImageShape.Star,
+            _ => ImageShape.Box,
+        };
+        Shape(w, o, "rim", new(0.5f, 0.5f), Vector2.One, new Rgba(0.04f, 0.04f, 0.07f), shape);
+        // the white inside, its edges a rim's width in from the black's: a triangle shrinks about its incentre,
+        // a bar by as much on its long sides as on its short ones
+        const float rim = 0.15f;
+        var (center, inner) = mark switch
+        {
+            Mark.TriangleUp => (new Vector2(0.5f, 0.41f), new Vector2(0.52f, 0.52f)),
+            Mark.TriangleDown => (new Vector2(0.5f, 0.59f), new Vector2(0.52f, 0.52f)),
+            Mark.Diamond or Mark.Star => (new Vector2(0.5f, 0.5f), new Vector2(0.58f, 0.58f)),
+            Mark.TallBar => (new Vector2(0.5f, 0.5f), new Vector2(1f - 2f * rim * 1.8f, 1f - 2f * rim)),
+            _ => (new Vector2(0.5f, 0.5f), new Vector2(1f - 2f * rim, 1f - 2f * rim * 1.8f)),
+        };
+        Shape(w, o, "fill", center, inner, Rgba.White, shape);
+    }
+
+    static void Shape(World w, SceneObject parent, string name, Vector2 center, Vector2 size, Rgba color, ImageShape shape)
+    {
+        var o = w.CreateObject(name, parent);
+        var e = o.AddComponent<UiElement>();
+        e.AnchorMin = center - size * 0.5f;
+        e.AnchorMax = center + size * 0.5f;
+        e.SizeDelta = Vector2.Zero;
+        o.AddComponent<Image>(i =>
+        {
+            i.Color = color;
+            i.Shape = shape;
+        });
+    }
+
     static void CoinIcon(World w, SceneObject parent) => CoinIcon(w, parent, false);
 
     static void CoinIcon(World w, SceneObject parent, bool stretch)

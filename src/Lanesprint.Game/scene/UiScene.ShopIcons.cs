@@ -38,6 +38,7 @@ public static partial class UiScene
         Img(w, h, "strap", new(0.5f, 0.62f), new(0.5f, 0.12f), Red);
         Img(w, h, "capl", new(0.32f, 0.88f), new(0.2f, 0.08f), Red);
         Img(w, h, "capr", new(0.68f, 0.88f), new(0.2f, 0.08f), Red);
+        PowerUpMark(w, h, Mark.TallBar);
     }
 
     static void SneakerIcon(World w, SceneObject h)
@@ -48,6 +49,7 @@ public static partial class UiScene
         Img(w, h, "lace", new(0.5f, 0.46f), new(0.2f, 0.06f), Rgba.White);
         Img(w, h, "lace2", new(0.48f, 0.58f), new(0.2f, 0.06f), Rgba.White);
         Img(w, h, "wing", new(0.14f, 0.66f), new(0.22f, 0.12f), KeyBlue);
+        PowerUpMark(w, h, Mark.TriangleUp);
     }
 
     static void MagnetIcon(World w, SceneObject h)
@@ -58,6 +60,7 @@ public static partial class UiScene
         Img(w, h, "bottom", new(0.5f, 0.22f), new(0.68f, 0.24f), Red);
         Img(w, h, "tipl", new(0.26f, 0.86f), new(0.2f, 0.14f), tip);
         Img(w, h, "tipr", new(0.74f, 0.86f), new(0.2f, 0.14f), tip);
+        PowerUpMark(w, h, Mark.TriangleDown);
     }
 
     static void X2Icon(World w, SceneObject h)
@@ -67,6 +70,7 @@ public static partial class UiScene
         var t = w.CreateObject("x2", h);
         t.AddComponent<UiElement>().Stretch();
         Label(t, "x2", 30f, new Rgba(0.55f, 0.32f, 0.02f));
+        PowerUpMark(w, h, Mark.Diamond);
     }
 
     /// <summary>An icon drawn by <paramref name="draw"/> in a square at a place of a parent.</summary>

@@ -248,7 +248,7 @@ public sealed class RecordsScreen : Behaviour
     {
         var runs = Runs;
         var totals = runs?.Totals() ?? default;
-        int best = runs?.BestEver() ?? 0;
+        int best = BestEver();
         if (besteverrecords != null) besteverrecords.Value = best.ToString("N0", CultureInfo.InvariantCulture);
         if (totalruns != null) totalruns.Value = totals.Runs.ToString("N0", CultureInfo.InvariantCulture);
         if (totaldistance != null) totaldistance.Value = (totals.Distance / 1000).ToString("0.0", CultureInfo.InvariantCulture) + " km";
@@ -282,8 +282,12 @@ public sealed class RecordsScreen : Behaviour
     /// <summary>The results screen's best ever, as it opens.</summary>
     public void FillResults()
     {
-        if (yourbestever != null) yourbestever.Value = (Runs?.BestEver() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (yourbestever != null) yourbestever.Value = BestEver().ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>The history's best, or a better run of this session that the history could not keep (saved data that
+    /// cannot be written): the best ever never stands below a score the player has just made.</summary>
+    int BestEver() => Math.Max(Runs?.BestEver() ?? 0, RunLog.Find(World)?.UnkeptBest ?? 0);
 
     static string Date(string started) => started.Length >= 10 ? started[..10] : started;
 

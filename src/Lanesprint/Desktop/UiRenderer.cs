@@ -176,7 +176,9 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
             if (image != null && image.Color.A > 0f)
             {
                 var fill = Flip(image.GetFillRect(), screenHeight);
-                if (fill.Width > 0f && fill.Height > 0f) Fill(fill, ToColor(image.Color), image.ImageName != null);
+                if (fill.Width <= 0f || fill.Height <= 0f) { }
+                else if (image.Shape != ImageShape.Box) Figure(fill, image.Shape, ToColor(image.Color));
+                else Fill(fill, ToColor(image.Color), image.ImageName != null);
             }
         }
 
@@ -225,6 +227,42 @@ public sealed unsafe class UiRenderer : IDisposable, ITextMeasure
             if (image != null && image.Color.A > 0f) Turned(moved, angle, screenHeight, ToColor(image.Color));
         }
         if (e.Text is { } t && t.IsDrawn && t.Value.Length > 0) DrawText(t, moved, screenHeight);
+    }
+
+    // A figure fitted to its rect (y down): raylib takes a triangle's corners anticlockwise as seen on screen.
+    void Figure(Rectangle r, ImageShape shape, Color c)
+    {
+        var top = new Vector2(r.X + r.Width * 0.5f, r.Y);
+        var bottom = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height);
+        var left = new Vector2(r.X, r.Y + r.Height * 0.5f);
+        var right = new Vector2(r.X + r.Width, r.Y + r.Height * 0.5f);
+        var topLeft = new Vector2(r.X, r.Y);
+        var topRight = new Vector2(r.X + r.Width, r.Y);
+        var bottomLeft = new Vector2(r.X, r.Y + r.Height);
+        var bottomRight = new Vector2(r.X + r.Width, r.Y + r.Height);
+        switch (shape)
+        {
+            case ImageShape.Diamond:
+                Raylib.DrawTriangle(top, left, right, c);
+                Raylib.DrawTriangle(left, bottom, right, c);
+                Primitives += 2;
+                break;
+            case ImageShape.TriangleUp:
+                Raylib.DrawTriangle(top, bottomLeft, bottomRight, c);
+                Primitives++;
+                break;
+            case ImageShape.TriangleDown:
+                Raylib.DrawTriangle(topLeft, bottom, topRight, c);
+                Primitives++;
+                break;
+            case ImageShape.Star:
+                // two triangles, one pointing up and one down, each a quarter in from the other's flat side
+                float q = r.Height * 0.25f;
+                Raylib.DrawTriangle(top, new Vector2(r.X, r.Y + r.Height - q), new Vector2(r.X + r.Width, r.Y + r.Height - q), c);
+                Raylib.DrawTriangle(new Vector2(r.X, r.Y + q), bottom, new Vector2(r.X + r.Width, r.Y + q), c);
+                Primitives += 2;
+                break;
+        }
     }
 
     static float Roundness(Rectangle r) => Math.Clamp(14f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 0.5f) * 2f;

@@ -9,7 +9,8 @@ namespace Lanesprint.Engine.Tests.Core;
 public class CloneReuseTests
 {
     /// <summary>A coin's behaviour: a countdown, a spin of its visible child once started, its own name and creation
-    /// order in the journal at each message.</summary>
+    /// order in the journal at each message. Coins are laid in an Update, in the middle of the walk over the
+    /// behaviours, so theirs are made afresh.</summary>
     sealed class Spinner : Behaviour
     {
         public List<string> Journal = null!;
@@ -17,6 +18,16 @@ public class CloneReuseTests
         public float Speed = 10f;
         public int Ticks;
         double _spinAt = double.MaxValue;
+
+        protected override bool ResetForReuse()
+        {
+            Journal = null!;
+            Look = null;
+            Speed = 10f;
+            Ticks = 0;
+            _spinAt = double.MaxValue;
+            return true;
+        }
 
         void Note(string what) => Journal.Add($"{Object.Name}#{CreationOrder} {what}");
         protected override void Awake() => Note("Awake");
@@ -39,18 +50,31 @@ public class CloneReuseTests
         }
     }
 
-    /// <summary>A burst: grows, then removes itself.</summary>
+    /// <summary>A burst: grows, then removes itself. Made in a physics step, where the behaviours' lists can be
+    /// compacted, so it is put back rather than made afresh.</summary>
     sealed class Burst : Behaviour
     {
         public List<string> Journal = null!;
         float _age;
+
+        protected override bool ResetForReuse()
+        {
+            Journal = null!;
+            _age = 0f;
+            return true;
+        }
+
         protected override void Awake() => Journal.Add($"burst#{CreationOrder} Awake under {Object.Parent?.Name}");
 
         protected override void Update()
         {
             _age += Time.FrameTime;
             Transform.LocalScale = new Vector3(1f + _age);
-            if (_age > 0.05f) Object.Tag = "spent";
+            if (_age > 0.05f)
+            {
+                Object.Tag = "spent";
+                GetComponent<AudioSource>()!.Volume = 0.25f;
+            }
             if (_age > 0.1f) Object.Destroy();
         }
     }
@@ -69,7 +93,8 @@ public class CloneReuseTests
             Transform.Translate(0f, 0f, 0.3f);
             if (++_frame % 3 == 0)
             {
-                var coin = CoinTemplate.Clone(World, Transform.Position + new Vector3(_frame % 2 == 0 ? 0f : 3f, 0f, 6f));
+                // one coin in four in its way: most go past it
+                var coin = CoinTemplate.Clone(World, Transform.Position + new Vector3(_frame % 4 == 0 ? 0f : 3f, 0f, 6f));
                 coin.Name = _frame % 7 == 0 ? "special" : "coin";
                 if (_frame % 5 == 0) coin.GetComponent<Spinner>()!.Enabled = false;
                 if (_frame % 11 == 0) coin.Tag = "other";
@@ -85,6 +110,9 @@ public class CloneReuseTests
                 }
                 Laid.Add(coin);
             }
+            // the coins out of its reach are removed once passed, without a burst
+            for (int i = 0; i < Laid.Count; i++)
+                if (!Laid[i].IsDestroyed && Laid[i].Transform.Position.Z < Transform.Position.Z - 1f) Laid[i].Destroy();
             if (_frame % 20 == 0)
             {
                 int kept = 0;
@@ -125,7 +153,7 @@ public class CloneReuseTests
         var burst = new ObjectTemplate("burst", root =>
         {
             root.AddComponent<ModelRenderer>(r => { r.Model = "burst"; r.CastShadow = false; });
-            root.AddComponent<AudioSource>(s => s.Volume = 0.5f);
+            root.AddComponent<AudioSource>(s => s.Pitch = 1.5f);
             root.AddComponent<Burst>(b => b.Journal = journal);
         })
         { Reuse = reuse ? CloneReuse.WhenDestroyed : CloneReuse.Never };
@@ -155,12 +183,29 @@ public class CloneReuseTests
             twin.Same(fresh.World, reused.World, "world");
             twin.Same(ModelRenderer.Active(fresh.World), ModelRenderer.Active(reused.World), "renderers");
             Assert.True(twin.Differences.Count == 0, $"frame {f + 1}:\n" + string.Join("\n", twin.Differences));
+            RunsHold(fresh.World);
+            RunsHold(reused.World);
         }
         Assert.True(reused.Coin.RenewCount > 20, $"coins built again: {reused.Coin.RenewCount}");
-        Assert.True(reused.Burst.RenewCount > 20, $"bursts built again: {reused.Burst.RenewCount}");
+        Assert.True(reused.Burst.RenewCount > 8, $"bursts built again: {reused.Burst.RenewCount}");
         Assert.Equal(0, fresh.Coin.RenewCount);
         Assert.Contains(fresh.Journal, l => l.StartsWith("took special"));
         Assert.Equal(fresh.Journal, reused.Journal);
+    }
+
+    // Each live behaviour stands where its slot says in the walks, marked to run exactly when it has started and is
+    // active and enabled.
+    static void RunsHold(World w)
+    {
+        var runs = (byte[])typeof(World).GetField("_updateRuns", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(w)!;
+        var updaters = (List<Behaviour>)typeof(World).GetField("_updaters", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(w)!;
+        for (int i = 0; i < updaters.Count; i++)
+        {
+            var b = updaters[i];
+            if (b.IsDestroyed) { Assert.Equal(0, runs[i]); continue; }
+            Assert.Equal(i, b.UpdateSlot);
+            Assert.Equal(b.Started && b.IsActiveAndEnabled ? 1 : 0, runs[i]);
+        }
     }
 
     [Fact]
@@ -227,6 +272,102 @@ public class CloneReuseTests
         Assert.Equal(["p.Awake", "p.OnEnable", "p.Start", "p.Update", "p.LateUpdate"], journal);
     }
 
+    sealed class Marked : Behaviour
+    {
+        public List<string> Journal = null!;
+        public string Label = "";
+
+        protected override bool ResetForReuse()
+        {
+            Journal = null!;
+            Label = "";
+            return true;
+        }
+
+        void Note(string what) => Journal.Add($"{Label}.{what}");
+        protected override void Awake() => Note("Awake");
+        protected override void Start() => Note("Start");
+        protected override void Update() => Note("Update");
+    }
+
+    sealed class Layer : Behaviour
+    {
+        public Action? Then;
+
+        protected override void Update()
+        {
+            var then = Then;
+            Then = null;
+            then?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_clone_made_in_the_middle_of_the_walk_over_the_behaviours_gets_fresh_ones_and_the_walk_misses_none()
+    {
+        var w = Fx.NewWorld();
+        var journal = new List<string>();
+        int made = 0;
+        var t = new ObjectTemplate("coin", root => root.AddComponent<Marked>(m =>
+        {
+            m.Journal = journal;
+            m.Label = "c" + made++;
+        }))
+        { Reuse = CloneReuse.WhenDestroyed };
+        var layer = w.CreateObject("layer").AddComponent<Layer>();
+        var first = t.Clone(w, Vector3.Zero);
+        var old = first.GetComponent<Marked>()!;
+        w.CreateObject("after").AddProbe(journal, "after");
+        w.Frames(2);
+        first.Destroy();
+        w.Step(Fx.Frame);
+        journal.Clear();
+        // the old behaviour still stands in the lists the Update walk is going over: they are left as they are
+        SceneObject? second = null;
+        layer.Then = () => second = t.Clone(w, Vector3.Zero);
+        w.Step(Fx.Frame);
+        Assert.Same(first, second);
+        var fresh = second!.GetComponent<Marked>()!;
+        Assert.NotSame(old, fresh);
+        Assert.Equal(["c1.Awake", "after.Update", "after.LateUpdate"], journal);
+        journal.Clear();
+        w.CompactForReuse();
+        w.Frames(2);
+        Assert.Equal(["c1.Start", "after.Update", "c1.Update", "after.LateUpdate", "after.Update", "c1.Update", "after.LateUpdate"], journal);
+        RunsHold(w);
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_before_its_start_is_not_put_back_while_it_waits_among_the_starts()
+    {
+        var w = Fx.NewWorld();
+        var journal = new List<string>();
+        int made = 0;
+        // switched off as they are made, like coins far ahead: they wait for their Start
+        var t = new ObjectTemplate("coin", root => root.AddComponent<Marked>(m =>
+        {
+            m.Journal = journal;
+            m.Label = "c" + made++;
+            m.Enabled = false;
+        }))
+        { Reuse = CloneReuse.WhenDestroyed };
+        var layer = w.CreateObject("layer").AddComponent<Layer>();
+        var coins = Enumerable.Range(0, 40).Select(_ => t.Clone(w, Vector3.Zero)).ToList();
+        w.Step(Fx.Frame);
+        // so many go at once that the behaviours' lists are compacted at the frame's end; the list of starts is not
+        foreach (var c in coins) c.Destroy();
+        w.Step(Fx.Frame);
+        journal.Clear();
+        SceneObject? again = null;
+        layer.Then = () => again = t.Clone(w, Vector3.Zero);
+        w.Step(Fx.Frame);
+        Assert.Same(coins[0], again);
+        var m = again!.GetComponent<Marked>()!;
+        m.Enabled = true;
+        w.Frames(2);
+        Assert.Equal(["c40.Awake", "c40.Start", "c40.Update", "c40.Update"], journal);
+    }
+
     /// <summary>Walks two object graphs side by side and notes every field that differs, or a reference that would
     /// lead one graph somewhere the other does not go.</summary>
     sealed class Twin
@@ -241,7 +382,9 @@ public class CloneReuseTests
         [
             "Collider.Generation", "Collider.SweepToken", "Transform._ownVersion",
             "SceneObject._old", "SceneObject._oldNext", "SceneObject.CloneNodes", "SceneObject.Parked",
-            "World._deadObjects", "ObjectTemplate._free", "ObjectTemplate.<Reuse>k__BackingField", "ObjectTemplate.<RenewCount>k__BackingField",
+            "World._deadObjects", "World._deadBehaviours", "ObjectTemplate._free", 
+            // where a behaviour sits in the walks, which compacting the lists early changes (checked apart)
+            "World._updateRuns", "World._lateUpdateRuns", "Behaviour.UpdateSlot", "Behaviour.LateUpdateSlot","ObjectTemplate.<Reuse>k__BackingField", "ObjectTemplate.<RenewCount>k__BackingField",
         ];
 
         public void Same(object? a, object? b, string path)
@@ -285,9 +428,14 @@ public class CloneReuseTests
                 var lb = (IList)b;
                 if (la is List<SceneObject> oa)
                 {
-                    // building again compacts the objects' list early, which no walk can tell: dead entries are skipped
+                    // building again compacts the world's lists early, which no walk can tell: dead entries are skipped
                     la = oa.Where(o => !o.IsDestroyed).ToList();
                     lb = ((List<SceneObject>)lb).Where(o => !o.IsDestroyed).ToList();
+                }
+                else if (la is List<Behaviour> ba)
+                {
+                    la = ba.Where(x => !x.IsDestroyed).ToList();
+                    lb = ((List<Behaviour>)lb).Where(x => !x.IsDestroyed).ToList();
                 }
                 if (la.Count != lb.Count && !type.IsArray) { Differences.Add($"{path}: {la.Count} / {lb.Count} items"); return; }
                 // arrays used as growing buffers may differ in spare length only
