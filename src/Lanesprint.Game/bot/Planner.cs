@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lanesprint.Engine;
 
 namespace Lanesprint.Game;
@@ -54,6 +55,7 @@ public sealed class Planner
     public int Reach { get; private set; }
 
     /// <summary>Slots until the next thing in the way in the lanes the node is in.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int EventIn(in Node n, int s)
     {
         int e = _grid._nextEvent[n.Lane * (Slots + 1) + s];
@@ -61,6 +63,7 @@ public sealed class Planner
         return e - s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool Blocked(int lane, int s, float feet, float height)
     {
         if (feet > Untouchable) return false;
@@ -74,8 +77,14 @@ public sealed class Planner
     // ---------------------------------------------------------------- arcs
 
     const int MaxArcs = 4096;
-    readonly int[] _arcStart = new int[MaxArcs];
-    readonly float[] _arcY = new float[MaxArcs], _arcV = new float[MaxArcs], _arcG = new float[MaxArcs], _arcCap = new float[MaxArcs];
+    /// <summary>A flight: from feet height Y with upward speed V at slot Start, under gravity G, rising no higher than
+    /// Cap.</summary>
+    struct Flight
+    {
+        public int Start;
+        public float Y, V, G, Cap;
+    }
+    readonly Flight[] _flights = new Flight[MaxArcs];
     int _arcs;
     /// <summary>The flights by where they start, to find one already made: a slot of the table is in use when its
     /// stamp is this plan's.</summary>
@@ -85,6 +94,8 @@ public sealed class Planner
     TrackGrid _grid = null!;
     float _gravity = 40f;
     bool _sneakers, _noJumpOrRoll;
+    /// <summary>Whether the grid has a spring anywhere (only with the sneakers on).</summary>
+    bool _springs;
 
     /// <summary>A flight from feet height y with upward speed v at slot s: its number, or -1 when there are too many.</summary>
     int Arc(int s, float y, float v, float g, float cap)
@@ -101,23 +112,22 @@ public sealed class Planner
                 if (_arcs == MaxArcs) return -1;
                 _arcStamp[at] = _arcGeneration;
                 _arcAt[at] = _arcs;
-                _arcStart[_arcs] = s;
-                _arcY[_arcs] = y;
-                _arcV[_arcs] = v;
-                _arcG[_arcs] = g;
-                _arcCap[_arcs] = cap;
+                _flights[_arcs] = new Flight { Start = s, Y = y, V = v, G = g, Cap = cap };
                 return _arcs++;
             }
             int i = _arcAt[at];
-            if (_arcStart[i] == s && _arcY[i] == y && _arcV[i] == v && _arcG[i] == g) return i;
+            ref readonly var f = ref _flights[i];
+            if (f.Start == s && f.Y == y && f.V == v && f.G == g) return i;
         }
     }
 
     /// <summary>Feet height on a flight at slot s.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     float ArcY(int arc, int s)
     {
-        float t = (s - _arcStart[arc]) * Slot;
-        float y0 = _arcY[arc], v = _arcV[arc], g = _arcG[arc], cap = _arcCap[arc];
+        ref readonly var f = ref _flights[arc];
+        float t = (s - f.Start) * Slot;
+        float y0 = f.Y, v = f.V, g = f.G, cap = f.Cap;
         float y = y0 + v * t - g * t * t * 0.5f;
         if (cap < float.PositiveInfinity && v > 0f && y0 < cap)
         {
@@ -220,6 +230,8 @@ public sealed class Planner
         _gravity = start.Gravity;
         _sneakers = start.Sneakers;
         _noJumpOrRoll = start.NoJumpOrRoll;
+        _springs = false;
+        for (int cell = 0; cell < 3 * Slots; cell++) _springs |= grid._springLo[cell] <= grid._springHi[cell];
         Bound();
         var n0 = Begin(start);
         // a way through found quickly (the last plan's, where it still works) spares the search every node that
@@ -276,9 +288,11 @@ public sealed class Planner
             }
             (_layer, _next) = (_next, _layer);
             _layerCount = _nextCount;
+            bool otherFirst = false;
             for (int i = 0; i < _layerCount; i++)
             {
                 ref readonly var n = ref _layer[i];
+                otherFirst |= n.First != _floorFirst;
                 if (s + 1 > bestSlot || n.Value > bestValue || (n.Value == bestValue && Prefer(n.First, bestFirst)))
                 {
                     bestSlot = s + 1;
@@ -288,6 +302,16 @@ public sealed class Planner
                     tie = false;
                 }
                 else if (n.Value == bestValue && n.First != bestFirst && n.First != Move.None && bestFirst != Move.None) tie = true;
+            }
+            if (_floor != int.MinValue && _layerCount > 0 && !otherFirst)
+            {
+                // every way still in the search begins with the move of the way found first: that move it is, whether
+                // or not one of them beats that way
+                tie = _floorFirst != Move.None && _met;
+                Array.Copy(_diveWay, _way, Slots - 1);
+                _hasWay = true;
+                Reach = Slots - 1;
+                return _floorFirst;
             }
         }
         // ways only as good as the one found first were left where they began with its move: one as good that begins
@@ -582,7 +606,7 @@ public sealed class Planner
         }
         else if (ground <= n.Feet + 0.8f) n.Feet = ground; // level, or up a ramp
         // the sneakers' spring
-        if (_grid._springLo[support * Slots + t] <= _grid._springHi[support * Slots + t] && n.Feet <= _grid._springHi[support * Slots + t] && n.Feet + 0.5f >= _grid._springLo[support * Slots + t])
+        if (_springs && _grid._springLo[support * Slots + t] <= _grid._springHi[support * Slots + t] && n.Feet <= _grid._springHi[support * Slots + t] && n.Feet + 0.5f >= _grid._springLo[support * Slots + t])
         {
             int arc = Arc(t, n.Feet, 5f, 15f, float.PositiveInfinity);
             if (arc < 0) return false;
@@ -603,6 +627,7 @@ public sealed class Planner
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int Key(in Node n)
     {
         int key = ((((n.Arc + 1) * (RollSlots + 1) + n.Roll) * 3 + n.Lane) * 3 + (n.Dir + 1)) * ChangeSlots + n.Prog;

@@ -86,6 +86,43 @@ public class MysteryBoxTests
     }
 
     [Fact]
+    public void ABoxFromARunAfterABoxBoughtInTheShopIsStillNeverClosedWithoutItsPrize()
+    {
+        var w = Load(Store((SaveKeys.Coin, 500)));
+        w.ToMenu();
+        var ui = Ui;
+        w.Press("onpenshop");
+        w.Press("ClicBuyMysteryBox");
+        w.Press("tabtothebox");
+        w.Until(() => ui.Closebox, 200);
+        w.Press("tabtoclosebox");
+        w.Press("CloseShop");
+
+        w.StartRun();
+        Manageritem.box = true;
+        w.Crash(score: 0, coins: 0);
+        w.Until(() => Shown(ui.panelbox), 300);
+        w.Until(() => ui.alowopen, 400);
+        var before = Held(w);
+        // the close control before the first tap opens this box too, and grants its prize
+        w.Press("tabtoclosebox");
+        Assert.True(Shown(ui.panelbox) && Shown(ui.yourrandumitembox!.Object));
+        Assert.Equal(Plus(before, Prize(ui.yourrandumitembox.Value)), Held(w));
+    }
+
+    [Fact]
+    public void ABoxTheBankCannotCoverOpensNothingAndGrantsNothing()
+    {
+        var w = Load(Store((SaveKeys.Coin, UImanager.MysteryBoxPrice - 1)));
+        w.ToMenu();
+        w.Press("onpenshop");
+        w.Press("ClicBuyMysteryBox");
+        Assert.False(Shown(Ui.panelbox));
+        Assert.False(Ui.buyitemboxintheshop);
+        Assert.Equal((UImanager.MysteryBoxPrice - 1, 0, 0), Held(w));
+    }
+
+    [Fact]
     public void EveryPrizeLineGrantsWhatItSays()
     {
         var w = Load(Store((SaveKeys.Coin, 0)));

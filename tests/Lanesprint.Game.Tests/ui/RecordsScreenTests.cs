@@ -53,4 +53,21 @@ public sealed class RecordsScreenTests : IDisposable
         Assert.True(world.Ui.Press("btnrecordsreplay"));
         Assert.True(records.Watching);
     }
+
+    [Fact]
+    public void TheRecordsKeepARunsScoreAndCoins()
+    {
+        using var log = new Log { ErrorConsole = null };
+        using var store = SettingsStoreFactory.Open(_dir, log, SaveKeys.Rules);
+        var w = FlowFixture.Load(store);
+        // recorded as a window's or a headless run's launch is
+        w.Tape = new Lanesprint.Engine.Replay.InputTape { Start = new Lanesprint.Engine.Replay.TapeStart() };
+        FlowFixture.StartRun(w);
+        FlowFixture.Crash(w, score: 1234, coins: 56);
+        // the offer runs out and the run ends for good
+        FlowFixture.Until(w, () => store.Runs!.Recent(10).Count > 0, 600);
+        var row = Assert.Single(store.Runs!.Recent(10));
+        Assert.Equal((1234, 56), (row.Score, row.Coins));
+        Assert.Equal(1234, store.Runs.BestEver());
+    }
 }

@@ -122,6 +122,26 @@ public class SpendingTests
         Assert.Equal("SELECTED", shop.cost.Value);
     }
 
+    [Theory]
+    [InlineData(true, "nvgau")]
+    [InlineData(false, "vantron")]
+    public void WhatIsWornIsNeverPaidForAgain_HoweverRichTheBank(bool characters, string worn)
+    {
+        var saved = Store((SaveKeys.Coin, 1_000_000), (worn, 1));
+        saved.SetString(characters ? SaveKeys.Nowcharacter : SaveKeys.Selectedvan, worn);
+        var w = Load(saved);
+        w.ToMenu();
+        w.Press("backcameratobehigh");
+        w.Frames(2);
+        if (!characters) w.Press("BTNbuyvan");
+        w.Frames(40);
+        var shop = Shop(w);
+        Assert.Equal((worn, "SELECTED"), (shop.bettent!.Name, shop.cost!.Value));
+        w.Press("ClicBuyvan");
+        w.Press("ClicBuyvan");
+        Assert.Equal((1_000_000, 1, "SELECTED"), (w.Bank(), w.Settings.GetInt(worn), shop.cost.Value));
+    }
+
     [Fact]
     public void APictureOfTheOtherTabIsNeverBoughtUnderTheTabOnShow()
     {
