@@ -32,7 +32,7 @@ if (given >= 2 && args[0] == "--running-frames" && int.TryParse(args[1], out int
         stepTicks += Stopwatch.GetTimestamp() - s1;
         if (b.Running) running++;
         long f1 = GC.GetAllocatedBytesForCurrentThread() - f0;
-        // a clone allocates its new objects and a routine's start its iterator; a frame that only goes on, nothing
+        // a clone of new objects allocates them and a routine's start its iterator; a frame that only goes on, nothing
         if (b.World.ClonesMade == c0) { noCloneFrames++; noCloneBytes += f1; }
         if (b.World.ClonesMade == c0 && b.World.RoutinesStarted == s0) { quietFrames++; quietBytes += f1; }
     }

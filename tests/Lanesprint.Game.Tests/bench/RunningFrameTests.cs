@@ -23,7 +23,7 @@ public class RunningFrameTests
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             allBytes += allocated;
             if (b.Running) running++;
-            // a clone allocates its objects
+            // a clone of new objects allocates them (coins and bursts are built again on destroyed ones, items are not)
             if (w.ClonesMade != clones) continue;
             frames++;
             noCloneBytes += allocated;
@@ -46,9 +46,9 @@ public class RunningFrameTests
         // collection in 30 minutes of play: the frames without clones may average 16 bytes (under 2 MB in 108,000
         // frames), which an allocation in every frame (24 bytes or more) breaks.
         Assert.True(noCloneBytes <= 16 * frames, $"{noCloneBytes} bytes in {frames} frames without clones");
-        // Coins and their bursts, a few every second, are built again on destroyed ones and allocate only their
-        // behaviours; with them every frame may average 64 bytes (7 MB in 108,000 frames), which coins and bursts of
-        // new objects (over 1,000 bytes each) break.
+        // Coins and their bursts, a few every second, are built again on destroyed ones and allocate next to nothing
+        // once enough have been made; with them every frame may average 64 bytes (7 MB in 108,000 frames), which
+        // coins and bursts of new objects (over 1,000 bytes each) break.
         Assert.True(allBytes <= 64 * 1800, $"{allBytes} bytes in 1800 frames");
     }
 
