@@ -263,6 +263,10 @@ public sealed class UiSystem
 
     UiElement? _reveal;
 
+    /// <summary>How far outside a control, as a share of its height, the focus ring is drawn: revealing a control
+    /// brings its ring into view too.</summary>
+    public const float RevealRing = 0.2f;
+
     /// <summary>Scrolls <paramref name="e"/> into view in every scroll view that moves it (innermost first), at the next
     /// frame's input point: by then the layout of the frame that asked (a page its flow arranges, a card just shown)
     /// has settled. Only the last element asked for is revealed.</summary>
@@ -273,6 +277,9 @@ public sealed class UiSystem
     {
         if (e.IsDestroyed || !e.Object.ActiveInHierarchy) return;
         var r = e.GetScreenRect();
+        // with room for the focus ring drawn around it
+        float ring = r.Height * RevealRing;
+        r = new Rect(r.X - ring, r.Y - ring, r.Width + 2f * ring, r.Height + 2f * ring);
         for (var t = e.Transform.Parent; t != null; t = t.Parent)
         {
             if (t.Object.GetComponent<ScrollView>() is not { } sv || !sv.IsActiveAndEnabled || !MovesWith(e, t, sv)) continue;

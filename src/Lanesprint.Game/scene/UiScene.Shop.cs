@@ -120,6 +120,8 @@ public static partial class UiScene
                 holder = UiElement.Of(row),
                 parts = [E(row, "title"), E(row, "coins"), E(row, "keys"), E(row, "CloseShop"), E(row, "tabs")],
                 sizes = [(E(row, "title"), new(146f, 60f))],
+                // the two tabs side by side where they fit, else one under the other
+                nested = [E(row, "tabs")],
             });
             var tiles = new List<UiElement> { E(content, "itemscaption") };
             foreach (var n in new[] { "imgHoverboard", "MysteryBox", "imgheadstart" }) tiles.Add(E(content, n));
@@ -131,6 +133,9 @@ public static partial class UiScene
                 holder = UiElement.Of(content),
                 parts = tiles,
                 fullRows = [(E(content, "itemscaption"), 34f), (E(content, "upgradescaption"), 60f)],
+                fitted = [(E(content, "imgHoverboard"), 380f), (E(content, "MysteryBox"), 380f), (E(content, "imgheadstart"), 380f)],
+                // room for an entry grown and framed in gold as it is chosen
+                padding = 20f,
             });
             r.blocks.Add(new ReflowBlock
             {
@@ -191,7 +196,9 @@ public static partial class UiScene
         SceneObject? detail = null;
         if (description != null)
         {
-            detail = Node(w, tile, "detail", new(0.5f, 0f), new(0f, 72f), new(size.X - 36f, 42f), new(0.5f, 0f));
+            detail = Node(w, tile, "detail", new(0.5f, 0f), new(0f, 72f), new(-36f, 42f), new(0.5f, 0f));
+            // across the tile, 18 in from either side, however wide the tile is
+            (UiElement.Of(detail).AnchorMin, UiElement.Of(detail).AnchorMax) = (Vector2.Zero, new Vector2(1f, 0f));
             Label(detail, description, 17f, Soft, TextAlignment.MiddleLeft);
             detail.SetActive(false);
         }

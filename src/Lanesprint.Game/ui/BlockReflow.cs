@@ -19,6 +19,10 @@ public sealed class ReflowBlock
     public List<(UiElement Part, float Height)> fullRows = [];
     /// <summary>Parts laid out at the given width, narrowed (never widened) to fit the row.</summary>
     public List<(UiElement Part, float Width)> narrowed = [];
+    /// <summary>Parts at the given width, or the row's where it is narrower (a tile whose insides follow its edges).</summary>
+    public List<(UiElement Part, float Width)> fitted = [];
+    /// <summary>Room kept free around this block's rows instead of the screen's (tiles that grow when chosen).</summary>
+    public float? padding;
     /// <summary>Parts whose own children flow too, in centred rows that the part hugs.</summary>
     public List<UiElement> nested = [];
 }
@@ -182,12 +186,18 @@ public sealed class BlockReflow : Behaviour
             var block = b.block!;
             if (!block.Object.ActiveInHierarchy) continue;
             var flow = _flows[i];
-            flow.Padding = padding;
-            float row = MathF.Max(0f, width - 2f * padding);
+            float pad = b.padding ?? padding;
+            flow.Padding = pad;
+            float row = MathF.Max(0f, width - 2f * pad);
             foreach (var (part, h) in b.fullRows)
             {
                 var s = new Vector2(row, h);
                 if (part.SizeDelta != s) part.SizeDelta = s;
+            }
+            foreach (var (part, w) in b.fitted)
+            {
+                float fit = MathF.Min(w, row);
+                if (MathF.Abs(part.SizeDelta.X - fit) > 0.01f) part.SizeDelta = new Vector2(fit, part.SizeDelta.Y);
             }
             foreach (var (part, w) in b.narrowed)
             {

@@ -113,11 +113,11 @@ public class ScrollViewTests
         world.Step(Frame);
         var r = foot.GetScreenRect();
         Assert.True(r.Y >= 8f - 0.01f && r.YMax <= 720f, $"the foot's control at {r}");
-        Assert.Equal(8f, r.Y, 1);                       // just far enough, the margin kept
+        Assert.Equal(8f + 12f, r.Y, 1);                 // just far enough, the margin and the focus ring's room kept
         top.Focused = true;
         foot.Focused = false;
         world.Step(Frame);
-        Assert.Equal(720f - 8f, top.GetScreenRect().YMax, 1);
+        Assert.Equal(720f - 8f - 12f, top.GetScreenRect().YMax, 1);
         // focus staying put does not scroll again: a drag or the wheel may move the card away from it
         screen.Object.GetComponent<ScrollView>()!.ScrollBy(new Vector2(0, 300));
         top.Focused = true;
@@ -135,7 +135,7 @@ public class ScrollViewTests
         var flow = panel.Object.AddComponent<Flow>(f =>
         {
             f.Kind = FlowKind.Column;
-            f.Padding = 16f;
+            f.Padding = 120f;
             f.Page = page;
             f.Items = [high.Element, low.Element];
         });
@@ -144,14 +144,14 @@ public class ScrollViewTests
         Assert.True(low.GetScreenRect().Y < 0f);
         low.Focused = true;
         world.Step(Frame);
-        Assert.Equal(8f, low.GetScreenRect().Y, 1);
+        Assert.Equal(8f + 100f, low.GetScreenRect().Y, 1);
         high.Focused = true;
         world.Step(Frame);
-        Assert.Equal(720f - 8f, high.GetScreenRect().YMax, 1);
+        Assert.Equal(720f - 8f - 100f, high.GetScreenRect().YMax, 1);
         var before = page.AnchoredPosition;
         other.Focused = true;
         world.Step(Frame);
         Assert.Equal(before, page.AnchoredPosition);
-        Assert.Equal(1032f, flow.ContentSize.Y, 1);
+        Assert.Equal(1240f, flow.ContentSize.Y, 1);
     }
 }
