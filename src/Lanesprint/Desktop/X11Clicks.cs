@@ -43,7 +43,9 @@ sealed class X11Clicks : IDisposable
         {
             var d = XOpenDisplay(display);
             if (d == IntPtr.Zero) return null;
-            int major = 2, minor = 0;
+            // 2.1 or later: an XI 2.0 client gets no raw events while a grab is on, and pressing the button over our
+            // window starts one, so every release would be missing and a second quick click would merge into the first
+            int major = 2, minor = 2;
             if (!XQueryExtension(d, "XInputExtension", out int opcode, out _, out _) || XIQueryVersion(d, ref major, ref minor) != 0)
             {
                 XCloseDisplay(d);

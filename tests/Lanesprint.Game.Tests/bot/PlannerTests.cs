@@ -139,6 +139,14 @@ public class PlannerTests
         }
         var wall = new TrackGrid();
         for (int lane = 0; lane < 3; lane++) Train(wall, lane, 15, End, roof: false);
+        // ways as good that begin with other moves: the same coins either side of a train in the middle lane
+        var sides = new TrackGrid();
+        Train(sides, 1, 12, 50, roof: false);
+        for (int s = Planner.LeavesOldLane; s < 60; s++)
+        {
+            sides.AddCoins(0, s, 1);
+            sides.AddCoins(2, s, 1);
+        }
         // and tracks laid at random: trains, barriers high and low, lines of coins
         var rng = new Random(5);
         var laid = Enumerable.Range(0, 40).Select(_ =>
@@ -157,7 +165,7 @@ public class PlannerTests
             }
             return g;
         });
-        TrackGrid[] grids = [Coins(0), Coins(2), Barrier(0f, 0.6f), Barrier(1.2f, 3f), wall, new TrackGrid(), Coins(0), .. laid];
+        TrackGrid[] grids = [Coins(0), Coins(2), Barrier(0f, 0.6f), Barrier(1.2f, 3f), wall, new TrackGrid(), Coins(0), sides, Coins(2), sides, .. laid];
         var planner = new Planner();
         var everyNode = new Planner { SearchEveryNode = true };
         for (int round = 0; round < 2; round++)

@@ -80,7 +80,56 @@ public class ClickTests(WindowFixture fixture) : IClassFixture<WindowFixture>
         finally { XCloseDisplay(sender); }
     }
 
+    [SkippableFact]
+    public void AReleaseMadeWhileAWindowHoldsThePressStillReachesTheList()
+    {
+        Skip.If(fixture.Display.SkipReason != null, fixture.Display.SkipReason);
+        using var clicks = X11Clicks.TryOpen(fixture.Display.Display);
+        Skip.If(clicks == null, "the X server has no XInput 2");
+        var sender = XOpenDisplay(fixture.Display.Display);
+        Skip.If(sender == IntPtr.Zero || !XTestQueryExtension(sender, out _, out _, out _, out _), "the X server has no XTEST");
+        IntPtr window = IntPtr.Zero;
+        try
+        {
+            // a window that takes button presses, as the game's does: a press over it grabs the pointer until the release
+            window = XCreateSimpleWindow(sender, XDefaultRootWindow(sender), 0, 0, 200, 200, 0, 0, 0);
+            XSelectInput(sender, window, ButtonPressMask | ButtonReleaseMask);
+            XMapWindow(sender, window);
+            XSync(sender, false);
+            XTestFakeMotionEvent(sender, -1, 100, 100, 0);
+            XSync(sender, false);
+            Span<bool> changes = stackalloc bool[8];
+            clicks!.Sync();
+            clicks.Read(changes);
+            // a click, and a quick second one right after it
+            for (int i = 0; i < 2; i++)
+            {
+                XTestFakeButtonEvent(sender, 1, true, 0);
+                XTestFakeButtonEvent(sender, 1, false, 0);
+            }
+            XSync(sender, false);
+            clicks.Sync();
+            int n = clicks.Read(changes);
+            Assert.Equal([true, false, true, false], changes[..n].ToArray());
+        }
+        finally
+        {
+            if (window != IntPtr.Zero) XDestroyWindow(sender, window);
+            XCloseDisplay(sender);
+        }
+    }
+
+    const long ButtonPressMask = 1 << 2, ButtonReleaseMask = 1 << 3;
+
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport("libX11.so.6")]
+    static extern IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height,
+        uint borderWidth, ulong border, ulong background);
+    [DllImport("libX11.so.6")] static extern int XSelectInput(IntPtr display, IntPtr window, long mask);
+    [DllImport("libX11.so.6")] static extern int XMapWindow(IntPtr display, IntPtr window);
+    [DllImport("libX11.so.6")] static extern int XDestroyWindow(IntPtr display, IntPtr window);
+    [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XSync(IntPtr display, bool discard);
     [DllImport("libXtst.so.6")] static extern bool XTestQueryExtension(IntPtr display, out int ev, out int error, out int major, out int minor);
