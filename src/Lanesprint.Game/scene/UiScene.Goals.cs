@@ -52,7 +52,8 @@ public static partial class UiScene
         up.SetActive(false);
     }
 
-    /// <summary>The toast, under the HUD's top row and clear of its corners.</summary>
+    /// <summary>The toast, under the HUD's top row and clear of its corners (the coins' sound caption under the coins on
+    /// the left, the way to the best under the score on the right).</summary>
     static void GoalToastBox(World w, SceneObject canvas)
     {
         var holder = w.CreateObject("goaltoast", canvas);

@@ -54,7 +54,8 @@ public static partial class UiScene
         UiElement.Of(ui.UIHowToPlay).Stretch();
         Tutorial(w, ui.UIHowToPlay);
         ui.UIHowToPlay.SetActive(false);
-        GoalToastBox(w, canvasObj);
+        // the toast belongs to the HUD: a banner over the top lowers it with the rows it stands under
+        GoalToastBox(w, ui.panelcoin ?? canvasObj);
         var pause = Pause(w, canvasObj, ui);
         Menu(w, canvasObj, ui);
         DailyReward(w, canvasObj);

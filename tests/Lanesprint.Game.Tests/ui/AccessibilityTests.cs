@@ -1,4 +1,5 @@
 using Lanesprint.Engine;
+using Lanesprint.Engine.Ui;
 using Lanesprint.Game;
 using static Lanesprint.Game.Tests.ui.FlowFixture;
 
@@ -81,5 +82,37 @@ public class AccessibilityTests
         Assert.Equal(cues == 1, Shown(captions.box));
         if (cues == 1) Assert.Equal(SoundCaptions.ItemEnd, captions.text!.Value);
         Assert.Equal((cues, cues), (captions.Sirens, captions.ItemEnds));
+    }
+
+    [Fact]
+    public void AnAchievementsToastStandsClearOfTheSirensCaptionAndTheHudUnderTheBannerOrNot()
+    {
+        var w = Card();
+        w.Press("changesoundcues");
+        w.Press("closeonthesetting");
+        var captions = SoundCaptions.captions!;
+        w.StartRun();
+        Assert.True(Shown(captions.box));
+        var toast = GoalToast.intance!;
+        var net = w.FindBehaviour<HouseAdNetwork>()!;
+        foreach (bool banner in new[] { true, false })
+        {
+            if (banner) w.Until(() => net.BannerShowing, 600);
+            else AdService.Instance!.hidebaner();
+            Toast.Show(w, "ACHIEVEMENT  SAVINGS", "Hold 10,000 coins", AchievementIcon.Star);
+            w.Frames(2);
+            Assert.Equal(banner, net.BannerShowing);
+            Assert.True(Shown(toast.panel));
+            // the caption lasts 2 s: it may come again with the siren whenever the officer closes in
+            captions.box!.SetActive(true);
+            var t = UiElement.Of(toast.panel!).GetScreenRect();
+            foreach (var other in new[] { captions.box!, Ui.gettex!.Object.Transform.Parent!.Object, Ui.BtnPause! })
+            {
+                var o = UiElement.Of(other).GetScreenRect();
+                var both = t.Intersect(o);
+                Assert.True(both.Width <= 0.5f || both.Height <= 0.5f, $"banner {banner}: the toast {t} over {other.Name} {o}");
+            }
+            w.Frames((int)(GoalToast.Seconds * 60f) + 2);
+        }
     }
 }
