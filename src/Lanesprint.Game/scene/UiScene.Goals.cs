@@ -118,6 +118,11 @@ public static partial class UiScene
             Label(what, r.Text, 14f, Rgba.White, shadow: false);
         }
         Btn(w, card, "ClaimDaily", "CLAIM", new(0.5f, 0f), new(0f, 26f), new(300f, 86f), Green, 46f, () => daily.ClaimDaily());
+        panel.AddComponent<PanelKeys>(k =>
+        {
+            k.Default = "ClaimDaily";
+            k.OnlyOnTop = true;
+        });
         panel.SetActive(false);
     }
 
@@ -144,6 +149,11 @@ public static partial class UiScene
         var note = Node(w, left, "note", new(0.5f, 1f), new(0f, -408f), new(440f, 60f), new(0.5f, 1f));
         Label(note, "Done all three? The next level draws three more.", 17f, Soft, TextAlignment.MiddleLeft, shadow: false);
         Btn(w, left, "CloseGoals", "BACK", new(0f, 0f), new(120f, 48f), new(220f, 80f), Blue, 38f, () => screen.CloseGoals());
+        panel.AddComponent<PanelKeys>(k =>
+        {
+            k.Default = "CloseGoals";
+            k.OnlyOnTop = true;
+        });
 
         var right = Node(w, card, "achievements", new(1f, 1f), new(-24f, -20f), new(696f, 600f), new(1f, 1f));
         screen.grid = AchievementTiles(w, right, 5);

@@ -20,6 +20,12 @@ public static partial class UiScene
         var score = Node(w, panel, "newsoccoretxt", new(0.5f, 1f), new(0f, -136f), new(900f, 110f), new(0.5f, 1f));
         ui.newsoccoretxt = Label(score, "0", 92f, Gold, outline: true);
         Btn(w, panel, "btntaptocontinue", "TAP TO CONTINUE", new(0.5f, 0f), new(0f, 36f), new(420f, 84f), Green, 34f, ui.tabtabcontinued);
+        panel.AddComponent<PanelKeys>(k =>
+        {
+            k.Default = "btntaptocontinue";
+            k.OnlyOnTop = true;
+            k.SpacePresses = false;
+        });
 
         // the display glides in from the haze toward the lens and rests there
         var stage = w.CreateObject("newhighscorestage", panel);

@@ -68,5 +68,14 @@ public static partial class UiScene
         Btn(w, notice, "btnclosenotinapkey", "OK", new(1f, 0.5f), new(-18f, 0f), new(120f, 64f), Blue, 32f, ui.Hidenotinnapkey);
         notice.SetActive(false);
         ui.notinapkey = notice;
+        // Enter pays, or closes the notice over the button; the jump keys never spend keys, so the arrows and space
+        // (still pressed for the run just lost) do nothing here
+        var keys = panel.AddComponent<PanelKeys>(k =>
+        {
+            k.Navigate = false;
+            k.OnlyOnTop = true;
+        });
+        keys.Hotkeys.Add((Key.Enter, "btnseleckey"));
+        keys.Hotkeys.Add((Key.Enter, "btnclosenotinapkey"));
     }
 }

@@ -32,6 +32,13 @@ public static partial class UiScene
         ScrollsWhenShort(room, card);
         var hint = Node(w, card, "hint", new(0.5f, 0f), new(0f, 12f), new(480f, 30f), new(0.5f, 0f));
         Label(hint, "Esc or P to go on", 20f, Soft);
+        // Enter resumes, the arrows reach the settings; the settings opened over the card have the keys
+        panel.AddComponent<PanelKeys>(k =>
+        {
+            k.Default = "Resume";
+            k.OnlyOnTop = true;
+            k.SpacePresses = false;
+        });
         panel.SetActive(false);
 
         // the countdown: its animation runs on real time while the game stands still, and calls the countdown at

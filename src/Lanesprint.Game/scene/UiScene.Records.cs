@@ -62,7 +62,13 @@ public static partial class UiScene
         // the results: the best ever beside the best, filled as the screen opens
         rec.yourbestever = ui.panellost?.FindChild("card/bestever/yourbestever")?.GetComponent<Text>();
         ui.panellost?.AddComponent<OnShownEvent>(e => e.handler = rec.FillResults);
-        var resultKeys = ui.panellost?.AddComponent<PanelKeys>(k => k.Navigate = false);
+        // the arrows walk the results' buttons and Enter plays again; the box or an ad over them has the keys
+        var resultKeys = ui.panellost?.AddComponent<PanelKeys>(k =>
+        {
+            k.Default = "Playagainshowhide";
+            k.OnlyOnTop = true;
+            k.SpacePresses = false;
+        });
         resultKeys?.Hotkeys.Add((Key.R, "btnreplay"));
         resultKeys?.Hotkeys.Add((Key.PadNorth, "btnreplay"));
     }
@@ -70,7 +76,7 @@ public static partial class UiScene
     /// <summary>The control is shown and nothing that takes the pointer lies over its middle. Scrolled off the window
     /// with the page it flows on, it is on top where its screen is: where the window's middle is the screen's own
     /// (its page, or a control of it) and not a window over it.</summary>
-    static bool OnTop(World w, SceneObject? control)
+    internal static bool OnTop(World w, SceneObject? control)
     {
         if (control is not { ActiveInHierarchy: true }) return false;
         var e = UiElement.Of(control);

@@ -19,8 +19,19 @@ public sealed class PanelKeys : Behaviour
     /// <summary>The button (by its object's name) that Enter presses, and the arrows start from, while nothing is in
     /// focus: the screen's main action (PLAY on the menu).</summary>
     public string? Default;
+    /// <summary>Only the buttons nothing lies over take the keys: a window opened over the screen (an ad, the box,
+    /// the settings, a notice on its card) has them instead, and the screen answers again once it is gone.</summary>
+    public bool OnlyOnTop;
+    /// <summary>False on the screens a run pauses on or ends in (the pause, the new best, the results): space is the
+    /// jump there, still pressed for the run, so only Enter or the south button press.</summary>
+    public bool SpacePresses = true;
 
     readonly List<Button> _list = new();
+
+    // One screen answers a key: a press that closes a screen (CLAIM, BACK) or opens one leaves the screens whose keys
+    // run later in the same frame alone, so the menu under the daily reward does not play on the Enter that claimed it.
+    static World? _answeredIn;
+    static int _answeredFrame = -1;
     Button? _focus;
 
     public Button? Focus => _focus is { IsDestroyed: false } f ? f : null;
@@ -30,7 +41,10 @@ public sealed class PanelKeys : Behaviour
     protected override void Update()
     {
         if (Active != null && !Active()) return;
+        if (ReferenceEquals(_answeredIn, World) && _answeredFrame == World.Time.FrameCount) return;
         var input = Input;
+        // Alt+Enter is the window's (fullscreen), not a press
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         if (Turn != null)
         {
             bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
@@ -38,17 +52,20 @@ public sealed class PanelKeys : Behaviour
                 : input.GetKeyDown(Key.PadL1) || (input.GetKeyDown(Key.Tab) && shift) ? -1 : 0;
             if (turn != 0)
             {
+                Answered();
                 Turn(turn);
                 return;
             }
         }
+        if (OnlyOnTop && HouseAdNetwork.CardOnScreen) return;
         for (int i = 0; i < Hotkeys.Count; i++)
         {
-            if (!input.GetKeyDown(Hotkeys[i].Key)) continue;
+            if (!input.GetKeyDown(Hotkeys[i].Key) || (alt && Hotkeys[i].Key == Key.Enter)) continue;
             Collect();
             foreach (var b in _list)
                 if (b.Object.Name == Hotkeys[i].Button)
                 {
+                    Answered();
                     SetFocus(b);
                     b.Click();
                     return;
@@ -57,13 +74,12 @@ public sealed class PanelKeys : Behaviour
         if (!Navigate) return;
         int move = input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown) || input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight) ? 1
             : input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp) || input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft) ? -1 : 0;
-        // Alt+Enter is the window's (fullscreen), not a press
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
         bool enter = input.GetKeyDown(Key.Enter) && !alt;
-        bool press = enter || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.PadSouth);
+        bool press = enter || (SpacePresses && input.GetKeyDown(Key.Space)) || input.GetKeyDown(Key.PadSouth);
         if (move == 0 && !press) return;
         Collect();
         if (_list.Count == 0) return;
+        Answered();
         int at = _focus == null ? -1 : _list.IndexOf(_focus);
         if (at < 0)
         {
@@ -85,6 +101,12 @@ public sealed class PanelKeys : Behaviour
         SetFocus(_list[((at + move) % _list.Count + _list.Count) % _list.Count]);
     }
 
+    void Answered()
+    {
+        _answeredIn = World;
+        _answeredFrame = World.Time.FrameCount;
+    }
+
     void SetFocus(Button? b)
     {
         if (_focus != null && !_focus.IsDestroyed) _focus.Focused = false;
@@ -101,7 +123,7 @@ public sealed class PanelKeys : Behaviour
     void Walk(Transform t)
     {
         if (!t.Object.ActiveInHierarchy) return;
-        if (t.Object.GetComponent<Button>() is { CanPress: true } b) _list.Add(b);
+        if (t.Object.GetComponent<Button>() is { CanPress: true } b && (!OnlyOnTop || UiScene.OnTop(World, b.Object))) _list.Add(b);
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class UImanager
         Playermuving.isplay = false;
         if (!showthenewsocore)
         {
-            Show(panellost);
+            OpenResults();
             yield return Wait.Seconds(1f);
             _yourcoinmuving.Show(yourcoinmuving, Best);
             StartResults(TallyThenInterstitial(coinmuving, coin));
@@ -35,6 +35,15 @@ public sealed partial class UImanager
         alowcall = true;
         Show(Playagainshowhide);
         Hide(notinapkey);
+    }
+
+    /// <summary>The results open on a tally of nothing: the last run's figures stay off the screen for the second before
+    /// this run's are counted up.</summary>
+    void OpenResults()
+    {
+        Show(panellost);
+        _yourcoinmuvingnow.Show(yourcoinmuvingnow, 0);
+        _yourcoinnow.Show(yourcoinnow, 0);
     }
 
     /// <summary>The tally, then the run's interstitial a second after it, if the results are still on screen (the box,
@@ -58,7 +67,7 @@ public sealed partial class UImanager
         Show(panelcoin);
         Hide(opennewHideSocore);
         Hide(newcoinmaxmung);
-        Show(panellost);
+        OpenResults();
         yield return Wait.Seconds(1f);
         _yourcoinmuving.Show(yourcoinmuving, Best);
         StartResults(TallyThenInterstitial(coinmuving, coin));

@@ -202,4 +202,35 @@ public class ControlsTests
         w.Tap(Key.Tab);
         Walk(() => keys.Focus, Key.Down, 18, "controls card");
     }
+
+    [Fact]
+    public void TheUiScaleSteppedDownUnderAScrolledSettingsCardLeavesItCoveringTheWindowWithTheSliderInView()
+    {
+        var w = Load(Store((SaveKeys.Uiscale, 200)));
+        w.Screen.Width = 1280;
+        w.Screen.Height = 720;
+        w.ToMenu();
+        w.Tap(Key.F1);
+        w.Tap(Key.Tab);
+        w.Tap(Key.Tab);
+        Assert.Equal(2, Ui.SettingsCard);
+        var card = UiElement.Of(Ui.showsetting!.FindChild("card")!);
+        var scroll = Ui.showsetting.GetComponent<OverflowScroll>()!;
+        // the card scrolled to its foot, then the keys on the UI scale's slider
+        Ui.showsetting.GetComponent<ScrollView>()!.ScrollBy(new System.Numerics.Vector2(0f, 2000f));
+        w.Tap(Key.Down);
+        Assert.Equal("uiscale", w.FindBehaviour<SettingsKeys>()!.Focus!.Object.Name);
+        for (int step = 0; step < 16; step++)
+        {
+            w.Tap(Key.Left);
+            w.Frames(1);
+            var r = card.GetScreenRect();
+            var slider = Ui.uiscale!.GetScreenRect();
+            string at = $"at {w.Ui.Scale:0.##}: the card at {r}, the slider at {slider}";
+            if (scroll.Scrolling) Assert.True(r.Y <= 0.5f && r.YMax >= 719.5f, at);
+            else Assert.True(r.Y >= -0.5f && r.YMax <= 720.5f, at);
+            Assert.True(slider.Y >= 0f && slider.YMax <= 720f, at);
+        }
+        Assert.Equal(1.2f, w.Ui.Scale, 3);
+    }
 }

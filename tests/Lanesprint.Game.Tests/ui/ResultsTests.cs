@@ -141,6 +141,28 @@ public class ResultsTests
     }
 
     [Fact]
+    public void TheNextRunsResultsNeverShowTheFiguresOfTheRunBefore()
+    {
+        var w = Load();
+        w.StartRun();
+        w.Settings.SetInt(SaveKeys.Coinmuving, 99999);
+        var ui = Ui;
+        w.Crash(score: 640, coins: 9);
+        w.Until(() => Shown(ui.Playagainshowhide) && Shown(ui.panellost) && ui.yourcoinmuvingnow!.Value == "640", 400);
+        w.Press("Playagainshowhide");
+        w.Until(() => ui.calll, 60);
+        w.Crash(score: 90, coins: 2);
+        var seen = new HashSet<string>();
+        w.Until(() =>
+        {
+            if (Shown(ui.panellost)) seen.Add(ui.yourcoinmuvingnow!.Value + "/" + ui.yourcoinnow!.Value);
+            return ui.yourcoinmuvingnow!.Value == "90" && ui.yourcoinnow!.Value == "2";
+        }, 400);
+        Assert.Contains("0/0", seen);
+        Assert.DoesNotContain(seen, s => s.StartsWith("640/", StringComparison.Ordinal) || s.EndsWith("/9", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void GoingHomeReloadsTheScene_TheBestScoreStartsAtZeroAndTheOtherKeysKeepTheirValues()
     {
         var w = Load(Store((SaveKeys.Key, 4), (SaveKeys.Coin, 50)));
