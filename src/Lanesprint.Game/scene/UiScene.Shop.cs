@@ -92,6 +92,18 @@ public static partial class UiScene
             t.earnTab = earn.GetComponent<Button>();
         });
         Keys(w)?.AddBack(panel, ui.CloseShop);
+        // the arrows walk the tabs, the entries and their buy buttons, Tab turns the page; a window over the shop (the
+        // box it sold, an ad) has the keys
+        var shopPage = page;
+        panel.AddComponent<PanelKeys>(k =>
+        {
+            k.OnlyOnTop = true;
+            k.Turn = _ =>
+            {
+                if (shopPage.ActiveSelf) ui.onpenshopEarm();
+                else ui.onpenshop();
+            };
+        });
         panel.SetActive(false);
     }
 
@@ -318,6 +330,7 @@ public static partial class UiScene
         var bt = box.FindChild("clicthebtnbuyvan");
         if (bt != null) UiElement.Of(bt).Place(new(0.5f, 0f), new(-20f, 26f), new(230f, 66f), new(0.5f, 0f));
         Btn(w, box, "closebuyvan", "X", new(1f, 1f), new(-12f, -12f), new(56f, 52f), Red, 30f, ui.closebuyvan);
+        window.AddComponent<PanelKeys>(k => k.OnlyOnTop = true);
         window.SetActive(false);
         ui.showbuyvaninthemain = window;
         Keys(w)?.AddBack(window, ui.closebuyvan);

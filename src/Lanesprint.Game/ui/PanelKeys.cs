@@ -45,19 +45,19 @@ public sealed class PanelKeys : Behaviour
         var input = Input;
         // Alt+Enter is the window's (fullscreen), not a press
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (OnlyOnTop && HouseAdNetwork.CardOnScreen) return;
         if (Turn != null)
         {
             bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             int turn = input.GetKeyDown(Key.PadR1) || (input.GetKeyDown(Key.Tab) && !shift) ? 1
                 : input.GetKeyDown(Key.PadL1) || (input.GetKeyDown(Key.Tab) && shift) ? -1 : 0;
-            if (turn != 0)
+            if (turn != 0 && (!OnlyOnTop || Collected() > 0))
             {
                 Answered();
                 Turn(turn);
                 return;
             }
         }
-        if (OnlyOnTop && HouseAdNetwork.CardOnScreen) return;
         for (int i = 0; i < Hotkeys.Count; i++)
         {
             if (!input.GetKeyDown(Hotkeys[i].Key) || (alt && Hotkeys[i].Key == Key.Enter)) continue;
@@ -112,6 +112,12 @@ public sealed class PanelKeys : Behaviour
         if (_focus != null && !_focus.IsDestroyed) _focus.Focused = false;
         _focus = b;
         if (b != null) b.Focused = true;
+    }
+
+    int Collected()
+    {
+        Collect();
+        return _list.Count;
     }
 
     void Collect()

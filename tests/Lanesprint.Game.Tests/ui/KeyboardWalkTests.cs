@@ -117,4 +117,55 @@ public class KeyboardWalkTests
         Assert.True(Playermuving.isplay);
         Assert.Equal("running", Screen);
     }
+
+    /// <summary>Down until the button named <paramref name="name"/> is in focus.</summary>
+    static void FocusOn(World w, PanelKeys keys, string name)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < 30 && keys.Focus?.Object.Name != name; i++)
+        {
+            w.Tap(Key.Down);
+            seen.Add(keys.Focus?.Object.Name ?? "nothing");
+        }
+        Assert.True(keys.Focus?.Object.Name == name, $"{name} never in focus: {string.Join(", ", seen)}");
+    }
+
+    [Fact]
+    public void TheShopAndTheHoverboardWindowSellByTheKeys_TabTurnsThePageButNotUnderTheBox()
+    {
+        var w = Load(Store((SaveKeys.Hd, 1), (SaveKeys.Coin, 2000)));
+        w.ToMenu();
+        var ui = Ui;
+
+        // the menu's hoverboard window
+        w.Press("openbuyvan");
+        var window = ui.showbuyvaninthemain!.GetComponent<PanelKeys>()!;
+        FocusOn(w, window, "clicthebtnbuyvan");
+        w.Tap(Key.Enter);
+        Assert.Equal((1700, 1), (w.Bank(), w.Settings.GetInt(SaveKeys.Van)));
+        w.Tap(Key.Escape);
+        Assert.False(Shown(ui.showbuyvaninthemain));
+
+        w.Press("onpenshop");
+        var shop = ui.shoppanel!.GetComponent<PanelKeys>()!;
+        FocusOn(w, shop, "ClicBuyHoverboardInShop");
+        w.Tap(Key.Enter);
+        Assert.Equal((1400, 2), (w.Bank(), w.Settings.GetInt(SaveKeys.Van)));
+        w.Tap(Key.Tab);
+        Assert.True(Shown(ui.panel_Earm_Coin));
+        Assert.False(Shown(ui.panel_main_shop));
+        w.Tap(Key.Tab);
+        Assert.True(Shown(ui.panel_main_shop));
+
+        // the box it sells opens over it: Tab and Enter are the box's, not the shop's
+        FocusOn(w, shop, "ClicBuyMysteryBox");
+        w.Tap(Key.Enter);
+        Assert.True(Shown(ui.panelbox));
+        int bank = w.Bank();
+        w.Tap(Key.Tab);
+        w.Tap(Key.Down);
+        w.Tap(Key.Enter);
+        Assert.True(Shown(ui.panel_main_shop));
+        Assert.Equal(bank, w.Bank());
+    }
 }
