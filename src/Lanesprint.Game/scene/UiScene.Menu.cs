@@ -26,15 +26,9 @@ public static partial class UiScene
         ui.showvan = Value(w, boards, "showvan", 32f, Rgba.White);
 
         // under the title, where a portrait window has room for it too
-        var best = PillBox(w, panel, "best", new(0.5f, 1f), new(0f, -226f), new(320f, 58f), new(0.5f, 1f));
+        var best = PillBox(w, panel, "best", new(0.5f, 1f), new(0f, -226f), new(270f, 58f), new(0.5f, 1f));
         TrophyIcon(w, best);
-        // the words stand beside the number, so a first start reads "High score 0", not a label with nothing on it
-        var words = w.CreateObject("caption", best);
-        words.AddComponent<UiElement>().Stretch(left: 62f, right: 154f);
-        Label(words, "High score", 20f, Soft, TextAlignment.MiddleLeft);
-        var number = w.CreateObject("ShowHighscor3D", best);
-        number.AddComponent<UiElement>().Stretch(left: 172f, right: 14f);
-        ui.ShowHighscor3D = Label(number, "0", 30f, Gold, TextAlignment.MiddleLeft);
+        ui.ShowHighscor3D = Value(w, best, "ShowHighscor3D", 30f, Gold);
 
         var title = Node(w, panel, "title", new(0.5f, 1f), new(0f, -100f), new(700f, 120f));
         Label(title, "LANESPRINT", 96f, Gold, outline: true);

@@ -93,8 +93,9 @@ public sealed partial class UImanager : Behaviour
 
     protected override void Start()
     {
-        // the pill says "High score" beside its number, so a best of 0 shows as 0
-        _highscore3d.Show(ShowHighscor3D, Best);
+        int best = Best;
+        if (best == 0) { if (ShowHighscor3D != null) ShowHighscor3D.Value = "High score"; }
+        else _highscore3d.Show(ShowHighscor3D, best);
         Closebox = true;
         SetingInStart();
         getvan = true;

@@ -31,7 +31,7 @@ public class GameFlowTests
         Assert.True(Shown(ui.btnplay));
         Assert.Equal(("1250", "3", "2", "2"), (ui.showcoin!.Value, ui.showkey!.Value, ui.showvan!.Value, ui.showvan1!.Value));
         // the best score starts at 0 with every scene load
-        Assert.Equal("0", ui.ShowHighscor3D!.Value);
+        Assert.Equal("High score", ui.ShowHighscor3D!.Value);
     }
 
     [Theory]

@@ -185,7 +185,7 @@ public class ResultsTests
         Assert.Equal(1f, w.Time.TimeScale);
         Assert.Equal("loading", Screen);
         w.ToMenu();
-        Assert.Equal("0", Ui.ShowHighscor3D!.Value);
+        Assert.Equal("High score", Ui.ShowHighscor3D!.Value);
     }
 
     [Fact]
