@@ -203,11 +203,20 @@ public class GoalsTests
         var box = UiElement.Of(toast.panel!).GetScreenRect();
         foreach (var hud in new[] { FlowFixture.Ui.BtnPause, FlowFixture.Ui.panelcoin })
             foreach (var t in hud!.GetComponentsInChildren<Text>())
-                if (t.Object.ActiveInHierarchy && t.Value.Length > 0) Assert.False(Overlap(box, UiElement.Of(t.Object).GetScreenRect()), t.Value);
+                // the toast is part of the HUD: its own lines are not in its way
+                if (t.Object.ActiveInHierarchy && t.Value.Length > 0 && !Within(t.Object, toast.panel!))
+                    Assert.False(Overlap(box, UiElement.Of(t.Object).GetScreenRect()), t.Value);
         // the pause panel hides it
         w.Time.TimeScale = 0f;
         w.Frames(1);
         Assert.False(FlowFixture.Shown(toast.panel));
+    }
+
+    static bool Within(SceneObject o, SceneObject parent)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.Object == parent) return true;
+        return false;
     }
 
     static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
