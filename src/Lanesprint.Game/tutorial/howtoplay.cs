@@ -12,7 +12,7 @@ public sealed class howtoplay : Behaviour
 
     /// <summary>The moving hint and its arrow (turned to the swipe's direction and faded).</summary>
     public SceneObject? howtostyle, howtostylerotay;
-    /// <summary>The swipe and its desktop keys, in a caption that stays put above the arrow's lane; faded with it.</summary>
+    /// <summary>The swipe and its desktop keys, in a caption that stays put above the arrow's lane; solid while the arrow fades, gone with it.</summary>
     public Text? keystext;
     public bool rightbol = true, Leftbol = true, upbol = true, downbol = true;
 
@@ -32,6 +32,8 @@ public sealed class howtoplay : Behaviour
 
     Image[] _images = [];
     float _alpha;
+    /// <summary>The arrow's alpha when the hint has made its last step; the words are gone by then.</summary>
+    float _alphaEnd;
 
     protected override void Start()
     {
@@ -85,7 +87,7 @@ public sealed class howtoplay : Behaviour
 
     public IEnumerator<Wait> down()
     {
-        var move = Place(-90f, DownKeys, Side.Top, 100);
+        var move = Place(-90f, DownKeys, Side.Top, 100, 0.005f);
         Fade(0.005f);
         yield return Wait.Seconds(0.0015f);
         for (int step = 1; ; step++)
@@ -106,7 +108,7 @@ public sealed class howtoplay : Behaviour
 
     IEnumerator<Wait> Slide(float turn, string keys, Func<bool>? endsEarly, int steps, Side from)
     {
-        var move = Place(turn, keys, from, steps);
+        var move = Place(turn, keys, from, steps, 0.01f);
         yield return Wait.Seconds(0.001f);
         int step = 0;
         yield return Wait.Seconds(0.004f);
@@ -131,9 +133,10 @@ public sealed class howtoplay : Behaviour
     /// the hint crosses its lane in <paramref name="steps"/> at any window size. The lane runs through the middle of
     /// the screen (across it for left and right, up its lower half for up and down, under the keys' caption), inside
     /// the window and clear of the HUD.</summary>
-    Vector2 Place(float turn, string keys, Side from, int steps)
+    Vector2 Place(float turn, string keys, Side from, int steps, float fadeStep)
     {
         _alpha = 1f;
+        _alphaEnd = MathF.Max(0f, 1f - steps * fadeStep);
         Apply();
         if (keystext != null) keystext.Value = keys;
         if (howtostylerotay != null) howtostylerotay.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
@@ -194,9 +197,12 @@ public sealed class howtoplay : Behaviour
         float a = Math.Clamp(_alpha, 0f, 1f);
         foreach (var i in _images) i.Color = new Rgba(1f, 1f, 1f, a);
         if (keystext == null) return;
-        keystext.Color = new Rgba(1f, 1f, 1f, a);
-        keystext.ShadowColor = new Rgba(0f, 0f, 0f, 0.5f * a);
+        // the words lie over the moving world: half faded they cannot be read, so they stay solid while the arrow
+        // fades and go over the last third of the hint's fade
+        float words = Math.Clamp((a - _alphaEnd) * 3f / MathF.Max(1f - _alphaEnd, 0.01f), 0f, 1f);
+        keystext.Color = new Rgba(1f, 1f, 1f, words);
+        keystext.ShadowColor = new Rgba(0f, 0f, 0f, 0.5f * words);
         var o = keystext.OutlineColor;
-        keystext.OutlineColor = new Rgba(o.R, o.G, o.B, a);
+        keystext.OutlineColor = new Rgba(o.R, o.G, o.B, words);
     }
 }

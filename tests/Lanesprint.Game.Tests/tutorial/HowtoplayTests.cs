@@ -63,6 +63,8 @@ public class HowtoplayTests
         w.Frames(10);
         Assert.True(arrow.GetScreenRect().XMin > start.XMin + 20f);
         Assert.True(image.Color.A is < 1f and > 0.8f);
+        // the keys' words stay readable while the arrow fades
+        Assert.Equal(1f, Hints.keystext!.Color.A);
         // the runner jumps on to 28 while the right hint still moves
         Playermuving.player!.Transform.Position = new Vector3(0f, 0.8f, 28.5f);
         w.Frames(2);
