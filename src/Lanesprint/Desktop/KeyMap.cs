@@ -56,14 +56,16 @@ public sealed class KeyMap
         return Key.None;
     }
 
+    // the engine keys, each once: Enter is both raylib's Enter and its keypad Enter
+    static readonly Key[] Targets = Keys.Select(k => k.To).Distinct().ToArray();
+    static readonly Func<KeyboardKey, bool> IsPressed = k => Raylib.IsKeyPressed(k), IsDown = k => Raylib.IsKeyDown(k);
+    readonly bool[] _pressed = new bool[(int)InputState.LastKey + 1], _down = new bool[(int)InputState.LastKey + 1];
+
     /// <summary>Writes this frame's keyboard and gamepad state into the engine's input.</summary>
     public void Apply(InputState input)
     {
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            var (from, to) = Keys[i];
-            Set(input, to, Raylib.IsKeyPressed(from), Raylib.IsKeyDown(from));
-        }
+        Merge(IsPressed, IsDown);
+        foreach (var to in Targets) Set(input, to, _pressed[(int)to], _down[(int)to]);
         if (!Raylib.IsGamepadAvailable(0)) return;
         UpdateStick();
         for (int i = 0; i < Buttons.Length; i++)
@@ -74,6 +76,20 @@ public sealed class KeyMap
             Set(input, to, Raylib.IsGamepadButtonPressed(0, from), down);
         }
     }
+
+    /// <summary>Each engine key is pressed or held when any of its raylib keys is, and is set once a frame: set once
+    /// for each raylib key, a held Enter with the keypad's Enter up read as a release and a new press every frame.</summary>
+    internal void Merge(Func<KeyboardKey, bool> isPressed, Func<KeyboardKey, bool> isDown)
+    {
+        foreach (var to in Targets) _pressed[(int)to] = _down[(int)to] = false;
+        foreach (var (from, to) in Keys)
+        {
+            _pressed[(int)to] |= isPressed(from);
+            _down[(int)to] |= isDown(from);
+        }
+    }
+
+    internal (bool Pressed, bool Down) Merged(Key k) => (_pressed[(int)k], _down[(int)k]);
 
     static void Set(InputState input, Key to, bool pressed, bool down)
     {

@@ -31,4 +31,18 @@ public class KeyMapTests
         foreach (GamepadButton b in Enum.GetValues<GamepadButton>()) reached.Add(KeyMap.MapButton(b));
         foreach (Key k in Enum.GetValues<Key>()) if (k != Key.None) Assert.Contains(k, reached);
     }
+
+    [Theory]
+    [InlineData(KeyboardKey.Enter)]
+    [InlineData(KeyboardKey.KpEnter)]
+    public void EitherEnterHeldIsEnterHeld_TheOtherOneUpDoesNotReleaseIt(KeyboardKey held)
+    {
+        var map = new KeyMap();
+        map.Merge(k => false, k => k == held);
+        Assert.Equal((false, true), map.Merged(Key.Enter));
+        map.Merge(k => k == held, k => k == held);
+        Assert.Equal((true, true), map.Merged(Key.Enter));
+        map.Merge(k => false, k => false);
+        Assert.Equal((false, false), map.Merged(Key.Enter));
+    }
 }
